@@ -1,0 +1,138 @@
+namespace SushiCounter.Engine;
+
+/// <summary>A loaded sound: a name, a length, and the backend's own data.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float lengthSeconds, object? handle = null)
+    {
+        Name = name;
+        Length = lengthSeconds;
+        Handle = handle;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public object? Handle { get; set; }
+    public override string ToString() => Name;
+}
+
+/// <summary>Plays clips. Voices are numbered; a voice that ended or was stopped reads as not playing.</summary>
+public interface IAudioBackend
+{
+    int Play(AudioClip clip, float volume, bool loop);
+    void Stop(int voice);
+    void SetVolume(int voice, float volume);
+    bool IsPlaying(int voice);
+
+    /// <summary>Called once a frame with real seconds; lets a backend retire finished voices.</summary>
+    void Update(float realSeconds);
+}
+
+/// <summary>
+/// A sound source on a scene object: one main clip (loop or not) plus one-shots played on top. Switched off
+/// (<see cref="Mute"/>) it plays nothing. It stops when its object is hidden or destroyed.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip;
+    public bool Loop;
+    public bool PlayOnAwake;
+    public bool Mute;
+    private float volume = 1f;
+
+    [NotCopied] private int voice = -1;
+    [NotCopied] private List<int>? oneShots;
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            if (voice >= 0 && attached) Runtime.Audio.SetVolume(voice, Mute ? 0f : volume);
+        }
+    }
+
+    public bool IsPlaying => voice >= 0 && Runtime.Audio.IsPlaying(voice);
+
+    public void Play()
+    {
+        Stop();
+        if (Clip == null || Mute) return;
+        voice = Runtime.Audio.Play(Clip, volume, Loop);
+    }
+
+    public void Stop()
+    {
+        if (voice >= 0) Runtime.Audio.Stop(voice);
+        voice = -1;
+    }
+
+    /// <summary>Plays a clip once on top of whatever this source plays; nothing is interrupted.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || Mute) return;
+        int v = Runtime.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), loop: false);
+        (oneShots ??= new List<int>()).Add(v);
+        // Forget finished one-shots so the list stays short.
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (!Runtime.Audio.IsPlaying(oneShots[i])) oneShots.RemoveAt(i);
+    }
+
+    protected internal override void OnCopied()
+    {
+        voice = -1;
+        oneShots = null;
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnAwake && voice < 0) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        if (oneShots == null) return;
+        foreach (int v in oneShots) Runtime.Audio.Stop(v);
+        oneShots.Clear();
+    }
+}
+
+/// <summary>A backend that plays nothing and records what was asked, with each voice's end time; for tests and silent runs.</summary>
+public sealed class RecordingAudio : IAudioBackend
+{
+    public readonly record struct Played(string Clip, float Volume, bool Loop, double At);
+
+    private readonly Dictionary<int, (double End, bool Loop)> voices = new();
+    private int next;
+    private double now;
+
+    public List<Played> History { get; } = new();
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int v = next++;
+        voices[v] = (now + clip.Length, loop);
+        History.Add(new Played(clip.Name, volume, loop, now));
+        return v;
+    }
+
+    public void Stop(int voice) => voices.Remove(voice);
+
+    public void SetVolume(int voice, float volume) { }
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.Loop || now < v.End);
+
+    public int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (int v in voices.Keys) if (IsPlaying(v)) n++;
+            return n;
+        }
+    }
+
+    public void Update(float realSeconds) => now += realSeconds;
+}

@@ -1,0 +1,89 @@
+using System.Reflection;
+
+namespace SushiCounter.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. The lifecycle, as the game relies on it:
+/// <list type="bullet">
+/// <item><see cref="Awake"/> (creation step) runs once, when the object first becomes active: at scene load for a
+/// shown object, when a hidden object is first shown, or when a copy is created shown.</item>
+/// <item><see cref="OnEnable"/> (shown step) runs each time the object becomes active, right after Awake the first
+/// time; <see cref="OnDisable"/> (hidden step) each time it stops being active, and before destruction.</item>
+/// <item><see cref="Start"/> (scene-start step) runs once, before the first frame in which the object is active.</item>
+/// <item><see cref="Update"/> (per-frame step) runs once a frame while the object is active.</item>
+/// <item><see cref="OnDestroy"/> runs once when the object (or the component) is destroyed at the end of a frame.</item>
+/// </list>
+/// A hidden object gets no taps and no contacts. Timed sequences started by a component end when it is destroyed.
+/// </summary>
+public abstract class Component
+{
+    internal GameObject? gameObjectRef;
+    internal bool attached;
+    internal bool awoken;
+    internal bool enabledNotified;
+    internal bool started;
+    internal bool startQueued;
+    internal bool destroyPending;
+
+    public GameObject GameObject => gameObjectRef ?? throw new InvalidOperationException("component is not attached");
+    public bool IsDestroyed { get; internal set; }
+    public GameRuntime Runtime => GameObject.Scene.Runtime;
+
+    // Short ways to the running game's services.
+    protected FrameTime Time => Runtime.Time;
+    protected IRandom Random => Runtime.Random;
+    protected ILog Log => Runtime.Log;
+    protected Input Input => Runtime.Input;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called on a fresh copy made from a template, after its fields were copied and remapped.</summary>
+    protected internal virtual void OnCopied() { }
+
+    /// <summary>Runs a timed sequence owned by this component; its first step runs now.</summary>
+    public SequenceHandle StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);
+
+    /// <summary>Stops a sequence; a handle of a sequence that already ended does nothing.</summary>
+    public void StopSequence(SequenceHandle handle) => Runtime.Sequences.Stop(handle);
+
+    public void StopAllSequences() => Runtime.Sequences.StopAllOwnedBy(this);
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => Runtime.QueueDestroy(this);
+
+    /// <summary>Engine components join the runtime's lists (renderers, shapes, canvases…) while shown.</summary>
+    internal virtual void OnRegister(ComponentRegistry registry, bool add) { }
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.gameObjectRef = null;
+        copy.attached = false;
+        copy.awoken = copy.enabledNotified = copy.started = copy.startQueued = copy.destroyPending = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverrides = new();
+
+    internal bool HasUpdate
+    {
+        get
+        {
+            Type t = GetType();
+            if (!UpdateOverrides.TryGetValue(t, out bool has))
+            {
+                MethodInfo? m = t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+                    Type.EmptyTypes);
+                has = m != null && m.DeclaringType != typeof(Component);
+                UpdateOverrides[t] = has;
+            }
+            return has;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+namespace SushiCounter.Engine;
+
+/// <summary>The runtime's lists of shown engine components, so a frame never walks the whole scene tree.</summary>
+internal sealed class ComponentRegistry
+{
+    public readonly List<SpriteRenderer> Sprites = new();
+    public readonly List<Canvas> Canvases = new();
+    public readonly List<Shape2D> Shapes = new();
+    public readonly List<Animator> Animators = new();
+    public readonly List<ParticleSystem> Particles = new();
+    public readonly List<IOverlayDrawer> Overlays = new();
+    public readonly List<UIButton> Buttons = new();
+
+    public void Add(Component c)
+    {
+        if (c is IOverlayDrawer o) Overlays.Add(o);
+        c.OnRegister(this, true);
+    }
+
+    public void Remove(Component c)
+    {
+        if (c is IOverlayDrawer o) Overlays.Remove(o);
+        c.OnRegister(this, false);
+    }
+
+    public void Toggle<T>(List<T> list, T item, bool add)
+    {
+        if (add) list.Add(item);
+        else list.Remove(item);
+    }
+
+    private Animator[] animSnapshot = new Animator[16];
+    private ParticleSystem[] particleSnapshot = new ParticleSystem[16];
+
+    /// <summary>Animators, particles and button tints advance after tweens, before timed sequences.</summary>
+    public void AdvanceAnimation(GameRuntime runtime)
+    {
+        float dt = runtime.Time.DeltaTime;
+        int n = Snapshot(Animators, ref animSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            Animator a = animSnapshot[i];
+            animSnapshot[i] = null!;
+            if (!a.IsDestroyed) a.Advance(a.UseRealTime ? runtime.Time.UnscaledDeltaTime : dt);
+        }
+        n = Snapshot(Particles, ref particleSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            ParticleSystem p = particleSnapshot[i];
+            particleSnapshot[i] = null!;
+            if (!p.IsDestroyed) p.Simulate(dt);
+        }
+        for (int i = 0; i < Buttons.Count; i++) Buttons[i].AdvanceTint(runtime.Time.UnscaledDeltaTime);
+    }
+
+    private IOverlayDrawer[] overlaySnapshot = new IOverlayDrawer[4];
+
+    /// <summary>The overlay's layout and repaint passes: each pass runs every shown overlay drawer.</summary>
+    public void RunOverlayPasses(GameRuntime runtime)
+    {
+        runtime.Overlay.Clear();
+        int n = Snapshot(Overlays, ref overlaySnapshot);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            runtime.Overlay.BeginPass(pass == 0 ? OverlayPassKind.Layout : OverlayPassKind.Repaint);
+            for (int i = 0; i < n; i++) overlaySnapshot[i].OnOverlay(runtime.Overlay);
+        }
+        Array.Clear(overlaySnapshot, 0, n);
+    }
+
+    private static int Snapshot<T>(List<T> list, ref T[] buffer)
+    {
+        if (buffer.Length < list.Count) buffer = new T[Math.Max(list.Count, buffer.Length * 2)];
+        list.CopyTo(buffer);
+        return list.Count;
+    }
+}

@@ -1,0 +1,310 @@
+namespace SushiCounter.Engine;
+
+/// <summary>What the running game is handed from outside: everything nondeterministic or platform-bound.</summary>
+public sealed record EngineServices(IRandom Random, IStore Store, ILog Log, IAudioBackend Audio, IPlatform Platform, IWeb Web);
+
+/// <summary>
+/// The engine's main loop. One <see cref="Step"/> is one frame, in this order:
+/// scene switch (a load requested last frame), input, taps (UI first, then world shapes) and first contacts,
+/// scene-start steps, per-frame steps, tweens, animators and particles, timed sequences whose wait has ended,
+/// overlay passes, deferred destroys. Drawing happens after the step and only reads the scene.
+/// </summary>
+public sealed partial class GameRuntime
+{
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    private readonly List<Component> updaters = new();
+    private Component[] updateSnapshot = new Component[64];
+    private readonly List<Component> pendingStarts = new();
+    private Component[] startSnapshot = new Component[32];
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private SceneLoad? pendingLoad;
+    internal readonly Stack<List<GameObject>> RefreshLists = new();
+    internal readonly ContactState ContactState = new();
+    internal readonly PointerState PointerState = new();
+
+    public GameRuntime(EngineServices services)
+    {
+        Services = services;
+        Time = new FrameTime();
+        Input = new Input();
+        Sequences = new SequenceRunner(Time, services.Log);
+        Tweens = new TweenRunner(Time);
+        Persistent = new Scene("(kept across loads)", this);
+        Persistent.MarkLive();
+        ActiveScene = new Scene("(none)", this);
+        ActiveScene.MarkLive();
+        Registry = new ComponentRegistry();
+    }
+
+    public EngineServices Services { get; }
+    public FrameTime Time { get; }
+    public Input Input { get; }
+    public SequenceRunner Sequences { get; }
+    public TweenRunner Tweens { get; }
+    public IRandom Random => Services.Random;
+    public IStore Store => Services.Store;
+    public ILog Log => Services.Log;
+    public IPlatform Platform => Services.Platform;
+    public IWeb Web => Services.Web;
+    public IAudioBackend Audio => Services.Audio;
+    internal ComponentRegistry Registry { get; }
+
+    /// <summary>The game's viewport in pixels; the host sets it before each frame.</summary>
+    public ScreenSize Screen { get; set; } = new(1080, 1920);
+
+    /// <summary>Sorting layers from back to front; unknown names draw in the first layer.</summary>
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>When set (tests), an exception in a component step propagates; otherwise it is logged and the game goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    // ---- scenes ----
+
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Load requests in order, for tests and logs.</summary>
+    public List<string> LoadRequests { get; } = new();
+
+    /// <summary>
+    /// Loads a scene by name, single and asynchronously: the current scene keeps running to the end of this frame
+    /// and the new one replaces it at the start of the next. An unknown name is logged and nothing happens.
+    /// </summary>
+    public SceneLoad? LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+        {
+            Log.Info($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            return null;
+        }
+        LoadRequests.Add(name);
+        pendingLoad?.Supersede();
+        pendingLoad = new SceneLoad(name);
+        return pendingLoad;
+    }
+
+    /// <summary>Builds and starts a scene at once (the app's first scene, and tests).</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out Action<Scene>? build))
+            throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        var scene = new Scene(name, this);
+        build(scene);
+        Scene old = ActiveScene;
+        ActiveScene = scene;
+        old.Unload();
+        scene.GoLive();
+        return scene;
+    }
+
+    private void SwitchPendingScene()
+    {
+        SceneLoad? load = pendingLoad;
+        if (load == null) return;
+        pendingLoad = null;
+        try
+        {
+            LoadSceneNow(load.SceneName);
+        }
+        finally
+        {
+            load.Finish();
+        }
+    }
+
+    internal void KeepAcrossLoads(GameObject obj)
+    {
+        if (obj.Parent != null) obj.SetParent(null);
+        if (obj.Scene == Persistent) return;
+        obj.Scene.Roots.Remove(obj);
+        obj.MoveToScene(Persistent);
+        Persistent.Roots.Add(obj);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped to <see cref="FrameTime.MaxDeltaTime"/>).</summary>
+    public void Step(float realSeconds)
+    {
+        Time.Advance(realSeconds);
+        SwitchPendingScene();
+
+        Input.BeginFrame();
+        for (int i = 0; i < Input.EventCount; i++) Pointers.Dispatch(this, Input.Apply(i));
+        Contacts.Step(this);
+
+        RunPendingStarts();
+        RunUpdates();
+
+        Tweens.Advance();
+        Registry.AdvanceAnimation(this);
+        Sequences.ResumeDue();
+        Registry.RunOverlayPasses(this);
+
+        FlushDestroys();
+        Audio.Update(Time.UnscaledDeltaTime);
+    }
+
+    internal void OnComponentEnabled(Component c)
+    {
+        if (c.HasUpdate) updaters.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+        Registry.Add(c);
+    }
+
+    internal void OnComponentDisabled(Component c)
+    {
+        if (c.HasUpdate) updaters.Remove(c);
+        Registry.Remove(c);
+    }
+
+    private void RunPendingStarts()
+    {
+        // A scene-start step may create objects whose own scene-start step must also run before their first frame.
+        while (pendingStarts.Count > 0)
+        {
+            int count = pendingStarts.Count;
+            if (startSnapshot.Length < count) startSnapshot = new Component[count * 2];
+            pendingStarts.CopyTo(startSnapshot);
+            pendingStarts.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                Component c = startSnapshot[i];
+                startSnapshot[i] = null!;
+                c.startQueued = false;
+                if (c.started || c.IsDestroyed) continue;
+                if (!c.enabledNotified) continue; // hidden again before starting: starts when next shown
+                c.started = true;
+                Invoke(c, static x => x.Start());
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        int count = updaters.Count;
+        if (updateSnapshot.Length < count) updateSnapshot = new Component[Math.Max(count, updateSnapshot.Length * 2)];
+        updaters.CopyTo(updateSnapshot);
+        for (int i = 0; i < count; i++)
+        {
+            Component c = updateSnapshot[i];
+            updateSnapshot[i] = null!;
+            // Hidden or destroyed earlier in this frame, or not yet started: no step.
+            if (!c.enabledNotified || c.IsDestroyed || !c.started) continue;
+            Invoke(c, static x => x.Update());
+        }
+    }
+
+    /// <summary>Runs one component step, logging (or, in tests, rethrowing) what it throws.</summary>
+    internal void Invoke(Component c, Action<Component> step)
+    {
+        if (RethrowExceptions)
+        {
+            step(c);
+            return;
+        }
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"{c.GetType().Name} on \"{c.gameObjectRef?.Name}\" failed: {e}");
+        }
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.destroyPending) return;
+        obj.destroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed || c.destroyPending) return;
+        c.destroyPending = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    private void FlushDestroys()
+    {
+        // Destroy steps may destroy more; keep going until the queues are empty.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
+            componentDestroyQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            destroyQueue.Clear();
+        }
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.DetachFromParent();
+        Teardown(obj);
+    }
+
+    private void Teardown(GameObject obj)
+    {
+        // Children go first, so a parent's destroyed step still finds nothing half-alive below it.
+        while (obj.ChildCount > 0)
+        {
+            GameObject child = obj.GetChild(obj.ChildCount - 1);
+            child.DetachFromParent();
+            Teardown(child);
+        }
+        if (obj.activeNotified)
+        {
+            obj.activeNotified = false;
+            foreach (Component c in obj.Components.ToArray()) Lifecycle.DisableComponent(c);
+        }
+        obj.IsDestroyed = true;
+        foreach (Component c in obj.Components.ToArray()) FinishComponent(c);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Lifecycle.DisableComponent(c);
+        FinishComponent(c);
+        c.gameObjectRef?.RemoveComponentInternal(c);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        bool wasAwake = c.awoken;
+        c.IsDestroyed = true;
+        Sequences.StopAllOwnedBy(c);
+        if (wasAwake) Invoke(c, static x => x.OnDestroy());
+    }
+}
+
+/// <summary>A scene load in flight; done once the new scene has replaced the old.</summary>
+public sealed class SceneLoad : IOperation
+{
+    internal SceneLoad(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+    public bool IsDone { get; private set; }
+
+    internal void Finish() => IsDone = true;
+    internal void Supersede() => IsDone = true;
+}
+
+public readonly record struct ScreenSize(int Width, int Height);

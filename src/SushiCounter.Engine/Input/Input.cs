@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace SushiCounter.Engine;
+
+/// <summary>Keys the game listens to. The back key is the phone's back button (Escape on the desktop).</summary>
+public enum Key
+{
+    Back, Space, Backspace, Enter,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}
+
+/// <summary>
+/// Input for the frame. The host queues events as they arrive; the runtime applies them at the start of a frame,
+/// in order, so a press and a release inside one frame are both seen. Positions are screen pixels, y down, with
+/// (0, 0) at the top-left of the game's viewport.
+/// </summary>
+public sealed class Input
+{
+    private enum EventKind : byte { Press, Release, Move, KeyDown, Cancel }
+
+    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, Key Key);
+
+    private readonly List<InputEvent> queue = new();
+    private readonly List<InputEvent> frameEvents = new();
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down during this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up during this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    public bool GetKeyDown(Key key) => keysDown[(int)key];
+    public bool BackPressed => keysDown[(int)Key.Back];
+
+    // ---- host side ----
+    public void QueuePress(Vector2 screen) => queue.Add(new InputEvent(EventKind.Press, screen, default));
+    public void QueueRelease(Vector2 screen) => queue.Add(new InputEvent(EventKind.Release, screen, default));
+    public void QueueMove(Vector2 screen) => queue.Add(new InputEvent(EventKind.Move, screen, default));
+    public void QueueKey(Key key) => queue.Add(new InputEvent(EventKind.KeyDown, default, key));
+
+    /// <summary>The window lost the pointer (focus lost): a held press ends without a tap.</summary>
+    public void QueueCancel() => queue.Add(new InputEvent(EventKind.Cancel, default, default));
+
+    // ---- runtime side ----
+    internal void BeginFrame()
+    {
+        PointerPressed = PointerReleased = false;
+        Array.Clear(keysDown);
+        frameEvents.Clear();
+        frameEvents.AddRange(queue);
+        queue.Clear();
+    }
+
+    internal int EventCount => frameEvents.Count;
+
+    /// <summary>Applies one queued event; returns what kind of pointer edge it was, for tap dispatch.</summary>
+    internal PointerEdge Apply(int index)
+    {
+        InputEvent e = frameEvents[index];
+        switch (e.Kind)
+        {
+            case EventKind.Press:
+                PointerPosition = e.Position;
+                PointerHeld = true;
+                PointerPressed = true;
+                return PointerEdge.Down;
+            case EventKind.Release:
+                PointerPosition = e.Position;
+                bool wasHeld = PointerHeld;
+                PointerHeld = false;
+                PointerReleased = true;
+                return wasHeld ? PointerEdge.Up : PointerEdge.None;
+            case EventKind.Move:
+                PointerPosition = e.Position;
+                return PointerEdge.Move;
+            case EventKind.Cancel:
+                bool held = PointerHeld;
+                PointerHeld = false;
+                return held ? PointerEdge.Cancel : PointerEdge.None;
+            default:
+                keysDown[(int)e.Key] = true;
+                return PointerEdge.None;
+        }
+    }
+}
+
+internal enum PointerEdge { None, Down, Up, Move, Cancel }

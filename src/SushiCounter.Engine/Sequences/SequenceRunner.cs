@@ -1,0 +1,147 @@
+namespace SushiCounter.Engine;
+
+/// <summary>
+/// Runs timed sequences (C# iterators yielding <see cref="Wait"/>). A sequence's first step runs when it is
+/// started; later steps run in the frame's sequence phase, after tweens. It ends when its iterator ends, when it is
+/// stopped, or when its owner is destroyed.
+/// </summary>
+public sealed class SequenceRunner
+{
+    private sealed class Entry
+    {
+        public IEnumerator<Wait>? Routine;
+        public Component? Owner;
+        public int Generation;
+        public WaitKind Kind;
+        public double ResumeAt;
+        public IOperation? Operation;
+        public long WaitingSinceFrame;
+        public bool Running;
+    }
+
+    private readonly FrameTime time;
+    private readonly ILog log;
+    private readonly List<Entry> slots = new();
+    private readonly Stack<int> freeSlots = new();
+    private readonly List<int> order = new();
+    private int[] snapshot = new int[16];
+
+    internal SequenceRunner(FrameTime time, ILog log)
+    {
+        this.time = time;
+        this.log = log;
+    }
+
+    public int RunningCount => order.Count;
+
+    public bool IsRunning(SequenceHandle handle) =>
+        handle.Slot >= 0 && handle.Slot < slots.Count && slots[handle.Slot].Running && slots[handle.Slot].Generation == handle.Generation;
+
+    internal SequenceHandle Start(Component owner, IEnumerator<Wait> routine)
+    {
+        int slot;
+        if (freeSlots.Count > 0) slot = freeSlots.Pop();
+        else
+        {
+            slot = slots.Count;
+            slots.Add(new Entry());
+        }
+        Entry e = slots[slot];
+        e.Generation++;
+        e.Routine = routine;
+        e.Owner = owner;
+        e.Running = true;
+        order.Add(slot);
+        var handle = new SequenceHandle(slot, e.Generation);
+        Step(slot, e);
+        return handle;
+    }
+
+    public void Stop(SequenceHandle handle)
+    {
+        if (IsRunning(handle)) End(handle.Slot);
+    }
+
+    internal void StopAllOwnedBy(Component owner)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            int slot = order[i];
+            if (slots[slot].Owner == owner) End(slot);
+        }
+    }
+
+    /// <summary>The frame's sequence phase: resumes every sequence whose wait has ended, in the order they started.</summary>
+    internal void ResumeDue()
+    {
+        int count = order.Count;
+        if (snapshot.Length < count) snapshot = new int[Math.Max(count, snapshot.Length * 2)];
+        order.CopyTo(snapshot);
+        for (int i = 0; i < count; i++)
+        {
+            int slot = snapshot[i];
+            Entry e = slots[slot];
+            if (!e.Running || e.WaitingSinceFrame >= time.FrameCount) continue;
+            if (e.Owner is { IsDestroyed: true })
+            {
+                End(slot);
+                continue;
+            }
+            bool due = e.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.Seconds => time.Time >= e.ResumeAt,
+                WaitKind.RealSeconds => time.UnscaledTime >= e.ResumeAt,
+                _ => e.Operation!.IsDone,
+            };
+            if (due) Step(slot, e);
+        }
+    }
+
+    private void Step(int slot, Entry e)
+    {
+        int generation = e.Generation;
+        bool more;
+        try
+        {
+            more = e.Routine!.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            log.Info($"timed sequence of {e.Owner?.GetType().Name} failed: {ex}");
+            more = false;
+        }
+        // The step may have stopped this very sequence (and the slot may now hold a new one).
+        if (!e.Running || e.Generation != generation) return;
+        if (!more)
+        {
+            End(slot);
+            return;
+        }
+        Wait w = e.Routine!.Current;
+        e.Kind = w.Kind;
+        e.WaitingSinceFrame = time.FrameCount;
+        e.Operation = w.Operation;
+        e.ResumeAt = w.Kind switch
+        {
+            WaitKind.Seconds => time.Time + w.Duration,
+            WaitKind.RealSeconds => time.UnscaledTime + w.Duration,
+            _ => 0,
+        };
+        if (w.Kind == WaitKind.Operation && w.Operation == null) e.Kind = WaitKind.NextFrame;
+    }
+
+    private void End(int slot)
+    {
+        Entry e = slots[slot];
+        if (!e.Running) return;
+        e.Running = false;
+        IEnumerator<Wait>? routine = e.Routine;
+        e.Routine = null;
+        e.Owner = null;
+        e.Operation = null;
+        order.Remove(slot);
+        freeSlots.Push(slot);
+        routine?.Dispose();
+    }
+}

@@ -1,0 +1,40 @@
+namespace SushiCounter.Engine;
+
+/// <summary>What the game asks of the device besides drawing, sound and the store.</summary>
+public interface IPlatform
+{
+    /// <summary>The device's local date and time in ticks of 100 ns since the start of year 1.</summary>
+    long LocalTicks { get; }
+
+    void Vibrate();
+
+    bool IsNetworkReachable { get; }
+
+    /// <summary>Opens a link in the system's viewer; returns false when it was refused or failed.</summary>
+    bool OpenLink(string url);
+
+    string ApplicationIdentifier { get; }
+
+    void Quit();
+}
+
+/// <summary>A platform for tests and headless runs: every call is recorded, nothing leaves the process.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    public long LocalTicks { get; set; } = new DateTime(2026, 1, 1, 9, 0, 0).Ticks;
+    public bool IsNetworkReachable { get; set; }
+    public string ApplicationIdentifier { get; set; } = "com.sushicounter.game";
+    public int Vibrations { get; private set; }
+    public List<string> OpenedLinks { get; } = new();
+    public bool QuitRequested { get; private set; }
+
+    public void Vibrate() => Vibrations++;
+
+    public bool OpenLink(string url)
+    {
+        OpenedLinks.Add(url);
+        return true;
+    }
+
+    public void Quit() => QuitRequested = true;
+}

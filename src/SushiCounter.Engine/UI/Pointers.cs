@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace SushiCounter.Engine;
+
+/// <summary>
+/// Turns pointer edges into taps. UI first: the top-most element that catches taps takes the press and blocks
+/// everything beneath it. Only when no UI element caught it does the press reach world shapes, where the
+/// top-most by drawing order gets the tap.
+/// </summary>
+internal static class Pointers
+{
+    public static void Dispatch(GameRuntime runtime, PointerEdge edge)
+    {
+        PointerState state = runtime.PointerState;
+        Vector2 p = runtime.Input.PointerPosition;
+        switch (edge)
+        {
+            case PointerEdge.Down:
+                {
+                    GameObject? hit = RaycastUI(runtime, p);
+                    state.PressTarget = null;
+                    if (hit != null)
+                    {
+                        GameObject? handler = FindHandler(hit);
+                        state.PressTarget = handler;
+                        if (handler != null) PressDown(runtime, handler);
+                        return;
+                    }
+                    TapWorld(runtime, p);
+                    return;
+                }
+            case PointerEdge.Up:
+                {
+                    GameObject? target = state.PressTarget;
+                    state.PressTarget = null;
+                    if (target == null || target.IsDestroyed) return;
+                    UIButton? button = target.GetComponent<UIButton>();
+                    if (button != null) button.Pressed = false;
+                    TellUp(runtime, target);
+                    if (button == null || !button.Interactable || !button.enabledNotified) return;
+                    GameObject? over = RaycastUI(runtime, p);
+                    if (over != null && (over == target || over.IsDescendantOf(target)))
+                        Run(runtime, button, static b => ((UIButton)b).InvokeClick());
+                    return;
+                }
+            case PointerEdge.Cancel:
+                {
+                    GameObject? target = state.PressTarget;
+                    state.PressTarget = null;
+                    if (target == null || target.IsDestroyed) return;
+                    UIButton? button = target.GetComponent<UIButton>();
+                    if (button != null) button.Pressed = false;
+                    TellUp(runtime, target);
+                    return;
+                }
+            case PointerEdge.Move:
+                {
+                    GameObject? over = RaycastUI(runtime, p);
+                    GameObject? handler = over == null ? null : FindHandler(over);
+                    List<UIButton> buttons = runtime.Registry.Buttons;
+                    for (int i = 0; i < buttons.Count; i++) buttons[i].Hovered = buttons[i].GameObject == handler;
+                    return;
+                }
+        }
+    }
+
+    private static void PressDown(GameRuntime runtime, GameObject handler)
+    {
+        UIButton? button = handler.GetComponent<UIButton>();
+        if (button != null && button.Interactable) button.Pressed = true;
+        var comps = handler.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPointerDownHandler && comps[i].enabledNotified)
+                Run(runtime, comps[i], static c => ((IPointerDownHandler)c).OnPointerDown());
+    }
+
+    private static void TellUp(GameRuntime runtime, GameObject target)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPointerUpHandler && comps[i].enabledNotified && !comps[i].IsDestroyed)
+                Run(runtime, comps[i], static c => ((IPointerUpHandler)c).OnPointerUp());
+    }
+
+    /// <summary>The object, from the hit element upwards, that handles presses (a button or a pointer handler).</summary>
+    private static GameObject? FindHandler(GameObject hit)
+    {
+        for (GameObject? o = hit; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() != null && o != hit) return null;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UIButton or IPointerDownHandler or IPointerUpHandler) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The top-most shown UI element under the point that catches taps, or null.</summary>
+    public static GameObject? RaycastUI(GameRuntime runtime, Vector2 screen)
+    {
+        List<Canvas> order = runtime.PointerState.CanvasOrder;
+        order.Clear();
+        order.AddRange(runtime.Registry.Canvases);
+        order.Sort(CanvasHitOrder.Instance);
+        Camera? camera = runtime.ActiveScene.MainCamera;
+        for (int i = 0; i < order.Count; i++)
+        {
+            GameObject? hit = RaycastTree(order[i].GameObject, screen, camera, isRoot: true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    // Children draw after their parent, so the last child is on top: search children back to front first.
+    private static GameObject? RaycastTree(GameObject obj, Vector2 screen, Camera? camera, bool isRoot)
+    {
+        if (!obj.activeNotified) return null;
+        if (!isRoot && obj.GetComponent<Canvas>() != null) return null; // a nested canvas is hit-tested on its own
+        for (int i = obj.ChildCount - 1; i >= 0; i--)
+        {
+            GameObject? hit = RaycastTree(obj.GetChild(i), screen, camera, isRoot: false);
+            if (hit != null) return hit;
+        }
+        if (CatchesTaps(obj) && UILayout.ContainsScreenPoint(obj, screen, camera)) return obj;
+        return null;
+    }
+
+    private static bool CatchesTaps(GameObject obj)
+    {
+        UIImage? image = obj.GetComponent<UIImage>();
+        if (image is { Enabled: true, CatchesTaps: true }) return true;
+        UIText? text = obj.GetComponent<UIText>();
+        return text is { Enabled: true, CatchesTaps: true };
+    }
+
+    private static void TapWorld(GameRuntime runtime, Vector2 screen)
+    {
+        Camera? camera = runtime.ActiveScene.MainCamera;
+        if (camera == null || camera.IsDestroyed) return;
+        Vector2 world = camera.ScreenToWorldPoint(screen);
+        List<Shape2D> shapes = runtime.Registry.Shapes;
+        Shape2D? best = null;
+        long bestKey = long.MinValue;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            Shape2D s = shapes[i];
+            if (!s.IsLive || !s.Contains(world)) continue;
+            long key = DrawKey(runtime, s.GameObject);
+            if (best == null || key >= bestKey)
+            {
+                best = s;
+                bestKey = key;
+            }
+        }
+        if (best == null) return;
+        var comps = best.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITapHandler && comps[i].enabledNotified && !comps[i].IsDestroyed)
+                Run(runtime, comps[i], static c => ((ITapHandler)c).OnTap());
+    }
+
+    /// <summary>Drawing order of an object's own sprite (or its first shown child sprite): higher draws on top.</summary>
+    private static long DrawKey(GameRuntime runtime, GameObject obj)
+    {
+        SpriteRenderer? r = obj.GetComponent<SpriteRenderer>() ?? obj.GetComponentInChildren<SpriteRenderer>();
+        if (r == null) return long.MinValue + 1;
+        return ((long)runtime.SortingLayers.IndexOf(r.SortingLayer) << 32) + r.SortingOrder + int.MaxValue / 2;
+    }
+
+    private static void Run(GameRuntime runtime, Component c, Action<Component> action) => runtime.Invoke(c, action);
+
+    private sealed class CanvasHitOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasHitOrder Instance = new();
+
+        // Screen canvases lie over the world; within each kind the one drawn last is hit first.
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            if (a!.Mode != b!.Mode) return a.Mode == CanvasMode.ScreenSpace ? -1 : 1;
+            GameRuntime rt = a.Runtime;
+            int la = rt.SortingLayers.IndexOf(a.SortingLayer), lb = rt.SortingLayers.IndexOf(b.SortingLayer);
+            if (la != lb) return lb.CompareTo(la);
+            return b.SortingOrder.CompareTo(a.SortingOrder);
+        }
+    }
+}
+
+internal sealed class PointerState
+{
+    public GameObject? PressTarget;
+    public readonly List<Canvas> CanvasOrder = new();
+}
