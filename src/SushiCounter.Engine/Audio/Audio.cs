@@ -79,18 +79,18 @@ public sealed class AudioSource : Component
             if (!Runtime.Audio.IsPlaying(oneShots[i])) oneShots.RemoveAt(i);
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         voice = -1;
         oneShots = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake && voice < 0) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         if (oneShots == null) return;

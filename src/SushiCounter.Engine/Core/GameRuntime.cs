@@ -56,6 +56,9 @@ public sealed partial class GameRuntime
     /// <summary>Sorting layers from back to front; unknown names draw in the first layer.</summary>
     public SortingLayers SortingLayers { get; } = new();
 
+    /// <summary>What the overlay pass drew this frame.</summary>
+    public Overlay Overlay { get; } = new();
+
     /// <summary>When set (tests), an exception in a component step propagates; otherwise it is logged and the game goes on.</summary>
     public bool RethrowExceptions { get; set; }
 
@@ -186,7 +189,7 @@ public sealed partial class GameRuntime
                 if (c.started || c.IsDestroyed) continue;
                 if (!c.enabledNotified) continue; // hidden again before starting: starts when next shown
                 c.started = true;
-                Invoke(c, static x => x.Start());
+                Invoke(c, static x => x.RunStart());
             }
         }
     }
@@ -202,7 +205,7 @@ public sealed partial class GameRuntime
             updateSnapshot[i] = null!;
             // Hidden or destroyed earlier in this frame, or not yet started: no step.
             if (!c.enabledNotified || c.IsDestroyed || !c.started) continue;
-            Invoke(c, static x => x.Update());
+            Invoke(c, static x => x.RunUpdate());
         }
     }
 
@@ -291,7 +294,7 @@ public sealed partial class GameRuntime
         bool wasAwake = c.awoken;
         c.IsDestroyed = true;
         Sequences.StopAllOwnedBy(c);
-        if (wasAwake) Invoke(c, static x => x.OnDestroy());
+        if (wasAwake) Invoke(c, static x => x.RunOnDestroy());
     }
 }
 

@@ -51,14 +51,14 @@ internal static class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            c.RunAwake();
             if (!c.GameObject.activeNotified || c.IsDestroyed) return;
         }
         if (!c.enabledNotified)
         {
             c.enabledNotified = true;
             c.Runtime.OnComponentEnabled(c);
-            c.OnEnable();
+            c.RunOnEnable();
         }
     }
 
@@ -73,6 +73,6 @@ internal static class Lifecycle
         if (!c.enabledNotified) return;
         c.enabledNotified = false;
         c.Runtime.OnComponentDisabled(c);
-        c.OnDisable();
+        c.RunOnDisable();
     }
 }

@@ -35,7 +35,7 @@ internal static class TemplateCopier
             scene.Roots.Add(root);
         }
         if (position is { } p) root.Position = p;
-        foreach ((_, Component copy) in copies) copy.OnCopied();
+        foreach ((_, Component copy) in copies) copy.RunOnCopied();
         if (root.Scene.IsLive) Lifecycle.Refresh(root);
         return root;
     }

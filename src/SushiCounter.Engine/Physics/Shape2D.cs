@@ -26,7 +26,7 @@ public abstract class Shape2D : Component
 
     internal override void OnRegister(ComponentRegistry registry, bool add) => registry.Toggle(registry.Shapes, this, add);
 
-    protected internal override void OnCopied() => Id = Interlocked.Increment(ref nextId);
+    protected override void OnCopied() => Id = Interlocked.Increment(ref nextId);
 
     public static bool Overlap(Shape2D a, Shape2D b)
     {

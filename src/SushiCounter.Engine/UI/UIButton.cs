@@ -44,7 +44,7 @@ public sealed class UIButton : Component
     private Color TargetTint =>
         !Interactable ? Colors.Disabled : Pressed ? Colors.Pressed : Hovered ? Colors.Highlighted : Colors.Normal;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         TargetGraphic ??= GameObject.GetComponent<UIImage>();
         if (TargetGraphic != null) TargetGraphic.TintedBy = this;
@@ -52,7 +52,7 @@ public sealed class UIButton : Component
         tintStarted = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Pressed = Hovered = false;
     }

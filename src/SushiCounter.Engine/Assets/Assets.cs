@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace SushiCounter.Engine;
+
+/// <summary>A missing or unreadable asset; the message names the file and what was expected.</summary>
+public sealed class AssetException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// Sprites (from atlas indexes) and sound clips (from WAV headers) by name. Pixels and samples are not read here:
+/// the drawing and sound backends attach their own handles to <see cref="Textures"/> and <see cref="Clips"/>.
+/// </summary>
+public sealed class Assets
+{
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly List<Texture> textures = new();
+    private readonly Dictionary<Texture, string> texturePaths = new();
+
+    public IReadOnlyList<Texture> Textures => textures;
+    public IReadOnlyCollection<AudioClip> Clips => clips.Values;
+    public IReadOnlyCollection<string> SpriteNames => sprites.Keys;
+
+    /// <summary>The PNG file a texture comes from.</summary>
+    public string PathOf(Texture texture) => texturePaths[texture];
+
+    public Sprite GetSprite(string name) =>
+        sprites.TryGetValue(name, out Sprite? s) ? s : throw new AssetException($"sprite \"{name}\" is in no atlas under content/atlas");
+
+    public bool TryGetSprite(string name, out Sprite sprite)
+    {
+        bool found = sprites.TryGetValue(name, out Sprite? s);
+        sprite = s!;
+        return found;
+    }
+
+    public bool HasSprite(string name) => sprites.ContainsKey(name);
+
+    public AudioClip GetClip(string name) =>
+        clips.TryGetValue(name, out AudioClip? c) ? c : throw new AssetException($"sound \"{name}\" is not in content/sound (expected {name}.wav)");
+
+    public bool HasClip(string name) => clips.ContainsKey(name);
+
+    /// <summary>Reads every atlas index (*.json) in a folder.</summary>
+    public void LoadAtlases(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new AssetException($"{folder}: atlas folder not found");
+        foreach (string path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)) LoadAtlas(path);
+    }
+
+    public void LoadAtlas(string jsonPath)
+    {
+        AtlasFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize(File.ReadAllText(jsonPath), AtlasJsonContext.Default.AtlasFile);
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            throw new AssetException($"{jsonPath}: not a readable atlas index ({e.Message})", e);
+        }
+        if (file?.Image == null || file.Sprites == null || file.Width <= 0 || file.Height <= 0)
+            throw new AssetException($"{jsonPath}: atlas index needs \"image\", \"width\", \"height\" and \"sprites\"");
+        string imagePath = Path.Combine(Path.GetDirectoryName(jsonPath)!, file.Image);
+        if (!File.Exists(imagePath)) throw new AssetException($"{imagePath}: atlas image named by {jsonPath} is missing (expected a PNG)");
+        var texture = new Texture(Path.GetFileNameWithoutExtension(file.Image), file.Width, file.Height);
+        textures.Add(texture);
+        texturePaths[texture] = imagePath;
+        float ppu = file.PixelsPerUnit > 0 ? file.PixelsPerUnit : 100f;
+        foreach (AtlasSprite s in file.Sprites)
+        {
+            if (string.IsNullOrEmpty(s.Name)) throw new AssetException($"{jsonPath}: a sprite has no \"name\"");
+            if (s.W <= 0 || s.H <= 0 || s.X < 0 || s.Y < 0 || s.X + s.W > file.Width || s.Y + s.H > file.Height)
+                throw new AssetException($"{jsonPath}: sprite \"{s.Name}\": rectangle lies outside the {file.Width}x{file.Height} image");
+            if (sprites.ContainsKey(s.Name)) throw new AssetException($"{jsonPath}: sprite \"{s.Name}\" is also in another atlas");
+            SliceBorder border = s.Border is { Length: 4 } b ? new SliceBorder(b[0], b[1], b[2], b[3]) : default;
+            sprites[s.Name] = new Sprite(s.Name, texture, new PixelRect(s.X, s.Y, s.W, s.H),
+                new Vector2(s.PivotX ?? 0.5f, s.PivotY ?? 0.5f), ppu, border);
+        }
+    }
+
+    /// <summary>Reads the header of every WAV in a folder; a clip's name is its file name without ".wav".</summary>
+    public void LoadSounds(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new AssetException($"{folder}: sound folder not found");
+        foreach (string path in Directory.GetFiles(folder, "*.wav").Order(StringComparer.Ordinal))
+        {
+            WavInfo info = WavInfo.Read(path);
+            string name = Path.GetFileNameWithoutExtension(path);
+            clips[name] = new AudioClip(name, info.LengthSeconds) { Handle = null };
+            clipPaths[name] = path;
+        }
+    }
+
+    private readonly Dictionary<string, string> clipPaths = new(StringComparer.Ordinal);
+
+    public string PathOf(AudioClip clip) => clipPaths[clip.Name];
+
+    /// <summary>Adds a sprite made in code (tests, generated pictures).</summary>
+    public void AddSprite(Sprite sprite) => sprites[sprite.Name] = sprite;
+
+    public void AddClip(AudioClip clip) => clips[clip.Name] = clip;
+}
+
+/// <summary>The parts of a PCM WAV header the game needs.</summary>
+public readonly record struct WavInfo(int Channels, int SampleRate, int BitsPerSample, int DataBytes)
+{
+    public float LengthSeconds => SampleRate <= 0 || Channels <= 0 || BitsPerSample <= 0
+        ? 0f
+        : DataBytes / (float)(SampleRate * Channels * (BitsPerSample / 8));
+
+    public static WavInfo Read(string path)
+    {
+        try
+        {
+            using var r = new BinaryReader(File.OpenRead(path));
+            if (new string(r.ReadChars(4)) != "RIFF") throw new AssetException($"{path}: not a WAV file (no RIFF header)");
+            r.ReadInt32();
+            if (new string(r.ReadChars(4)) != "WAVE") throw new AssetException($"{path}: not a WAV file (no WAVE tag)");
+            int channels = 0, rate = 0, bits = 0;
+            while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+            {
+                string id = new(r.ReadChars(4));
+                int size = r.ReadInt32();
+                if (id == "fmt ")
+                {
+                    short format = r.ReadInt16();
+                    channels = r.ReadInt16();
+                    rate = r.ReadInt32();
+                    r.ReadInt32();
+                    r.ReadInt16();
+                    bits = r.ReadInt16();
+                    if (format != 1) throw new AssetException($"{path}: WAV is not PCM (format {format}); expected 16-bit PCM");
+                    r.BaseStream.Seek(size - 16, SeekOrigin.Current);
+                }
+                else if (id == "data")
+                {
+                    if (channels == 0) throw new AssetException($"{path}: WAV data comes before its format chunk");
+                    return new WavInfo(channels, rate, bits, size);
+                }
+                else r.BaseStream.Seek(size + (size & 1), SeekOrigin.Current);
+            }
+            throw new AssetException($"{path}: WAV has no data chunk");
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException)
+        {
+            throw new AssetException($"{path}: cannot read WAV ({e.Message})", e);
+        }
+    }
+}

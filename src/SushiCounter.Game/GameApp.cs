@@ -1,0 +1,39 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Scenes;
+
+namespace SushiCounter.Game;
+
+/// <summary>Wires the game into a runtime: sorting layers, assets and every scene by name.</summary>
+public static class GameApp
+{
+    /// <summary>The scene the app opens with.</summary>
+    public const string FirstScene = SandboxScene.Name;
+
+    /// <summary>Drawing layers, back to front.</summary>
+    public static readonly string[] Layers = { "Background", "Default", "Counter", "Character_Layer", "Foreground", "UI" };
+
+    /// <summary>Loads sprites and sound headers from the content folder and registers the scenes.</summary>
+    public static Assets Setup(GameRuntime runtime, string contentRoot)
+    {
+        runtime.SortingLayers.Define(Layers);
+        var assets = new Assets();
+        assets.LoadAtlases(Path.Combine(contentRoot, "atlas"));
+        assets.LoadSounds(Path.Combine(contentRoot, "sound"));
+        runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
+        return assets;
+    }
+
+    /// <summary>Finds the content folder: beside the program, else up the tree from the working folder.</summary>
+    public static string FindContentRoot()
+    {
+        foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (DirectoryInfo? d = new(start); d != null; d = d.Parent)
+            {
+                string candidate = Path.Combine(d.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "atlas"))) return candidate;
+            }
+        }
+        throw new AssetException("content folder (with content/atlas) not found beside the program or above the working folder");
+    }
+}
