@@ -16,6 +16,7 @@ public static class GameApp
     public static Assets Setup(GameRuntime runtime, string contentRoot)
     {
         runtime.SortingLayers.Define(Layers);
+        NumberText.Warm();
         var assets = new Assets();
         assets.LoadAtlases(Path.Combine(contentRoot, "atlas"));
         assets.LoadSounds(Path.Combine(contentRoot, "sound"));

@@ -11,17 +11,14 @@ public sealed class SceneRenderer
 {
     private enum EntryKind : byte { Sprite, Particles, Canvas }
 
-    private readonly record struct Entry(int Layer, int Order, int Sequence, EntryKind Kind, Component Item);
-
-    private sealed class EntryOrder : IComparer<Entry>
+    // Sorted through IComparable so List.Sort needs no comparer delegate (and allocates nothing).
+    private readonly record struct Entry(int Layer, int Order, int Sequence, EntryKind Kind, Component Item) : IComparable<Entry>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
+        public int CompareTo(Entry b)
         {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
+            if (Layer != b.Layer) return Layer.CompareTo(b.Layer);
+            if (Order != b.Order) return Order.CompareTo(b.Order);
+            return Sequence.CompareTo(b.Sequence);
         }
     }
 
@@ -56,7 +53,7 @@ public sealed class SceneRenderer
             Canvas c = reg.Canvases[i];
             if (c.Mode == CanvasMode.WorldSpace) entries.Add(new Entry(layers.IndexOf(c.SortingLayer), c.SortingOrder, seq++, EntryKind.Canvas, c));
         }
-        entries.Sort(EntryOrder.Instance);
+        entries.Sort();
 
         Matrix3x2 worldToScreen = camera?.WorldToScreen(screen) ?? Matrix3x2.Identity;
         for (int i = 0; i < entries.Count; i++)
@@ -77,7 +74,7 @@ public sealed class SceneRenderer
             Canvas c = reg.Canvases[i];
             if (c.Mode == CanvasMode.ScreenSpace) entries.Add(new Entry(layers.IndexOf(c.SortingLayer), c.SortingOrder, seq++, EntryKind.Canvas, c));
         }
-        entries.Sort(EntryOrder.Instance);
+        entries.Sort();
         for (int i = 0; i < entries.Count; i++) DrawCanvas(list, (Canvas)entries[i].Item, camera);
 
         DrawOverlay(list, runtime.Overlay);
@@ -259,9 +256,14 @@ public sealed class SceneRenderer
     private void DrawOverlay(DrawList list, Overlay source)
     {
         overlay.Clear();
-        for (int i = 0; i < source.Quads.Count; i++) overlay.Add(source.Quads[i]);
-        // Larger depth is farther away, so it is drawn first.
-        overlay.Sort(OverlayOrder.Instance);
+        // Larger depth is farther away, so it is drawn first; an insertion sort keeps equal depths in call order.
+        for (int i = 0; i < source.Quads.Count; i++)
+        {
+            OverlayQuad q = source.Quads[i];
+            int at = overlay.Count;
+            while (at > 0 && overlay[at - 1].Depth < q.Depth) at--;
+            overlay.Insert(at, q);
+        }
         for (int i = 0; i < overlay.Count; i++)
         {
             OverlayQuad q = overlay[i];
@@ -269,11 +271,5 @@ public sealed class SceneRenderer
             Sprite? s = q.Sprite;
             list.AddQuad(s?.Texture, s?.Source ?? new PixelRect(0, 0, 1, 1), m, Vector2.Zero, new Vector2(q.Width, q.Height), q.Color);
         }
-    }
-
-    private sealed class OverlayOrder : IComparer<OverlayQuad>
-    {
-        public static readonly OverlayOrder Instance = new();
-        public int Compare(OverlayQuad a, OverlayQuad b) => b.Depth.CompareTo(a.Depth);
     }
 }

@@ -85,7 +85,7 @@ public static class SandboxScene
         canvas.SortingLayer = "UI";
         GameObject title = UiFactory.Text(canvasObj, "Title", "Sushi Counter engine sandbox", 52, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1000, 90));
         title.GetComponent<UIText>()!.Color = Color.FromHex("#3B2A20");
-        GameObject beat = UiFactory.Text(canvasObj, "Beat", "beats: 0", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 70));
+        GameObject beat = UiFactory.Text(canvasObj, "Beat", "0", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 70));
         beat.GetComponent<UIText>()!.Color = Color.FromHex("#A86B3C");
 
         GameObject button = UiFactory.Button(canvasObj, "Button", assets.GetSprite("ui/btn_wide"), "Tap me!",
@@ -142,7 +142,7 @@ public sealed class SandboxController : Component
         if (BeatLabel != null && Beats != shownBeats)
         {
             shownBeats = Beats;
-            BeatLabel.Text = "beats: " + Beats;
+            BeatLabel.Text = NumberText.Of(Beats);
         }
     }
 
