@@ -1,0 +1,54 @@
+using System.CommandLine;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>The executable's options.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(TextWriter? output = null, TextWriter? error = null)
+    {
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Run --frames frames at a fixed 1/60 s each, save what the window shows to this PNG and exit",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Number of frames to run before exiting (default 1 with --screenshot)",
+            HelpName = "N",
+        };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Start in this scene instead of the first one",
+            HelpName = "NAME",
+        };
+        var seed = new Option<ulong?>("--seed")
+        {
+            Description = "Seed for the game's random numbers, to repeat a run (default: from the clock)",
+            HelpName = "N",
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for saved progress instead of the user's data folder",
+            HelpName = "DIR",
+        };
+
+        var root = new RootCommand("Sushi Counter, a sushi-restaurant game");
+        root.Options.Add(screenshot);
+        root.Options.Add(frames);
+        root.Options.Add(scene);
+        root.Options.Add(seed);
+        root.Options.Add(dataDir);
+        root.SetAction(parse =>
+        {
+            var launch = new LaunchOptions(
+                ScreenshotPath: parse.GetValue(screenshot),
+                Frames: parse.GetValue(frames),
+                Scene: parse.GetValue(scene),
+                Seed: parse.GetValue(seed),
+                DataDirectory: parse.GetValue(dataDir));
+            return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
+        });
+        return root;
+    }
+}

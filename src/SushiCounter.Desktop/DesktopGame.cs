@@ -1,0 +1,183 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using SushiCounter.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>What the window is asked to do; the rest comes from the runtime.</summary>
+public sealed record WindowOptions(string FirstScene, string FontPath, string? ScreenshotPath, int? FrameLimit)
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+}
+
+/// <summary>
+/// The desktop window around the engine: polls mouse and keys into the game's input, steps the runtime once per
+/// frame and draws its draw list inside a letterboxed portrait viewport.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>The bars around the viewport: near-black with a touch of the restaurant's wood.</summary>
+    public static readonly XnaColor BarColor = new(18, 14, 12);
+
+    private const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GameRuntime runtime;
+    private readonly Assets assets;
+    private readonly WindowOptions options;
+    private readonly SceneRenderer sceneRenderer = new();
+    private readonly DrawList drawList = new();
+    private readonly PointerTracker pointer = new();
+    private DrawListRenderer? renderer;
+    private KeyboardState lastKeys;
+    private WindowRect viewport;
+    private Point windowedSize = new(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+    private bool resizing;
+    private int framesStepped;
+
+    public DesktopGame(GameRuntime runtime, Assets assets, WindowOptions options)
+    {
+        this.runtime = runtime;
+        this.assets = assets;
+        this.options = options;
+        bool capturing = options.ScreenshotPath != null || options.FrameLimit != null;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = WindowOptions.DefaultWidth,
+            PreferredBackBufferHeight = WindowOptions.DefaultHeight,
+            HardwareModeSwitch = false,
+            // A scripted run goes as fast as it can; a player's run waits for the display.
+            SynchronizeWithVerticalRetrace = !capturing,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Sushi Counter";
+    }
+
+    /// <summary>The viewport inside the window, in window pixels.</summary>
+    public WindowRect Viewport => viewport;
+
+    /// <summary>The last frame's draw list (what the window shows).</summary>
+    public DrawList DrawList => drawList;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Deactivated += (_, _) => pointer.Cancel(runtime.Input);
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
+        UpdateViewport();
+        runtime.LoadSceneNow(options.FirstScene);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        foreach (SushiCounter.Engine.Texture t in assets.Textures) t.Handle = null;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        resizing = true;
+        try
+        {
+            if (graphics.IsFullScreen)
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedSize.X;
+                graphics.PreferredBackBufferHeight = windowedSize.Y;
+            }
+            else
+            {
+                windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.HardwareModeSwitch = false; // borderless at the desktop's resolution, no mode change
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                graphics.IsFullScreen = true;
+            }
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private void UpdateViewport()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        runtime.Screen = new ScreenSize(viewport.Width, viewport.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        PollKeys();
+        UpdateViewport();
+        MouseState mouse = Mouse.GetState();
+        pointer.Update(runtime.Input, new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, viewport, IsActive);
+
+        // Screenshots step a fixed frame so the same seed draws the same picture.
+        float seconds = options.ScreenshotPath != null ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        runtime.Step(seconds);
+        framesStepped++;
+        base.Update(gameTime);
+    }
+
+    private void PollKeys()
+    {
+        KeyboardState keys = Keyboard.GetState();
+        if (IsActive)
+        {
+            foreach (Keys k in keys.GetPressedKeys())
+            {
+                if (lastKeys.IsKeyDown(k)) continue;
+                if (k == Keys.F11) ToggleFullscreen();
+                else if (KeyMap.ToGameKey(k) is { } key) runtime.Input.QueueKey(key);
+            }
+        }
+        lastKeys = keys;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        sceneRenderer.Collect(runtime, drawList);
+        renderer!.Draw(drawList, viewport, BarColor);
+        base.Draw(gameTime);
+        if (options.FrameLimit is int limit && framesStepped >= limit)
+        {
+            if (options.ScreenshotPath != null) Screenshot.SaveBackBuffer(GraphicsDevice, options.ScreenshotPath);
+            Exit();
+        }
+    }
+}

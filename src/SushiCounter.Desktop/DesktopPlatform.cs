@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>The desktop's answers to what the game asks of a phone.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    private readonly ILog log;
+    private readonly Func<ProcessStartInfo, bool> start;
+
+    /// <param name="start">Starts the link viewer; tests hand in their own to see what would run.</param>
+    public DesktopPlatform(ILog log, Func<ProcessStartInfo, bool>? start = null)
+    {
+        this.log = log;
+        this.start = start ?? StartProcess;
+    }
+
+    /// <summary>What quitting does; the game sets it to leave its loop.</summary>
+    public Action? OnQuit { get; set; }
+
+    public long LocalTicks => DateTime.Now.Ticks;
+
+    public void Vibrate() => log.Info("vibrate");
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    public string ApplicationIdentifier => "com.sushicounter.game";
+
+    public void Quit() => OnQuit?.Invoke();
+
+    /// <summary>
+    /// Only web and store links are opened, and the link goes to xdg-open as a single argument with no shell in
+    /// between, so text from a downloaded news feed can never become a command.
+    /// </summary>
+    public bool OpenLink(string url)
+    {
+        if (!IsOpenable(url))
+        {
+            log.Info($"refused to open link \"{url}\": only absolute http, https and market links are opened");
+            return false;
+        }
+        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        try
+        {
+            if (start(info)) return true;
+            log.Info($"could not open link \"{url}\"");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Info($"could not open link \"{url}\": {e.Message}");
+        }
+        return false;
+    }
+
+    public static bool IsOpenable(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 2048) return false;
+        // Control characters have no business in a link and could confuse the viewer that receives it.
+        foreach (char ch in url)
+            if (char.IsControl(ch)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) return false;
+        return uri.Scheme switch
+        {
+            "http" or "https" => !string.IsNullOrEmpty(uri.Host),
+            "market" => true,
+            _ => false,
+        };
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        using Process? p = Process.Start(info);
+        return p != null;
+    }
+}

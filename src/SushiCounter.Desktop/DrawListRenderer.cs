@@ -1,0 +1,176 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using SushiCounter.Engine;
+using EngineColor = SushiCounter.Engine.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list with one sprite batch, in command order. Textures are premultiplied when loaded and
+/// every colour is premultiplied here, so sprites and text blend the same way.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly FontSystem fonts;
+    private readonly List<Texture2D> loaded = new();
+    private readonly Dictionary<float, List<System.Numerics.Vector2>> outlineOffsets = new();
+    private float[] lineWidths = new float[8];
+    private System.Numerics.Vector2[] lineOrigins = new System.Numerics.Vector2[8];
+
+    public DrawListRenderer(GraphicsDevice device, Assets assets, string fontPath)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { XnaColor.White });
+        foreach (SushiCounter.Engine.Texture texture in assets.Textures) texture.Handle = LoadTexture(assets.PathOf(texture));
+
+        byte[] fontData;
+        try
+        {
+            fontData = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException($"{fontPath}: cannot read the game's font ({e.Message})", e);
+        }
+        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        try
+        {
+            fonts.AddFont(fontData);
+            fonts.GetFont(16).MeasureString("A");
+        }
+        catch (Exception e)
+        {
+            throw new AssetException($"{fontPath}: not a usable TrueType font ({e.Message})", e);
+        }
+    }
+
+    private Texture2D LoadTexture(string path)
+    {
+        try
+        {
+            Texture2D t = Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
+            loaded.Add(t);
+            return t;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AssetException($"{path}: cannot load atlas image ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Fills the window with the bar colour and the viewport with the scene's clear colour, then draws the list.</summary>
+    public void Draw(DrawList list, WindowRect viewport, XnaColor barColor)
+    {
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(barColor);
+        // The sprite batch projects onto the device viewport, so drawing in viewport pixels needs no offset maths and
+        // anything hanging off the edge is clipped at the bars.
+        device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        EngineColor clear = list.ClearColor;
+        batch.Draw(white, new Rectangle(0, 0, viewport.Width, viewport.Height), Premultiply(clear with { A = 1f }));
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly DrawCommand c = ref commands[i];
+            if (c.Kind == DrawKind.Quad) DrawQuad(in c);
+            else DrawText(in c);
+        }
+        batch.End();
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        Texture2D texture;
+        Rectangle source;
+        XnaVector2 scale = new(c.Scale.X, c.Scale.Y);
+        if (c.Texture?.Handle is Texture2D t)
+        {
+            texture = t;
+            source = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+        }
+        else
+        {
+            // A plain quad: the same rectangle on screen, filled from the white pixel.
+            texture = white;
+            source = new Rectangle(0, 0, 1, 1);
+            scale *= new XnaVector2(c.Source.Width, c.Source.Height);
+        }
+        SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
+        batch.Draw(texture, new XnaVector2(c.Position.X, c.Position.Y), source, Premultiply(c.Color), c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0f && c.OutlineColor.A <= 0f) return;
+        int pixelSize = Math.Max(1, (int)MathF.Round(c.FontSize));
+        DynamicSpriteFont font = fonts.GetFont(pixelSize);
+        string[] lines = TextLayout.SplitLines(c.Text);
+        if (lineWidths.Length < lines.Length)
+        {
+            lineWidths = new float[lines.Length * 2];
+            lineOrigins = new System.Numerics.Vector2[lines.Length * 2];
+        }
+        for (int i = 0; i < lines.Length; i++) lineWidths[i] = lines[i].Length == 0 ? 0f : font.MeasureString(lines[i]).X;
+        TextLayout.Place(lineWidths.AsSpan(0, lines.Length), font.LineHeight, c.Size, c.Align, lineOrigins.AsSpan(0, lines.Length));
+
+        bool upright = MathF.Abs(c.Rotation) < 1e-4f;
+        float cos = MathF.Cos(c.Rotation), sin = MathF.Sin(c.Rotation);
+        List<System.Numerics.Vector2>? ring = c.OutlineWidth > 0f && c.OutlineColor.A > 0f ? OutlineOffsets(c.OutlineWidth) : null;
+        XnaColor fill = Premultiply(c.Color);
+        XnaColor outline = Premultiply(c.OutlineColor);
+        // Every line's outline goes down before any fill, so a line's outline never covers the line above it.
+        if (ring != null)
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].Length == 0) continue;
+                XnaVector2 at = LineOrigin(in c, lineOrigins[i], cos, sin, upright);
+                foreach (System.Numerics.Vector2 o in ring)
+                    font.DrawText(batch, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, rotation: c.Rotation);
+            }
+        if (c.Color.A <= 0f) return;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            font.DrawText(batch, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, rotation: c.Rotation);
+        }
+    }
+
+    private static XnaVector2 LineOrigin(in DrawCommand c, System.Numerics.Vector2 local, float cos, float sin, bool upright)
+    {
+        var at = new XnaVector2(c.Position.X + local.X * cos - local.Y * sin, c.Position.Y + local.X * sin + local.Y * cos);
+        // Whole pixels keep unrotated glyphs as sharp as the rasteriser made them.
+        return upright ? new XnaVector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
+    }
+
+    private List<System.Numerics.Vector2> OutlineOffsets(float width)
+    {
+        float key = MathF.Round(width * 4f) / 4f;
+        if (!outlineOffsets.TryGetValue(key, out var offsets)) outlineOffsets[key] = offsets = TextLayout.OutlineOffsets(key);
+        return offsets;
+    }
+
+    public static XnaColor Premultiply(EngineColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        white.Dispose();
+        fonts.Dispose();
+        foreach (Texture2D t in loaded) t.Dispose();
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Reflection;
+using SushiCounter.Engine;
+using SushiCounter.Game;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? Scene, ulong? Seed, string? DataDirectory);
+
+/// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public const string FontFile = "Quicksand-Bold.ttf";
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (options.Frames is < 1)
+        {
+            error.WriteLine("--frames needs a number of frames of 1 or more");
+            return ExitUsage;
+        }
+        string logPath = AppPaths.LogFile();
+        using var log = new FileLog(logPath, output);
+        var resources = new Stack<IDisposable>();
+        try
+        {
+            return RunGame(options, log, resources, error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // One line for the player; the whole story for whoever reads the log.
+            error.WriteLine(e is AssetException
+                ? e.Message
+                : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} (details in {logPath})");
+            using (var trace = new FileLog(logPath, TextWriter.Null)) trace.Info(e.ToString());
+            return ExitFailed;
+        }
+        finally
+        {
+            while (resources.Count > 0) DisposeQuietly(resources.Pop(), log);
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, FileLog log, Stack<IDisposable> resources, TextWriter error)
+    {
+        string dataDir = AppPaths.DataDirectory(options.DataDirectory);
+        IStore store = OpenStore(dataDir, log);
+        if (store is IDisposable closable) resources.Push(closable);
+
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        log.Info($"seed {seed}");
+        var web = new HttpWeb();
+        resources.Push(web);
+        var platform = new DesktopPlatform(log);
+        var audio = new AudioSwitch();
+        var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
+
+        string contentRoot = GameApp.FindContentRoot();
+        Assets assets = GameApp.Setup(runtime, contentRoot);
+        string scene = options.Scene ?? GameApp.FirstScene;
+        if (!runtime.HasScene(scene))
+        {
+            IReadOnlyList<string> known = SceneNames(runtime);
+            error.WriteLine($"there is no scene named \"{scene}\"; the scenes are: {(known.Count == 0 ? "(none)" : string.Join(", ", known))}");
+            return ExitUsage;
+        }
+        string fontPath = Path.Combine(contentRoot, "font", FontFile);
+        if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
+
+        audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
+        if (audio.Inner is IDisposable sound) resources.Push(sound);
+
+        bool scripted = options.ScreenshotPath != null || options.Frames != null;
+        string? shot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null));
+        resources.Push(game);
+        platform.OnQuit = game.Exit;
+        game.Run();
+        if (shot != null) log.Info($"screenshot saved to {shot}");
+        return ExitOk;
+    }
+
+    private static IStore OpenStore(string dataDir, ILog log)
+    {
+        // Saved progress stays in memory until the on-disk store is in; the data folder is still made so runs
+        // with --data-dir already keep everything they write inside it.
+        Directory.CreateDirectory(dataDir);
+        log.Info($"progress kept in memory this run (store file would be {AppPaths.StoreFile(dataDir)})");
+        return new MemoryStore();
+    }
+
+    /// <summary>The registered scene names, for telling the player what --scene accepts.</summary>
+    internal static IReadOnlyList<string> SceneNames(GameRuntime runtime)
+    {
+        // The runtime answers HasScene but has no list of its own yet; read the table it keeps.
+        FieldInfo? table = typeof(GameRuntime).GetField("sceneBuilders", BindingFlags.NonPublic | BindingFlags.Instance);
+        return table?.GetValue(runtime) is IDictionary<string, Action<Scene>> scenes
+            ? scenes.Keys.Order(StringComparer.Ordinal).ToList()
+            : Array.Empty<string>();
+    }
+
+    private static void DisposeQuietly(IDisposable d, ILog log)
+    {
+        try
+        {
+            d.Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Info($"closing {d.GetType().Name} failed: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Microsoft.Xna.Framework.Audio;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>Plays the game's clips through MonoGame: one sound effect per clip, one instance per voice.</summary>
+public sealed class MonoGameAudio : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<int, SoundEffectInstance> voices = new();
+    private readonly List<int> finished = new();
+    private readonly List<SoundEffect> effects = new();
+    private int next = 1;
+
+    /// <summary>Loads every clip's WAV; throws <see cref="NoAudioHardwareException"/> and the like when there is no device.</summary>
+    public MonoGameAudio(Assets assets)
+    {
+        foreach (AudioClip clip in assets.Clips)
+        {
+            SoundEffect effect;
+            string path = assets.PathOf(clip);
+            try
+            {
+                effect = SoundEffect.FromFile(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
+            {
+                throw new AssetException($"{path}: cannot load sound ({e.Message})", e);
+            }
+            effects.Add(effect);
+            clip.Handle = effect;
+        }
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int voice = next++;
+        if (clip.Handle is not SoundEffect effect) return voice; // a clip made in code has no samples: a voice that has already ended
+        SoundEffectInstance instance = effect.CreateInstance();
+        instance.IsLooped = loop;
+        instance.Volume = Math.Clamp(volume, 0f, 1f);
+        try
+        {
+            instance.Play();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: this one is dropped rather than stopping the game.
+            instance.Dispose();
+            return voice;
+        }
+        voices[voice] = instance;
+        return voice;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out SoundEffectInstance? instance)) return;
+        instance.Stop();
+        instance.Dispose();
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out SoundEffectInstance? instance)) instance.Volume = Math.Clamp(volume, 0f, 1f);
+    }
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out SoundEffectInstance? instance) && instance.State != SoundState.Stopped;
+
+    public void Update(float realSeconds)
+    {
+        // Give finished one-shots' sources back to OpenAL; there are only a few dozen of them.
+        foreach ((int voice, SoundEffectInstance instance) in voices)
+            if (instance.State == SoundState.Stopped) finished.Add(voice);
+        foreach (int voice in finished) Stop(voice);
+        finished.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (SoundEffectInstance instance in voices.Values) instance.Dispose();
+        voices.Clear();
+        foreach (SoundEffect effect in effects) effect.Dispose();
+        effects.Clear();
+    }
+
+    /// <summary>
+    /// The real backend when a sound device opens, else one that records and plays nothing. A machine without sound
+    /// (a server, a muted VM) still runs the game; it says so once in the log.
+    /// </summary>
+    public static IAudioBackend OpenOrSilent(Assets assets, ILog log)
+    {
+        try
+        {
+            return new MonoGameAudio(assets);
+        }
+        catch (Exception e) when (IsMissingDevice(e))
+        {
+            log.Info("no audio device; the game runs silent");
+            foreach (AudioClip clip in assets.Clips) clip.Handle = null;
+            return new RecordingAudio();
+        }
+    }
+
+    internal static bool IsMissingDevice(Exception e) => e switch
+    {
+        NoAudioHardwareException => true,
+        // OpenAL's native library missing or failing inside a static constructor.
+        DllNotFoundException or EntryPointNotFoundException => true,
+        TypeInitializationException t => t.InnerException == null || IsMissingDevice(t.InnerException),
+        InstancePlayLimitException => false,
+        _ => e.InnerException != null && IsMissingDevice(e.InnerException),
+    };
+}

@@ -1,0 +1,4 @@
+using System.CommandLine;
+using SushiCounter.Desktop;
+
+return CommandLine.Build().Parse(args).Invoke();
