@@ -120,12 +120,9 @@ public sealed class SqliteStore : IStore, IDisposable
             SqliteConnection? conn = null;
             try
             {
-                conn = Connect(path, SqliteOpenMode.ReadWriteCreate);
-                Inspection found = Inspect(conn);
+                Inspection found = InspectExisting(path);
                 if (found.Broken != null)
                 {
-                    conn.Dispose();
-                    conn = null;
                     if (movedOnce) return MemoryOnly(path, log, $"a fresh {path} is not usable either ({found.Broken})", null);
                     if (!TryMoveAside(path, options.Now(), out string moved, out string? whyNot))
                         return MemoryOnly(path, log, $"{path} is not usable ({found.Broken}) and moving it aside failed ({whyNot})", null);
@@ -134,6 +131,7 @@ public sealed class SqliteStore : IStore, IDisposable
                     continue;
                 }
 
+                conn = Connect(path, SqliteOpenMode.ReadWriteCreate);
                 string? cannotWrite = PrepareForWriting(conn, path, found.HasSchema, options);
                 if (cannotWrite != null)
                 {
@@ -144,8 +142,8 @@ public sealed class SqliteStore : IStore, IDisposable
             }
             catch (Exception e) when (e is SqliteException || IsFileSystem(e))
             {
-                // Not a verdict on the file's contents (those are caught inside Inspect): the file could not be
-                // opened or read as it is, typically for permissions. Serve whatever a read-only look can still get.
+                // Not a verdict on the file's contents (those come back from Inspect): the file could not be opened
+                // or read as it is, typically for permissions. Serve whatever a read-only look can still get.
                 conn?.Dispose();
                 return MemoryOnly(path, log, $"{path} cannot be opened for writing ({e.Message})", ReadOnlyCopy(path));
             }
@@ -178,7 +176,7 @@ public sealed class SqliteStore : IStore, IDisposable
     /// <summary>Blocks until every write made so far has been committed (or, if the disk refuses, tried once more).</summary>
     public void Flush()
     {
-        if (writer == null) return;
+        if (writer == null || disposed) return;
         long ticket = Interlocked.Increment(ref flushRequests);
         Signal();
         lock (progress)
@@ -324,7 +322,41 @@ public sealed class SqliteStore : IStore, IDisposable
         return conn;
     }
 
-    private sealed record Inspection(string? Broken, bool HasSchema, Dictionary<string, int> Ints, Dictionary<string, string> Texts);
+    /// <summary>
+    /// Judges the file at <paramref name="path"/> without changing it, if at all possible: a writing connection could
+    /// replay or checkpoint a leftover log into a damaged file, or delete that log when it closes.
+    /// </summary>
+    private static Inspection InspectExisting(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return Inspection.Empty;
+        if (info.Length == 0)
+        {
+            // SQLite quietly deletes a log it finds beside an empty database; that log may be all that is left.
+            string? leftover = CompanionSuffixes.FirstOrDefault(s => File.Exists(path + s));
+            return leftover == null
+                ? Inspection.Empty
+                : Inspection.Unusable($"it is empty but a leftover {info.Name}{leftover} sits beside it");
+        }
+        try
+        {
+            using var readOnly = Connect(path, SqliteOpenMode.ReadOnly);
+            return Inspect(readOnly);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SQLitePCL.raw.SQLITE_READONLY)
+        {
+            // A rollback journal left by a crash has to be rolled back before the file can be read at all, and only
+            // a writing connection may do that; it is SQLite's own recovery, returning the file to its last commit.
+            using var readWrite = Connect(path, SqliteOpenMode.ReadWrite);
+            return Inspect(readWrite);
+        }
+    }
+
+    private sealed record Inspection(string? Broken, bool HasSchema, Dictionary<string, int> Ints, Dictionary<string, string> Texts)
+    {
+        public static Inspection Empty => new(null, false, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+        public static Inspection Unusable(string why) => new(why, false, new(), new());
+    }
 
     /// <summary>
     /// Decides whether the file is ours and healthy, and reads it. Contents that are not a usable progress database
@@ -346,20 +378,22 @@ public sealed class SqliteStore : IStore, IDisposable
             }
             long version = Scalar(conn, "PRAGMA user_version");
 
-            // A zero-length file reads as a database with nothing in it; that is simply a fresh store.
-            if (objects.Count == 0 && version == 0) return new Inspection(null, false, ints, texts);
+            // A database with nothing in it yet is simply a fresh store.
+            if (objects.Count == 0 && version == 0) return Inspection.Empty;
 
             using (var cmd = conn.CreateCommand())
             {
                 cmd.CommandText = "PRAGMA integrity_check";
                 using var r = cmd.ExecuteReader();
                 string? first = r.Read() ? r.GetString(0) : null;
-                if (first != "ok") return Broken($"integrity check failed: {first ?? "no answer"}");
+                if (first != "ok") return Broken($"integrity check failed: {OneLine(first ?? "no answer")}");
             }
 
-            if (version != SchemaVersion) return Broken($"schema version {version}, expected {SchemaVersion}");
             if (objects.Count != 1 || objects[0].Type != "table" || objects[0].Name != "progress" || objects[0].Sql != TableSql)
-                return Broken("it holds other tables than the progress table");
+                return Broken(objects.Count == 0
+                    ? "it holds no tables"
+                    : $"it holds {string.Join(", ", objects.Select(o => $"{o.Type} {o.Name}"))}, not this game's progress table");
+            if (version != SchemaVersion) return Broken($"schema version {version}, expected {SchemaVersion}");
 
             using (var cmd = conn.CreateCommand())
             {
@@ -375,10 +409,10 @@ public sealed class SqliteStore : IStore, IDisposable
         }
         catch (SqliteException e) when (IsContentProblem(e))
         {
-            return Broken(e.Message);
+            return Broken(OneLine(e.Message));
         }
 
-        static Inspection Broken(string why) => new(why, false, new(), new());
+        static Inspection Broken(string why) => Inspection.Unusable(why);
     }
 
     private static bool IsContentProblem(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
@@ -488,6 +522,13 @@ public sealed class SqliteStore : IStore, IDisposable
             error = e.Message;
             return false;
         }
+    }
+
+    // The report goes into one log line, and SQLite's integrity report can run to many lines and pages.
+    private static string OneLine(string text)
+    {
+        string flat = string.Join(" / ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return flat.Length <= 300 ? flat : flat[..300] + "...";
     }
 
     private static bool IsFileSystem(Exception e) => e is IOException or UnauthorizedAccessException;

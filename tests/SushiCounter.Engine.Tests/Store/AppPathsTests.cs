@@ -1,0 +1,40 @@
+namespace SushiCounter.Engine.Tests.Store;
+
+public sealed class AppPathsTests
+{
+    private static Func<string, string?> Env(params string[] pairs)
+    {
+        var map = new Dictionary<string, string>();
+        for (int i = 0; i < pairs.Length; i += 2) map[pairs[i]] = pairs[i + 1];
+        return name => map.TryGetValue(name, out string? v) ? v : null;
+    }
+
+    [Theory]
+    [InlineData(null, "", "/home/cook/.local/share/sushi-counter")]
+    [InlineData(null, "/srv/data", "/srv/data/sushi-counter")]
+    [InlineData(null, "relative/data", "/home/cook/.local/share/sushi-counter")]
+    [InlineData("/games/saves", "/srv/data", "/games/saves")]
+    [InlineData("", "/srv/data", "/srv/data/sushi-counter")]
+    public void Data_directory_follows_override_then_xdg_then_home(string? overrideDir, string xdgData, string expected)
+    {
+        var env = Env("HOME", "/home/cook", "XDG_DATA_HOME", xdgData, "XDG_STATE_HOME", "/elsewhere");
+        Assert.Equal(expected, AppPaths.DataDirectory(overrideDir, env));
+    }
+
+    [Theory]
+    [InlineData("", "/home/cook/.local/state/sushi-counter")]
+    [InlineData("/var/state", "/var/state/sushi-counter")]
+    [InlineData("state", "/home/cook/.local/state/sushi-counter")]
+    public void State_directory_and_log_file_follow_xdg_then_home(string xdgState, string expected)
+    {
+        var env = Env("HOME", "/home/cook", "XDG_STATE_HOME", xdgState, "XDG_DATA_HOME", "/elsewhere");
+        Assert.Equal(expected, AppPaths.StateDirectory(env));
+        Assert.Equal(expected + "/sushi-counter.log", AppPaths.LogFile(env));
+    }
+
+    [Fact]
+    public void Store_file_sits_in_the_data_directory()
+    {
+        Assert.Equal("/srv/data/sushi-counter/progress.db", AppPaths.StoreFile("/srv/data/sushi-counter"));
+    }
+}

@@ -1,0 +1,143 @@
+using Xunit.Abstractions;
+
+namespace SushiCounter.Engine.Tests.Store;
+
+/// <summary>A file the store cannot use must never be lost: it is moved aside, bytes intact, and the game starts fresh.</summary>
+public sealed class BrokenFileTests : IDisposable
+{
+    private static readonly DateTime Morning = new(2026, 3, 14, 9, 30, 5);
+
+    private readonly TempFolder temp = new();
+    private readonly MemoryLog log = new();
+    private readonly ITestOutputHelper output;
+
+    public BrokenFileTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose()
+    {
+        foreach (string line in log.Lines) output.WriteLine(line);
+        temp.Dispose();
+    }
+
+    private string StorePath => temp.File("progress.db");
+
+    private SqliteStore OpenAt(DateTime now) => SqliteStore.Open(StorePath, log, new StoreOptions { Now = () => now });
+
+    public static TheoryData<string> Kinds => new() { "random bytes", "truncated", "text file", "other schema", "newer version", "damaged page" };
+
+    /// <summary>The bytes of one kind of unusable file, built in a scratch folder.</summary>
+    private static byte[] MakeBroken(string kind, int seed = 1)
+    {
+        using var scratch = new TempFolder();
+        string path = scratch.File("made.db");
+        switch (kind)
+        {
+            case "random bytes":
+                var bytes = new byte[8192];
+                new Random(seed).NextBytes(bytes);
+                return bytes;
+            case "text file":
+                return System.Text.Encoding.UTF8.GetBytes($"Coins=120\nLevel7Stars=3\n# saved by hand {seed}\n");
+            case "truncated":
+            {
+                byte[] whole = File.ReadAllBytes(MakeHealthy(path, seed));
+                return whole[..(whole.Length / 2)];
+            }
+            case "damaged page":
+            {
+                byte[] whole = File.ReadAllBytes(MakeHealthy(path, seed));
+                // Leave the header and schema page alone so SQLite opens it, and scribble over a data page.
+                new Random(seed).NextBytes(whole.AsSpan(whole.Length / 2, 4096));
+                return whole;
+            }
+            case "other schema":
+                RawDb.Execute(path,
+                    "CREATE TABLE scores (name TEXT, points REAL)",
+                    $"INSERT INTO scores VALUES ('cook', {seed}.5)");
+                return File.ReadAllBytes(path);
+            case "newer version":
+                using (var store = SqliteStore.Open(path, new MemoryLog())) store.SetInt("Coins", seed);
+                RawDb.Execute(path, $"PRAGMA user_version = {SqliteStore.SchemaVersion + 1}", "PRAGMA journal_mode = DELETE");
+                return File.ReadAllBytes(path);
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    /// <summary>A real progress file large enough to span many pages, checkpointed into one file.</summary>
+    private static string MakeHealthy(string path, int seed)
+    {
+        using (var store = SqliteStore.Open(path, new MemoryLog()))
+        {
+            for (int i = 0; i < 400; i++) store.SetString($"Key{i}", $"{seed}-{new string('s', 200)}-{i}");
+        }
+        RawDb.Execute(path, "PRAGMA journal_mode = DELETE");
+        return path;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_unusable_file_is_moved_aside_intact_and_a_fresh_store_works(string kind)
+    {
+        byte[] original = MakeBroken(kind);
+        File.WriteAllBytes(StorePath, original);
+
+        using (var store = OpenAt(Morning))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Coins"));
+            store.SetInt("Coins", 77);
+        }
+
+        string moved = Assert.Single(temp.BrokenFiles());
+        Assert.Equal(StorePath + ".broken-20260314-093005", moved);
+        Assert.Equal(original, File.ReadAllBytes(moved));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(moved, line);
+        Assert.DoesNotContain('\n', line);
+
+        using (var store = OpenAt(Morning.AddHours(1))) Assert.Equal(77, store.GetInt("Coins"));
+        Assert.Single(log.Lines);
+        Assert.Single(temp.BrokenFiles());
+    }
+
+    [Theory]
+    [InlineData(0, ".broken-20260315-093005")]
+    [InlineData(1, ".broken-20260314-093005.1")]
+    public void A_second_broken_file_never_clobbers_the_first(int sameSecond, string secondSuffix)
+    {
+        byte[] first = MakeBroken("random bytes", seed: 1);
+        byte[] second = MakeBroken("other schema", seed: 2);
+
+        File.WriteAllBytes(StorePath, first);
+        OpenAt(Morning).Dispose();
+        File.WriteAllBytes(StorePath, second);
+        OpenAt(sameSecond == 1 ? Morning : Morning.AddDays(1)).Dispose();
+
+        Assert.Equal(first, File.ReadAllBytes(StorePath + ".broken-20260314-093005"));
+        Assert.Equal(second, File.ReadAllBytes(StorePath + secondSuffix));
+        Assert.Equal(2, temp.BrokenFiles().Length);
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData("text file")]
+    [InlineData("empty")]
+    public void Leftover_companion_files_move_with_the_broken_file(string kind)
+    {
+        // A stale write-ahead log left beside the new database would be replayed into it, and SQLite deletes one it
+        // finds beside an empty file; either way it has to go along, untouched.
+        byte[] main = kind == "empty" ? [] : MakeBroken(kind);
+        byte[] wal = MakeBroken("random bytes", seed: 9);
+        File.WriteAllBytes(StorePath, main);
+        File.WriteAllBytes(StorePath + "-wal", wal);
+
+        using (var store = OpenAt(Morning)) store.SetInt("Coins", 3);
+
+        string moved = Assert.Single(temp.BrokenFiles());
+        Assert.Equal(main, File.ReadAllBytes(moved));
+        Assert.Equal(wal, File.ReadAllBytes(moved + "-wal"));
+        using (var store = OpenAt(Morning)) Assert.Equal(3, store.GetInt("Coins"));
+        Assert.Single(log.Lines);
+    }
+}
