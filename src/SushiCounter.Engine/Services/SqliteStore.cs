@@ -293,7 +293,7 @@ public sealed class SqliteStore : IStore, IDisposable
             if (!failing)
             {
                 failing = true;
-                log.Info($"progress could not be saved, keeping it in memory and trying again with the next save: {e.Message}");
+                log.Info($"progress could not be saved, keeping it in memory and trying again with the next save: {OneLine(e.Message)}");
             }
         }
     }
