@@ -120,7 +120,7 @@ public sealed class SqliteStore : IStore, IDisposable
             SqliteConnection? conn = null;
             try
             {
-                Inspection found = InspectExisting(path);
+                Examination found = ExamineExisting(path);
                 if (found.Broken != null)
                 {
                     if (movedOnce) return MemoryOnly(path, log, $"a fresh {path} is not usable either ({found.Broken})", null);
@@ -142,7 +142,7 @@ public sealed class SqliteStore : IStore, IDisposable
             }
             catch (Exception e) when (e is SqliteException || IsFileSystem(e))
             {
-                // Not a verdict on the file's contents (those come back from Inspect): the file could not be opened
+                // Not a verdict on the file's contents (those come back from Examine): the file could not be opened
                 // or read as it is, typically for permissions. Serve whatever a read-only look can still get.
                 conn?.Dispose();
                 return MemoryOnly(path, log, $"{path} cannot be opened for writing ({e.Message})", ReadOnlyCopy(path));
@@ -298,7 +298,7 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
-    private static SqliteStore MemoryOnly(string path, ILog log, string reason, Inspection? readable)
+    private static SqliteStore MemoryOnly(string path, ILog log, string reason, Examination? readable)
     {
         log.Info($"progress will not be saved: {reason}");
         return new SqliteStore(path, log, readable?.Ints ?? new(), readable?.Texts ?? new(), null);
@@ -326,43 +326,43 @@ public sealed class SqliteStore : IStore, IDisposable
     /// Judges the file at <paramref name="path"/> without changing it, if at all possible: a writing connection could
     /// replay or checkpoint a leftover log into a damaged file, or delete that log when it closes.
     /// </summary>
-    private static Inspection InspectExisting(string path)
+    private static Examination ExamineExisting(string path)
     {
         var info = new FileInfo(path);
-        if (!info.Exists) return Inspection.Empty;
+        if (!info.Exists) return Examination.Empty;
         if (info.Length == 0)
         {
             // SQLite quietly deletes a log it finds beside an empty database; that log may be all that is left.
             string? leftover = CompanionSuffixes.FirstOrDefault(s => File.Exists(path + s));
             return leftover == null
-                ? Inspection.Empty
-                : Inspection.Unusable($"it is empty but a leftover {info.Name}{leftover} sits beside it");
+                ? Examination.Empty
+                : Examination.Unusable($"it is empty but a leftover {info.Name}{leftover} sits beside it");
         }
         try
         {
             using var readOnly = Connect(path, SqliteOpenMode.ReadOnly);
-            return Inspect(readOnly);
+            return Examine(readOnly);
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SQLitePCL.raw.SQLITE_READONLY)
         {
             // A rollback journal left by a crash has to be rolled back before the file can be read at all, and only
             // a writing connection may do that; it is SQLite's own recovery, returning the file to its last commit.
             using var readWrite = Connect(path, SqliteOpenMode.ReadWrite);
-            return Inspect(readWrite);
+            return Examine(readWrite);
         }
     }
 
-    private sealed record Inspection(string? Broken, bool HasSchema, Dictionary<string, int> Ints, Dictionary<string, string> Texts)
+    private sealed record Examination(string? Broken, bool HasSchema, Dictionary<string, int> Ints, Dictionary<string, string> Texts)
     {
-        public static Inspection Empty => new(null, false, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
-        public static Inspection Unusable(string why) => new(why, false, new(), new());
+        public static Examination Empty => new(null, false, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+        public static Examination Unusable(string why) => new(why, false, new(), new());
     }
 
     /// <summary>
     /// Decides whether the file is ours and healthy, and reads it. Contents that are not a usable progress database
-    /// come back as <see cref="Inspection.Broken"/>; a failure to get at the file at all is thrown.
+    /// come back as <see cref="Examination.Broken"/>; a failure to get at the file at all is thrown.
     /// </summary>
-    private static Inspection Inspect(SqliteConnection conn)
+    private static Examination Examine(SqliteConnection conn)
     {
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -379,7 +379,7 @@ public sealed class SqliteStore : IStore, IDisposable
             long version = Scalar(conn, "PRAGMA user_version");
 
             // A database with nothing in it yet is simply a fresh store.
-            if (objects.Count == 0 && version == 0) return Inspection.Empty;
+            if (objects.Count == 0 && version == 0) return Examination.Empty;
 
             using (var cmd = conn.CreateCommand())
             {
@@ -405,14 +405,14 @@ public sealed class SqliteStore : IStore, IDisposable
                     else texts[r.GetString(0)] = r.GetString(2);
                 }
             }
-            return new Inspection(null, true, ints, texts);
+            return new Examination(null, true, ints, texts);
         }
         catch (SqliteException e) when (IsContentProblem(e))
         {
             return Broken(OneLine(e.Message));
         }
 
-        static Inspection Broken(string why) => Inspection.Unusable(why);
+        static Examination Broken(string why) => Examination.Unusable(why);
     }
 
     private static bool IsContentProblem(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
@@ -449,7 +449,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     /// <summary>What can still be read from a file that cannot be opened for writing, or null.</summary>
-    private static Inspection? ReadOnlyCopy(string path)
+    private static Examination? ReadOnlyCopy(string path)
     {
         if (!File.Exists(path)) return null;
         // A write-ahead-log database normally needs its shared-memory file, which a read-only folder cannot get;
@@ -459,7 +459,7 @@ public sealed class SqliteStore : IStore, IDisposable
             try
             {
                 using var conn = Connect(source, SqliteOpenMode.ReadOnly);
-                Inspection found = Inspect(conn);
+                Examination found = Examine(conn);
                 return found.Broken == null ? found : null;
             }
             catch (Exception e) when (e is SqliteException || IsFileSystem(e))
