@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace SushiCounter.Desktop;
 
@@ -16,6 +18,9 @@ public static class CommandLine
         {
             Description = "Number of frames to run before exiting (default 1 with --screenshot)",
             HelpName = "N",
+            CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+                ? n
+                : Fail<int?>(r, "--frames needs a whole number of frames, 1 or more"),
         };
         var scene = new Option<string?>("--scene")
         {
@@ -26,6 +31,9 @@ public static class CommandLine
         {
             Description = "Seed for the game's random numbers, to repeat a run (default: from the clock)",
             HelpName = "N",
+            CustomParser = r => ulong.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong n)
+                ? n
+                : Fail<ulong?>(r, $"--seed needs a whole number from 0 to {ulong.MaxValue}"),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -50,5 +58,11 @@ public static class CommandLine
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });
         return root;
+    }
+
+    private static T? Fail<T>(ArgumentResult result, string message)
+    {
+        result.AddError(message);
+        return default;
     }
 }

@@ -161,9 +161,12 @@ public sealed class DrawListRenderer : IDisposable
 
     public static XnaColor Premultiply(EngineColor c)
     {
+        // Rounded rather than truncated, so a colour read from "#RRGGBB" comes back as the same bytes.
         float a = Math.Clamp(c.A, 0f, 1f);
-        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+        return new XnaColor(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
     }
+
+    private static int ToByte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     public void Dispose()
     {

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace SushiCounter.Desktop.Tests;
+
+/// <summary>Starts the built game as its own process, the way a player or a script would.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The game's build output folder: its executable with the content copied beside it.</summary>
+    public static string OutputFolder
+    {
+        get
+        {
+            // The project reference builds the game first; its own output folder has the runtime config to start it.
+            string here = AppContext.BaseDirectory;
+            string config = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+            for (DirectoryInfo? d = new(here); d != null; d = d.Parent)
+            {
+                string candidate = Path.Combine(d.FullName, "src", "SushiCounter.Desktop", "bin", config, "net10.0");
+                if (File.Exists(Path.Combine(candidate, "sushi-counter.dll"))) return candidate;
+            }
+            throw new FileNotFoundException($"the game's build output (sushi-counter.dll) was not found above {here}");
+        }
+    }
+
+    /// <summary>Runs the game's dll from <paramref name="folder"/> with its files kept under <paramref name="home"/>.</summary>
+    public static Result Run(string folder, string home, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        info.ArgumentList.Add(Path.Combine(folder, "sushi-counter.dll"));
+        foreach (string a in args) info.ArgumentList.Add(a);
+        // Keep the log and saves out of the real user folders.
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}\n{output.Result}\n{error.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}
+
+/// <summary>A fresh folder that is removed afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sushi-desktop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

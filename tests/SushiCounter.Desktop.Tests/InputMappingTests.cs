@@ -1,0 +1,78 @@
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Input;
+using SushiCounter.Engine;
+using EngineColor = SushiCounter.Engine.Color;
+using Key = SushiCounter.Engine.Key;
+
+namespace SushiCounter.Desktop.Tests;
+
+public sealed class InputMappingTests
+{
+    [Theory]
+    [InlineData(Keys.D0, Key.Digit0)]
+    [InlineData(Keys.D7, Key.Digit7)]
+    [InlineData(Keys.D9, Key.Digit9)]
+    [InlineData(Keys.NumPad3, Key.Digit3)]
+    [InlineData(Keys.Escape, Key.Back)]
+    [InlineData(Keys.Back, Key.Backspace)]
+    [InlineData(Keys.Enter, Key.Enter)]
+    [InlineData(Keys.Space, Key.Space)]
+    public void DesktopKeysBecomeGameKeys(Keys desktop, Key game) => Assert.Equal(game, KeyMap.ToGameKey(desktop));
+
+    [Theory]
+    [InlineData(Keys.F11)] // the window's own fullscreen toggle
+    [InlineData(Keys.A)]
+    public void OtherKeysAreNotTheGamesBusiness(Keys desktop) => Assert.Null(KeyMap.ToGameKey(desktop));
+}
+
+public sealed class ColourTests
+{
+    [Fact]
+    public void HalfTransparentColourIsPremultipliedForTheBatch()
+    {
+        Microsoft.Xna.Framework.Color c = DrawListRenderer.Premultiply(new EngineColor(1f, 0.5f, 0f, 0.5f));
+        Assert.Equal(new Microsoft.Xna.Framework.Color(128, 64, 0, 128), c);
+    }
+
+    [Fact]
+    public void OpaqueHexColoursKeepTheirBytes()
+    {
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0xF6, 0xE7, 0xC8, 255), DrawListRenderer.Premultiply(EngineColor.FromHex("#F6E7C8")));
+    }
+
+    [Fact]
+    public void OutOfRangeChannelsAreClampedNotWrapped()
+    {
+        Microsoft.Xna.Framework.Color c = DrawListRenderer.Premultiply(new EngineColor(2f, -1f, 1f, 1.5f));
+        Assert.Equal(new Microsoft.Xna.Framework.Color(255, 0, 255, 255), c);
+    }
+}
+
+public sealed class AudioFallbackTests
+{
+    [Fact]
+    public void MissingSoundHardwareIsRecognisedEvenWhenWrapped()
+    {
+        Assert.True(MonoGameAudio.IsMissingDevice(new NoAudioHardwareException("none")));
+        Assert.True(MonoGameAudio.IsMissingDevice(new TypeInitializationException("OpenAL", new DllNotFoundException("libopenal"))));
+    }
+
+    [Fact]
+    public void ABrokenSoundFileIsNotMistakenForMissingHardware()
+    {
+        Assert.False(MonoGameAudio.IsMissingDevice(new AssetException("content/sound/hit.wav: cannot load sound")));
+        Assert.False(MonoGameAudio.IsMissingDevice(new IOException("disk")));
+    }
+
+    [Fact]
+    public void TheSwitchPassesEverythingToTheBackendInUse()
+    {
+        var silent = new RecordingAudio();
+        var audio = new AudioSwitch { Inner = silent };
+        int voice = audio.Play(new AudioClip("hit", 0.5f), 0.8f, loop: false);
+        Assert.True(audio.IsPlaying(voice));
+        audio.Update(1f);
+        Assert.False(audio.IsPlaying(voice));
+        Assert.Equal("hit", Assert.Single(silent.History).Clip);
+    }
+}
