@@ -7,7 +7,10 @@ namespace SushiCounter.Game;
 public static class GameApp
 {
     /// <summary>The scene the app opens with.</summary>
-    public const string FirstScene = SandboxScene.Name;
+    public const string FirstScene = Shell.LoadingScene.SceneName;
+
+    /// <summary>Characters on the title screen: the four customers.</summary>
+    public const int TitleCharacters = 4;
 
     /// <summary>Drawing layers, back to front.</summary>
     public static readonly string[] Layers = { "Background", "Default", "Counter", "Character_Layer", "Foreground", "UI" };
@@ -20,7 +23,12 @@ public static class GameApp
         var assets = new Assets();
         assets.LoadAtlases(Path.Combine(contentRoot, "atlas"));
         assets.LoadSounds(Path.Combine(contentRoot, "sound"));
+        var kit = new SceneKit(assets);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
+        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
+        runtime.RegisterScene(TitleScene.Name, scene => TitleScene.Build(scene, kit, TitleCharacters));
+        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
+        runtime.RegisterScene(GameplaySceneBuilder.Name, scene => GameplaySceneBuilder.Build(scene, kit));
         return assets;
     }
 

@@ -72,9 +72,11 @@ public sealed class Animator : Component
         trackTargets = Array.Empty<GameObject?>();
     }
 
+    // Like a phone engine's animator, a re-shown object starts over from its default state (a popup that closed
+    // with its closing animation opens with its opening one again).
     protected override void OnEnable()
     {
-        if (current == null && DefaultState != null) Play(DefaultState);
+        if (DefaultState != null) Restart(DefaultState);
     }
 
     internal void Advance(float dt)

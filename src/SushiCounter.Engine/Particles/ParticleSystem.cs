@@ -57,6 +57,12 @@ public sealed class ParticleSystem : Component
     public float EmitRadius;
 
     public Vector2 Gravity;
+
+    /// <summary>
+    /// Simulates in the object's own space instead of the world and draws with its UI element: for effects that
+    /// sit on a UI canvas (a button's tap sparkle). Sizes and speeds are then canvas units.
+    /// </summary>
+    public bool UiSpace;
     public Color ColorOverLifeEnd = Color.White;
     public float SizeOverLifeEnd = 1f;
 
@@ -198,7 +204,7 @@ public sealed class ParticleSystem : Component
         IRandom r = Random;
         float angle = (Direction + (r.Value() - 0.5f) * Spread) * (MathF.PI / 180f);
         Vector2 dir = new(MathF.Cos(angle), MathF.Sin(angle));
-        Vector3 origin = GameObject.Position;
+        Vector3 origin = UiSpace ? Vector3.Zero : GameObject.Position;
         Vector2 offset = Vector2.Zero;
         if (EmitRadius > 0f)
         {

@@ -46,7 +46,7 @@ public sealed class SceneRenderer
         for (int i = 0; i < reg.Particles.Count; i++)
         {
             ParticleSystem p = reg.Particles[i];
-            if (p.ParticleCount > 0) entries.Add(new Entry(layers.IndexOf(p.SortingLayer), p.SortingOrder, seq++, EntryKind.Particles, p));
+            if (p.ParticleCount > 0 && !p.UiSpace) entries.Add(new Entry(layers.IndexOf(p.SortingLayer), p.SortingOrder, seq++, EntryKind.Particles, p));
         }
         for (int i = 0; i < reg.Canvases.Count; i++)
         {
@@ -124,6 +124,8 @@ public sealed class SceneRenderer
             DrawImage(list, image, m, min, size);
         UIText? text = obj.GetComponent<UIText>();
         if (text is { Enabled: true } && text.Text.Length > 0) DrawText(list, text, m, min, size);
+        ParticleSystem? ps = obj.GetComponent<ParticleSystem>();
+        if (ps is { UiSpace: true, ParticleCount: > 0 }) DrawParticles(list, ps, m);
 
         for (int i = 0; i < obj.ChildCount; i++)
         {

@@ -1,0 +1,40 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Shell;
+
+namespace SushiCounter.Game.Scenes;
+
+/// <summary>"1.MainScene": the title screen with its logo, a greeting character, the counter and the play button.</summary>
+public static class TitleScene
+{
+    public const string Name = "1.MainScene";
+
+    public static void Build(Scene scene, SceneKit kit, int characters)
+    {
+        kit.Camera(scene);
+        kit.WorldSprite(scene, null, "Background", "bg/title", "Background", 0, Vector3.Zero);
+        GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, new Vector3(0, -4f, 0));
+
+        var cast = new GameObject[characters];
+        for (int i = 0; i < characters; i++)
+        {
+            cast[i] = CharacterBuilder.Build(scene, kit, null, "Character" + (i + 1), $"customer/c{i + 1}", "Character_Layer", 10);
+            cast[i].SetActive(false);
+        }
+
+        GameObject canvas = kit.Canvas(scene, "Canvas", 0);
+        UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 420))
+            .GetComponent<UIImage>()!.PreserveAspect = true;
+        GameObject play = UiFactory.Button(canvas, "PlayButton", kit.Sprite("ui/btn_play"), null, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(260, 260));
+        var go = play.AddComponent<GoToNextSceneScript>();
+        go.sceneName = SelectionSceneBuilder.Name;
+        go.hit = kit.TapBurst(play);
+
+        MainScene main = scene.Create("MainScene").AddComponent<MainScene>();
+        main.arrayOfCharacters = cast;
+        main.counterImage = counter.GetComponent<SpriteRenderer>();
+        main.bgMusic = kit.MusicTemplate(scene, "music_menu");
+
+        kit.Curtain(scene);
+    }
+}

@@ -1,0 +1,83 @@
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Shell;
+
+/// <summary>The first screen: a bar fills in a fixed time, the fader darkens, and the next scene of the table loads.</summary>
+public sealed class LoadingScene : Component
+{
+    public const string SceneName = "LoadingScene";
+
+    /// <summary>Which scene follows the loading screen: 0 the title, 1 the selection, 2 the level.</summary>
+    public static int SceneNumber;
+
+    private static readonly string?[] PercentTexts = new string?[101];
+
+    public UIImage? LoadingBar;
+    public float LoadingTime = 0.6f;
+    public bool barFilled;
+    public UIText? percentageText;
+    public GameObject? iconToMove;
+    public float startingPosition;
+    public float endingPosition;
+
+    static LoadingScene() => AppRun.OnReset(() => SceneNumber = 0);
+
+    /// <summary>Shows the loading screen again and then opens scene <paramref name="sceneNumber"/> of the table.</summary>
+    public static void LoadScene(GameRuntime runtime, int sceneNumber)
+    {
+        SceneNumber = sceneNumber;
+        runtime.LoadScene(SceneName);
+    }
+
+    protected override void Start()
+    {
+        if (Runtime.ActiveScene.MainCamera is { } camera) ScreenFit.Apply(camera);
+        if (LoadingBar != null) LoadingBar.FillAmount = 0f;
+        barFilled = false;
+        LoadingTime = 0.6f;
+    }
+
+    protected override void Update()
+    {
+        if (LoadingBar == null) return;
+        float fill = LoadingBar.FillAmount;
+        if (fill < 1f)
+        {
+            LoadingBar.FillAmount = fill + LoadingTime * Time.DeltaTime;
+        }
+        else if (!barFilled)
+        {
+            barFilled = true;
+            if (ScreenFader.instance != null) ScreenFader.instance.FadingDirection = 1;
+            goToNextScene();
+        }
+        fill = LoadingBar.FillAmount;
+        if (iconToMove != null)
+        {
+            var p = iconToMove.LocalPosition;
+            iconToMove.LocalPosition = new System.Numerics.Vector3(startingPosition + fill * (endingPosition - startingPosition), p.Y, 0);
+        }
+        if (percentageText != null) percentageText.Text = PercentText(fill);
+    }
+
+    /// <summary>"Loading: N%" with N the fill in whole percent, halves rounded up.</summary>
+    public static string PercentText(float fill)
+    {
+        int n = (int)MathF.Round(fill * 100f, MidpointRounding.AwayFromZero);
+        n = Math.Clamp(n, 0, 100);
+        return PercentTexts[n] ??= "Loading: " + n + "%";
+    }
+
+    public void goToNextScene()
+    {
+        Log.Info(".....................Loading The Desired Scene.....................");
+        string? next = SceneNumber switch
+        {
+            0 => Scenes.TitleScene.Name,
+            1 => Scenes.SelectionSceneBuilder.Name,
+            2 => Scenes.GameplaySceneBuilder.Name,
+            _ => null,
+        };
+        if (next != null) Runtime.LoadScene(next);
+    }
+}

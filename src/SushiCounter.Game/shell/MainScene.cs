@@ -1,0 +1,58 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Services;
+
+namespace SushiCounter.Game.Shell;
+
+/// <summary>
+/// The title screen's controller: fits the camera, asks for the banner, lays the counter on the bottom edge, brings
+/// one random character on stage, and starts the menu music unless it already plays.
+/// </summary>
+public sealed class MainScene : Component
+{
+    /// <summary>The one live menu-music object of the app, kept across scene loads until a level starts.</summary>
+    public static GameObject? bgMusicInstance;
+
+    public GameObject[] arrayOfCharacters = Array.Empty<GameObject>();
+    public SpriteRenderer? counterImage;
+    public GameObject? bgMusic;
+
+    static MainScene() => AppRun.OnReset(() => bgMusicInstance = null);
+
+    protected override void Start()
+    {
+        Camera? camera = Runtime.ActiveScene.MainCamera;
+        if (camera != null) ScreenFit.Apply(camera);
+        TsAdsManager.ShowBannerAd();
+
+        if (counterImage != null && camera != null)
+        {
+            float h = camera.HalfHeight;
+            float s = counterImage.BoundsHeight;
+            Vector3 p = counterImage.GameObject.Position;
+            counterImage.GameObject.Position = new Vector3(p.X, -h + s / 2f, 0);
+        }
+
+        if (arrayOfCharacters.Length > 0)
+        {
+            GameObject character = arrayOfCharacters[Random.Range(arrayOfCharacters.Length)];
+            character.SetActive(true);
+            character.LocalPosition = new Vector3(2.04f, 2.21f, 0);
+            character.TweenLocalMove(new Vector3(1f, 2.49f, 0), 1f).SetEase(Ease.InBack).SetLoops(-1, LoopType.Restart);
+            character.GetComponent<Animator>()?.Play("CharacterAnimation_OpenSmile");
+        }
+
+        EnsureMusic(bgMusic);
+    }
+
+    /// <summary>Creates the menu music from its template when none lives; an existing one plays on unbroken.</summary>
+    public static void EnsureMusic(GameObject? template)
+    {
+        if (bgMusicInstance.IsAlive() || template == null) return;
+        GameObject music = template.Scene.Instantiate(template, null, Vector3.Zero);
+        music.LocalRotation = 0f;
+        music.SetActive(true);
+        music.KeepAcrossSceneLoads();
+        bgMusicInstance = music;
+    }
+}

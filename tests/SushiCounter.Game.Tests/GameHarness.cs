@@ -1,0 +1,41 @@
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Tests;
+
+/// <summary>A fresh run of the whole game, headless: every scene registered with the real content.</summary>
+public sealed class GameHarness
+{
+    private static readonly Lazy<string> Content = new(GameApp.FindContentRoot);
+
+    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920)
+    {
+        AppRun.Reset();
+        Game = new HeadlessGame(seed, store, width, height);
+        Assets = GameApp.Setup(Game.Runtime, Content.Value);
+    }
+
+    public HeadlessGame Game { get; }
+    public Assets Assets { get; }
+    public GameRuntime Runtime => Game.Runtime;
+    public Scene Scene => Game.Scene;
+
+    public Scene Start(string scene) => Runtime.LoadSceneNow(scene);
+
+    /// <summary>Steps until the named scene is the active one; fails the test if it never comes.</summary>
+    public void RunUntilScene(string name, float maxSeconds = 10f)
+    {
+        if (!Game.RunUntil(() => Scene.Name == name, maxSeconds))
+            throw new Xunit.Sdk.XunitException($"scene \"{name}\" never came; still in \"{Scene.Name}\"");
+    }
+
+    public GameObject Find(string path)
+    {
+        string[] parts = path.Split('/', 2);
+        GameObject root = Scene.Find(parts[0]) ?? throw new Xunit.Sdk.XunitException($"no top-level object \"{parts[0]}\" in {Scene.Name}");
+        if (parts.Length == 1) return root;
+        return root.FindPath(parts[1]) ?? throw new Xunit.Sdk.XunitException($"no object \"{path}\" in {Scene.Name}");
+    }
+
+    public T Component<T>() where T : class =>
+        Scene.FindComponent<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} in {Scene.Name}");
+}

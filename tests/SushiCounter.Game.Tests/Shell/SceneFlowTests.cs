@@ -1,0 +1,86 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Progress;
+using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Shell;
+
+namespace SushiCounter.Game.Tests.Shell;
+
+public class SceneFlowTests
+{
+    [Fact]
+    public void Title_to_selection_to_title_keeps_one_music_object_and_a_level_start_destroys_it_after_its_fade()
+    {
+        var h = new GameHarness();
+        h.Start(LoadingScene.SceneName);
+        h.RunUntilScene(TitleScene.Name);
+        h.Game.StepSeconds(0.6f); // the curtain opens
+        GameObject? music = MainScene.bgMusicInstance;
+        Assert.True(music.IsAlive());
+        Assert.True(music!.GetComponent<AudioSource>()!.IsPlaying);
+
+        h.Game.TapUI(h.Find("Canvas/PlayButton"));
+        h.RunUntilScene(SelectionSceneBuilder.Name, 3f);
+        h.Game.Step();
+        Assert.Same(music, MainScene.bgMusicInstance);
+
+        h.Game.PressBack();
+        h.RunUntilScene(TitleScene.Name, 1f);
+        h.Game.StepSeconds(0.6f);
+        Assert.Same(music, MainScene.bgMusicInstance);
+        Assert.Single(h.Game.Audio.History, p => p.Clip == "music_menu");
+
+        h.Game.TapUI(h.Find("Canvas/PlayButton"));
+        h.RunUntilScene(SelectionSceneBuilder.Name, 3f);
+        h.Game.StepSeconds(0.6f); // let the curtain open
+        h.Game.TapUI(h.Find("Canvas/Levels/Level1"));
+        Assert.True(music.IsAlive());
+        h.Game.StepSeconds(0.45f);
+        Assert.True(music.IsAlive());
+        h.Game.StepSeconds(0.1f);
+        Assert.False(music.IsAlive());
+        Assert.Equal(1, LevelSelectionButton.selectedLevelNumber);
+        h.RunUntilScene(GameplaySceneBuilder.Name, 2f);
+        h.Game.StepSeconds(0.6f);
+
+        h.Game.TapUI(h.Find("Canvas/LevelsButton"));
+        h.RunUntilScene(SelectionSceneBuilder.Name, 2f);
+        h.Game.Step();
+        Assert.True(MainScene.bgMusicInstance.IsAlive());
+        Assert.NotSame(music, MainScene.bgMusicInstance);
+    }
+
+    [Fact]
+    public void A_second_back_key_press_in_the_same_visit_does_nothing()
+    {
+        var h = new GameHarness();
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.Step();
+        BackButtonScript back = h.Component<BackButtonScript>();
+        h.Runtime.Input.QueueKey(Key.Back);
+        h.Game.Step();
+        Assert.True(back.stop);
+        h.Runtime.Input.QueueKey(Key.Back);
+        h.Runtime.Step(HeadlessGame.FrameSeconds);
+        Assert.Equal(new[] { TitleScene.Name }, h.Runtime.LoadRequests);
+    }
+
+    [Fact]
+    public void The_title_shows_one_character_moving_between_its_two_points()
+    {
+        var h = new GameHarness(seed: 5);
+        h.Start(TitleScene.Name);
+        h.Game.Step();
+        var main = h.Component<MainScene>();
+        GameObject[] shown = main.arrayOfCharacters.Where(c => c.ActiveSelf).ToArray();
+        Assert.Single(shown);
+        GameObject c = shown[0];
+        Assert.Equal("CharacterAnimation_OpenSmile", c.GetComponent<Animator>()!.CurrentStateName);
+        h.Game.Step(30);
+        Assert.True(c.LocalPosition.X > 2.04f); // the in-back ease pulls back first
+        h.Game.Step(27);
+        Assert.InRange(c.LocalPosition.X, 1.0f, 1.4f);
+        Assert.True(c.LocalPosition.Y > 2.21f);
+        h.Game.Step(4); // the loop restarts from its start point
+        Assert.InRange(c.LocalPosition.X, 1.9f, 2.1f);
+    }
+}
