@@ -113,7 +113,7 @@ public sealed class SceneRenderer
         DrawElement(list, root, Matrix3x2.Identity, size, pivot, toScreen, isRoot: true);
     }
 
-    // Lays out and draws one element and its children; mirrors UILayout.Resolve without walking back up per element.
+    // Lays out and draws one element and its children, top-down, with the same placement rule as UILayout.
     private static void DrawElement(DrawList list, GameObject obj, Matrix3x2 toCanvas, Vector2 size, Vector2 pivot, Matrix3x2 canvasToScreen, bool isRoot)
     {
         if (!obj.activeNotified) return;
@@ -131,31 +131,7 @@ public sealed class SceneRenderer
         {
             GameObject child = obj.GetChild(i);
             if (child.GetComponent<Canvas>() != null) continue; // drawn on its own
-            UIRect? rect = child.GetComponent<UIRect>();
-            Vector3 lp = child.LocalPosition;
-            Vector2 childSize, childPivot, origin;
-            if (rect == null)
-            {
-                childSize = Vector2.Zero;
-                childPivot = new Vector2(0.5f);
-                origin = min + size * 0.5f + new Vector2(lp.X, lp.Y);
-            }
-            else if (rect.Stretch)
-            {
-                childSize = size + rect.Size;
-                childPivot = rect.Pivot;
-                origin = min + rect.Pivot * size + new Vector2(lp.X, lp.Y);
-            }
-            else
-            {
-                childSize = rect.Size;
-                childPivot = rect.Pivot;
-                origin = min + rect.Anchor * size + new Vector2(lp.X, lp.Y);
-            }
-            Vector3 s = child.LocalScale;
-            Matrix3x2 local = Matrix3x2.CreateScale(s.X, s.Y)
-                              * Matrix3x2.CreateRotation(child.LocalRotation * (MathF.PI / 180f))
-                              * Matrix3x2.CreateTranslation(origin);
+            Matrix3x2 local = UILayout.ChildLocal(child, min, size, out Vector2 childSize, out Vector2 childPivot);
             DrawElement(list, child, local * toCanvas, childSize, childPivot, canvasToScreen, isRoot: false);
         }
     }

@@ -31,28 +31,17 @@ internal static class Pointers
                 }
             case PointerEdge.Up:
                 {
-                    GameObject? target = state.PressTarget;
-                    state.PressTarget = null;
-                    if (target == null || target.IsDestroyed) return;
-                    UIButton? button = target.GetComponent<UIButton>();
-                    if (button != null) button.Pressed = false;
-                    TellUp(runtime, target);
-                    if (button == null || !button.Interactable || !button.enabledNotified) return;
+                    GameObject? target = Release(runtime, state);
+                    UIButton? button = target?.GetComponent<UIButton>();
+                    if (target == null || button == null || !button.Interactable || !button.enabledNotified) return;
                     GameObject? over = RaycastUI(runtime, p);
                     if (over != null && (over == target || over.IsDescendantOf(target)))
                         Run(runtime, button, static b => ((UIButton)b).InvokeClick());
                     return;
                 }
             case PointerEdge.Cancel:
-                {
-                    GameObject? target = state.PressTarget;
-                    state.PressTarget = null;
-                    if (target == null || target.IsDestroyed) return;
-                    UIButton? button = target.GetComponent<UIButton>();
-                    if (button != null) button.Pressed = false;
-                    TellUp(runtime, target);
-                    return;
-                }
+                Release(runtime, state);
+                return;
             case PointerEdge.Move:
                 {
                     GameObject? over = RaycastUI(runtime, p);
@@ -62,6 +51,18 @@ internal static class Pointers
                     return;
                 }
         }
+    }
+
+    /// <summary>Ends a press: the pressed element is told the pointer went up. Returns it, if it still lives.</summary>
+    private static GameObject? Release(GameRuntime runtime, PointerState state)
+    {
+        GameObject? target = state.PressTarget;
+        state.PressTarget = null;
+        if (target == null || target.IsDestroyed) return null;
+        UIButton? button = target.GetComponent<UIButton>();
+        if (button != null) button.Pressed = false;
+        TellUp(runtime, target);
+        return target;
     }
 
     private static void PressDown(GameRuntime runtime, GameObject handler)

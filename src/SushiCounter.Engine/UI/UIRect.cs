@@ -42,32 +42,41 @@ public static class UILayout
         UIFrame? parentFrame = Resolve(element.Parent);
         if (parentFrame is not { } p) return null;
 
-        UIRect? rect = element.GetComponent<UIRect>();
-        Vector2 ownSize, ownPivot, origin;
-        Vector3 lp = element.LocalPosition;
+        Matrix3x2 local = ChildLocal(element, p.Min, p.Size, out Vector2 ownSize, out Vector2 ownPivot);
+        return new UIFrame(p.Canvas, local * p.ToCanvas, ownSize, ownPivot);
+    }
+
+    /// <summary>
+    /// Places a child element inside its parent's rectangle (min corner and size in the parent's frame): returns the
+    /// child's frame relative to the parent's, with the child's own size and pivot.
+    /// </summary>
+    public static Matrix3x2 ChildLocal(GameObject child, Vector2 parentMin, Vector2 parentSize, out Vector2 size, out Vector2 pivot)
+    {
+        UIRect? rect = child.GetComponent<UIRect>();
+        Vector3 lp = child.LocalPosition;
+        Vector2 origin;
         if (rect == null)
         {
-            ownSize = Vector2.Zero;
-            ownPivot = new Vector2(0.5f);
-            origin = p.Min + p.Size * 0.5f + new Vector2(lp.X, lp.Y);
+            size = Vector2.Zero;
+            pivot = new Vector2(0.5f);
+            origin = parentMin + parentSize * 0.5f + new Vector2(lp.X, lp.Y);
         }
         else if (rect.Stretch)
         {
-            ownSize = p.Size + rect.Size;
-            ownPivot = rect.Pivot;
-            origin = p.Min + rect.Pivot * p.Size + new Vector2(lp.X, lp.Y);
+            size = parentSize + rect.Size;
+            pivot = rect.Pivot;
+            origin = parentMin + rect.Pivot * parentSize + new Vector2(lp.X, lp.Y);
         }
         else
         {
-            ownSize = rect.Size;
-            ownPivot = rect.Pivot;
-            origin = p.Min + rect.Anchor * p.Size + new Vector2(lp.X, lp.Y);
+            size = rect.Size;
+            pivot = rect.Pivot;
+            origin = parentMin + rect.Anchor * parentSize + new Vector2(lp.X, lp.Y);
         }
-        Vector3 s = element.LocalScale;
-        Matrix3x2 local = Matrix3x2.CreateScale(s.X, s.Y)
-                          * Matrix3x2.CreateRotation(element.LocalRotation * (MathF.PI / 180f))
-                          * Matrix3x2.CreateTranslation(origin);
-        return new UIFrame(p.Canvas, local * p.ToCanvas, ownSize, ownPivot);
+        Vector3 s = child.LocalScale;
+        return Matrix3x2.CreateScale(s.X, s.Y)
+               * Matrix3x2.CreateRotation(child.LocalRotation * (MathF.PI / 180f))
+               * Matrix3x2.CreateTranslation(origin);
     }
 
     /// <summary>The element's centre in screen pixels (for pointing at it).</summary>
