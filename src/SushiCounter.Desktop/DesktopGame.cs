@@ -23,6 +23,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public static readonly XnaColor BarColor = new(18, 14, 12);
 
     private const float FixedFrameSeconds = 1f / 60f;
+    private const int MaxSettleFrames = 600;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly GameRuntime runtime;
@@ -37,6 +38,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point windowedSize = new(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
     private bool resizing;
     private int framesStepped;
+    private bool settled;
+    private int settleFrames;
 
     public DesktopGame(GameRuntime runtime, Assets assets, WindowOptions options)
     {
@@ -54,6 +57,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
+        // Only a screenshot waits for the window to take its size; a player sees the first frames either way.
+        settled = options.ScreenshotPath == null;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Sushi Counter";
@@ -142,6 +147,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!settled)
+        {
+            base.Update(gameTime);
+            return;
+        }
         PollKeys();
         UpdateViewport();
         MouseState mouse = Mouse.GetState();
@@ -152,6 +162,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.Step(seconds);
         framesStepped++;
         base.Update(gameTime);
+    }
+
+    /// <summary>Clears the frame and reads its four corners back: all there means the frame buffer has the window's size.</summary>
+    private bool BackBufferIsWhole()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        GraphicsDevice.Clear(BarColor);
+        var pixel = new XnaColor[1];
+        foreach (Point corner in new[] { new Point(0, 0), new Point(w - 1, 0), new Point(0, h - 1), new Point(w - 1, h - 1) })
+        {
+            pixel[0] = default;
+            GraphicsDevice.GetBackBufferData(new Rectangle(corner.X, corner.Y, 1, 1), pixel, 0, 1);
+            if (pixel[0].R != BarColor.R || pixel[0].G != BarColor.G || pixel[0].B != BarColor.B) return false;
+        }
+        return true;
     }
 
     private void PollKeys()
@@ -171,6 +197,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!settled)
+        {
+            // The window is made at a default size and then resized; until the display has caught up, the frame
+            // buffer is smaller than the window and a screenshot would be partly empty. The game's own frames start
+            // once it has, so the picture after N frames does not depend on how quickly that happened.
+            settled = BackBufferIsWhole() || ++settleFrames >= MaxSettleFrames;
+            base.Draw(gameTime);
+            return;
+        }
         sceneRenderer.Collect(runtime, drawList);
         renderer!.Draw(drawList, viewport, BarColor);
         base.Draw(gameTime);

@@ -27,7 +27,14 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game's dll from <paramref name="folder"/> with its files kept under <paramref name="home"/>.</summary>
-    public static Result Run(string folder, string home, params string[] args)
+    public static Result Run(string folder, string home, params string[] args) =>
+        RunDll(Path.Combine(folder, "sushi-counter.dll"), home, args);
+
+    /// <summary>Runs this test assembly's own entry point, which draws a test scene in a window of its own.</summary>
+    public static Result RunDrawingCheck(string home, params string[] args) =>
+        RunDll(typeof(GameProcess).Assembly.Location, home, args);
+
+    private static Result RunDll(string dll, string home, string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -36,7 +43,7 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = home,
         };
-        info.ArgumentList.Add(Path.Combine(folder, "sushi-counter.dll"));
+        info.ArgumentList.Add(dll);
         foreach (string a in args) info.ArgumentList.Add(a);
         // Keep the log and saves out of the real user folders.
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");

@@ -5,7 +5,7 @@ namespace SushiCounter.Desktop.Tests;
 /// <summary>The real executable in a real window: it must draw the game and save it as a picture.</summary>
 public sealed class RealWindowTests
 {
-    private static void RequireDisplay()
+    internal static void RequireDisplay()
     {
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
