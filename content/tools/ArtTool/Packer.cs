@@ -17,7 +17,7 @@ public static class Packer
 
     /// <summary>
     /// Packs as many of <paramref name="sizes"/> (taken in the order given) as fit into one atlas of at
-    /// most MaxSize square, choosing the smallest image (power-of-two width) that holds them.
+    /// most MaxSize square, choosing a small, roughly square image that holds them.
     /// Returns the placements (sprite rectangle, not cell) and the image size.
     /// </summary>
     public static (List<Placement> Placed, int Width, int Height) PackOne(IReadOnlyList<(int W, int H)> sizes, IReadOnlyList<int> candidates)
@@ -32,12 +32,12 @@ public static class Packer
         var subset = order.Where(chosen.Contains).ToList();
 
         var options = new List<(List<Placement> Placed, int W, int H)>();
-        for (int w = 64; w <= MaxSize; w *= 2)
+        for (int w = 64; w <= MaxSize; w += 16)
         {
             var placed = Shelf(sizes, subset, w, MaxSize, out int usedHeight);
             if (placed.Count != subset.Count)
                 continue;
-            // Heights only need to be a multiple of 16; widths stay powers of two.
+            // Sides only need to be multiples of 16, which keeps big single backgrounds from doubling in size.
             int h = Math.Max(64, (usedHeight + 15) / 16 * 16);
             if (h <= MaxSize)
                 options.Add((placed, w, h));
@@ -60,17 +60,20 @@ public static class Packer
             int cw = Cell(sizes[i].W), ch = Cell(sizes[i].H);
             if (cw + 2 * Padding > width)
                 continue;
-            if (x + cw + Padding > width)
+            int nx = x, ny = y, row = rowHeight;
+            if (nx + cw + Padding > width)
             {
-                x = Padding;
-                y += rowHeight + Padding;
-                rowHeight = 0;
+                nx = Padding;
+                ny = y + rowHeight + Padding;
+                row = 0;
             }
-            if (y + ch + Padding > height)
+            // A sprite that does not fit is left for the next atlas; the open row stays open for smaller ones.
+            if (ny + ch + Padding > height)
                 continue;
-            placed.Add(new Placement(i, x + Extrude, y + Extrude));
-            x += cw + Padding;
-            rowHeight = Math.Max(rowHeight, ch);
+            placed.Add(new Placement(i, nx + Extrude, ny + Extrude));
+            x = nx + cw + Padding;
+            y = ny;
+            rowHeight = Math.Max(row, ch);
             usedHeight = Math.Max(usedHeight, y + ch + Padding);
         }
         return placed;
