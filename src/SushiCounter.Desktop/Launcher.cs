@@ -49,7 +49,7 @@ public static class Launcher
     {
         string dataDir = AppPaths.DataDirectory(options.DataDirectory);
         IStore store = OpenStore(dataDir, log);
-        if (store is IDisposable closable) resources.Push(closable);
+        resources.Push(new StoreCloser(store));
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.Info($"seed {seed}");
@@ -86,11 +86,8 @@ public static class Launcher
 
     private static IStore OpenStore(string dataDir, ILog log)
     {
-        // Saved progress stays in memory until the on-disk store is in; the data folder is still made so runs
-        // with --data-dir already keep everything they write inside it.
-        Directory.CreateDirectory(dataDir);
-        log.Info($"progress kept in memory this run (store file would be {AppPaths.StoreFile(dataDir)})");
-        return new MemoryStore();
+        // Never throws for a disk problem: it logs and keeps progress in memory for this run instead.
+        return SqliteStore.Open(AppPaths.StoreFile(dataDir), log);
     }
 
     /// <summary>The registered scene names, for telling the player what --scene accepts.</summary>
@@ -101,6 +98,16 @@ public static class Launcher
         return table?.GetValue(runtime) is IDictionary<string, Action<Scene>> scenes
             ? scenes.Keys.Order(StringComparer.Ordinal).ToList()
             : Array.Empty<string>();
+    }
+
+    /// <summary>Writes what is still queued for the disk, then closes the file.</summary>
+    private sealed class StoreCloser(IStore store) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (store is SqliteStore sqlite) sqlite.Flush();
+            (store as IDisposable)?.Dispose();
+        }
     }
 
     private static void DisposeQuietly(IDisposable d, ILog log)

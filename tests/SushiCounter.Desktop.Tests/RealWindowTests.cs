@@ -49,7 +49,8 @@ public sealed class RealWindowTests
         // A cleared-only window has one colour; the scene's art and anti-aliased text give thousands.
         Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the window looks blank");
         Assert.True(variance > 100, $"brightness variance {variance:F1}: the window looks flat");
-        Assert.True(Directory.Exists(Path.Combine(home.Path, "saves")), "--data-dir was not used for saves");
+        Assert.True(File.Exists(Path.Combine(home.Path, "saves", "progress.db")), "progress was not saved under --data-dir");
+        Assert.False(Directory.Exists(Path.Combine(home.Path, "data", "sushi-counter")), "--data-dir was ignored: saves went to the user's data folder");
     }
 
     [SkippableFact]
