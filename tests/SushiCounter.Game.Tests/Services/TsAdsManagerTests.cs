@@ -161,10 +161,13 @@ public class TsAdsManagerTests
         Assert.Equal(new[] { link }, run.Game.Platform.OpenedLinks);
     }
 
-    [Fact]
-    public void Banner_requests_show_and_hide_the_banner_at_the_top()
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(false, 200f)]
+    [InlineData(true, null)]
+    public void Banner_requests_show_and_hide_a_full_width_banner_along_the_top_edge(bool pictures, float? height)
     {
-        using var run = new AdRun();
+        using var run = new AdRun(AdRun.Instant with { BannerHeight = height }, pictures: pictures);
         run.Start("Loading", AdRun.AsIs);
         Assert.True(run.Screen.BannerShowing);
 
@@ -175,9 +178,13 @@ public class TsAdsManagerTests
         Assert.True(run.Screen.BannerShowing);
         Assert.Equal(2, run.Count("Lark: show banner (top, smart size)"));
         Assert.Equal(1, run.Count("Lark: hide banner (default placement)"));
-        // Full width across the top edge of the 1080 x 1920 reference canvas (origin at its centre).
+        // Without a set height the banner keeps its picture's proportions at full width.
+        float expected = height ?? (run.Assets.TryGetSprite("ads/banner", out Engine.Sprite picture)
+            ? 1080f * picture.Source.Height / picture.Source.Width
+            : AdSettings.FallbackBannerHeight);
         Engine.UIFrame frame = Engine.UILayout.Resolve(run.Screen.Banner)!.Value;
-        Assert.Equal(new Vector2(1080, 150), frame.Size);
+        Assert.Equal(new Vector2(1080, expected), frame.Size);
+        // The 1080 x 1920 reference canvas has its origin at its centre.
         Assert.Equal(new Vector2(-540, 960), Vector2.Transform(frame.Min + new Vector2(0, frame.Size.Y), frame.ToCanvas));
     }
 }

@@ -17,7 +17,7 @@ internal interface IAdDisplay
     /// <summary>A full-screen ad is up and has not been closed.</summary>
     bool FullScreenShowing { get; }
 
-    void ShowBanner(BannerPosition position, float height);
+    void ShowBanner(BannerPosition position, float? height);
 
     void HideBanner();
 
@@ -31,7 +31,7 @@ internal sealed class NoAdDisplay : IAdDisplay
 
     public bool FullScreenShowing => false;
 
-    public void ShowBanner(BannerPosition position, float height) { }
+    public void ShowBanner(BannerPosition position, float? height) { }
 
     public void HideBanner() { }
 

@@ -109,13 +109,17 @@ public sealed class AdScreen : Component, IAdDisplay
         FullScreen.SetActive(false);
     }
 
-    public void ShowBanner(BannerPosition position, float height)
+    public void ShowBanner(BannerPosition position, float? height)
     {
         UIRect rect = Banner.GetRequiredComponent<UIRect>();
         float y = position == BannerPosition.Top ? 1f : 0f;
+        float width = GameObject.GetRequiredComponent<Canvas>().ReferenceWidth;
+        Sprite? picture = Banner.GetRequiredComponent<UIImage>().Sprite;
         rect.Anchor = new Vector2(0.5f, y);
         rect.Pivot = new Vector2(0.5f, y);
-        rect.Size = new Vector2(GameObject.GetRequiredComponent<Canvas>().ReferenceWidth, height);
+        rect.Size = new Vector2(width, height ?? (picture is { Source.Width: > 0 }
+            ? width * picture.Source.Height / picture.Source.Width
+            : AdSettings.FallbackBannerHeight));
         Banner.SetActive(true);
     }
 

@@ -36,6 +36,11 @@ public sealed record AdSettings
     /// <summary>How long a video plays before its close button appears.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
-    /// <summary>The height the network gives a smart banner, in reference pixels of the 1080-wide screen.</summary>
-    public float BannerHeight { get; init; } = 150f;
+    /// <summary>
+    /// The height the network gives a smart banner, in reference pixels of the 1080-wide screen; null: the banner
+    /// picture's own height at full width (<see cref="FallbackBannerHeight"/> without a picture).
+    /// </summary>
+    public float? BannerHeight { get; init; }
+
+    public const float FallbackBannerHeight = 150f;
 }
