@@ -1,4 +1,6 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Game;
@@ -15,14 +17,18 @@ public static class GameApp
     /// <summary>Drawing layers, back to front.</summary>
     public static readonly string[] Layers = { "Background", "Default", "Counter", "Character_Layer", "Foreground", "UI" };
 
-    /// <summary>Loads sprites and sound headers from the content folder and registers the scenes.</summary>
-    public static Assets Setup(GameRuntime runtime, string contentRoot)
+    /// <summary>Loads sprites and sound headers from the content folder, wires ads and analytics, and registers the scenes.</summary>
+    public static Assets Setup(GameRuntime runtime, string contentRoot, GameOptions? options = null)
     {
+        options ??= GameOptions.Default;
         runtime.SortingLayers.Define(Layers);
         NumberText.Warm();
         var assets = new Assets();
         assets.LoadAtlases(Path.Combine(contentRoot, "atlas"));
         assets.LoadSounds(Path.Combine(contentRoot, "sound"));
+        if (options.Ads == AdsMode.Simulated) AdNetworks.UseSimulated(runtime, assets, options.AdSettings);
+        else AdNetworks.UseOff(runtime, options.AdSettings);
+        AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
         var kit = new SceneKit(assets);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));

@@ -7,11 +7,13 @@ public sealed class GameHarness
 {
     private static readonly Lazy<string> Content = new(GameApp.FindContentRoot);
 
-    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920)
+    /// <summary>Ads are off unless asked for: a simulated ad catches taps, which most flows do not want in the way.</summary>
+    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, GameOptions? options = null)
     {
         AppRun.Reset();
         Game = new HeadlessGame(seed, store, width, height);
-        Assets = GameApp.Setup(Game.Runtime, Content.Value);
+        string analytics = Path.Combine(Path.GetTempPath(), "sushi-counter-tests", $"analytics-{Environment.ProcessId}.jsonl");
+        Assets = GameApp.Setup(Game.Runtime, Content.Value, options ?? new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics });
     }
 
     public HeadlessGame Game { get; }

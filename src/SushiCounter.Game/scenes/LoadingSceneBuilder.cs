@@ -16,7 +16,7 @@ public static class LoadingSceneBuilder
         kit.Camera(scene, "#F6E3C6");
         kit.WorldSprite(scene, null, "Background", "bg/loading", "Background", 0, Vector3.Zero);
 
-        scene.Create("AdsManager").AddComponent<TsAdsManager>();
+        scene.Create("AdsManager").AddComponent<TsAdsManager>().UseGameIdentifiers();
 
         GameObject canvas = kit.Canvas(scene, "Canvas", 0);
         UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(900, 420))

@@ -84,3 +84,35 @@ public class SceneFlowTests
         Assert.InRange(c.LocalPosition.X, 1.9f, 2.1f);
     }
 }
+
+public class NextSceneButtonTests
+{
+    // With no Orrin network started (no facade in this scene), an Orrin request falls back to a Lark interstitial.
+    [Theory]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, false, false, false)]
+    public void The_button_asks_for_at_most_one_ad_the_lark_flag_first_then_changes_scene_after_a_second_and_a_half(
+        bool lark, bool orrin, bool orrinAsked, bool larkShown)
+    {
+        var h = new GameHarness(options: new GameOptions { Ads = AdsMode.Off });
+        h.Start(TitleScene.Name);
+        h.Game.StepSeconds(0.6f);
+        GameObject play = h.Find("Canvas/PlayButton");
+        var script = play.GetComponent<GoToNextSceneScript>()!;
+        script.showPipitInterstitial = lark;
+        script.showOrrinInterstitial = orrin;
+        h.Game.Log.Clear();
+
+        h.Game.TapUI(play);
+        Assert.True(script.hit!.ParticleCount > 0);
+        Assert.Equal(orrinAsked, h.Game.Log.Lines.Any(l => l.StartsWith("Orrin: ready?")));
+        Assert.Equal(larkShown ? 1 : 0, h.Game.Log.Lines.Count(l => l.StartsWith("Lark: show interstitial")));
+
+        h.Game.StepSeconds(1.45f);
+        Assert.Empty(h.Runtime.LoadRequests);
+        h.Game.StepSeconds(0.1f);
+        Assert.Equal(new[] { SelectionSceneBuilder.Name }, h.Runtime.LoadRequests);
+    }
+}

@@ -1,0 +1,24 @@
+using SushiCounter.Game.Platform.Ads;
+
+namespace SushiCounter.Game;
+
+public enum AdsMode
+{
+    /// <summary>Our stand-in ad networks draw their ads over the game.</summary>
+    Simulated,
+
+    /// <summary>Ad requests are still made and logged, but nothing is shown.</summary>
+    Off,
+}
+
+/// <summary>How a run of the game is set up: from the command line on the desktop, by the harness in tests.</summary>
+public sealed record GameOptions
+{
+    public static readonly GameOptions Default = new();
+
+    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+    public AdSettings? AdSettings { get; init; }
+
+    /// <summary>Where analytics events go; null: the state folder's analytics file.</summary>
+    public string? AnalyticsFile { get; init; }
+}
