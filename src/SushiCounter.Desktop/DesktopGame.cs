@@ -33,10 +33,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DrawList drawList = new();
     private readonly PointerTracker pointer = new();
     private DrawListRenderer? renderer;
-    private KeyboardState lastKeys;
+    private SdlMouseEvents? mouseEvents;
+    private readonly List<Keys> keysPressed = new();
+    private readonly HashSet<Keys> keysHeld = new();
     private WindowRect viewport;
     private Point windowedSize = new(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
     private bool resizing;
+    private bool windowResized;
     private int framesStepped;
     private bool settled;
     private int settleFrames;
@@ -74,7 +77,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Deactivated += (_, _) => pointer.Cancel(runtime.Input);
+        Deactivated += (_, _) =>
+        {
+            pointer.Cancel(runtime.Input);
+            keysHeld.Clear(); // their key-up goes to whichever window has the focus now
+        };
+        // Key events rather than polled state, so a tap shorter than a frame still counts; a held key counts once.
+        Window.KeyDown += (_, e) =>
+        {
+            if (keysHeld.Add(e.Key)) keysPressed.Add(e.Key);
+        };
+        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        mouseEvents = SdlMouseEvents.TryStart();
     }
 
     protected override void LoadContent()
@@ -86,6 +100,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        mouseEvents?.Dispose();
+        mouseEvents = null;
         renderer?.Dispose();
         renderer = null;
         foreach (SushiCounter.Engine.Texture t in assets.Textures) t.Handle = null;
@@ -93,9 +109,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        if (!resizing) windowResized = true;
+    }
+
+    /// <summary>
+    /// Keeps the back buffer the size of the window's inside. The window can end up another size than asked for
+    /// (a window manager that tiles it or refuses fullscreen), and the viewport must follow what is really shown.
+    /// </summary>
+    private void FollowWindowSize()
+    {
+        if (!windowResized) return;
+        windowResized = false;
         Rectangle bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
         if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
         resizing = true;
         try
@@ -136,6 +162,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             resizing = false;
         }
+        // See whether the window really took the new size.
+        windowResized = true;
+        runtime.Log.Info($"fullscreen {(graphics.IsFullScreen ? "on" : "off")}: asked for {graphics.PreferredBackBufferWidth}x{graphics.PreferredBackBufferHeight}, window is {Window.ClientBounds.Width}x{Window.ClientBounds.Height}");
     }
 
     private void UpdateViewport()
@@ -152,10 +181,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
-        PollKeys();
+        TakeKeys();
+        FollowWindowSize();
         UpdateViewport();
-        MouseState mouse = Mouse.GetState();
-        pointer.Update(runtime.Input, new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, viewport, IsActive);
+        TakeMouse();
 
         // Screenshots step a fixed frame so the same seed draws the same picture.
         float seconds = options.ScreenshotPath != null ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -180,19 +209,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return true;
     }
 
-    private void PollKeys()
+    private void TakeKeys()
     {
-        KeyboardState keys = Keyboard.GetState();
-        if (IsActive)
+        foreach (Keys k in keysPressed)
         {
-            foreach (Keys k in keys.GetPressedKeys())
+            if (k == Keys.F11) ToggleFullscreen();
+            else if (IsActive && KeyMap.ToGameKey(k) is { } key) runtime.Input.QueueKey(key);
+        }
+        keysPressed.Clear();
+    }
+
+    private void TakeMouse()
+    {
+        if (mouseEvents == null)
+        {
+            MouseState mouse = Mouse.GetState();
+            pointer.Poll(runtime.Input, new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, viewport, IsActive);
+            return;
+        }
+        foreach (SdlMouseEvents.MouseEvent e in mouseEvents.Drain())
+        {
+            switch (e.Kind)
             {
-                if (lastKeys.IsKeyDown(k)) continue;
-                if (k == Keys.F11) ToggleFullscreen();
-                else if (KeyMap.ToGameKey(k) is { } key) runtime.Input.QueueKey(key);
+                case SdlMouseEvents.Kind.Press: pointer.Press(runtime.Input, e.Window, viewport, IsActive); break;
+                case SdlMouseEvents.Kind.Release: pointer.Release(runtime.Input, e.Window, viewport); break;
+                default: pointer.Move(runtime.Input, e.Window, viewport, IsActive); break;
             }
         }
-        lastKeys = keys;
     }
 
     protected override void Draw(GameTime gameTime)

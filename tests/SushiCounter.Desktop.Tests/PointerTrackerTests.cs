@@ -13,7 +13,7 @@ public sealed class PointerTrackerTests
 
     private void Frame(float x, float y, bool down, bool active = true)
     {
-        pointer.Update(game.Runtime.Input, new Vector2(x, y), down, viewport, active);
+        pointer.Poll(game.Runtime.Input, new Vector2(x, y), down, viewport, active);
         game.Step();
     }
 
@@ -65,6 +65,26 @@ public sealed class PointerTrackerTests
         Assert.False(game.Runtime.Input.PointerHeld);
         Frame(700, 300, down: false, active: false);
         Assert.False(game.Runtime.Input.PointerReleased);
+    }
+
+    [Fact]
+    public void PressAndReleaseWithinOneFrameAreBothSeen()
+    {
+        pointer.Press(game.Runtime.Input, new Vector2(700, 300), viewport, windowActive: true);
+        pointer.Release(game.Runtime.Input, new Vector2(700, 300), viewport);
+        game.Step();
+        Assert.True(game.Runtime.Input.PointerPressed);
+        Assert.True(game.Runtime.Input.PointerReleased);
+        Assert.False(game.Runtime.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void MovesOverTheBarsAreNotReportedUnlessTouching()
+    {
+        pointer.Move(game.Runtime.Input, new Vector2(700, 300), viewport, windowActive: true);
+        pointer.Move(game.Runtime.Input, new Vector2(20, 300), viewport, windowActive: true);
+        game.Step();
+        Assert.Equal(new Vector2(145, 300), game.Runtime.Input.PointerPosition);
     }
 
     [Fact]
