@@ -23,7 +23,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public static readonly XnaColor BarColor = new(18, 14, 12);
 
     private const float FixedFrameSeconds = 1f / 60f;
-    private const int MaxSettleFrames = 600;
+    private static readonly TimeSpan MaxSettleTime = TimeSpan.FromSeconds(10);
 
     private readonly GraphicsDeviceManager graphics;
     private readonly GameRuntime runtime;
@@ -42,7 +42,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool windowResized;
     private int framesStepped;
     private bool settled;
-    private int settleFrames;
+    private readonly System.Diagnostics.Stopwatch settleClock = new();
 
     public DesktopGame(GameRuntime runtime, Assets assets, WindowOptions options)
     {
@@ -245,7 +245,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The window is made at a default size and then resized; until the display has caught up, the frame
             // buffer is smaller than the window and a screenshot would be partly empty. The game's own frames start
             // once it has, so the picture after N frames does not depend on how quickly that happened.
-            settled = BackBufferIsWhole() || ++settleFrames >= MaxSettleFrames;
+            if (!settleClock.IsRunning) settleClock.Start();
+            settled = BackBufferIsWhole();
+            if (!settled && settleClock.Elapsed > MaxSettleTime)
+            {
+                runtime.Log.Info("the window did not take its full size; the screenshot may be partly empty");
+                settled = true;
+            }
             base.Draw(gameTime);
             return;
         }
