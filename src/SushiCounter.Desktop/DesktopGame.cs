@@ -14,7 +14,7 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
 }
 
 /// <summary>
-/// The desktop window around the engine: polls mouse and keys into the game's input, steps the runtime once per
+/// The desktop window around the engine: turns mouse and key events into the game's input, steps the runtime once per
 /// frame and draws its draw list inside a letterboxed portrait viewport.
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
