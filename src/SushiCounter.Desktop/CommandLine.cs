@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SushiCounter.Game;
 
 namespace SushiCounter.Desktop;
 
@@ -41,7 +42,25 @@ public static class CommandLine
             HelpName = "DIR",
         };
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start straight in this level (1 to 30)",
+            HelpName = "N",
+            CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+                ? n
+                : Fail<int?>(r, "--level needs a level number, 1 or more"),
+        };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "simulated: our stand-in ad networks show their ads; off: ads are only logged",
+            HelpName = "simulated|off",
+            DefaultValueFactory = _ => "simulated",
+        };
+        ads.AcceptOnlyFromAmong("simulated", "off");
+
         var root = new RootCommand("Sushi Counter, a sushi-restaurant game");
+        root.Options.Add(level);
+        root.Options.Add(ads);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(scene);
@@ -54,7 +73,11 @@ public static class CommandLine
                 Frames: parse.GetValue(frames),
                 Scene: parse.GetValue(scene),
                 Seed: parse.GetValue(seed),
-                DataDirectory: parse.GetValue(dataDir));
+                DataDirectory: parse.GetValue(dataDir))
+            {
+                Level = parse.GetValue(level),
+                Ads = parse.GetValue(ads) == "off" ? AdsMode.Off : AdsMode.Simulated,
+            };
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });
         return root;

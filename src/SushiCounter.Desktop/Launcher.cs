@@ -1,11 +1,16 @@
-using System.Reflection;
 using SushiCounter.Engine;
 using SushiCounter.Game;
 
 namespace SushiCounter.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? Scene, ulong? Seed, string? DataDirectory);
+public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? Scene, ulong? Seed, string? DataDirectory)
+{
+    /// <summary>Start straight in this level (the gameplay scene with this level chosen).</summary>
+    public int? Level { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+}
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
 public static class Launcher
@@ -60,8 +65,13 @@ public static class Launcher
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
         string contentRoot = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, contentRoot);
+        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions { Ads = options.Ads });
         string scene = options.Scene ?? GameApp.FirstScene;
+        if (options.Level is { } level)
+        {
+            Game.Progress.LevelSelectionButton.selectedLevelNumber = level;
+            scene = options.Scene ?? Game.Scenes.GameplaySceneBuilder.Name;
+        }
         if (!runtime.HasScene(scene))
         {
             IReadOnlyList<string> known = SceneNames(runtime);
@@ -91,14 +101,8 @@ public static class Launcher
     }
 
     /// <summary>The registered scene names, for telling the player what --scene accepts.</summary>
-    internal static IReadOnlyList<string> SceneNames(GameRuntime runtime)
-    {
-        // The runtime answers HasScene but has no list of its own yet; read the table it keeps.
-        FieldInfo? table = typeof(GameRuntime).GetField("sceneBuilders", BindingFlags.NonPublic | BindingFlags.Instance);
-        return table?.GetValue(runtime) is IDictionary<string, Action<Scene>> scenes
-            ? scenes.Keys.Order(StringComparer.Ordinal).ToList()
-            : Array.Empty<string>();
-    }
+    internal static IReadOnlyList<string> SceneNames(GameRuntime runtime) =>
+        runtime.SceneNames.Order(StringComparer.Ordinal).ToList();
 
     /// <summary>Writes what is still queued for the disk, then closes the file.</summary>
     private sealed class StoreCloser(IStore store) : IDisposable

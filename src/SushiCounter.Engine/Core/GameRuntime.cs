@@ -73,6 +73,8 @@ public sealed partial class GameRuntime
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
+    public IReadOnlyCollection<string> SceneNames => sceneBuilders.Keys;
+
     /// <summary>Load requests in order, for tests and logs.</summary>
     public List<string> LoadRequests { get; } = new();
 

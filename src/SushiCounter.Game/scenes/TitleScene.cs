@@ -23,7 +23,7 @@ public static class TitleScene
         }
 
         GameObject canvas = kit.Canvas(scene, "Canvas", 0);
-        UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 420))
+        UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), new Vector2(0, 240), new Vector2(900, 420))
             .GetComponent<UIImage>()!.PreserveAspect = true;
         GameObject play = UiFactory.Button(canvas, "PlayButton", kit.Sprite("ui/btn_play"), null, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(260, 260));
         var go = play.AddComponent<GoToNextSceneScript>();
