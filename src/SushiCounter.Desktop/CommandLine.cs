@@ -58,7 +58,14 @@ public static class CommandLine
         };
         ads.AcceptOnlyFromAmong("simulated", "off");
 
+        var script = new Option<string?>("--script")
+        {
+            Description = "Run a script of taps, keys and screenshots on given frames (lines \"FRAME tap X Y\", \"FRAME key back\", \"FRAME shot FILE\"), then exit",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("Sushi Counter, a sushi-restaurant game");
+        root.Options.Add(script);
         root.Options.Add(level);
         root.Options.Add(ads);
         root.Options.Add(screenshot);
@@ -77,6 +84,7 @@ public static class CommandLine
             {
                 Level = parse.GetValue(level),
                 Ads = parse.GetValue(ads) == "off" ? AdsMode.Off : AdsMode.Simulated,
+                ScriptPath = parse.GetValue(script),
             };
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });

@@ -9,6 +9,9 @@ namespace SushiCounter.Desktop;
 /// <summary>What the window is asked to do; the rest comes from the runtime.</summary>
 public sealed record WindowOptions(string FirstScene, string FontPath, string? ScreenshotPath, int? FrameLimit)
 {
+    /// <summary>Taps, keys and screenshots on given frames (a scripted run at fixed frame time).</summary>
+    public InputScript? Script { get; init; }
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 }
@@ -49,7 +52,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.runtime = runtime;
         this.assets = assets;
         this.options = options;
-        bool capturing = options.ScreenshotPath != null || options.FrameLimit != null;
+        bool capturing = options.ScreenshotPath != null || options.FrameLimit != null || options.Script != null;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = WindowOptions.DefaultWidth,
@@ -61,7 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
         IsFixedTimeStep = false;
         // Only a screenshot waits for the window to take its size; a player sees the first frames either way.
-        settled = options.ScreenshotPath == null;
+        settled = options.ScreenshotPath == null && options.Script == null;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Sushi Counter";
@@ -186,8 +189,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateViewport();
         TakeMouse();
 
+        options.Script?.QueueInput(framesStepped + 1, runtime.Input, viewport);
         // Screenshots step a fixed frame so the same seed draws the same picture.
-        float seconds = options.ScreenshotPath != null ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        bool fixedStep = options.ScreenshotPath != null || options.Script != null;
+        float seconds = fixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         runtime.Step(seconds);
         framesStepped++;
         base.Update(gameTime);
@@ -258,6 +263,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         sceneRenderer.Collect(runtime, drawList);
         renderer!.Draw(drawList, viewport, BarColor);
         base.Draw(gameTime);
+        if (options.Script is { } script)
+        {
+            foreach (string shot in script.ShotsAfter(framesStepped)) Screenshot.SaveBackBuffer(GraphicsDevice, shot);
+            if (options.FrameLimit == null && framesStepped >= script.LastFrame) Exit();
+        }
         if (options.FrameLimit is int limit && framesStepped >= limit)
         {
             if (options.ScreenshotPath != null) Screenshot.SaveBackBuffer(GraphicsDevice, options.ScreenshotPath);

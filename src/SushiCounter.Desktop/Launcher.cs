@@ -10,6 +10,9 @@ public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? 
     public int? Level { get; init; }
 
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
+
+    /// <summary>A file of scripted taps, keys and screenshots.</summary>
+    public string? ScriptPath { get; init; }
 }
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
@@ -84,9 +87,27 @@ public static class Launcher
         audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
         if (audio.Inner is IDisposable sound) resources.Push(sound);
 
+        InputScript? script = null;
+        if (options.ScriptPath != null)
+        {
+            if (!File.Exists(options.ScriptPath))
+            {
+                error.WriteLine($"{options.ScriptPath}: script file not found");
+                return ExitUsage;
+            }
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
+            }
+            catch (FormatException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitUsage;
+            }
+        }
         bool scripted = options.ScreenshotPath != null || options.Frames != null;
         string? shot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
-        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null));
+        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null) { Script = script });
         resources.Push(game);
         platform.OnQuit = game.Exit;
         game.Run();

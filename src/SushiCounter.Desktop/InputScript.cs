@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>
+/// A scripted run for the real window: on given frames it taps, presses keys and saves screenshots. One step a
+/// line, "FRAME tap X Y", "FRAME key back" or "FRAME shot FILE"; X and Y are reference pixels of the 1080-wide
+/// portrait screen from its top-left corner, so a script works at any window size. '#' starts a comment.
+/// </summary>
+public sealed class InputScript
+{
+    public enum StepKind { Tap, Key, Shot }
+
+    public readonly record struct Step(int Frame, StepKind Kind, Vector2 Point, Key Key, string? File);
+
+    private readonly List<Step> steps;
+    private int next;
+
+    private InputScript(List<Step> steps) => this.steps = steps;
+
+    public IReadOnlyList<Step> Steps => steps;
+
+    /// <summary>The frame after which nothing is left to do.</summary>
+    public int LastFrame => steps.Count == 0 ? 0 : steps[^1].Frame;
+
+    public static InputScript Parse(string text, string source)
+    {
+        var steps = new List<Step>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            string where = $"{source}: line {i + 1}";
+            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                throw new FormatException($"{where}: a step starts with its frame number (1 or more), got \"{parts[0]}\"");
+            steps.Add((parts.Length > 1 ? parts[1] : "") switch
+            {
+                "tap" when parts.Length == 4 && Number(parts[2]) is { } x && Number(parts[3]) is { } y =>
+                    new Step(frame, StepKind.Tap, new Vector2(x, y), default, null),
+                "key" when parts.Length == 3 && parts[2] == "back" => new Step(frame, StepKind.Key, default, Key.Back, null),
+                "shot" when parts.Length == 3 => new Step(frame, StepKind.Shot, default, default, parts[2]),
+                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key back\" or \"shot FILE\" after the frame"),
+            });
+        }
+        steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return new InputScript(steps);
+    }
+
+    private static float? Number(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : null;
+
+    /// <summary>Queues this frame's taps and keys (viewport pixels) before the frame runs.</summary>
+    public void QueueInput(int frame, Input input, WindowRect viewport)
+    {
+        float k = viewport.Width / 1080f;
+        for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
+        {
+            Step s = steps[i];
+            if (s.Frame != frame) continue;
+            if (s.Kind == StepKind.Tap)
+            {
+                input.QueuePress(s.Point * k);
+                input.QueueRelease(s.Point * k);
+            }
+            else if (s.Kind == StepKind.Key) input.QueueKey(s.Key);
+        }
+    }
+
+    /// <summary>The screenshots due after this frame was drawn.</summary>
+    public IEnumerable<string> ShotsAfter(int frame)
+    {
+        while (next < steps.Count && steps[next].Frame <= frame)
+        {
+            Step s = steps[next++];
+            if (s.Kind == StepKind.Shot) yield return s.File!;
+        }
+    }
+}
