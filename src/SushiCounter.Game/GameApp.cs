@@ -34,7 +34,7 @@ public static class GameApp
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
         runtime.RegisterScene(TitleScene.Name, scene => TitleScene.Build(scene, kit, TitleCharacters));
         runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
-        runtime.RegisterScene(GameplaySceneBuilder.Name, scene => GameplaySceneBuilder.Build(scene, kit));
+        GameplaySceneBuilder.Register(runtime, kit, Content.GameContent.Load(contentRoot));
         return assets;
     }
 

@@ -1,0 +1,111 @@
+using System.Globalization;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Play;
+
+/// <summary>
+/// The level clock: counts the level's time down while the level is played, shows it as minutes and seconds,
+/// sounds a looping alarm when little time is left, and hands over to the state machine's ending step when the
+/// time is up. The tutorial freezes it through <see cref="stop"/>.
+/// </summary>
+public sealed class LevelTimeManager : Component
+{
+    public float alarmAfterPercentage;
+    public float timeRemaining;
+    public AudioClip? alarmSound;
+    public AudioSource? soundSource;
+    public GamePlay? gamePlay;
+    public UIText? timeTextPlace;
+    public int timeUsedInThisScene;
+    public float minutes;
+    public float seconds;
+
+    /// <summary>While true the clock stands still (the tutorial holds it).</summary>
+    public bool stop;
+
+    private bool alarmOn;
+
+    // "m:ss" for the first ten minutes, made once: the label changes every second and must not allocate.
+    private const int CachedMinutes = 10;
+    private static readonly string[] ClockTexts = MakeClockTexts();
+
+    /// <summary>Whether the alarm is switched on.</summary>
+    public bool AlarmOn => alarmOn;
+
+    protected override void Start()
+    {
+        gamePlay = Runtime.ActiveScene.FindComponent<GamePlay>();
+        timeTextPlace = GameObject.GetComponentInChildren<UIText>();
+        timeUsedInThisScene = MainController.currentLevelData.totalLevelTime;
+        timeRemaining = timeUsedInThisScene;
+
+        soundSource = GameObject.AddComponent<AudioSource>();
+        soundSource.PlayOnAwake = false;
+        soundSource.Loop = true;
+        soundSource.Volume = 0.25f;
+        if (alarmSound != null) soundSource.Clip = alarmSound;
+        alarmOn = false;
+    }
+
+    protected override void Update()
+    {
+        if (gamePlay == null) return;
+        GameState state = gamePlay.GameStates;
+        if (state == GameState.Playing)
+        {
+            if (stop) return;
+            timeRemaining -= Time.DeltaTime;
+            minutes = MathF.Floor(timeRemaining / 60f);
+            seconds = MathF.Min(timeRemaining % 60f, 59f);
+            if (minutes < 0f)
+            {
+                minutes = 0f;
+                seconds = 0f;
+            }
+            if (timeTextPlace != null) timeTextPlace.Text = ClockText(minutes, seconds);
+
+            if (timeRemaining <= 0f)
+            {
+                gamePlay.GameStates = GameState.End;
+                SwitchAlarm(false);
+            }
+            else if (timeRemaining < alarmAfterPercentage * (timeUsedInThisScene / 100))
+            {
+                SwitchAlarm(true);
+            }
+        }
+        else if (state == GameState.Pause)
+        {
+            SwitchAlarm(false);
+        }
+    }
+
+    private void SwitchAlarm(bool on)
+    {
+        if (on == alarmOn || soundSource == null) return;
+        alarmOn = on;
+        if (on) soundSource.Play();
+        else soundSource.Stop();
+    }
+
+    /// <summary>
+    /// Minutes and seconds as "m:ss", each rounded to the nearest whole number (halves away from zero): 65.3 s left
+    /// reads 1:05, 59.7 s reads 0:59 (the seconds part never goes above 59), 0.4 s reads 0:00.
+    /// </summary>
+    public static string ClockText(float minutes, float seconds)
+    {
+        int m = (int)Math.Round(minutes, MidpointRounding.AwayFromZero);
+        int s = (int)Math.Round(seconds, MidpointRounding.AwayFromZero);
+        if (m >= 0 && m < CachedMinutes && s >= 0 && s < 60) return ClockTexts[m * 60 + s];
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+    }
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[CachedMinutes * 60];
+        for (int m = 0; m < CachedMinutes; m++)
+            for (int s = 0; s < 60; s++)
+                texts[m * 60 + s] = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", m, s);
+        return texts;
+    }
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Kitchen;
+using SushiCounter.Game.Progress;
+using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Services;
+using SushiCounter.Game.Shell;
+
+namespace SushiCounter.Game.Play;
+
+/// <summary>
+/// The gameplay scene's central controller. It holds the scene's references (pages, counters, stations, the dish
+/// catalogue, music) and the state the kitchen and the customers share, prepares the level (its row of the level
+/// table, the layout, the menu and its stations, the upgrades, the starting state, one step of the advertisement
+/// rotation), and offers the level's controls and counters.
+/// </summary>
+public sealed class MainController : Component
+{
+    public GameObject? handAnimation;
+    public LevelDataBase? levelDatabase;
+    public SpriteRenderer? counterImage;
+    public GameObject? bgTransform;
+    public GameObject? seatsParent;
+    public ProductData[] arrayOfTotalProducts = Array.Empty<ProductData>();
+    public List<ProductData> arrayOfAvailableProducts = new();
+    public ProductData[] arrayOfSideProducts = Array.Empty<ProductData>();
+    public List<ProductData> arrayOfAvailableSideProducts = new();
+
+    /// <summary>Sprite name of the failed dish.</summary>
+    public string falseProductImage = "";
+
+    public GameObject? topBar;
+    public UIImage? blackTexture;
+    public UIText? CashCounterText;
+    public int cashCounter;
+    public LevelTimeManager? TimeCounter;
+    public UIText? CustomerCounterText;
+    public int customerCounter;
+    public GameObject? startingPage;
+    public GameObject? pausePage;
+    public GameObject? winningPage;
+    public GameObject? endingPage;
+    public GameObject? orderPage;
+    public ParticleSystem?[] arrayOfStarPS = new ParticleSystem?[3];
+    public GameObject? ConveyorBelt;
+    public float conveyorBeltSpeed = 5f;
+    public ItemHandler[] arrayOfItemsHandlers = Array.Empty<ItemHandler>();
+    public GameObject? coinsDestinationPoint;
+    public AudioSource? bgMusic;
+    public AudioClip? CashCounterSound;
+
+    public static MainController? instance;
+    public static LevelData currentLevelData;
+    public static List<GameObject> arrayOfHoldingItems = new();
+    public static GameObject? mainProduct;
+    public static bool isTutorialOn;
+    public static int adCount;
+
+    /// <summary>Stations each main dish needs, by dish index (Maguro, Shake, Saba, Unagi, Ika).</summary>
+    public static readonly int[][] MainDishStations = { new[] { 1, 2 }, new[] { 1, 3 }, new[] { 4, 10 }, new[] { 5, 10 }, new[] { 6, 10, 1 } };
+
+    /// <summary>Stations each side dish needs, by side dish index (green tea, juice, crackers).</summary>
+    public static readonly int[][] SideDishStations = { new[] { 7 }, new[] { 8 }, new[] { 9 } };
+
+    // Coin count-ups that have not yet added their amount to the saved coins.
+    private readonly List<CoinCountUp> pendingCoins = new();
+
+    static MainController() => AppRun.OnReset(() =>
+    {
+        instance = null;
+        currentLevelData = default;
+        arrayOfHoldingItems = new List<GameObject>();
+        mainProduct = null;
+        isTutorialOn = false;
+        adCount = 0;
+    });
+
+    // ---- set-up ----
+
+    protected override void Awake()
+    {
+        instance = this;
+        TsAdsManager.HideBannerAd();
+
+        int levelNumber = LevelSelectionButton.selectedLevelNumber;
+        LevelData[] table = levelDatabase?.arrayOfLevelData ?? Array.Empty<LevelData>();
+        if (table.Length == 0)
+        {
+            Log.Info($"The level table is empty; level {levelNumber} plays an empty row");
+            currentLevelData = default;
+        }
+        else
+        {
+            int index = LevelIndex(levelNumber, table.Length);
+            if (levelNumber > table.Length)
+                Log.Info($"Level {levelNumber} is beyond the level table ({table.Length} levels); playing level {table.Length}'s row instead");
+            currentLevelData = table[index];
+        }
+
+        foreach (ProductData dish in arrayOfTotalProducts)
+            foreach (IngredientData ingredient in dish.Ingredients)
+                dish.productName += ingredient.name;
+
+        isTutorialOn = Runtime.Store.GetInt(ProgressKeys.TutorialDone) == 0;
+        arrayOfHoldingItems.Clear();
+    }
+
+    /// <summary>
+    /// The row of the level table a level number plays: level N is row N − 1; numbers below 1 play the first row
+    /// and numbers beyond the table its last row.
+    /// </summary>
+    public static int LevelIndex(int levelNumber, int rows)
+    {
+        int index = levelNumber - 1;
+        if (index < 0) index = 0;
+        if (index >= rows) index = rows - 1;
+        return index;
+    }
+
+    protected override void Start()
+    {
+        LayOut();
+        if (CashCounterText != null) CashCounterText.Text = "0";
+        if (CustomerCounterText != null) CustomerCounterText.Text = "0";
+        ConveyorBelt?.SetActive(currentLevelData.isConveyorBeltBased);
+        UpgradeItems();
+        UseDishesAccordingToLevel();
+        if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Start;
+        ShowAd();
+    }
+
+    /// <summary>
+    /// Fits the camera to the screen and moves the counter, the background and the seats by the same amount, so
+    /// that the counter's bottom edge lies on the screen's bottom edge; then puts the coins' destination under the
+    /// top bar's coin counter.
+    /// </summary>
+    private void LayOut()
+    {
+        Camera? camera = Runtime.ActiveScene.MainCamera;
+        if (camera == null) return;
+        ScreenFit.Apply(camera);
+        float h = camera.HalfHeight;
+        if (counterImage != null)
+        {
+            float bottom = counterImage.WorldBounds.Min.Y;
+            float d = -h - bottom;
+            MoveUp(counterImage.GameObject, d);
+            MoveUp(bgTransform, d);
+            MoveUp(seatsParent, d);
+        }
+        if (coinsDestinationPoint != null && CashCounterText != null && UILayout.ScreenCenter(CashCounterText.GameObject) is { } screen)
+        {
+            Vector2 world = camera.ScreenToWorldPoint(screen);
+            coinsDestinationPoint.Position = new Vector3(world, 0);
+        }
+    }
+
+    private static void MoveUp(GameObject? obj, float d)
+    {
+        if (obj == null) return;
+        Vector3 p = obj.Position;
+        obj.Position = new Vector3(p.X, p.Y + d, 0);
+    }
+
+    /// <summary>Multiplies every station's price by its upgrade level (1 when never upgraded).</summary>
+    public void UpgradeItems()
+    {
+        for (int i = 0; i < arrayOfItemsHandlers.Length; i++)
+        {
+            ItemHandler? station = arrayOfItemsHandlers[i];
+            if (station == null) continue;
+            station.priceOfProduct *= Runtime.Store.GetInt(ProgressKeys.ItemLevel(i), 1);
+        }
+    }
+
+    /// <summary>Puts the level's dishes on the menu and shows the stations they need.</summary>
+    public void UseDishesAccordingToLevel()
+    {
+        LevelData l = currentLevelData;
+        bool[] mains = { l.isUseMaguroSushi, l.isUseShakeSushi, l.isUseSabaSushi, l.isUseUnagiSushi, l.isUseIkaSquid };
+        bool[] sides = { l.isUseGreenTea, l.isUseJuice, l.isUseCrackers };
+        for (int d = 0; d < mains.Length; d++)
+        {
+            if (!mains[d]) continue;
+            if (d < arrayOfTotalProducts.Length) arrayOfAvailableProducts.Add(arrayOfTotalProducts[d]);
+            foreach (int station in MainDishStations[d]) ShowStation(station);
+        }
+        for (int d = 0; d < sides.Length; d++)
+        {
+            if (!sides[d]) continue;
+            if (d < arrayOfSideProducts.Length) arrayOfAvailableSideProducts.Add(arrayOfSideProducts[d]);
+            foreach (int station in SideDishStations[d]) ShowStation(station);
+        }
+    }
+
+    private void ShowStation(int index)
+    {
+        if (index < arrayOfItemsHandlers.Length && arrayOfItemsHandlers[index].IsAlive())
+            arrayOfItemsHandlers[index].GameObject.SetActive(true);
+    }
+
+    /// <summary>One step of the advertisement rotation: interstitial, cross-promotion card, video, and again.</summary>
+    public void ShowAd()
+    {
+        adCount++;
+        if (adCount == 1)
+        {
+            TsAdsManager.showlark();
+        }
+        else if (adCount == 2)
+        {
+            ShowImage.instance?.showimage();
+        }
+        else
+        {
+            TsAdsManager.showtesselAds();
+            adCount = 0;
+        }
+    }
+
+    // ---- counters ----
+
+    /// <summary>Starts a coin count-up of <paramref name="x"/> coins.</summary>
+    public void IncreaseCashCounter(int x) => StartSequence(AddCoins(x));
+
+    /// <summary>
+    /// The coin count-up, run as a timed sequence on this controller: the level's coin counter goes up one coin per
+    /// 0.01 s (one per frame at most), and the whole amount is added to the saved coins when it has been counted.
+    /// A count-up cut short by leaving the scene or quitting still adds its whole amount, once (see
+    /// <see cref="FlushPendingCoins"/>).
+    /// </summary>
+    public IEnumerator<Wait> AddCoins(int numberOfCoins)
+    {
+        SoundManager.instance?.PlayEffect(CashCounterSound);
+        var countUp = new CoinCountUp(numberOfCoins);
+        pendingCoins.Add(countUp);
+        for (int i = 0; i < numberOfCoins; i++)
+        {
+            cashCounter += 1;
+            if (CashCounterText != null) CashCounterText.Text = NumberText.Of(cashCounter);
+            yield return Wait.Seconds(0.01f);
+        }
+        Bank(countUp);
+    }
+
+    /// <summary>Counts one served customer, in the level and in the lifetime total.</summary>
+    public void IncreaseCustomerCounter()
+    {
+        customerCounter += 1;
+        if (CustomerCounterText != null) CustomerCounterText.Text = NumberText.Of(customerCounter);
+        IStore store = Runtime.Store;
+        store.SetInt(ProgressKeys.CustomerCounter, store.GetInt(ProgressKeys.CustomerCounter) + 1);
+    }
+
+    /// <summary>
+    /// Adds to the saved coins every amount whose count-up has not finished yet, as if it had. The desktop front
+    /// end calls it when the player quits; the controller does it itself when its scene is left.
+    /// </summary>
+    public static void FlushPendingCoins() => instance?.BankPendingCoins();
+
+    private void BankPendingCoins()
+    {
+        while (pendingCoins.Count > 0) Bank(pendingCoins[0]);
+    }
+
+    private void Bank(CoinCountUp countUp)
+    {
+        if (countUp.Banked) return;
+        countUp.Banked = true;
+        pendingCoins.Remove(countUp);
+        IStore store = Runtime.Store;
+        store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + countUp.Amount);
+    }
+
+    protected override void OnDestroy() => BankPendingCoins();
+
+    // ---- controls ----
+
+    /// <summary>The starting page's start control.</summary>
+    public void StartGame()
+    {
+        PlayClick();
+        if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
+        bgMusic?.TweenVolume(0.3f, 1f);
+        Undim();
+        topBar?.SetActive(true);
+        startingPage?.GetComponent<Animator>()?.Play("StartingPage_Closing");
+    }
+
+    /// <summary>The pause control. It only pauses a level that is being played.</summary>
+    public void PauseButton()
+    {
+        if (GamePlay.instance is not { GameStates: GameState.Playing } gamePlay) return;
+        gamePlay.GameStates = GameState.Pause;
+        Dim();
+        bgMusic?.TweenVolume(0.05f, 0.5f);
+        SoundManager.instance?.PlayEffect(SoundManager.instance.PausePagePopUp);
+        pausePage?.SetActive(true);
+    }
+
+    /// <summary>The pause page's resume control.</summary>
+    public void ResumeTheScene()
+    {
+        PlayClick();
+        if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
+        Undim();
+        bgMusic?.TweenVolume(0.3f, 1f);
+        pausePage?.SetActive(false);
+    }
+
+    public void GoToHomeScene() => Leave(TitleScene.Name);
+
+    /// <summary>Plays the same level again.</summary>
+    public void RefreshThisScene() => Leave(GameplaySceneBuilder.Name);
+
+    public void GoToSelectionScene() => Leave(SelectionSceneBuilder.Name);
+
+    /// <summary>Plays the level after this one.</summary>
+    public void GoToNextScene()
+    {
+        PlayClick();
+        LevelSelectionButton.selectedLevelNumber += 1;
+        SplashController.instance?.GoToScene(GameplaySceneBuilder.Name);
+    }
+
+    private void Leave(string scene)
+    {
+        PlayClick();
+        SplashController.instance?.GoToScene(scene);
+    }
+
+    private static void PlayClick() => SoundManager.instance?.PlayEffect(SoundManager.instance.keyboardButtonClick);
+
+    /// <summary>The overlay starts catching taps and darkens to black at 0.8 opacity over 0.5 s.</summary>
+    public void Dim()
+    {
+        if (blackTexture == null) return;
+        blackTexture.CatchesTaps = true;
+        blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
+    }
+
+    /// <summary>The overlay stops catching taps and clears to transparent black over 0.5 s.</summary>
+    public void Undim()
+    {
+        if (blackTexture == null) return;
+        blackTexture.CatchesTaps = false;
+        blackTexture.TweenColor(Color.ClearBlack, 0.5f);
+    }
+
+    private sealed class CoinCountUp(int amount)
+    {
+        public int Amount { get; } = amount;
+        public bool Banked { get; set; }
+    }
+}
