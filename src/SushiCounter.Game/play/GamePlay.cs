@@ -23,6 +23,12 @@ public sealed class GamePlay : Component
     public GameState gameStates = GameState.Start;
     public MainController? mainController;
 
+    // The goal's counter when the clock ran out; the result pages show it.
+    private int? reachedAtEnd;
+
+    /// <summary>The goal's counter as the result pages show it: as it stood when the clock ran out.</summary>
+    public int Result => reachedAtEnd ?? Achieved;
+
     static GamePlay() => AppRun.OnReset(() => instance = null);
 
     /// <summary>The current state; setting it (even to the same state) runs the new state's handler.</summary>
@@ -90,7 +96,9 @@ public sealed class GamePlay : Component
     {
         Log.Info(EndingLog);
         Controller?.orderPage?.SetActive(false);
-        GameStates = Achieved < Target ? GameState.Lose : GameState.Win;
+        // Coins still counting up go on, but the level is judged, shown and rated by the count at this instant.
+        reachedAtEnd = Achieved;
+        GameStates = Result < Target ? GameState.Lose : GameState.Win;
     }
 
     private IEnumerator<Wait> LosingState()
@@ -109,14 +117,14 @@ public sealed class GamePlay : Component
             SetText(page, "DescriptionText", PageText.Wrap("Customers Not Served Completely. :(", Label(page, "DescriptionText")));
             SetBox(page, "TagetBox", NumberText.Of(Target));
             SetText(page, "ArchievText", "Customer Served");
-            SetBox(page, "AchievBox", NumberText.Of(mc.customerCounter));
+            SetBox(page, "AchievBox", NumberText.Of(Result));
         }
         else
         {
             SetText(page, "DescriptionText", PageText.Wrap("Target Coins Not Completed. :(", Label(page, "DescriptionText")));
             SetBox(page, "TagetBox", NumberText.Of(Target) + "$");
             SetText(page, "ArchievText", "Coins Earned");
-            SetBox(page, "AchievBox", NumberText.Of(mc.cashCounter));
+            SetBox(page, "AchievBox", NumberText.Of(Result));
         }
     }
 
@@ -134,7 +142,7 @@ public sealed class GamePlay : Component
         SoundManager.instance?.PlayEffect(SoundManager.instance.WinningPagePopUp);
         page.SetActive(true);
 
-        int achieved = Achieved;
+        int achieved = Result;
         SetBox(page, "TagetBox", CustomerGoal ? NumberText.Of(Target) : NumberText.Of(Target) + "$");
         SetText(page, "ArchievText", CustomerGoal ? "Customer Served" : "Coins Earned");
         SetBox(page, "AchievBox", NumberText.Of(achieved));
@@ -159,7 +167,7 @@ public sealed class GamePlay : Component
     private static void HideAndDim(MainController mc)
     {
         mc.topBar?.SetActive(false);
-        mc.bgMusic?.TweenVolume(0.05f, 0.5f);
+        mc.FadeMusic(0.05f, 0.5f);
         mc.Dim();
     }
 

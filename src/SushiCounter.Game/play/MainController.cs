@@ -281,7 +281,7 @@ public sealed class MainController : Component
     {
         PlayClick();
         if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
-        bgMusic?.TweenVolume(0.3f, 1f);
+        FadeMusic(0.3f, 1f);
         Undim();
         topBar?.SetActive(true);
         startingPage?.GetComponent<Animator>()?.Play("StartingPage_Closing");
@@ -293,7 +293,7 @@ public sealed class MainController : Component
         if (GamePlay.instance is not { GameStates: GameState.Playing } gamePlay) return;
         gamePlay.GameStates = GameState.Pause;
         Dim();
-        bgMusic?.TweenVolume(0.05f, 0.5f);
+        FadeMusic(0.05f, 0.5f);
         SoundManager.instance?.PlayEffect(SoundManager.instance.PausePagePopUp);
         pausePage?.SetActive(true);
     }
@@ -304,7 +304,7 @@ public sealed class MainController : Component
         PlayClick();
         if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
         Undim();
-        bgMusic?.TweenVolume(0.3f, 1f);
+        FadeMusic(0.3f, 1f);
         pausePage?.SetActive(false);
     }
 
@@ -336,6 +336,7 @@ public sealed class MainController : Component
     {
         if (blackTexture == null) return;
         blackTexture.CatchesTaps = true;
+        Runtime.Tweens.Kill(blackTexture);
         blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
     }
 
@@ -344,7 +345,19 @@ public sealed class MainController : Component
     {
         if (blackTexture == null) return;
         blackTexture.CatchesTaps = false;
+        Runtime.Tweens.Kill(blackTexture);
         blackTexture.TweenColor(Color.ClearBlack, 0.5f);
+    }
+
+    /// <summary>
+    /// Fades the music to a volume. A fade still running is dropped first, so a page that opens right after play
+    /// began is not drowned by the start's own fade finishing later.
+    /// </summary>
+    public void FadeMusic(float volume, float duration)
+    {
+        if (bgMusic == null) return;
+        Runtime.Tweens.Kill(bgMusic);
+        bgMusic.TweenVolume(volume, duration);
     }
 
     private sealed class CoinCountUp(int amount)
