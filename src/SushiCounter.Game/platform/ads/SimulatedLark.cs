@@ -64,7 +64,7 @@ public sealed class SimulatedLark : ILarkAds
             log.Info($"{network}: no interstitial loaded ({placement}); nothing shown");
             return;
         }
-        display.ShowFullScreen(new FullScreenAd(network.ToString(), "interstitial", "ads/interstitial",
+        display.ShowFullScreen(new FullScreenAd(network.ToString(), "interstitial", "ads/lark_interstitial",
             settings.InterstitialSeconds, Animated: false, Color.FromHex("#E9743A")));
         if (settings.LarkFill) interstitials.Fill(placement.Key, settings.ReloadSeconds);
     }

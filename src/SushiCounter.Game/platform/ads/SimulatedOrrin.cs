@@ -78,7 +78,7 @@ public sealed class SimulatedOrrin : IOrrinAds
             log.Info($"Orrin: no ad ready ({what}); nothing shown");
             return;
         }
-        display.ShowFullScreen(new FullScreenAd("Orrin", "video", "ads/video", settings.VideoSeconds, Animated: true,
+        display.ShowFullScreen(new FullScreenAd("Orrin", "video", "ads/interstitial", settings.VideoSeconds, Animated: true,
             Color.FromHex("#2F8F83")));
         if (Fills(key)) ads.Fill(key, settings.ReloadSeconds);
     }
