@@ -18,8 +18,8 @@ public class SimulatedAdsTests
     }
 
     [Theory]
-    [InlineData("Lark", "Lark interstitial", "ads/interstitial", 1f, true)]
-    [InlineData("Orrin", "Orrin video", "ads/video", 0f, true)] // the game's time frozen: the ad runs on real time
+    [InlineData("Lark", "Lark interstitial", "ads/lark_interstitial", 1f, true)]
+    [InlineData("Orrin", "Orrin video", "ads/interstitial", 0f, true)] // the game's time frozen: the ad runs on real time
     [InlineData("Tessel", "Tessel video", "ads/video", 1f, false)] // pictures missing: plain colour and a label
     public void A_full_screen_ad_takes_every_tap_until_its_close_button_closes_it_after_the_countdown(
         string network, string title, string sprite, float timeScale, bool pictures)
