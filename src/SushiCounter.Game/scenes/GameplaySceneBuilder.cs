@@ -342,21 +342,24 @@ public static class GameplaySceneBuilder
         ResultRows(kit, page, -640, "Coins Earned");
         buttons = new[]
         {
-            RoundButton(kit, page, "Button (0)", "ui/btn_levels", "Levels", new Vector2(-260, 200), 180),
-            RoundButton(kit, page, "Button (1)", "ui/btn_replay", "Replay", new Vector2(0, 200), 180),
-            RoundButton(kit, page, "Button (2)", "ui/btn_next", "Next", new Vector2(260, 200), 180),
+            RoundButton(kit, page, "Button (0)", "ui/btn_levels", "Levels", new Vector2(-260, 220), 180),
+            RoundButton(kit, page, "Button (1)", "ui/btn_replay", "Replay", new Vector2(0, 220), 180),
+            RoundButton(kit, page, "Button (2)", "ui/btn_next", "Next", new Vector2(260, 220), 180),
         };
+        CenteredRow row = page.AddComponent<CenteredRow>();
+        row.controls = buttons;
+        row.spacing = 260f;
         return page;
     }
 
     private static GameObject LosingPage(SceneKit kit, GameObject canvas, out GameObject home, out GameObject replay, out GameObject levels)
     {
-        GameObject page = Panel(kit, canvas, "LosingPage", new Vector2(900, 1100), "Time's Up!");
+        GameObject page = Panel(kit, canvas, "LosingPage", new Vector2(900, 1120), "Time's Up!");
         Label(page, "DescriptionText", "", 52, Ink, Top, new Vector2(0, -320), new Vector2(760, 160));
         ResultRows(kit, page, -500, "Coins Earned");
-        home = RoundButton(kit, page, "HomeButton", "ui/btn_home", "Home", new Vector2(-260, 200), 180);
-        replay = RoundButton(kit, page, "ReplayButton", "ui/btn_replay", "Replay", new Vector2(0, 200), 180);
-        levels = RoundButton(kit, page, "LevelsButton", "ui/btn_levels", "Levels", new Vector2(260, 200), 180);
+        home = RoundButton(kit, page, "HomeButton", "ui/btn_home", "Home", new Vector2(-260, 220), 180);
+        replay = RoundButton(kit, page, "ReplayButton", "ui/btn_replay", "Replay", new Vector2(0, 220), 180);
+        levels = RoundButton(kit, page, "LevelsButton", "ui/btn_levels", "Levels", new Vector2(260, 220), 180);
         return page;
     }
 

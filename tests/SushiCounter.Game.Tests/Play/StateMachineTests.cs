@@ -149,8 +149,14 @@ public class StateMachineTests
         Level.Controller.customerCounter = Level.Controller.cashCounter = 10000;
         level.RunClockOut();
         level.Game.StepSeconds(0.2f);
-        Assert.True(Level.Controller.winningPage!.ActiveSelf);
-        Assert.Equal(next, Level.Controller.winningPage.Find("Button (2)")!.ActiveSelf);
+        GameObject page = Level.Controller.winningPage!;
+        Assert.True(page.ActiveSelf);
+        Assert.Equal(next, page.Find("Button (2)")!.ActiveSelf);
+        // The controls left stay centred on the page.
+        float[] xs = new[] { "Button (0)", "Button (1)", "Button (2)" }.Select(n => page.Find(n)!).Where(b => b.ActiveSelf)
+            .Select(b => b.LocalPosition.X).ToArray();
+        Assert.Equal(0f, xs.Sum(), 3);
+        Assert.Equal(next ? 3 : 2, xs.Length);
     }
 
     [Theory]
