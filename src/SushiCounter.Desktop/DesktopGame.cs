@@ -44,6 +44,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing;
     private bool windowResized;
     private int framesStepped;
+    private bool focusLost;
     private bool settled;
     private readonly System.Diagnostics.Stopwatch settleClock = new();
 
@@ -82,6 +83,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Deactivated += (_, _) =>
         {
+            focusLost = true;
             pointer.Cancel(runtime.Input);
             keysHeld.Clear(); // their key-up goes to whichever window has the focus now
         };
@@ -189,6 +191,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateViewport();
         TakeMouse();
 
+        if (focusLost)
+        {
+            focusLost = false;
+            SushiCounter.Game.GameApp.OnFocusLost();
+        }
         options.Script?.QueueInput(framesStepped + 1, runtime.Input, viewport);
         // Screenshots step a fixed frame so the same seed draws the same picture.
         bool fixedStep = options.ScreenshotPath != null || options.Script != null;

@@ -111,6 +111,7 @@ public static class Launcher
         resources.Push(game);
         platform.OnQuit = game.Exit;
         game.Run();
+        GameApp.OnQuit();
         if (shot != null) log.Info($"screenshot saved to {shot}");
         return ExitOk;
     }

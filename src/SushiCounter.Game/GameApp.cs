@@ -38,6 +38,12 @@ public static class GameApp
         return assets;
     }
 
+    /// <summary>The window lost the focus: a level being played pauses, as if its pause control were pressed.</summary>
+    public static void OnFocusLost() => Play.MainController.instance?.PauseButton();
+
+    /// <summary>The app is quitting: coins still being counted up are banked into the saved balance.</summary>
+    public static void OnQuit() => Play.MainController.FlushPendingCoins();
+
     /// <summary>Finds the content folder: beside the program, else up the tree from the working folder.</summary>
     public static string FindContentRoot()
     {
