@@ -174,6 +174,8 @@ public static class GameplaySceneBuilder
         Bind(loseReplay, mc.RefreshThisScene);
         Bind(loseLevels, mc.GoToSelectionScene);
 
+        CustomerTemplates.Build(scene, kit, content, seats, coinTemplate: null);
+
         kit.Curtain(scene);
     }
 

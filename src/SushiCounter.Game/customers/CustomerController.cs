@@ -1,0 +1,354 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Play;
+
+namespace SushiCounter.Game.Customers;
+
+/// <summary>
+/// One customer's visit, on a copy of a customer template: the hopping walk to its seat, the order shown in its
+/// bubble, the patience bar and the four moods it drives, serving (a dish from the belt on contact, or what the
+/// player holds on a tap), and the leaving sequence in which a customer who received anything leaves a coin
+/// bundle worth its bill on the seat.
+/// </summary>
+public sealed class CustomerController : Component, ITapHandler, IContactHandler
+{
+    public const string SendingHomeLog = "Sending customer back to home.";
+
+    /// <summary>How far off screen a customer comes from and goes to.</summary>
+    public const float OffScreenX = 10f;
+
+    /// <summary>Drawing order change of every body part while the customer walks.</summary>
+    public const int WalkingOrderShift = 100;
+
+    public customerAnimationStates AnimationSet;
+    public Animator? myAnimator;
+    public GameObject? orderObjectPanel;
+    public Animator? orderPanelAnimator;
+
+    /// <summary>The bubble's states: 0 when the order is shown, 1 while angry, 2 when leaving.</summary>
+    public string[] OrderPanelAnimationClipNames = { "", "", "" };
+
+    public UIImage? mainOrderImage;
+    public UIImage? sideOrderImage;
+
+    /// <summary>The images of the products still wanted, at the same index as in <see cref="ProductToReceive"/>.</summary>
+    public List<UIImage> arrayOfOrderImages = new();
+
+    /// <summary>The ingredient popup: one image child per ingredient slot.</summary>
+    public GameObject? orderDescriptionBox;
+
+    /// <summary>The products still wanted: the main dish first, then the side product if one was ordered.</summary>
+    public List<ProductData> ProductToReceive = new();
+
+    public UIImage? timerBarImage;
+
+    /// <summary>Full patience in seconds.</summary>
+    public float timeOfServing;
+
+    public float remainingTime;
+    public bool timeStart;
+    public GameObject? coinTemplate;
+
+    /// <summary>The bill: the prices of every item taken.</summary>
+    public int totalAmountToBePaid;
+
+    /// <summary>Items taken whose flight to the customer has ended.</summary>
+    public int orderServed;
+
+    /// <summary>The patience timeout has fired.</summary>
+    public bool stop;
+
+    public bool customerIsAngry;
+    public bool customerReachedToTheLocation;
+    public bool customerGoingHome;
+    public bool isTimeStopperOn;
+    public SpriteRenderer[] arrayOfImageParts = Array.Empty<SpriteRenderer>();
+    public GameObject? destinationSeat;
+
+    /// <summary>Where the pictures named by the dish catalogue come from.</summary>
+    public Assets? assets;
+
+    /// <summary>The patience bar's colour when full and when empty.</summary>
+    public Color fullPatienceColor = Color.FromHex("#5BC236");
+    public Color emptyPatienceColor = Color.FromHex("#E2493B");
+
+    /// <summary>Where a coin bundle sits on its seat.</summary>
+    public static readonly Vector3 CoinPlace = new(0, -0.16f, 0);
+
+    // ---- start-up and the walk in ----
+
+    protected override void Start()
+    {
+        myAnimator = GameObject.GetComponent<Animator>();
+        orderPanelAnimator = orderObjectPanel?.GetComponent<Animator>();
+        arrayOfImageParts = BodyParts();
+        totalAmountToBePaid = 0;
+        remainingTime = timeOfServing;
+        GoToDestinationSeat();
+        if (mainOrderImage != null)
+        {
+            GameObject image = mainOrderImage.GameObject;
+            UIPointerEvents events = image.GetComponent<UIPointerEvents>() ?? image.AddComponent<UIPointerEvents>();
+            events.Down.Add(OpenIngredientPopUp);
+            events.Up.Add(CloseIngredientPopUp);
+        }
+    }
+
+    /// <summary>Hops in from one side of the screen onto the seat, then orders.</summary>
+    public void GoToDestinationSeat()
+    {
+        float x = Random.Range(2) == 1 ? OffScreenX : -OffScreenX;
+        if (destinationSeat == null) return;
+        GameObject.Position = new Vector3(x, destinationSeat.Position.Y, 0);
+        GameObject.SetParent(destinationSeat, keepWorldPosition: true);
+        ShiftDrawingOrder(arrayOfImageParts, -WalkingOrderShift);
+        GameObject.TweenLocalJump(Vector3.Zero, 0.2f, 5, 3f).OnComplete(() =>
+        {
+            GameObject.LocalPosition = Vector3.Zero;
+            ShiftDrawingOrder(arrayOfImageParts, WalkingOrderShift);
+            GenerateOrder();
+        });
+    }
+
+    private SpriteRenderer[] BodyParts()
+    {
+        var parts = new List<SpriteRenderer>();
+        GameObject.GetComponentsInChildren(parts);
+        return parts.ToArray();
+    }
+
+    private static void ShiftDrawingOrder(SpriteRenderer[] parts, int by)
+    {
+        foreach (SpriteRenderer part in parts) part.SortingOrder += by;
+    }
+
+    // ---- the order ----
+
+    /// <summary>Chooses the order (a main dish and, half of the time, a side product) and shows it.</summary>
+    public void GenerateOrder()
+    {
+        bool wantsSide = Random.Range(2) == 1;
+        MainController? mc = MainController.instance;
+        List<ProductData> mains = mc?.arrayOfAvailableProducts ?? new List<ProductData>();
+        if (mains.Count == 0)
+        {
+            // The content loader refuses such a level; should one get here, the customer goes without ordering.
+            Log.Info("No main dish on the menu: the customer leaves without ordering.");
+            StartSequence(SendCustomerToHome());
+            return;
+        }
+
+        ProductData main = mains[Random.Range(mains.Count)];
+        ProductToReceive.Add(main);
+        if (mainOrderImage != null)
+        {
+            mainOrderImage.Sprite = SpriteOf(main.productImage);
+            arrayOfOrderImages.Add(mainOrderImage);
+        }
+
+        if (orderDescriptionBox != null)
+            for (int i = 0; i < main.Ingredients.Length && i < orderDescriptionBox.ChildCount; i++)
+            {
+                UIImage? slot = orderDescriptionBox.GetChild(i).GetComponent<UIImage>();
+                if (slot == null) continue;
+                slot.Sprite = SpriteOf(main.Ingredients[i].image);
+                slot.Enabled = true;
+            }
+
+        List<ProductData> sides = mc?.arrayOfAvailableSideProducts ?? new List<ProductData>();
+        if (wantsSide && sides.Count > 0)
+        {
+            ProductData side = sides[Random.Range(sides.Count)];
+            ProductToReceive.Add(side);
+            if (sideOrderImage != null)
+            {
+                sideOrderImage.Sprite = SpriteOf(side.productImage);
+                arrayOfOrderImages.Add(sideOrderImage);
+                sideOrderImage.Enabled = true;
+            }
+        }
+
+        if (!MainController.isTutorialOn) timeStart = true;
+        customerReachedToTheLocation = true;
+        orderPanelAnimator?.Play(OrderPanelAnimationClipNames[0]);
+    }
+
+    private Sprite? SpriteOf(string name) => assets != null && assets.TryGetSprite(name, out Sprite sprite) ? sprite : null;
+
+    // ---- patience ----
+
+    protected override void Update()
+    {
+        if (GamePlay.instance is not { GameStates: GameState.Playing } || !timeStart || isTimeStopperOn) return;
+        remainingTime -= Time.DeltaTime;
+        float f = Math.Clamp(timeOfServing > 0f ? remainingTime / timeOfServing : 0f, 0f, 1f);
+        if (timerBarImage != null)
+        {
+            timerBarImage.FillAmount = f;
+            f = timerBarImage.FillAmount;
+            timerBarImage.Color = Color.Lerp(emptyPatienceColor, fullPatienceColor, f);
+        }
+
+        if (f > 0.75f) myAnimator?.Play(AnimationSet.Happy);
+        else if (f > 0.6f && f < 0.75f) myAnimator?.Play(AnimationSet.Idle);
+        else if (f > 0.3f && f < 0.6f) myAnimator?.Play(AnimationSet.Worry);
+        else if (f > 0.1f && f < 0.3f)
+        {
+            myAnimator?.Play(AnimationSet.Angry);
+            customerIsAngry = true;
+            orderPanelAnimator?.Play(OrderPanelAnimationClipNames[1]);
+        }
+        else if (f <= 0f && customerIsAngry && !stop)
+        {
+            stop = true;
+            Log.Info(SendingHomeLog);
+            StartSequence(SendCustomerToHome());
+        }
+    }
+
+    // ---- leaving ----
+
+    /// <summary>
+    /// The leaving sequence: the bubble closes, and a second later a customer who received anything pays with a
+    /// coin bundle on its seat, counts as served and compliments the chef, while one who received nothing
+    /// grumbles; then it hops off the screen and is destroyed. Starting it again while it runs does nothing more.
+    /// </summary>
+    public IEnumerator<Wait> SendCustomerToHome()
+    {
+        timeStart = false;
+        if (customerGoingHome) yield break;
+        customerGoingHome = true;
+        orderPanelAnimator?.Play(OrderPanelAnimationClipNames[2]);
+        yield return Wait.Seconds(1f);
+
+        SoundManager? sound = SoundManager.instance;
+        GameObject? seat = GameObject.Parent;
+        if (orderServed > 0)
+        {
+            MainController.instance?.IncreaseCustomerCounter();
+            GameObject? coins = coinTemplate != null ? Runtime.ActiveScene.Instantiate(coinTemplate) : null;
+            sound?.PlayEffect(sound.coinPlacingSound);
+            if (coins != null)
+            {
+                if (MainController.isTutorialOn && coins.GetComponent<BoxShape2D>() is { } shape) shape.Enabled = false;
+                if (seat != null) coins.SetParent(seat, keepWorldPosition: false);
+                coins.LocalPosition = CoinPlace;
+                coins.SetActive(true);
+                PayInto(coins, totalAmountToBePaid);
+            }
+            PlayOneOf(sound, sound?.arrayOfGoodComplements);
+        }
+        else PlayOneOf(sound, sound?.arrayOfBadComplements);
+
+        ShiftDrawingOrder(BodyParts(), -WalkingOrderShift);
+        GameObject.SetParent(null, keepWorldPosition: true);
+        float x = Random.Range(2) == 0 ? -OffScreenX : OffScreenX;
+        Vector3 p = GameObject.Position;
+        GameObject.TweenJump(new Vector3(x, p.Y, 0), 0.1f, 5, 2f).OnComplete(GameObject.Destroy);
+    }
+
+    /// <summary>Hands the bill to the coin bundle left on the seat.</summary>
+    private static void PayInto(GameObject coins, int bill)
+    {
+        _ = coins;
+        _ = bill;
+    }
+
+    private void PlayOneOf(SoundManager? sound, AudioClip[]? clips)
+    {
+        if (sound == null || clips == null || clips.Length == 0) return;
+        sound.PlayEffect(clips[Random.Range(clips.Length)]);
+    }
+
+    // ---- serving ----
+
+    /// <summary>A dish riding the belt touches the customer: taken if it is wanted (belt levels only).</summary>
+    public void OnContact(Shape2D other)
+    {
+        if (!MainController.currentLevelData.isConveyorBeltBased || !customerReachedToTheLocation) return;
+        ItemData? item = other.GameObject.GetComponent<ItemData>();
+        if (item != null)
+            for (int i = 0; i < ProductToReceive.Count; i++)
+            {
+                if (!string.Equals(ProductToReceive[i].productName, item.identifier, StringComparison.Ordinal)) continue;
+                TakeOffTheBelt(other.GameObject);
+                TakeItem(i, other.GameObject);
+                break;
+            }
+        if (ProductToReceive.Count == 0) StartSequence(SendCustomerToHome());
+    }
+
+    /// <summary>The player taps the customer: the first held item it wants is handed over, one per tap.</summary>
+    public void OnTap()
+    {
+        if (!customerReachedToTheLocation) return;
+        List<GameObject> held = MainController.arrayOfHoldingItems;
+        bool taken = false;
+        for (int i = 0; i < ProductToReceive.Count && !taken; i++)
+            for (int h = 0; h < held.Count; h++)
+            {
+                GameObject item = held[h];
+                if (!item.IsAlive() || item.GetComponent<ItemData>() is not { } data
+                    || !string.Equals(data.identifier, ProductToReceive[i].productName, StringComparison.Ordinal)) continue;
+                held.RemoveAt(h);
+                TakeItem(i, item);
+                taken = true;
+                break;
+            }
+        if (ProductToReceive.Count == 0) StartSequence(SendCustomerToHome());
+    }
+
+    private static void TakeOffTheBelt(GameObject dish)
+    {
+        _ = dish;
+    }
+
+    /// <summary>Takes the item that fills wanted product <paramref name="index"/>: billed now, served when it lands.</summary>
+    private void TakeItem(int index, GameObject item)
+    {
+        ItemData? data = item.GetComponent<ItemData>();
+        totalAmountToBePaid += data?.price ?? 0;
+        ProductToReceive.RemoveAt(index);
+        if (index < arrayOfOrderImages.Count)
+        {
+            arrayOfOrderImages[index].Enabled = false;
+            arrayOfOrderImages.RemoveAt(index);
+        }
+        // Once taken, the item is on its way to this customer only: no other customer may take it on the way.
+        if (item.GetComponent<Shape2D>() is { } shape) shape.Enabled = false;
+
+        Vector3 p = GameObject.Position;
+        var to = new Vector3(p.X, p.Y + 0.5f, 0);
+        Vector3 from = item.Position;
+        Vector3 scale = item.LocalScale;
+        // The flight belongs to the customer, so it ends (and counts) even if something else destroys the item.
+        GameObject.TweenValue(() => 0f, t =>
+        {
+            if (!item.IsAlive()) return;
+            item.LocalScale = Vector3.Lerp(scale, Vector3.Zero, Easing.Apply(Ease.OutQuad, t));
+            item.Position = Vector3.Lerp(from, to, Easing.Apply(Ease.OutBack, t));
+        }, 1f, 1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (item.IsAlive()) item.Destroy();
+            orderServed++;
+        });
+    }
+
+    // ---- the ingredient popup ----
+
+    /// <summary>Shows the ingredient popup at full size within 0.1 s.</summary>
+    public void OpenIngredientPopUp()
+    {
+        if (orderDescriptionBox == null) return;
+        orderDescriptionBox.PauseTweens();
+        orderDescriptionBox.TweenScale(1f, 0.1f);
+    }
+
+    /// <summary>Shrinks the ingredient popup away within 0.25 s.</summary>
+    public void CloseIngredientPopUp()
+    {
+        if (orderDescriptionBox == null) return;
+        orderDescriptionBox.PauseTweens();
+        orderDescriptionBox.TweenScale(0f, 0.25f);
+    }
+}

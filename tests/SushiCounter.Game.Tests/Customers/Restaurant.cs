@@ -1,0 +1,124 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Customers;
+using SushiCounter.Game.Play;
+using SushiCounter.Game.Progress;
+using SushiCounter.Game.Scenes;
+
+namespace SushiCounter.Game.Tests.Customers;
+
+/// <summary>The real gameplay scene of a headless run, with the ways the customer tests look at it and drive it.</summary>
+internal sealed class Restaurant
+{
+    private Restaurant(GameHarness harness) => H = harness;
+
+    public GameHarness H { get; }
+    public HeadlessGame Game => H.Game;
+    public MemoryLog Log => Game.Log;
+    public RecordingAudio Audio => Game.Audio;
+
+    public static MainController Controller => MainController.instance ?? throw new Xunit.Sdk.XunitException("no gameplay controller");
+    public static CharactersManager Spawner => CharactersManager.instance ?? throw new Xunit.Sdk.XunitException("no customer spawner");
+    public static GameObject[] Seats => Spawner.arrayOfCharacterSeats;
+
+    /// <summary>
+    /// Loads the gameplay scene of a level, the tutorial done unless asked for. <paramref name="row"/> may change the
+    /// level's row before the scene starts; <paramref name="before"/> runs on the built scene before it starts.
+    /// </summary>
+    public static Restaurant Open(int level = 1, Func<LevelData, LevelData>? row = null, ulong seed = 1, bool tutorial = false,
+        Action<Restaurant>? before = null)
+    {
+        var h = new GameHarness(seed);
+        if (!tutorial) h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        LevelSelectionButton.selectedLevelNumber = level;
+        h.Start(GameplaySceneBuilder.Name);
+        if (row != null) MainController.currentLevelData = row(MainController.currentLevelData);
+        var r = new Restaurant(h);
+        before?.Invoke(r);
+        h.Game.Step(); // the scene-start steps
+        return r;
+    }
+
+    /// <summary>A row with the given dishes on the menu, a customer goal of 10 and a long clock.</summary>
+    public static LevelData Menu(bool belt = false, int[]? mains = null, int[]? sides = null, int seconds = 600)
+    {
+        mains ??= new[] { 0 };
+        sides ??= Array.Empty<int>();
+        return new LevelData("A test level", 10, 0, seconds, false, true, belt,
+            mains.Contains(0), mains.Contains(1), mains.Contains(2), mains.Contains(3), mains.Contains(4),
+            sides.Contains(0), sides.Contains(1), sides.Contains(2));
+    }
+
+    /// <summary>From the scene's start to play: the starting page opens and its start control is tapped.</summary>
+    public Restaurant Play()
+    {
+        Game.StepSeconds(1.5f);
+        Game.TapUI(H.Find("PageCanvas/StartingPage/StartButton"));
+        Assert.Equal(GameState.Playing, GamePlay.instance!.GameStates);
+        return this;
+    }
+
+    /// <summary>Sets every template's patience (before any customer comes).</summary>
+    public static void Patience(float seconds)
+    {
+        foreach (GameObject t in Spawner.arrayOfTotalCustomers) t.GetComponent<CustomerController>()!.timeOfServing = seconds;
+    }
+
+    /// <summary>Every customer in the scene, from its creation until it is destroyed (templates excluded).</summary>
+    public List<CustomerController> Customers()
+    {
+        var all = new List<CustomerController>();
+        foreach (GameObject root in H.Scene.RootObjects) root.GetComponentsInChildren(all, includeHidden: false);
+        return all;
+    }
+
+    /// <summary>The customer on a seat, or null.</summary>
+    public static CustomerController? At(int seat) =>
+        Seats[seat].ChildCount > 0 ? Seats[seat].GetChild(0).GetComponent<CustomerController>() : null;
+
+    /// <summary>Puts a stand-in child on every seat but <paramref name="free"/>, so the spawner can only use those.</summary>
+    public void OccupyAllBut(params int[] free)
+    {
+        for (int i = 0; i < Seats.Length; i++)
+            if (!free.Contains(i)) H.Scene.Create("Occupied", Seats[i]);
+    }
+
+    /// <summary>Brings one customer in now and waits until it has ordered.</summary>
+    public CustomerController Arrive(int seat)
+    {
+        Spawner.stop = true;
+        for (int i = 0; i < Seats.Length; i++)
+            if (i != seat && Seats[i].ChildCount == 0) H.Scene.Create("Blocker", Seats[i]);
+        Spawner.CreateCustomer();
+        Game.Step();
+        CustomerController c = At(seat) ?? throw new Xunit.Sdk.XunitException($"no customer on seat {seat}");
+        foreach (GameObject s in Seats)
+            if (s.ChildCount > 0 && s.GetChild(0).Name == "Blocker") s.GetChild(0).Destroy();
+        Assert.True(Game.RunUntil(() => c.customerReachedToTheLocation, 4f), "the customer never reached its seat");
+        return c;
+    }
+
+    /// <summary>A stand-in item the player holds, tagged as the kitchen tags its items.</summary>
+    public GameObject Held(string identifier, int price)
+    {
+        GameObject item = H.Scene.Create(identifier);
+        item.Position = new Vector3(0, -3, 0);
+        ItemData data = item.AddComponent<ItemData>();
+        data.identifier = identifier;
+        data.price = price;
+        MainController.arrayOfHoldingItems.Add(item);
+        return item;
+    }
+
+    /// <summary>Taps a world point the way a finger would.</summary>
+    public void TapCustomer(CustomerController c) => Game.TapWorld(CustomerTapPoint(c));
+
+    /// <summary>The middle of a customer's body, where a player taps it.</summary>
+    public static Vector2 CustomerTapPoint(CustomerController c)
+    {
+        Vector3 p = c.GameObject.Position;
+        return new Vector2(p.X, p.Y + 1.2f);
+    }
+
+    public List<string> Played => Audio.History.Select(p => p.Clip).ToList();
+}
