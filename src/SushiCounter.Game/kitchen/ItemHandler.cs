@@ -1,19 +1,32 @@
+using System.Globalization;
+using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Kitchen;
 
 /// <summary>
-/// A station on the counter: an ingredient station that puts items on the wooden spot, or a side-dish dispenser
-/// that hands the player a side product. The level set-up shows the stations its dishes need and scales their
-/// prices by the upgrades; what a tap on a station does comes with the kitchen.
+/// A station on the counter. An ingredient station (<see cref="isObjectGenerator"/>) puts one ingredient into the
+/// first free slot of the wooden spot per tap while its stock lasts; a side-dish dispenser hands the player one side
+/// product to hold, and takes it back on the next tap. The level set-up shows the stations its dishes need and
+/// scales their prices by the upgrades; the refill shop adds stock through <see cref="RefillMe"/>.
 /// </summary>
 public sealed class ItemHandler : Component
 {
     /// <summary>True for an ingredient station, false for a side-dish dispenser.</summary>
     public bool isObjectGenerator = true;
 
+    /// <summary>The ingredient item an ingredient station puts on the spot (a hidden template).</summary>
+    public GameObject? objectToGenerate;
+
     /// <summary>Coins each item of this station adds to a bill; the level set-up multiplies it by the upgrade level.</summary>
     public int priceOfProduct;
+
+    /// <summary>The side item a dispenser hands out (a hidden template).</summary>
+    public GameObject? objectToPlace;
+
+    /// <summary>The side item this dispenser handed out last.</summary>
+    public GameObject? itemHolding;
 
     /// <summary>The wooden spot whose slots this station fills.</summary>
     public GameObject? objectPlacingArea;
@@ -26,4 +39,81 @@ public sealed class ItemHandler : Component
 
     /// <summary>Stock left; it starts at the number written in the count label.</summary>
     public int foodRemainingCount;
+
+    /// <summary>Whether the station finished its start-up: its tap action is bound and its stock read.</summary>
+    public bool IsReady { get; private set; }
+
+    protected override void Start()
+    {
+        myButton = GameObject.GetComponent<UIButton>();
+        foodRemainingText = GameObject.GetComponentInChildren<UIText>(includeHidden: true);
+        string text = foodRemainingText?.Text ?? "";
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
+        {
+            Log.Info($"Station \"{GameObject.Name}\": its count label reads \"{text}\", not a whole number; the station stays out of use");
+            return;
+        }
+        foodRemainingCount = count;
+        if (myButton != null)
+        {
+            if (isObjectGenerator) myButton.AddListener(GenerateFoodOnTable);
+            else myButton.AddListener(PickTheFoodToServe);
+        }
+        IsReady = true;
+    }
+
+    /// <summary>The tap action of an ingredient station.</summary>
+    public void GenerateFoodOnTable()
+    {
+        if (foodRemainingCount > 0 && !MainController.mainProduct.IsAlive())
+        {
+            GameObject? slot = WoodenSpot.FirstFreeSlot(objectPlacingArea);
+            if (slot != null && objectToGenerate != null)
+            {
+                foodRemainingCount -= 1;
+                GameObject item = Runtime.ActiveScene.Instantiate(objectToGenerate, slot);
+                item.LocalPosition = Vector3.Zero;
+                ItemData? data = item.GetComponent<ItemData>();
+                if (data != null) data.price = priceOfProduct;
+                item.SetActive(true);
+                item.TweenScale(1.1f, 0.5f).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.Restart);
+            }
+            if (foodRemainingCount == 0 && myButton != null) myButton.Interactable = false;
+        }
+        ShowCount();
+    }
+
+    /// <summary>The tap action of a side-dish dispenser: hands out a side item, or puts the held one back.</summary>
+    public void PickTheFoodToServe()
+    {
+        List<GameObject> held = MainController.arrayOfHoldingItems;
+        if (itemHolding != null && held.Contains(itemHolding))
+        {
+            held.Remove(itemHolding);
+            itemHolding.Destroy();
+            return;
+        }
+        if (objectToPlace == null) return;
+        GameObject item = Runtime.ActiveScene.Instantiate(objectToPlace);
+        itemHolding = item;
+        held.Add(item);
+        item.Position = GameObject.Position;
+        item.SetActive(true);
+        item.TweenScale(item.LocalScale.X + 0.1f, 0.5f);
+        ItemData? data = item.GetComponent<ItemData>();
+        if (data != null) data.price = priceOfProduct;
+    }
+
+    /// <summary>Adds stock, makes the station tappable again and shows the new count.</summary>
+    public void RefillMe(int number)
+    {
+        foodRemainingCount += number;
+        if (myButton != null) myButton.Interactable = true;
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (foodRemainingText != null) foodRemainingText.Text = NumberText.Of(foodRemainingCount);
+    }
 }

@@ -218,6 +218,16 @@ public sealed class MainController : Component
         }
     }
 
+    // ---- the belt ----
+
+    /// <summary>
+    /// Puts a finished dish on the conveyor belt: shown, with a shape customers can touch, it rides from the belt's
+    /// start to its end in <see cref="conveyorBeltSpeed"/> seconds and is destroyed there. A dish that is gone
+    /// is ignored. A customer lifts a dish off with <see cref="ConveyorBeltController.TakeFromBelt"/>.
+    /// </summary>
+    public void AddItemToConveyorBelt(GameObject? finalProduct) =>
+        ConveyorBeltController.Ride(ConveyorBelt, finalProduct, conveyorBeltSpeed);
+
     // ---- counters ----
 
     /// <summary>Starts a coin count-up of <paramref name="x"/> coins.</summary>

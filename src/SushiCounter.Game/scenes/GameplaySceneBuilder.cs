@@ -78,13 +78,14 @@ public static class GameplaySceneBuilder
         GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, Vector3.Zero, CounterScale);
         counter.LocalPosition = new Vector3(0, WorldY(CounterTop) - CounterTopLocal(counter) * CounterScale, 0);
         GameObject seats = Seats(scene, kit);
-        GameObject belt = CounterChild(kit, counter, "ConveyorBelt", "kitchen/belt", "Counter", 5, new Vector2(0, CounterTop + 70f));
+        GameObject belt = KitchenParts.ConveyorBelt(CounterChild(kit, counter, "BeltPicture", "kitchen/belt", "Counter", 5, new Vector2(0, CounterTop + 70f)));
 
         GameObject kitchen = KitchenCanvas(counter);
-        UiFactory.Button(kitchen, "TrashBin", kit.Sprite("kitchen/trash_bin"), null, Center, Kitchen(-440, CounterTop + 230), new Vector2(140, 140));
+        GameObject trashBin = UiFactory.Button(kitchen, "TrashBin", kit.Sprite("kitchen/trash_bin"), null, Center, Kitchen(-440, CounterTop + 230), new Vector2(140, 140));
         GameObject spot = WoodenSpot(kit, kitchen);
         GameObject hand = UiFactory.Button(kitchen, "Hand", kit.Sprite("kitchen/hand_0"), null, Center, Kitchen(335, CounterTop + 205), new Vector2(200, 200));
         ItemHandler[] stations = content.Stations.Select(s => Station(kit, kitchen, s, spot)).ToArray();
+        KitchenParts.Parts kitchenParts = KitchenParts.Build(kit, content, kitchen, spot, hand, trashBin, stations);
 
         GameObject coinsDestination = scene.Create("CoinsDestination");
 
@@ -134,7 +135,7 @@ public static class GameplaySceneBuilder
         card.blackTexture = black;
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
-        mc.handAnimation = hand;
+        mc.handAnimation = kitchenParts.HandAnimation;
         mc.levelDatabase = new LevelDataBase { arrayOfLevelData = content.Levels.ToArray() };
         mc.counterImage = counter.GetComponent<SpriteRenderer>();
         mc.bgTransform = background;
@@ -174,7 +175,7 @@ public static class GameplaySceneBuilder
         Bind(loseReplay, mc.RefreshThisScene);
         Bind(loseLevels, mc.GoToSelectionScene);
 
-        CustomerTemplates.Build(scene, kit, content, seats, coinTemplate: null);
+        CustomerTemplates.Build(scene, kit, content, seats, coinTemplate: kitchenParts.CoinBundleTemplate);
 
         kit.Curtain(scene);
     }

@@ -1,0 +1,32 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Play;
+
+namespace SushiCounter.Game.Kitchen;
+
+/// <summary>
+/// The trash bin beside the wooden spot: a tap throws away everything on the spot, the ingredients and a dish that
+/// waits there (or is still being made). Side items the player holds and dishes already on the belt stay.
+/// </summary>
+public sealed class TrashBinController : Component
+{
+    /// <summary>The wooden spot; its direct children are the slots.</summary>
+    public GameObject? objectPlacingArea;
+
+    /// <summary>The bin's own button, found at scene start.</summary>
+    public UIButton? myButton;
+
+    protected override void Start()
+    {
+        myButton = GameObject.GetComponent<UIButton>();
+        myButton?.AddListener(DestoryAllItemsOnWoodenSpot);
+    }
+
+    /// <summary>The bin's tap action.</summary>
+    public void DestoryAllItemsOnWoodenSpot()
+    {
+        GameObject? dish = MainController.mainProduct;
+        if (dish != null) MainController.arrayOfHoldingItems.Remove(dish);
+        if (dish.IsAlive()) dish!.Destroy();
+        WoodenSpot.Clear(objectPlacingArea);
+    }
+}
