@@ -23,6 +23,12 @@ public static class ConveyorBeltController
     /// <summary>The world x at which a ride ends.</summary>
     public const float EndX = 5.56f;
 
+    /// <summary>
+    /// The name of the belt's hidden plate template, if it has one: every riding dish sits on a copy of it (a
+    /// child of the dish, so the plate goes wherever the dish goes).
+    /// </summary>
+    public const string PlateName = "Plate";
+
     /// <summary>Puts a dish on the belt for a ride of <paramref name="seconds"/>; a dish that is gone is ignored.</summary>
     public static void Ride(GameObject? belt, GameObject? dish, float seconds)
     {
@@ -32,6 +38,8 @@ public static class ConveyorBeltController
         dish.SetParent(belt);
         dish.LocalPosition = StartPoint;
         dish.LocalScale = RideScale;
+        if (belt.Find(PlateName) is { } plate && dish.Find(PlateName) == null)
+            dish.Scene.Instantiate(plate, dish).SetActive(true);
         BeltRide ride = dish.GetComponent<BeltRide>() ?? dish.AddComponent<BeltRide>();
         ride.Belt = belt;
         ride.Tween = dish.TweenMoveX(EndX, seconds).SetEase(Ease.Linear).OnComplete(dish.Destroy);

@@ -78,7 +78,7 @@ public static class GameplaySceneBuilder
         GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, Vector3.Zero, CounterScale);
         counter.LocalPosition = new Vector3(0, WorldY(CounterTop) - CounterTopLocal(counter) * CounterScale, 0);
         GameObject seats = Seats(scene, kit);
-        GameObject belt = KitchenParts.ConveyorBelt(CounterChild(kit, counter, "BeltPicture", "kitchen/belt", "Counter", 5, new Vector2(0, CounterTop + 70f)));
+        GameObject belt = KitchenParts.ConveyorBelt(kit, CounterChild(kit, counter, "BeltPicture", "kitchen/belt", "Counter", 5, new Vector2(0, CounterTop + 70f)));
 
         GameObject kitchen = KitchenCanvas(counter);
         GameObject trashBin = UiFactory.Button(kitchen, "TrashBin", kit.Sprite("kitchen/trash_bin"), null, Center, Kitchen(-440, CounterTop + 230), new Vector2(140, 140));

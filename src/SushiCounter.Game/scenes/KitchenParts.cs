@@ -32,9 +32,9 @@ public static class KitchenParts
 
     /// <summary>
     /// Puts the belt's picture into the belt's frame: returns the belt object (the dishes' parent), which takes the
-    /// picture's place and keeps it drawn where and as large as it was.
+    /// picture's place and keeps it drawn where and as large as it was, with the hidden plate the dishes ride on.
     /// </summary>
-    public static GameObject ConveyorBelt(GameObject picture)
+    public static GameObject ConveyorBelt(SceneKit kit, GameObject picture)
     {
         GameObject? parent = picture.Parent;
         GameObject belt = picture.Scene.Create("ConveyorBelt", parent);
@@ -43,6 +43,16 @@ public static class KitchenParts
         belt.LocalScale = new Vector3(BeltFrame.X / parentScale.X, BeltFrame.Y / parentScale.Y, 1f);
         picture.SetParent(belt);
         picture.Name = "BeltPicture";
+
+        // The plate a riding dish sits on, placed in the dish's own frame: under the lower half of its picture.
+        GameObject plate = picture.Scene.Create(ConveyorBeltController.PlateName, belt);
+        plate.LocalPosition = new Vector3(0f, -0.36f, 0f);
+        plate.LocalScale = new Vector3(1.1f, 1.1f, 1f);
+        SpriteRenderer r = plate.AddComponent<SpriteRenderer>();
+        r.Sprite = kit.Sprite("kitchen/belt_plate");
+        r.SortingLayer = HandController.DishSortingLayer;
+        r.SortingOrder = HandController.DishSortingOrder - 1;
+        plate.SetActive(false);
         return belt;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
+using SushiCounter.Game.Play;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
 
 namespace SushiCounter.Game.Tests.Kitchen;
@@ -123,7 +124,7 @@ public class BeltAndBinTests
         Assert.False(dish.IsAlive());
         Assert.False(Dish.IsAlive());
         Assert.Empty(Held);
-        Assert.Equal(new[] { "BeltPicture" }, k.Belt.Children.Select(c => c.Name));
+        Assert.DoesNotContain(k.Belt.Children, c => c.GetComponent<ItemData>() != null);
     }
 
     [Fact]
