@@ -73,6 +73,7 @@ public static class CommandLine
         root.Options.Add(scene);
         root.Options.Add(seed);
         root.Options.Add(dataDir);
+        root.Subcommands.Add(Balance(output, error));
         root.SetAction(parse =>
         {
             var launch = new LaunchOptions(
@@ -89,6 +90,36 @@ public static class CommandLine
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });
         return root;
+    }
+
+    /// <summary>"balance": the bot plays every level headless under several seeds and reports how it did.</summary>
+    private static Command Balance(TextWriter? output, TextWriter? error)
+    {
+        var seeds = new Option<int>("--seeds")
+        {
+            Description = "Seeds to play each level with (1 to N)",
+            HelpName = "N",
+            DefaultValueFactory = _ => 3,
+            CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+                ? n
+                : Fail<int>(r, "--seeds needs a whole number of seeds, 1 or more"),
+        };
+        var balance = new Command("balance", "Let the bot play every level headless and report wins, stars and margins over the targets");
+        balance.Options.Add(seeds);
+        balance.SetAction(parse =>
+        {
+            try
+            {
+                Game.Bot.BalanceReport.Run(parse.GetValue(seeds), output ?? Console.Out);
+                return Launcher.ExitOk;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                (error ?? Console.Error).WriteLine($"balance stopped: {e.GetType().Name}: {e.Message}");
+                return Launcher.ExitFailed;
+            }
+        });
+        return balance;
     }
 
     private static T? Fail<T>(ArgumentResult result, string message)

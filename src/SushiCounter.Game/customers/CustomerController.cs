@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Customers;
@@ -250,8 +251,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
     /// <summary>Hands the bill to the coin bundle left on the seat.</summary>
     private static void PayInto(GameObject coins, int bill)
     {
-        _ = coins;
-        _ = bill;
+        if (coins.GetComponent<CoinBundleScript>() is { } bundle) bundle.ValueToAdd = bill;
     }
 
     private void PlayOneOf(SoundManager? sound, AudioClip[]? clips)
@@ -271,7 +271,8 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
             for (int i = 0; i < ProductToReceive.Count; i++)
             {
                 if (!string.Equals(ProductToReceive[i].productName, item.identifier, StringComparison.Ordinal)) continue;
-                TakeOffTheBelt(other.GameObject);
+                // Lifted off the belt, the dish ends its ride here: the belt's end can no longer destroy it in flight.
+                ConveyorBeltController.TakeFromBelt(other.GameObject);
                 TakeItem(i, other.GameObject);
                 break;
             }
@@ -296,11 +297,6 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
                 break;
             }
         if (ProductToReceive.Count == 0) StartSequence(SendCustomerToHome());
-    }
-
-    private static void TakeOffTheBelt(GameObject dish)
-    {
-        _ = dish;
     }
 
     /// <summary>Takes the item that fills wanted product <paramref name="index"/>: billed now, served when it lands.</summary>

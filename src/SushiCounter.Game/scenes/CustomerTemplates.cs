@@ -135,7 +135,8 @@ public static class CustomerTemplates
         back.Sprite = kit.Sprite("ui/ingredient_popup");
         back.Type = ImageType.Sliced;
         back.CatchesTaps = false;
-        const float pitch = 72f;
+        IngredientRow row = popUp.AddComponent<IngredientRow>();
+        float pitch = row.pitch;
         for (int i = 0; i < IngredientSlots; i++)
         {
             GameObject slot = Image(popUp, "Ingredient (" + i + ")", null, new Vector2((i - (IngredientSlots - 1) / 2f) * pitch, 2), new Vector2(66, 66));

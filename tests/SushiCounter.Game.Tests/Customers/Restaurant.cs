@@ -1,6 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
+using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Scenes;
@@ -121,4 +122,40 @@ internal sealed class Restaurant
     }
 
     public List<string> Played => Audio.History.Select(p => p.Clip).ToList();
+
+    // ---- the real kitchen, tapped as a player taps it ----
+
+    public static IEnumerable<ItemHandler> Stations => Controller.arrayOfItemsHandlers;
+
+    private static string? Makes(ItemHandler s) => (s.isObjectGenerator ? s.objectToGenerate : s.objectToPlace)?.GetComponent<ItemData>()?.identifier;
+
+    /// <summary>Taps the stations for a dish's placed ingredients and the hand, and waits for the hand to finish.</summary>
+    public void Cook(ProductData dish)
+    {
+        foreach (IngredientData ingredient in dish.Ingredients[..^1])
+            Game.TapUI(Stations.First(s => s.isObjectGenerator && Makes(s) == ingredient.name).GameObject);
+        HandController hand = H.Component<HandController>();
+        Game.TapUI(hand.GameObject);
+        Assert.True(MainController.mainProduct.IsAlive(), "the hand made nothing");
+        Assert.Equal(dish.productName, MainController.mainProduct!.GetComponent<ItemData>()!.identifier);
+        Assert.True(Game.RunUntil(() => !hand.handAnimation!.ActiveSelf, 5f), "the hand never finished");
+    }
+
+    /// <summary>Taps the dispenser of a side product, so the player holds one.</summary>
+    public GameObject Fetch(ProductData side)
+    {
+        ItemHandler dispenser = Stations.First(s => !s.isObjectGenerator && Makes(s) == side.productName);
+        Game.TapUI(dispenser.GameObject);
+        return dispenser.itemHolding!;
+    }
+
+    /// <summary>What the player's dish is worth: the prices of the items its stations put on the spot.</summary>
+    public static int PriceOf(ProductData dish) =>
+        dish.Ingredients[..^1].Sum(i => Stations.First(s => s.isObjectGenerator && Makes(s) == i.name).priceOfProduct);
+
+    public static int PriceOfSide(ProductData side) => Stations.First(s => !s.isObjectGenerator && Makes(s) == side.productName).priceOfProduct;
+
+    /// <summary>The coin bundle on a seat, or null.</summary>
+    public static CoinBundleScript? CoinsAt(int seat) =>
+        Seats[seat].ChildCount > 0 ? Seats[seat].GetChild(0).GetComponent<CoinBundleScript>() : null;
 }

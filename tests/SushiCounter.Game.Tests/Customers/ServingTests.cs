@@ -1,0 +1,143 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Customers;
+using SushiCounter.Game.Kitchen;
+using SushiCounter.Game.Play;
+using static SushiCounter.Game.Tests.Customers.Restaurant;
+
+namespace SushiCounter.Game.Tests.Customers;
+
+/// <summary>Serving with the real kitchen, and what customers pay when they leave.</summary>
+public sealed class ServingTests
+{
+    private static string[] Clips(AudioClip[] clips) => clips.Select(c => c.Name).ToArray();
+
+    [Fact]
+    public void A_customer_served_only_its_main_dish_pays_for_it_when_its_patience_runs_out()
+    {
+        Restaurant r = Open(row: _ => Menu(sides: new[] { 0 }), seed: 3).Play();
+        Patience(20f);
+        CustomerController c = OrderTests.ArriveWanting(r, 2, side: true);
+        ProductData main = c.ProductToReceive[0];
+        r.Cook(main);
+        r.TapCustomer(c);
+        Assert.Single(c.ProductToReceive);
+        Assert.DoesNotContain(c.ProductToReceive[0], Controller.arrayOfTotalProducts); // the side product is still wanted
+        Assert.True(r.Game.RunUntil(() => c.customerGoingHome, 25f), "the customer never left");
+        r.Audio.History.Clear();
+        r.Game.StepSeconds(1.05f);
+
+        Assert.Equal(1, c.orderServed);
+        Assert.Equal(1, Controller.customerCounter);
+        CoinBundleScript coins = CoinsAt(2) ?? throw new Xunit.Sdk.XunitException("no coins on the seat");
+        Assert.Equal(PriceOf(main), coins.ValueToAdd);
+        Assert.Equal(CustomerController.CoinPlace, coins.GameObject.LocalPosition);
+        Assert.True(coins.GameObject.ActiveInHierarchy);
+        Assert.True(coins.GameObject.GetComponent<BoxShape2D>()!.Enabled);
+        SoundManager sm = SoundManager.instance!;
+        Assert.Contains(sm.coinPlacingSound!.Name, r.Played);
+        Assert.Single(r.Played, Clips(sm.arrayOfGoodComplements).Contains);
+        Assert.DoesNotContain(r.Played, Clips(sm.arrayOfBadComplements).Contains);
+    }
+
+    [Fact]
+    public void A_whole_order_handed_over_by_taps_is_paid_in_full_and_the_coins_hold_the_seat_until_collected()
+    {
+        Restaurant r = Open(row: _ => Menu(sides: new[] { 0 }), seed: 3).Play();
+        Patience(600f);
+        CustomerController c = OrderTests.ArriveWanting(r, 1, side: true);
+        ProductData main = c.ProductToReceive[0], tea = c.ProductToReceive[1];
+        r.Cook(main);
+        r.Fetch(tea);
+        r.TapCustomer(c);
+        r.TapCustomer(c);
+        Assert.True(c.customerGoingHome);
+        r.Game.StepSeconds(1.05f);
+        CoinBundleScript coins = CoinsAt(1)!;
+        Assert.Equal(PriceOf(main) + PriceOfSide(tea), coins.ValueToAdd);
+        Assert.Equal(1, Controller.customerCounter);
+        Assert.False(MainController.mainProduct.IsAlive()); // the spot is free again
+
+        // The seat stays taken by the coins: with the three others taken too, nobody comes.
+        r.OccupyAllBut(1);
+        Spawner.stop = false;
+        r.Game.StepSeconds(Spawner.timeToCreateCustomer * 3);
+        Assert.DoesNotContain(r.Customers(), x => !x.customerGoingHome);
+
+        int cash = Controller.cashCounter;
+        r.Game.TapWorld(new System.Numerics.Vector2(coins.GameObject.Position.X, coins.GameObject.Position.Y));
+        Assert.True(coins.stop);
+        r.Game.StepSeconds(1.1f);
+        Assert.Equal(0, Seats[1].ChildCount);
+        Assert.True(r.Game.RunUntil(() => At(1) != null, Spawner.timeToCreateCustomer + 0.5f), "nobody took the freed seat");
+        Assert.True(r.Game.RunUntil(() => Controller.cashCounter == cash + coins.ValueToAdd, 2f));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void On_a_belt_level_a_customer_takes_its_dish_as_it_passes_and_pays_for_it(int seat)
+    {
+        Restaurant r = Open(row: _ => Menu(belt: true, mains: new[] { 0, 1 })).Play();
+        CustomerController c = r.Arrive(seat);
+        ProductData dish = c.ProductToReceive[0];
+        ProductData other = Controller.arrayOfAvailableProducts.First(p => p != dish);
+        r.Cook(other); // nobody wants this one: it rides past
+        GameObject passing = Controller.ConveyorBelt!.Children.Single(d => ConveyorBeltController.IsRiding(d));
+        r.Game.StepSeconds(0.5f);
+        r.Cook(dish);
+        Assert.True(r.Game.RunUntil(() => c.customerGoingHome, Controller.conveyorBeltSpeed), "the customer never took its dish");
+        Assert.Equal(PriceOf(dish), c.totalAmountToBePaid);
+        r.Game.StepSeconds(1.1f);
+        Assert.Equal(1, c.orderServed);
+        Assert.True(r.Game.RunUntil(() => passing.IsDestroyed, Controller.conveyorBeltSpeed)); // at the belt's end, untouched
+        Assert.Equal(PriceOf(dish), c.totalAmountToBePaid);
+        Assert.Equal(PriceOf(dish), CoinsAt(seat)!.ValueToAdd);
+        Assert.Equal(1, Controller.customerCounter);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_dish_taken_from_the_belt_leaves_it_and_its_flight_ends_counted_even_past_the_rides_end(int seat)
+    {
+        // A quick belt: the ride would end while the dish is still flying to the customer.
+        Restaurant r = Open(row: _ => Menu(belt: true)).Play();
+        Controller.conveyorBeltSpeed = 1.6f;
+        CustomerController c = r.Arrive(seat);
+        ProductData dish = c.ProductToReceive[0];
+        r.Cook(dish);
+        GameObject ridden = Controller.ConveyorBelt!.Children.Single(d => d.GetComponent<ItemData>() != null);
+        float sent = r.Game.Time;
+        Assert.True(r.Game.RunUntil(() => c.customerGoingHome, 2f), "the customer never took its dish");
+        Assert.False(ConveyorBeltController.IsRiding(ridden));
+        Assert.Null(ridden.Parent);
+
+        r.Game.StepSeconds(Math.Max(0f, sent + Controller.conveyorBeltSpeed + 0.05f - r.Game.Time));
+        Assert.True(ridden.IsAlive() || c.orderServed == 1, "the belt's end destroyed the dish in flight");
+        r.Game.StepSeconds(1.1f);
+        Assert.Equal(1, c.orderServed);
+        Assert.True(ridden.IsDestroyed);
+        Assert.Equal(PriceOf(dish), CoinsAt(seat)!.ValueToAdd);
+        Assert.Equal(1, Controller.customerCounter);
+    }
+
+    [Fact]
+    public void During_the_tutorial_the_coins_cannot_be_tapped_by_the_player()
+    {
+        Restaurant r = Open(row: _ => Menu(), tutorial: true).Play();
+        Spawner.stop = true;
+        Spawner.CreateCustomer();
+        r.Game.Step();
+        CustomerController c = At(2)!;
+        Assert.True(r.Game.RunUntil(() => c.customerReachedToTheLocation, 4f));
+        r.Cook(c.ProductToReceive[0]);
+        c.OnTap(); // as the tutorial serves its customer
+        r.Game.StepSeconds(1.1f);
+        CoinBundleScript coins = CoinsAt(2)!;
+        Assert.False(coins.GameObject.GetComponent<BoxShape2D>()!.Enabled);
+        r.Game.TapWorld(new System.Numerics.Vector2(coins.GameObject.Position.X, coins.GameObject.Position.Y));
+        Assert.False(coins.stop);
+    }
+}
