@@ -28,7 +28,9 @@ internal sealed class KitchenScene
     /// Loads the gameplay scene on a level row of the content's first level with the dishes <paramref name="menu"/>
     /// switches on (Maguro only when none is given), and plays it.
     /// </summary>
-    public static KitchenScene Play(bool belt = false, Func<LevelData, LevelData>? menu = null, IStore? store = null)
+    /// <param name="beforeStart">Runs on the built scene before its scene-start steps.</param>
+    public static KitchenScene Play(bool belt = false, Func<LevelData, LevelData>? menu = null, IStore? store = null,
+        Action? beforeStart = null)
     {
         store ??= new MemoryStore();
         store.SetInt(ProgressKeys.TutorialDone, 1);
@@ -43,6 +45,7 @@ internal sealed class KitchenScene
         };
         MainController.currentLevelData = menu?.Invoke(row) ?? row;
         h.Scene.Find("CharactersManager")?.Destroy();
+        beforeStart?.Invoke();
         h.Game.Step();
 
         var kitchen = new KitchenScene(h);

@@ -64,6 +64,19 @@ public class StationTests
     }
 
     [Fact]
+    public void A_count_label_that_is_not_a_whole_number_keeps_its_station_out_of_use_and_says_which_station()
+    {
+        var k = KitchenScene.Play(menu: l => l with { isUseShakeSushi = true },
+            beforeStart: () => Controller.arrayOfItemsHandlers[Salmon].foodRemainingText!.Text = "12.5");
+
+        Assert.Contains(k.Game.Log.Lines, line => line.Contains("\"Station (3)\"") && line.Contains("\"12.5\""));
+        Assert.False(k.Station(Salmon).IsReady);
+        k.TapStation(Salmon);
+        Assert.Equal(new string?[] { null, null, null, null }, k.Slots);
+        Assert.True(k.Station(Rice).IsReady);
+    }
+
+    [Fact]
     public void While_a_dish_waits_on_the_spot_station_and_hand_taps_change_nothing()
     {
         var k = KitchenScene.Play();
