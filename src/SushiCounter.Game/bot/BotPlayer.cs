@@ -12,7 +12,7 @@ namespace SushiCounter.Game.Bot;
 /// <summary>How quickly and how carefully the bot plays.</summary>
 /// <param name="TapInterval">Seconds between two taps: the time a player takes to look and move a finger.</param>
 /// <param name="MistakeRate">Chance that a tap meant for an ingredient station hits another ingredient station.</param>
-public sealed record BotSkill(float TapInterval = 0.3f, float MistakeRate = 0.03f)
+public sealed record BotSkill(float TapInterval = 0.45f, float MistakeRate = 0.05f)
 {
     public static readonly BotSkill Default = new();
 }
