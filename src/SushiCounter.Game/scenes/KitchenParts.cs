@@ -28,6 +28,9 @@ public static class KitchenParts
     private static readonly Vector2 BeltFrame = new(1f, 0.16f / 2.3f);
 
     private const float HandMakingSeconds = 1.2f;
+
+    /// <summary>The hand draws over every dish (the dishes' order is 70) and under the coins left on the seats.</summary>
+    private const int HandOrder = 72;
     private const float HandFrameSeconds = 0.1f;
 
     /// <summary>
@@ -122,33 +125,36 @@ public static class KitchenParts
 
     /// <summary>
     /// The animated hand over the spot: hidden until a dish is made, when it presses the sushi three times and then
-    /// leaves its sushi-making state for its resting one.
+    /// leaves its sushi-making state for its resting one. It is a world picture carried by the counter, drawn over
+    /// the dishes riding the belt behind it.
     /// </summary>
     private static GameObject HandAnimation(SceneKit kit, GameObject kitchen, GameObject spot)
     {
-        Vector3 above = spot.LocalPosition + new Vector3(20, 95, 0);
-        GameObject obj = UiFactory.Image(kitchen, "HandAnimation", kit.Sprite("kitchen/hand_0"), new Vector2(0.5f), new Vector2(above.X, above.Y), new Vector2(300, 300));
-        obj.GetComponent<UIImage>()!.CatchesTaps = false;
+        GameObject counter = kitchen.Parent!;
+        GameObject obj = kit.WorldSprite(counter.Scene, counter, "HandAnimation", "kitchen/hand_0", HandController.DishSortingLayer,
+            HandOrder, OnCounter(counter, spot, 20f, 95f), 1f / counter.LossyScale.X);
 
         Sprite[] frames = { kit.Sprite("kitchen/hand_0"), kit.Sprite("kitchen/hand_1"), kit.Sprite("kitchen/hand_2"), kit.Sprite("kitchen/hand_3") };
         int steps = (int)MathF.Round(HandMakingSeconds / HandFrameSeconds);
         var sprites = new Keyframe[steps + 1];
         var moves = new Keyframe[steps + 1];
-        // Each press: up, coming down, pressed (the sushi squeezed under the palm), going up.
+        // Each press: up, coming down, pressed (the sushi squeezed under the palm), going up; in reference pixels.
         float[] drop = { 0f, 28f, 44f, 18f };
         for (int i = 0; i <= steps; i++)
         {
             int frame = i % frames.Length;
             float t = i * HandFrameSeconds;
+            Vector3 at = OnCounter(counter, spot, 20f, 95f - drop[frame]);
             sprites[i] = Keyframe.Frame(t, frames[frame]);
-            moves[i] = Keyframe.Vec(t, above.X, above.Y - drop[frame]);
+            moves[i] = Keyframe.Vec(t, at.X, at.Y);
         }
+        Vector3 rest = OnCounter(counter, spot, 20f, 95f);
         var making = new AnimationClip(HandController.SushiMakingState, HandMakingSeconds, loop: false,
             new AnimationTrack("", TrackProperty.Sprite, sprites),
             new AnimationTrack("", TrackProperty.Position, moves));
         var resting = new AnimationClip("HandAnimation_Idle", 0f, loop: false,
             new AnimationTrack("", TrackProperty.Sprite, Keyframe.Frame(0f, frames[0])),
-            new AnimationTrack("", TrackProperty.Position, Keyframe.Vec(0f, above.X, above.Y)));
+            new AnimationTrack("", TrackProperty.Position, Keyframe.Vec(0f, rest.X, rest.Y)));
 
         Animator animator = obj.AddComponent<Animator>();
         animator.AddState(new AnimatorState(making.Name, making, next: resting.Name));
@@ -158,27 +164,40 @@ public static class KitchenParts
         return obj;
     }
 
-    /// <summary>A golden sparkle over the spot when a real dish comes out.</summary>
+    /// <summary>A golden sparkle over the spot when a real dish comes out, drawn over the hand.</summary>
     private static ParticleSystem CookedSparkle(SceneKit kit, GameObject kitchen, GameObject spot)
     {
-        GameObject obj = UiFactory.Element(kitchen, "CookedSparkle", new Vector2(0.5f), new Vector2(spot.LocalPosition.X, spot.LocalPosition.Y), new Vector2(10, 10));
+        GameObject counter = kitchen.Parent!;
+        GameObject obj = counter.Scene.Create("CookedSparkle", counter);
+        obj.LocalPosition = OnCounter(counter, spot, 0f, 0f);
         ParticleSystem ps = obj.AddComponent<ParticleSystem>();
-        ps.UiSpace = true;
         ps.Sprite = kit.Sprite("fx/sparkle");
+        ps.SortingLayer = HandController.DishSortingLayer;
+        ps.SortingOrder = HandOrder + 1;
         ps.MaxParticles = 48;
         ps.Bursts.Add(new ParticleBurst(0f, 26));
-        ps.EmitRadius = 60f;
+        ps.EmitRadius = Units(60f);
         ps.StartLifetime = new FloatRange(0.5f, 0.9f);
-        ps.StartSpeed = new FloatRange(220f, 520f);
-        ps.StartSize = new FloatRange(36f, 70f);
+        ps.StartSpeed = new FloatRange(Units(220f), Units(520f));
+        ps.StartSize = new FloatRange(Units(36f), Units(70f));
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.StartColor = Color.FromHex("#FFE08A");
-        ps.Gravity = new Vector2(0, -500f);
+        ps.Gravity = new Vector2(0, -Units(500f));
         ps.ColorOverLifeEnd = new Color(1, 1, 1, 0);
         ps.SizeOverLifeEnd = 0.3f;
         ps.Duration = 0.2f;
         return ps;
     }
+
+    /// <summary>The counter's own frame at a point given in reference pixels from the centre of a kitchen element.</summary>
+    private static Vector3 OnCounter(GameObject counter, GameObject element, float dx, float dy)
+    {
+        Vector3 p = element.Position;
+        Vector2 local = counter.InverseTransformPoint(new Vector2(p.X + Units(dx), p.Y + Units(dy)));
+        return new Vector3(local, 0f);
+    }
+
+    private static float Units(float referencePixels) => referencePixels / GameplaySceneBuilder.PixelsPerUnit;
 
     // ---- coins ----
 
