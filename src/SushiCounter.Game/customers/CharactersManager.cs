@@ -78,7 +78,7 @@ public sealed class CharactersManager : Component
         {
             Vector3 p = popUp.LocalPosition;
             if (seat == 0) popUp.LocalPosition = new Vector3(FirstSeatPopUpX, p.Y, 0);
-            else if (seat == arrayOfCharacterSeats.Length - 1 && seat == 3) popUp.LocalPosition = new Vector3(LastSeatPopUpX, p.Y, 0);
+            else if (seat == 3) popUp.LocalPosition = new Vector3(LastSeatPopUpX, p.Y, 0);
         }
         copy.SetActive(true);
     }
