@@ -56,6 +56,13 @@ public sealed class MainController : Component
     public static bool isTutorialOn;
     public static int adCount;
 
+    /// <summary>
+    /// Whether the gameplay scene has its guided tutorial. Until the tutorial is part of the scene, a first level
+    /// must play as a normal level: with the tutorial's rules on and nobody to guide, every customer would queue on
+    /// one seat with no patience clock.
+    /// </summary>
+    public static bool TutorialInScene;
+
     /// <summary>Stations each main dish needs, by dish index (Maguro, Shake, Saba, Unagi, Ika).</summary>
     public static readonly int[][] MainDishStations = { new[] { 1, 2 }, new[] { 1, 3 }, new[] { 4, 10 }, new[] { 5, 10 }, new[] { 6, 10, 1 } };
 
@@ -73,6 +80,7 @@ public sealed class MainController : Component
         mainProduct = null;
         isTutorialOn = false;
         adCount = 0;
+        TutorialInScene = false;
     });
 
     // ---- set-up ----
@@ -101,7 +109,7 @@ public sealed class MainController : Component
             foreach (IngredientData ingredient in dish.Ingredients)
                 dish.productName += ingredient.name;
 
-        isTutorialOn = Runtime.Store.GetInt(ProgressKeys.TutorialDone) == 0;
+        isTutorialOn = TutorialInScene && Runtime.Store.GetInt(ProgressKeys.TutorialDone) == 0;
         arrayOfHoldingItems.Clear();
     }
 

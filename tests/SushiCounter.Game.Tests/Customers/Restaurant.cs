@@ -31,6 +31,7 @@ internal sealed class Restaurant
     {
         var h = new GameHarness(seed);
         if (!tutorial) h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        MainController.TutorialInScene = tutorial;
         LevelSelectionButton.selectedLevelNumber = level;
         h.Start(GameplaySceneBuilder.Name);
         if (row != null) MainController.currentLevelData = row(MainController.currentLevelData);

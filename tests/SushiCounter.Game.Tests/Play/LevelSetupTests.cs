@@ -123,14 +123,15 @@ public class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void The_tutorial_runs_until_it_has_been_done(int? done, bool tutorial)
+    [InlineData(null, true, true)]
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(null, false, false)] // no tutorial in the scene: the first level plays as a normal one
+    public void The_tutorial_runs_until_it_has_been_done(int? done, bool inScene, bool tutorial)
     {
         var store = new MemoryStore();
         if (done is { } d) store.SetInt(ProgressKeys.TutorialDone, d);
-        Level.Load(1, store);
+        Level.Load(1, store, before: _ => MainController.TutorialInScene = inScene);
         Assert.Equal(tutorial, MainController.isTutorialOn);
     }
 
