@@ -14,7 +14,7 @@ namespace SushiCounter.Game.Play;
 /// table, the layout, the menu and its stations, the upgrades, the starting state, one step of the advertisement
 /// rotation), and offers the level's controls and counters.
 /// </summary>
-public sealed class MainController : Component
+public sealed partial class MainController : Component
 {
     public GameObject? handAnimation;
     public LevelDataBase? levelDatabase;
@@ -291,92 +291,6 @@ public sealed class MainController : Component
     }
 
     protected override void OnDestroy() => BankPendingCoins();
-
-    // ---- controls ----
-
-    /// <summary>The starting page's start control.</summary>
-    public void StartGame()
-    {
-        PlayClick();
-        if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
-        FadeMusic(0.3f, 1f);
-        Undim();
-        topBar?.SetActive(true);
-        startingPage?.GetComponent<Animator>()?.Play("StartingPage_Closing");
-    }
-
-    /// <summary>The pause control. It only pauses a level that is being played.</summary>
-    public void PauseButton()
-    {
-        if (GamePlay.instance is not { GameStates: GameState.Playing } gamePlay) return;
-        gamePlay.GameStates = GameState.Pause;
-        Dim();
-        FadeMusic(0.05f, 0.5f);
-        SoundManager.instance?.PlayEffect(SoundManager.instance.PausePagePopUp);
-        pausePage?.SetActive(true);
-    }
-
-    /// <summary>The pause page's resume control.</summary>
-    public void ResumeTheScene()
-    {
-        PlayClick();
-        if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
-        Undim();
-        FadeMusic(0.3f, 1f);
-        pausePage?.SetActive(false);
-    }
-
-    public void GoToHomeScene() => Leave(TitleScene.Name);
-
-    /// <summary>Plays the same level again.</summary>
-    public void RefreshThisScene() => Leave(GameplaySceneBuilder.Name);
-
-    public void GoToSelectionScene() => Leave(SelectionSceneBuilder.Name);
-
-    /// <summary>Plays the level after this one.</summary>
-    public void GoToNextScene()
-    {
-        PlayClick();
-        LevelSelectionButton.selectedLevelNumber += 1;
-        SplashController.instance?.GoToScene(GameplaySceneBuilder.Name);
-    }
-
-    private void Leave(string scene)
-    {
-        PlayClick();
-        SplashController.instance?.GoToScene(scene);
-    }
-
-    private static void PlayClick() => SoundManager.instance?.PlayEffect(SoundManager.instance.keyboardButtonClick);
-
-    /// <summary>The overlay starts catching taps and darkens to black at 0.8 opacity over 0.5 s.</summary>
-    public void Dim()
-    {
-        if (blackTexture == null) return;
-        blackTexture.CatchesTaps = true;
-        Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
-    }
-
-    /// <summary>The overlay stops catching taps and clears to transparent black over 0.5 s.</summary>
-    public void Undim()
-    {
-        if (blackTexture == null) return;
-        blackTexture.CatchesTaps = false;
-        Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(Color.ClearBlack, 0.5f);
-    }
-
-    /// <summary>
-    /// Fades the music to a volume. A fade still running is dropped first, so a page that opens right after play
-    /// began is not drowned by the start's own fade finishing later.
-    /// </summary>
-    public void FadeMusic(float volume, float duration)
-    {
-        if (bgMusic == null) return;
-        Runtime.Tweens.Kill(bgMusic);
-        bgMusic.TweenVolume(volume, duration);
-    }
 
     private sealed class CoinCountUp(int amount)
     {
