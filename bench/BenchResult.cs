@@ -3,19 +3,35 @@ using System.Text.Json;
 
 namespace SushiCounter.Bench;
 
-/// <summary>Figures of one benchmark run, by name, in the order they were measured.</summary>
+/// <summary>Figures of one benchmark run, by name, in the order they were measured, some with a target to meet.</summary>
 public sealed class BenchResult
 {
-    private readonly List<(string Key, double Value, string Unit)> figures = new();
+    private readonly List<Figure> figures = new();
 
-    public void Add(string key, double value, string unit) => figures.Add((key, value, unit));
+    private sealed record Figure(string Key, double Value, string Unit, string? Target, bool? Met);
+
+    public void Add(string key, double value, string unit) => figures.Add(new Figure(key, value, unit, null, null));
+
+    /// <summary>A figure with its target, written as it reads ("≤ 1.25") and judged by <paramref name="met"/>.</summary>
+    public void Add(string key, double value, string unit, string target, Func<double, bool> met) =>
+        figures.Add(new Figure(key, value, unit, target, double.IsNaN(value) ? null : met(value)));
 
     public double this[string key] => figures.First(f => f.Key == key).Value;
 
+    public IEnumerable<(string Key, double Value, string Unit, string? Target, bool? Met)> Figures =>
+        figures.Select(f => (f.Key, f.Value, f.Unit, f.Target, f.Met));
+
     public void Print(TextWriter output)
     {
-        foreach ((string key, double value, string unit) in figures)
-            output.WriteLine($"{key,-28} {value.ToString("0.###", CultureInfo.InvariantCulture),12} {unit}");
+        bool targets = figures.Any(f => f.Target != null);
+        foreach (Figure f in figures)
+        {
+            string value = double.IsNaN(f.Value) ? "n/a" : f.Value.ToString("0.###", CultureInfo.InvariantCulture);
+            string line = $"{f.Key,-34} {value,12} {f.Unit}";
+            if (targets && f.Target != null)
+                line = $"{line,-72} target {f.Target,-8} {(f.Met switch { true => "met", false => "MISSED", null => "not measured" })}";
+            output.WriteLine(line);
+        }
     }
 
     public void WriteJson(string path)
@@ -23,7 +39,12 @@ public sealed class BenchResult
         using FileStream stream = File.Create(path);
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
-        foreach ((string key, double value, _) in figures) writer.WriteNumber(key, Math.Round(value, 3));
+        foreach (Figure f in figures)
+        {
+            // A figure that could not be measured here (no display) is null rather than a made-up number.
+            if (double.IsNaN(f.Value)) writer.WriteNull(f.Key);
+            else writer.WriteNumber(f.Key, Math.Round(f.Value, 3));
+        }
         writer.WriteEndObject();
     }
 }

@@ -15,5 +15,23 @@ sandbox.SetAction(result =>
     return 0;
 });
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox };
+var windowFrames = new Option<int>("--window-frames") { Description = "frames to measure in each real window", DefaultValueFactory = _ => 3000 };
+var starts = new Option<int>("--starts") { Description = "start-ups of each program for the start-up median", DefaultValueFactory = _ => 5 };
+var writes = new Option<int>("--writes") { Description = "store writes to time", DefaultValueFactory = _ => 10_000 };
+var plots = new Option<DirectoryInfo?>("--plots") { Description = "folder for the frame-time histograms (default: docs/ of the repository)" };
+var all = new Command("all", "every benchmark: level 12 headless and in a real window against bare MonoGame, start-up and memory, " +
+                             "simulation speed over the 30 levels, and the cost of saving");
+foreach (Option o in new Option[] { json, frames, windowFrames, starts, writes, plots }) all.Options.Add(o);
+all.SetAction(result => AllBenchmarks.Run(result.GetValue(frames), result.GetValue(windowFrames), result.GetValue(starts),
+    result.GetValue(writes), result.GetValue(plots)?.FullName, result.GetValue(json)?.FullName));
+
+// The game's window for the window figures, run by "all" in a child process of its own.
+var report = new Option<string>("--report") { Required = true };
+var dump = new Option<string>("--dump") { Required = true };
+var warmup = new Option<int>("--warmup") { DefaultValueFactory = _ => WindowBench.WarmupFrames };
+var windowGame = new Command("window-game", "(used by all) level 12 in the game's window, timed per frame") { Hidden = true };
+foreach (Option o in new Option[] { frames, warmup, report, dump }) windowGame.Options.Add(o);
+windowGame.SetAction(result => WindowGameHost.Run(result.GetValue(frames), result.GetValue(warmup), result.GetValue(report)!, result.GetValue(dump)!));
+
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame };
 return root.Parse(args).Invoke();
