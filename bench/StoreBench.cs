@@ -39,6 +39,8 @@ internal static class StoreBench
             var writeMicros = new double[writes];
             var withWrite = new double[writes];
             var withoutWrite = new double[writes];
+            var collected = new bool[writes];
+            var empty = new double[writes];
             for (int i = 0; i < writes; i++)
             {
                 // A frame without a write, then one with: the same level, the same moment of play.
@@ -50,9 +52,15 @@ internal static class StoreBench
 
                 long f1 = Stopwatch.GetTimestamp();
                 game.Runtime.Step(HeadlessGame.FrameSeconds);
+                int gcs = GC.CollectionCount(0);
                 long w0 = Stopwatch.GetTimestamp();
                 store.SetInt(keys[i % keys.Length], i);
                 long w1 = Stopwatch.GetTimestamp();
+                collected[i] = GC.CollectionCount(0) != gcs;
+                // The same two clock readings around nothing: how much a run of this machine stalls by itself.
+                long e0 = Stopwatch.GetTimestamp();
+                long e1 = Stopwatch.GetTimestamp();
+                empty[i] = (e1 - e0) * toMicros;
                 renderer.Collect(game.Runtime, list);
                 withWrite[i] = (Stopwatch.GetTimestamp() - f1) * toMicros;
                 writeMicros[i] = (w1 - w0) * toMicros;
@@ -66,6 +74,10 @@ internal static class StoreBench
             result.Add("store_write_p99_us", Stats.Percentile(writeMicros, 0.99), "µs");
             result.Add("store_write_max_ms", writeMicros.Max() / 1000.0, "ms, the longest a frame waited for the store", "≤ 0.5", v => v <= 0.5);
             result.Add("store_writes_over_half_ms", writeMicros.Count(w => w > 500), "writes that took over 0.5 ms");
+            // A collection that happens to start inside a write is the garbage collector's pause, not the store's.
+            result.Add("store_writes_with_gc", collected.Count(c => c), "writes during which a garbage collection ran");
+            result.Add("store_write_max_without_gc_ms", writeMicros.Where((_, i) => !collected[i]).DefaultIfEmpty(0).Max() / 1000.0, "ms, the longest write with no collection in it");
+            result.Add("store_empty_region_max_ms", empty.Max() / 1000.0, "ms, the longest of as many timed regions with nothing in them");
             double with = Stats.Median(withWrite), without = Stats.Median(withoutWrite);
             result.Add("store_frame_with_write_us", with, "µs median frame with a write");
             result.Add("store_frame_without_write_us", without, "µs median frame without");
