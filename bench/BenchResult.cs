@@ -27,7 +27,8 @@ public sealed class BenchResult
         foreach (Figure f in figures)
         {
             string value = double.IsNaN(f.Value) ? "n/a" : f.Value.ToString("0.###", CultureInfo.InvariantCulture);
-            string line = $"{f.Key,-34} {value,12} {f.Unit}";
+            // The sandbox's plain listing keeps its old layout; the full run's keys are longer.
+            string line = targets ? $"{f.Key,-34} {value,12} {f.Unit}" : $"{f.Key,-28} {value,12} {f.Unit}";
             if (targets && f.Target != null)
                 line = $"{line,-72} target {f.Target,-8} {(f.Met switch { true => "met", false => "MISSED", null => "not measured" })}";
             output.WriteLine(line);
