@@ -41,7 +41,7 @@ public static class Launcher
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One line for the player; the whole story for whoever reads the log.
-            error.WriteLine(e is AssetException
+            error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
                 : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} (details in {logPath})");
             using (var trace = new FileLog(logPath, TextWriter.Null)) trace.Info(e.ToString());

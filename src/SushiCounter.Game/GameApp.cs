@@ -34,8 +34,18 @@ public static class GameApp
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
         runtime.RegisterScene(TitleScene.Name, scene => TitleScene.Build(scene, kit, TitleCharacters));
         runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
-        GameplaySceneBuilder.Register(runtime, kit, Content.GameContent.Load(contentRoot));
+        Content.GameContent content = Content.GameContent.Load(contentRoot);
+        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        GameplaySceneBuilder.Register(runtime, kit, content);
         return assets;
+    }
+
+    private static bool HasSpriteFolder(Assets assets, string folder)
+    {
+        string prefix = folder + "/";
+        foreach (string name in assets.SpriteNames)
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>The window lost the focus: a level being played pauses, as if its pause control were pressed.</summary>

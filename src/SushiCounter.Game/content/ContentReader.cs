@@ -27,6 +27,9 @@ internal sealed class Report
     public SortedSet<string> SpritePrefixes { get; } = new(StringComparer.Ordinal);
     public SortedSet<string> Sounds { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Where each picture, customer sprite folder and sound is named, so a missing one can be pointed at.</summary>
+    public List<AssetUse> Uses { get; } = [];
+
     public void Add(Where where, string problem) => Errors.Add(where.Say(problem));
 
     /// <summary>Reports "expected …, got …" with the value written as it would be in JSON.</summary>
@@ -287,9 +290,18 @@ internal static class ContentReader
         }
         switch (rule)
         {
-            case SpritePrefixAttribute: report.SpritePrefixes.Add((string)value); break;
-            case SpriteAttribute: report.Sprites.Add((string)value); break;
-            case SoundAttribute: report.Sounds.Add((string)value); break;
+            case SpritePrefixAttribute:
+                report.SpritePrefixes.Add((string)value);
+                report.Uses.Add(new AssetUse(where.Say(""), (string)value, AssetKind.SpriteFolder));
+                break;
+            case SpriteAttribute:
+                report.Sprites.Add((string)value);
+                report.Uses.Add(new AssetUse(where.Say(""), (string)value, AssetKind.Sprite));
+                break;
+            case SoundAttribute:
+                report.Sounds.Add((string)value);
+                report.Uses.Add(new AssetUse(where.Say(""), (string)value, AssetKind.Sound));
+                break;
         }
     }
 

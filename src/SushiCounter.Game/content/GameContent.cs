@@ -66,6 +66,30 @@ public sealed class GameContent
     /// <summary>Every sound clip the content names.</summary>
     public required IReadOnlySet<string> SoundNames { get; init; }
 
+    /// <summary>Every picture, customer sprite folder and sound the data names, with where it is named.</summary>
+    public required IReadOnlyList<AssetUse> AssetUses { get; init; }
+
+    /// <summary>
+    /// Checks that every picture and sound the data names is there, before any scene needs it; throws one
+    /// <see cref="ContentLoadException"/> naming the file, entry and field of each that is missing.
+    /// </summary>
+    public void CheckAssets(Func<string, bool> hasSprite, Func<string, bool> hasSpriteFolder, Func<string, bool> hasSound)
+    {
+        var errors = new List<string>();
+        foreach (AssetUse use in AssetUses)
+        {
+            string? problem = use.Kind switch
+            {
+                AssetKind.Sprite when !hasSprite(use.Name) => $"no picture named \"{use.Name}\" in content/atlas",
+                AssetKind.SpriteFolder when !hasSpriteFolder(use.Name) => $"no pictures under \"{use.Name}/\" in content/atlas",
+                AssetKind.Sound when !hasSound(use.Name) => $"no sound named \"{use.Name}\" (expected content/sound/{use.Name}.wav)",
+                _ => null,
+            };
+            if (problem != null) errors.Add(use.Where + problem);
+        }
+        if (errors.Count > 0) throw new ContentLoadException(errors);
+    }
+
     public int MainDishCount => mainDishes.Length;
     public int SideDishCount => sideDishes.Length;
 
@@ -191,6 +215,7 @@ public sealed class GameContent
                     texts.popupTitles.menu!, texts.popupTitles.refill!)),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
+            AssetUses = report.Uses.ToArray(),
         };
     }
 

@@ -34,7 +34,7 @@ public sealed class BadContentTests
         { "missing picture", "stations.json", "stations/3/sprite", "\"station/no_such_picture\"", ["content/data/stations.json", "station 3", "\"sprite\"", "station/no_such_picture"] },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Mistakes))]
     public void A_mistake_in_the_data_stops_the_game_with_one_line_naming_it(string kind, string file, string path, string? json, string[] expected)
     {
@@ -53,11 +53,6 @@ public sealed class BadContentTests
         output.WriteLine($"{kind}:\n{run}");
 
         Assert.True(run.ExitCode != 0, $"{kind}: the game did not stop\n{run}");
-        // Known gap, reported: the pictures the data names are only looked up when a scene is built, which is after
-        // the window opens, and that message names the picture but not the file, entry and field. Skipped (not
-        // passed) until the start-up check exists; then this case checks it like the others.
-        Skip.If(kind == "missing picture" && !run.Error.Contains("content/data/"),
-            $"pictures named by the data are not checked before the window opens yet; the game said: {run.Error.Trim()}");
         string line = Assert.Single(run.ErrorLines);
         foreach (string part in expected) Assert.Contains(part, line);
         Assert.DoesNotContain("   at ", run.Error);
