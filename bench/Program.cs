@@ -33,5 +33,28 @@ var windowGame = new Command("window-game", "(used by all) level 12 in the game'
 foreach (Option o in new Option[] { frames, warmup, report, dump }) windowGame.Options.Add(o);
 windowGame.SetAction(result => WindowGameHost.Run(result.GetValue(frames), result.GetValue(warmup), result.GetValue(report)!, result.GetValue(dump)!));
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame };
+var level = new Command("level", "level 12 headless, played by the bot: time and allocation per frame, and where it allocates");
+level.Options.Add(json);
+level.Options.Add(frames);
+level.SetAction(result =>
+{
+    var r = new BenchResult();
+    LevelBench.Run(result.GetValue(frames), r);
+    r.Print(Console.Out);
+    if (result.GetValue(json) is { } file) r.WriteJson(file.FullName);
+    return 0;
+});
+
+var sim = new Command("sim", "simulation speed: the bot plays the 30 levels headless");
+sim.Options.Add(json);
+sim.SetAction(result =>
+{
+    var r = new BenchResult();
+    SimBench.Run(r);
+    r.Print(Console.Out);
+    if (result.GetValue(json) is { } file) r.WriteJson(file.FullName);
+    return 0;
+});
+
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim };
 return root.Parse(args).Invoke();
