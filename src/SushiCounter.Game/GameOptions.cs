@@ -19,6 +19,9 @@ public sealed record GameOptions
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
     public AdSettings? AdSettings { get; init; }
 
+    /// <summary>Set when this run's progress cannot be saved: the player is told once, on screen.</summary>
+    public bool ProgressNotSaved { get; init; }
+
     /// <summary>Where analytics events go; null: the state folder's analytics file.</summary>
     public string? AnalyticsFile { get; init; }
 }
