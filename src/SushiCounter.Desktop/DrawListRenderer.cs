@@ -109,12 +109,25 @@ public sealed class DrawListRenderer : IDisposable
         batch.Draw(texture, new XnaVector2(c.Position.X, c.Position.Y), source, Premultiply(c.Color), c.Rotation, XnaVector2.Zero, scale, effects, 0f);
     }
 
+    // Labels show the same string objects frame after frame (cached numbers, fixed captions), so their lines are
+    // split once; a label whose text keeps changing just refills the cache now and then.
+    private readonly Dictionary<string, string[]> lineCache = new(ReferenceEqualityComparer.Instance);
+
+    private string[] LinesOf(string text)
+    {
+        if (lineCache.TryGetValue(text, out string[]? lines)) return lines;
+        if (lineCache.Count >= 1024) lineCache.Clear();
+        lines = TextLayout.SplitLines(text);
+        lineCache[text] = lines;
+        return lines;
+    }
+
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0f && c.OutlineColor.A <= 0f) return;
         int pixelSize = Math.Max(1, (int)MathF.Round(c.FontSize));
         DynamicSpriteFont font = fonts.GetFont(pixelSize);
-        string[] lines = TextLayout.SplitLines(c.Text);
+        string[] lines = LinesOf(c.Text);
         if (lineWidths.Length < lines.Length)
         {
             lineWidths = new float[lines.Length * 2];
