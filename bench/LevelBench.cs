@@ -1,65 +1,263 @@
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using System.Numerics;
+using System.Reflection;
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Bot;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Bench;
 
 /// <summary>
-/// Level 12 (the conveyor belt and two side dishes on the menu) headless, in its playing state: one frame is the
-/// engine step plus collecting the draw list, as the window pays for it before drawing. Nobody plays it (there is no
-/// bot yet): customers come and go, the belt and the clock run. Allocation is read per frame on this thread.
+/// Level 12 (the conveyor belt and two side dishes on the menu) headless, played by the bot: customers are served,
+/// dishes ride the belt, coins burst and fly to the counter. One frame is the engine step plus collecting the draw
+/// list, as the window pays for it before drawing.
+/// <para>
+/// The bot's looking and deciding allocates (it builds lists and queries of what the screen shows), so it must not
+/// be in the frame's figures. The level is played twice from the same seed: first by the bot, a hook in the kept-
+/// across-loads scene noting on which frame each tap landed and where; then again with those taps queued before the
+/// same frames and nobody deciding, each frame timed and its allocation read around the step and the draw-list
+/// collection alone. The game is deterministic given its seed and its input, which the replay checks frame by frame
+/// against the coins of the first play. The level clock is wound back by the same hook in both plays, so the level
+/// stays in play for the whole measurement.
+/// </para>
 /// </summary>
 internal static class LevelBench
 {
     public const int Level = 12;
+    private const ulong Seed = 12;
     private const int WarmupFrames = 1200;
 
     public static double[] Run(int frames, BenchResult result)
     {
-        HeadlessGame game = GameSetup.Headless(seed: 12, GameSetup.ReturningPlayer(), AdsMode.Simulated);
-        GameSetup.OpenLevel(game.Runtime, Level);
-        var driver = new LevelDriver(game.Runtime);
+        Recording rec = Record(WarmupFrames + frames);
+        long firstMeasured = rec.FirstPlayingFrame + WarmupFrames + 1;
+        long lastFrame = firstMeasured + frames - 1;
+
+        // The timed replay.
+        (HeadlessGame game, FrameHook hook) = Open(rec, lastFrame);
         var renderer = new SceneRenderer();
         var list = new DrawList();
-
-        for (int i = 0; i < 3600 && !driver.Playing; i++)
-        {
-            Frame(game, renderer, list);
-            driver.AfterFrame();
-        }
-        if (!driver.Playing) throw new InvalidOperationException($"level {Level} never got into play");
-        for (int i = 0; i < WarmupFrames; i++)
-        {
-            Frame(game, renderer, list);
-            driver.AfterFrame();
-        }
-
         var micros = new double[frames];
         long allocated = 0;
-        int playingFrames = 0;
+        int allocatingFrames = 0;
         double ticksToMicros = 1_000_000.0 / Stopwatch.Frequency;
-        for (int i = 0; i < frames; i++)
+        while (game.Runtime.Time.FrameCount < lastFrame)
         {
+            long next = game.Runtime.Time.FrameCount + 1;
+            QueueTap(game, rec, next);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            Frame(game, renderer, list);
+            game.Runtime.Step(HeadlessGame.FrameSeconds);
+            renderer.Collect(game.Runtime, list);
             long end = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (next < firstMeasured) continue;
+            int i = (int)(next - firstMeasured);
             micros[i] = (end - start) * ticksToMicros;
-            driver.AfterFrame();
-            if (driver.Playing) playingFrames++;
+            allocated += bytes;
+            if (bytes > 0) allocatingFrames++;
         }
-        result.Add("level_us_per_frame_median", Stats.Median(micros), "µs (headless, level 12 playing)");
+        if (hook.Diverged > 0) throw new InvalidOperationException($"the replay of level {Level} left the bot's play on {hook.Diverged} frames");
+
+        result.Add("level_us_per_frame_median", Stats.Median(micros), "µs (headless, level 12 played by the bot)");
         result.Add("level_us_per_frame_p99", Stats.Percentile(micros, 0.99), "µs");
-        result.Add("bytes_per_frame", (double)allocated / frames, "bytes allocated per frame", "0", v => v == 0);
-        result.Add("level_frames", frames, $"frames measured ({playingFrames} of them playing)");
+        result.Add("bytes_per_frame", (double)allocated / frames, "bytes allocated per frame (step + draw list), over all frames", "0", v => v == 0);
+        result.Add("level_allocating_frames_share", (double)allocatingFrames / frames, "share of frames that allocate at all");
+        result.Add("level_frames", frames, $"frames measured after {WarmupFrames} of warm-up in play");
+        result.Add("level_bot_taps", rec.TapsIn(firstMeasured, lastFrame), "taps by the bot in the measured frames");
+        result.Add("level_coins_earned", rec.Coins[lastFrame] - rec.Coins[firstMeasured - 1], "coins earned in the measured frames");
         result.Add("level_draw_commands", list.Count, "draw commands in the last frame");
+
+        Attribute(rec, firstMeasured, lastFrame, result);
         return micros;
     }
 
-    private static void Frame(HeadlessGame game, SceneRenderer renderer, DrawList list)
+    // ---- the bot's play ----
+
+    private sealed class Recording(int capacity)
     {
-        game.Runtime.Step(HeadlessGame.FrameSeconds);
-        renderer.Collect(game.Runtime, list);
+        public readonly Vector2?[] Taps = new Vector2?[capacity];
+        public readonly int[] Coins = new int[capacity];
+        public long FirstPlayingFrame;
+
+        public int TapsIn(long from, long to)
+        {
+            int n = 0;
+            for (long f = from; f <= to; f++) if (Taps[f] != null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The bot plays level 12 until <paramref name="framesInPlay"/> frames after it got into play.</summary>
+    private static Recording Record(int framesInPlay)
+    {
+        var rec = new Recording(framesInPlay + 6000);
+        (HeadlessGame game, FrameHook hook) = Open(rec, long.MaxValue, recording: true);
+        // The bot's one decision and tap (with the pause a player takes after it); false when there is nothing to do.
+        // It is private to the bot, whose public way in plays a level to its clock's end: too short here.
+        MethodInfo act = typeof(BotPlayer).GetMethod("Act", BindingFlags.NonPublic | BindingFlags.Instance)
+                         ?? throw new InvalidOperationException("the bot has no Act step");
+        var bot = new BotPlayer(game, Seed);
+        var decide = (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), bot, act);
+
+        game.Step();
+        GameObject start = MainController.instance?.startingPage?.Find("StartButton")
+                           ?? throw new InvalidOperationException("the starting page has no start control");
+        if (!game.RunUntil(() => start.ActiveInHierarchy, 5f)) throw new InvalidOperationException("the starting page never opened");
+        game.StepSeconds(0.5f);
+        game.TapUI(start);
+        if (!game.RunUntil(() => GamePlay.instance?.GameStates == GameState.Playing, 10f))
+            throw new InvalidOperationException($"level {Level} never got into play");
+        rec.FirstPlayingFrame = game.Runtime.Time.FrameCount;
+        long end = rec.FirstPlayingFrame + framesInPlay;
+        hook.KeepPlayingUntil = end;
+        while (game.Runtime.Time.FrameCount < end)
+            if (GamePlay.instance?.GameStates != GameState.Playing || !decide()) game.Step();
+        hook.Recording = false;
+        return rec;
+    }
+
+    /// <summary>A fresh run of the game with the hook kept across loads, level 12's gameplay scene loaded.</summary>
+    private static (HeadlessGame, FrameHook) Open(Recording rec, long keepPlayingUntil, bool recording = false)
+    {
+        HeadlessGame game = GameSetup.Headless(Seed, GameSetup.ReturningPlayer(), AdsMode.Off);
+        FrameHook hook = game.Runtime.Persistent.Create("bench frame hook").AddComponent<FrameHook>();
+        hook.Rec = rec;
+        hook.Recording = recording;
+        hook.KeepPlayingUntil = keepPlayingUntil;
+        GameSetup.OpenLevel(game.Runtime, Level);
+        return (game, hook);
+    }
+
+    private static void QueueTap(HeadlessGame game, Recording rec, long frame)
+    {
+        if (frame < rec.Taps.Length && rec.Taps[frame] is { } at)
+        {
+            game.Runtime.Input.QueuePress(at);
+            game.Runtime.Input.QueueRelease(at);
+        }
+    }
+
+    /// <summary>
+    /// Runs in every frame at the same place among the frame's steps in both plays: notes the bot's taps and the coins
+    /// (first play) or checks the coins against them (replay), and winds the level clock back. Allocates nothing.
+    /// </summary>
+    private sealed class FrameHook : Component
+    {
+        public Recording Rec = null!;
+        public bool Recording;
+        public long KeepPlayingUntil;
+        public int Diverged;
+
+        protected override void Update()
+        {
+            long f = Runtime.Time.FrameCount;
+            if (f >= Rec.Coins.Length) return;
+            int coins = GamePlay.instance?.Result ?? 0;
+            if (Recording)
+            {
+                if (Runtime.Input.PointerPressed) Rec.Taps[f] = Runtime.Input.PointerPosition;
+                Rec.Coins[f] = coins;
+            }
+            else if (Rec.Coins[f] != coins) Diverged++;
+            if (f <= KeepPlayingUntil && GamePlay.instance?.GameStates == GameState.Playing
+                && MainController.instance?.TimeCounter is { } clock && clock.timeRemaining < 60f)
+                clock.timeRemaining = 120f;
+        }
+    }
+
+    // ---- where the frame allocates ----
+
+    /// <summary>
+    /// A second, untimed replay that splits each frame's allocation between the step and the draw-list collection,
+    /// sorts frames by what happened in them (a tap landed; objects were made), and samples the allocated types with
+    /// the runtime's allocation events (one event per about 100 KB allocated, naming the type of the allocation that
+    /// crossed the mark).
+    /// </summary>
+    private static void Attribute(Recording rec, long firstMeasured, long lastFrame, BenchResult result)
+    {
+        (HeadlessGame game, _) = Open(rec, lastFrame);
+        var renderer = new SceneRenderer();
+        var list = new DrawList();
+        long stepBytes = 0, collectBytes = 0, tapBytes = 0, madeBytes = 0, otherBytes = 0;
+        int tapFrames = 0, madeFrames = 0, otherFrames = 0, otherAllocating = 0;
+        int objects = CountObjects(game.Runtime);
+        using var types = new AllocationTypes();
+        while (game.Runtime.Time.FrameCount < lastFrame)
+        {
+            long next = game.Runtime.Time.FrameCount + 1;
+            bool tap = next < rec.Taps.Length && rec.Taps[next] != null;
+            QueueTap(game, rec, next);
+            bool measured = next >= firstMeasured;
+            if (measured) types.On = true;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            game.Runtime.Step(HeadlessGame.FrameSeconds);
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Collect(game.Runtime, list);
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
+            int now = CountObjects(game.Runtime);
+            bool made = now > objects;
+            objects = now;
+            if (!measured) continue;
+            stepBytes += b1 - b0;
+            collectBytes += b2 - b1;
+            long bytes = b2 - b0;
+            if (tap) { tapFrames++; tapBytes += bytes; }
+            else if (made) { madeFrames++; madeBytes += bytes; }
+            else { otherFrames++; otherBytes += bytes; if (bytes > 0) otherAllocating++; }
+        }
+        types.On = false;
+        int frames = (int)(lastFrame - firstMeasured + 1);
+        result.Add("level_step_bytes_per_frame", (double)stepBytes / frames, "bytes per frame in the engine step");
+        result.Add("level_collect_bytes_per_frame", (double)collectBytes / frames, "bytes per frame in the draw-list collection");
+        result.Add("level_tap_frames", tapFrames, $"frames with a tap: {Avg(tapBytes, tapFrames)} bytes each on average");
+        result.Add("level_made_frames", madeFrames, $"frames without a tap in which objects were made: {Avg(madeBytes, madeFrames)} bytes each");
+        result.Add("level_other_frames", otherFrames, $"the other frames: {Avg(otherBytes, otherFrames)} bytes each, {otherAllocating} of them allocating");
+        int rank = 0;
+        foreach ((string type, long sampled) in types.Top(8))
+            result.Add($"level_alloc_type_{++rank}", sampled / 1024.0, $"KB sampled: {type}");
+    }
+
+    private static string Avg(long bytes, int frames) => frames == 0 ? "0" : ((double)bytes / frames).ToString("F0");
+
+    /// <summary>Objects in the active scene and kept across loads, every level of children counted.</summary>
+    public static int CountObjects(GameRuntime runtime) => Count(runtime.ActiveScene.RootObjects) + Count(runtime.Persistent.RootObjects);
+
+    private static int Count(IReadOnlyList<GameObject> objects)
+    {
+        int n = 0;
+        for (int i = 0; i < objects.Count; i++) n += 1 + Count(objects[i].Children);
+        return n;
+    }
+
+    /// <summary>The runtime's sampled allocation events, summed by type while <see cref="On"/>.</summary>
+    private sealed class AllocationTypes : EventListener
+    {
+        private readonly Dictionary<string, long> byType = new();
+        public volatile bool On;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            int t = e.PayloadNames!.IndexOf("TypeName");
+            int a = e.PayloadNames.IndexOf("AllocationAmount64");
+            if (t < 0) return;
+            string type = e.Payload[t] as string ?? "?";
+            long amount = a >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
+            lock (byType) byType[type] = byType.GetValueOrDefault(type) + amount;
+        }
+
+        public List<(string, long)> Top(int n)
+        {
+            Thread.Sleep(500); // the events arrive on the listener's own thread
+            lock (byType) return byType.OrderByDescending(kv => kv.Value).Take(n).Select(kv => (kv.Key, kv.Value)).ToList();
+        }
     }
 }
