@@ -105,6 +105,7 @@ public sealed class RecordingAudio : IAudioBackend
     public readonly record struct Played(string Clip, float Volume, bool Loop, double At);
 
     private readonly Dictionary<int, (double End, bool Loop)> voices = new();
+    private readonly List<int> finished = new();
     private int next;
     private double now;
 
@@ -134,5 +135,13 @@ public sealed class RecordingAudio : IAudioBackend
         }
     }
 
-    public void Update(float realSeconds) => now += realSeconds;
+    public void Update(float realSeconds)
+    {
+        now += realSeconds;
+        // Forget voices that ended, so a long run does not keep one entry per sound ever played.
+        foreach (KeyValuePair<int, (double End, bool Loop)> v in voices)
+            if (!v.Value.Loop && now >= v.Value.End) finished.Add(v.Key);
+        for (int i = 0; i < finished.Count; i++) voices.Remove(finished[i]);
+        finished.Clear();
+    }
 }

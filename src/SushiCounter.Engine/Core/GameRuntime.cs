@@ -89,6 +89,8 @@ public sealed partial class GameRuntime
             Log.Info($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
             return null;
         }
+        // The most recent requests only: a long run must not keep one entry per load.
+        if (LoadRequests.Count >= 256) LoadRequests.RemoveAt(0);
         LoadRequests.Add(name);
         pendingLoad?.Supersede();
         pendingLoad = new SceneLoad(name);
