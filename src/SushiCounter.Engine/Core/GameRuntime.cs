@@ -275,13 +275,25 @@ public sealed partial class GameRuntime
             child.DetachFromParent();
             Teardown(child);
         }
-        if (obj.activeNotified)
+        // Over a snapshot: a hidden or destroyed step may add or remove components.
+        int n = obj.Components.Count;
+        Component[] comps = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        for (int i = 0; i < n; i++) comps[i] = obj.Components[i];
+        try
         {
-            obj.activeNotified = false;
-            foreach (Component c in obj.Components.ToArray()) Lifecycle.DisableComponent(c);
+            if (obj.activeNotified)
+            {
+                obj.activeNotified = false;
+                for (int i = 0; i < n; i++) Lifecycle.DisableComponent(comps[i]);
+            }
+            obj.IsDestroyed = true;
+            for (int i = 0; i < n; i++) FinishComponent(comps[i]);
         }
-        obj.IsDestroyed = true;
-        foreach (Component c in obj.Components.ToArray()) FinishComponent(c);
+        finally
+        {
+            Array.Clear(comps, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+        }
     }
 
     private void DestroyComponentNow(Component c)

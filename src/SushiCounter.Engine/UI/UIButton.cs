@@ -30,12 +30,7 @@ public sealed class UIButton : Component
     public void RemoveAllListeners() => OnClick.Clear();
 
     /// <summary>Runs the tap actions as a tap would, whether interactable or not (scripted presses).</summary>
-    public void InvokeClick()
-    {
-        // Snapshot: an action may add or remove actions.
-        Action[] actions = OnClick.ToArray();
-        foreach (Action a in actions) a();
-    }
+    public void InvokeClick() => ActionList.InvokeAll(OnClick);
 
     /// <summary>The tint of the target picture now, colour multiplier applied.</summary>
     public Color CurrentTint => new(tint.R * Colors.ColorMultiplier, tint.G * Colors.ColorMultiplier,
@@ -94,13 +89,28 @@ public sealed class UIPointerEvents : Component, IPointerDownHandler, IPointerUp
     public List<Action> Down = new();
     public List<Action> Up = new();
 
-    public void OnPointerDown()
-    {
-        foreach (Action a in Down.ToArray()) a();
-    }
+    public void OnPointerDown() => ActionList.InvokeAll(Down);
 
-    public void OnPointerUp()
+    public void OnPointerUp() => ActionList.InvokeAll(Up);
+}
+
+/// <summary>Runs a list of actions over a snapshot (an action may change the list) without allocating.</summary>
+internal static class ActionList
+{
+    public static void InvokeAll(List<Action> actions)
     {
-        foreach (Action a in Up.ToArray()) a();
+        int n = actions.Count;
+        if (n == 0) return;
+        Action[] snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        actions.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 }
