@@ -2,9 +2,7 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 using SushiCounter.Game.Services;
-using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Play;
 
