@@ -67,9 +67,9 @@ public static class SelectionSceneBuilder
         button.Interactable = false; // locked until its level button decides otherwise
         button.Colors = button.Colors with { Disabled = new Color(0.62f, 0.6f, 0.58f, 1f) };
 
-        GameObject number = UiFactory.Text(tile, "Number", "", 64, new Vector2(0.5f), new Vector2(0, 6), new Vector2(160, 110));
+        GameObject number = UiFactory.Text(tile, "Number", "", 100, new Vector2(0.5f), new Vector2(0, 10), new Vector2(170, 130));
         UIText text = number.GetComponent<UIText>()!;
-        text.Color = Color.White;
+        text.Color = Color.FromHex("#E2493B");
         text.OutlineColor = Color.FromHex("#3B2A20");
         text.OutlineWidth = 4;
         GameObject padlock = UiFactory.Image(tile, "Lock", kit.Sprite("ui/padlock"), new Vector2(0.5f), new Vector2(0, 4), new Vector2(80, 80));
