@@ -14,10 +14,35 @@ internal static class TemplateCopier
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // The bookkeeping of a copy (what became what) is kept for the next copy: a customer arriving mid-level should
+    // cost its own objects, not a fresh map grown from nothing. A stack, because a copied component's step may copy.
+    [ThreadStatic] private static Stack<Scratch>? scratchPool;
+
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component source, Component copy)> Copies = new();
+    }
+
     public static GameObject Copy(GameObject template, Scene scene, GameObject? parent, Vector3? position)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component source, Component copy)>();
+        Stack<Scratch> pool = scratchPool ??= new Stack<Scratch>();
+        Scratch scratch = pool.Count > 0 ? pool.Pop() : new Scratch();
+        try
+        {
+            return Copy(template, scene, parent, position, scratch.Map, scratch.Copies);
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Copies.Clear();
+            pool.Push(scratch);
+        }
+    }
+
+    private static GameObject Copy(GameObject template, Scene scene, GameObject? parent, Vector3? position,
+        Dictionary<object, object> map, List<(Component source, Component copy)> copies)
+    {
         GameObject root = CopyTree(template, scene, map, copies);
 
         foreach ((Component source, Component copy) in copies) RemapFields(source, copy, map);
