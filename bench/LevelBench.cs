@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Numerics;
-using System.Reflection;
 using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Bot;
@@ -95,12 +94,9 @@ internal static class LevelBench
     {
         var rec = new Recording(framesInPlay + 6000);
         (HeadlessGame game, FrameHook hook) = Open(rec, long.MaxValue, recording: true);
-        // The bot's one decision and tap (with the pause a player takes after it); false when there is nothing to do.
-        // It is private to the bot, whose public way in plays a level to its clock's end: too short here.
-        MethodInfo act = typeof(BotPlayer).GetMethod("Act", BindingFlags.NonPublic | BindingFlags.Instance)
-                         ?? throw new InvalidOperationException("the bot has no Act step");
+        // One decision and tap at a time: the bot's whole-level play ends at the level's clock, too short here.
         var bot = new BotPlayer(game, Seed);
-        var decide = (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), bot, act);
+        Func<bool> decide = bot.Act;
 
         game.Step();
         GameObject start = MainController.instance?.startingPage?.Find("StartButton")

@@ -173,8 +173,11 @@ public sealed class BotPlayer
 
     // ---- deciding ----
 
-    /// <summary>Does the one thing that matters most now, by a tap; false when there is nothing to do.</summary>
-    private bool Act()
+    /// <summary>
+    /// Does the one thing that matters most now, by a tap (with the pause a player takes after it); false when there
+    /// is nothing to do. Lets a caller drive a level for as long as it likes, past the level's own clock.
+    /// </summary>
+    public bool Act()
     {
         List<Waiting> waiting = WaitingCustomers();
         bool belt = MainController.currentLevelData.isConveyorBeltBased;
