@@ -101,8 +101,16 @@ internal static class Pointers
     {
         List<Canvas> order = runtime.PointerState.CanvasOrder;
         order.Clear();
-        order.AddRange(runtime.Registry.Canvases);
-        order.Sort(CanvasHitOrder.Instance);
+        // An insertion sort over the few canvases: every pointer move raycasts, and List.Sort with a comparer
+        // would allocate a delegate each time.
+        List<Canvas> canvases = runtime.Registry.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            int at = order.Count;
+            while (at > 0 && CanvasHitOrder.Instance.Compare(order[at - 1], c) > 0) at--;
+            order.Insert(at, c);
+        }
         Camera? camera = runtime.ActiveScene.MainCamera;
         for (int i = 0; i < order.Count; i++)
         {
