@@ -72,6 +72,13 @@ public sealed class Animator : Component
         trackTargets = Array.Empty<GameObject?>();
     }
 
+    // A recycled copy keeps its bound-targets array: entering a state rebinds it.
+    protected override void OnRecycled()
+    {
+        current = null;
+        stateTime = 0f;
+    }
+
     // Like a phone engine's animator, a re-shown object starts over from its default state (a popup that closed
     // with its closing animation opens with its opening one again).
     protected override void OnEnable()
@@ -101,7 +108,8 @@ public sealed class Animator : Component
     {
         AnimationClip? clip = current?.Clip;
         int n = clip?.Tracks.Length ?? 0;
-        if (trackTargets.Length != n) trackTargets = new GameObject?[n];
+        // Grown, never shrunk: states of different track counts share one buffer.
+        if (trackTargets.Length < n) trackTargets = new GameObject?[n];
         for (int i = 0; i < n; i++)
         {
             string path = clip!.Tracks[i].Path;

@@ -85,6 +85,12 @@ public sealed class AudioSource : Component
         oneShots = null;
     }
 
+    protected override void OnRecycled()
+    {
+        voice = -1;
+        oneShots?.Clear();
+    }
+
     protected override void Start()
     {
         if (PlayOnAwake && voice < 0) Play();

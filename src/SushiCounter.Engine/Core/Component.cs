@@ -42,8 +42,17 @@ public abstract class Component
     protected virtual void Update() { }
     protected virtual void OnDestroy() { }
 
-    /// <summary>Called on a fresh copy made from a template, after its fields were copied and remapped.</summary>
+    /// <summary>
+    /// Called on a fresh copy made from a template, after its fields were copied and remapped; fields marked
+    /// <see cref="NotCopiedAttribute"/> hold their type's default here.
+    /// </summary>
     protected virtual void OnCopied() { }
+
+    /// <summary>
+    /// Called on a recycled copy refilled from its template; fields marked <see cref="NotCopiedAttribute"/> still
+    /// hold what they held in the copy's last life (buffers worth keeping). By default the same as <see cref="OnCopied"/>.
+    /// </summary>
+    protected virtual void OnRecycled() => OnCopied();
 
     // The runtime's doors to the steps above.
     internal void RunAwake() => Awake();
@@ -53,6 +62,7 @@ public abstract class Component
     internal void RunUpdate() => Update();
     internal void RunOnDestroy() => OnDestroy();
     internal void RunOnCopied() => OnCopied();
+    internal void RunOnRecycled() => OnRecycled();
 
     /// <summary>Runs a timed sequence owned by this component; its first step runs now.</summary>
     public SequenceHandle StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);
@@ -72,10 +82,15 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.gameObjectRef = null;
-        copy.attached = false;
-        copy.awoken = copy.enabledNotified = copy.started = copy.startQueued = copy.destroyPending = false;
-        copy.IsDestroyed = false;
+        copy.ResetLifecycle();
         return copy;
+    }
+
+    internal void ResetLifecycle()
+    {
+        attached = false;
+        awoken = enabledNotified = started = startQueued = destroyPending = false;
+        IsDestroyed = false;
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverrides = new();

@@ -22,6 +22,12 @@ public sealed class GameObject
     internal bool destroyPending;
     internal Scene scene;
 
+    /// <summary>On a copy of a recycling template: what it is made of, so it can be refilled once destroyed.</summary>
+    internal CopyRecord? copyRecord;
+
+    /// <summary>On a recycling template: its destroyed copies waiting to be refilled.</summary>
+    internal Stack<CopyRecord>? recycled;
+
     internal GameObject(string name, Scene scene)
     {
         Name = name;
@@ -34,6 +40,29 @@ public sealed class GameObject
 
     /// <summary>True once the object has been destroyed; such an object must be treated as gone.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>
+    /// How many times this object has been refilled as a recycled copy. A reference kept from an earlier life is
+    /// told apart by it (see <see cref="ObjectRef"/>).
+    /// </summary>
+    public int Incarnation { get; private set; }
+
+    /// <summary>
+    /// On a template: its copies are recycled. A destroyed copy is kept and refilled by the next
+    /// <see cref="Scene.Instantiate"/> of this template instead of a new one being built (for the things a level makes
+    /// over and over: customers, dishes, coins).
+    /// </summary>
+    public bool RecycleCopies
+    {
+        get => recycleCopies;
+        set
+        {
+            recycleCopies = value;
+            if (!value) recycled?.Clear();
+        }
+    }
+
+    private bool recycleCopies;
 
     /// <summary>The object's own shown flag.</summary>
     public bool ActiveSelf => activeSelf;
@@ -59,12 +88,19 @@ public sealed class GameObject
     public GameObject? FindPath(string path)
     {
         GameObject? node = this;
-        foreach (string part in path.Split('/'))
+        foreach (Range part in path.AsSpan().Split('/'))
         {
-            node = node.Find(part);
+            node = node.Find(path.AsSpan(part));
             if (node == null) return null;
         }
         return node;
+    }
+
+    private GameObject? Find(ReadOnlySpan<char> childName)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (childName.SequenceEqual(children[i].Name)) return children[i];
+        return null;
     }
 
     public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : scene.Roots.IndexOf(this);
@@ -284,6 +320,24 @@ public sealed class GameObject
     internal void AddComponentSilently(Component c) => components.Add(c);
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    /// <summary>Brings a destroyed recycled copy back as a fresh, detached copy of <paramref name="source"/>.</summary>
+    internal void ResetFrom(GameObject source, Scene target)
+    {
+        Name = source.Name;
+        localPosition = source.localPosition;
+        localScale = source.localScale;
+        localRotation = source.localRotation;
+        activeSelf = source.activeSelf;
+        activeNotified = false;
+        destroyPending = false;
+        IsDestroyed = false;
+        scene = target;
+        parent = null;
+        children.Clear();
+        components.Clear();
+        Incarnation++;
+    }
 
     // ---- lifetime ----
 

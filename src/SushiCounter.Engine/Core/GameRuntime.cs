@@ -294,6 +294,11 @@ public sealed partial class GameRuntime
             Array.Clear(comps, 0, n);
             System.Buffers.ArrayPool<Component>.Shared.Return(comps);
         }
+        // Nothing started on the object lives on into a later life of it as a recycled copy.
+        Tweens.KillOwnedBy(obj);
+        if (PointerState.PressTarget == obj) PointerState.PressTarget = null;
+        obj.recycled?.Clear();
+        if (obj.copyRecord != null) TemplateRecycler.Keep(obj);
     }
 
     private void DestroyComponentNow(Component c)

@@ -12,8 +12,6 @@ namespace SushiCounter.Engine;
 /// </summary>
 internal static class TemplateCopier
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     // The bookkeeping of a copy (what became what) is kept for the next copy: a customer arriving mid-level should
     // cost its own objects, not a fresh map grown from nothing. A stack, because a copied component's step may copy.
     [ThreadStatic] private static Stack<Scratch>? scratchPool;
@@ -21,33 +19,52 @@ internal static class TemplateCopier
     private sealed class Scratch
     {
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(GameObject source, GameObject copy)> Objects = new();
         public readonly List<(Component source, Component copy)> Copies = new();
     }
 
     public static GameObject Copy(GameObject template, Scene scene, GameObject? parent, Vector3? position)
     {
+        if (template.RecycleCopies)
+        {
+            // A recycled copy keeps its map and lists: refilling it from the template allocates nothing.
+            if (TemplateRecycler.TryReuse(template, scene, parent, position) is { } reused) return reused;
+            var record = new CopyRecord(template);
+            GameObject root = Copy(template, scene, parent, position, record.Map, record.Objects, record.Components);
+            root.copyRecord = record;
+            return root;
+        }
         Stack<Scratch> pool = scratchPool ??= new Stack<Scratch>();
         Scratch scratch = pool.Count > 0 ? pool.Pop() : new Scratch();
         try
         {
-            return Copy(template, scene, parent, position, scratch.Map, scratch.Copies);
+            return Copy(template, scene, parent, position, scratch.Map, scratch.Objects, scratch.Copies);
         }
         finally
         {
             scratch.Map.Clear();
+            scratch.Objects.Clear();
             scratch.Copies.Clear();
             pool.Push(scratch);
         }
     }
 
     private static GameObject Copy(GameObject template, Scene scene, GameObject? parent, Vector3? position,
-        Dictionary<object, object> map, List<(Component source, Component copy)> copies)
+        Dictionary<object, object> map, List<(GameObject, GameObject)> objects, List<(Component source, Component copy)> copies)
     {
-        GameObject root = CopyTree(template, scene, map, copies);
+        GameObject root = CopyTree(template, scene, map, objects, copies);
 
         foreach ((Component source, Component copy) in copies) RemapFields(source, copy, map);
+        Place(root, scene, parent, position);
+        foreach ((_, Component copy) in copies) copy.RunOnCopied();
+        if (root.Scene.IsLive) Lifecycle.Refresh(root);
+        return root;
+    }
 
-        // Attach under the parent only now, so nothing wakes up before every field is in place.
+    /// <summary>Puts a finished copy into the scene, under the parent if there is one.</summary>
+    internal static void Place(GameObject root, Scene scene, GameObject? parent, Vector3? position)
+    {
+        // Placed only now, so nothing wakes up before every field is in place.
         if (parent != null)
         {
             root.scene = parent.Scene;
@@ -60,13 +77,10 @@ internal static class TemplateCopier
             scene.Roots.Add(root);
         }
         if (position is { } p) root.Position = p;
-        foreach ((_, Component copy) in copies) copy.RunOnCopied();
-        if (root.Scene.IsLive) Lifecycle.Refresh(root);
-        return root;
     }
 
     private static GameObject CopyTree(GameObject source, Scene scene, Dictionary<object, object> map,
-        List<(Component, Component)> copies)
+        List<(GameObject, GameObject)> objects, List<(Component, Component)> copies)
     {
         var copy = new GameObject(source.Name, scene)
         {
@@ -76,6 +90,7 @@ internal static class TemplateCopier
         };
         if (!source.ActiveSelf) copy.SetActiveSilently(false);
         map[source] = copy;
+        objects.Add((source, copy));
         foreach (Component c in source.Components)
         {
             if (c.IsDestroyed) continue;
@@ -88,7 +103,7 @@ internal static class TemplateCopier
         }
         for (int i = 0; i < source.ChildCount; i++)
         {
-            GameObject child = CopyTree(source.GetChild(i), scene, map, copies);
+            GameObject child = CopyTree(source.GetChild(i), scene, map, objects, copies);
             copy.AddChildInternal(child);
         }
         return copy;
@@ -96,16 +111,20 @@ internal static class TemplateCopier
 
     private static void RemapFields(Component source, Component copy, Dictionary<object, object> map)
     {
-        foreach (FieldInfo f in FieldsOf(source.GetType()))
+        CopyPlan plan = CopyPlan.For(source.GetType());
+        foreach (FieldInfo f in plan.Remapped)
         {
             object? value = f.GetValue(source);
             if (value == null) continue;
             object? mapped = MapValue(value, map);
             if (!ReferenceEquals(mapped, value)) f.SetValue(copy, mapped);
         }
+        // A copy's own buffers start empty, never shared with the template.
+        foreach (FieldInfo f in plan.Own)
+            f.SetValue(copy, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
     }
 
-    private static object? MapValue(object value, Dictionary<object, object> map)
+    internal static object? MapValue(object value, Dictionary<object, object> map)
     {
         if (value is GameObject or Component) return map.TryGetValue(value, out object? m) ? m : value;
         if (value is Delegate d) return MapDelegate(d, map);
@@ -121,7 +140,7 @@ internal static class TemplateCopier
                 }
             return result;
         }
-        if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+        if (value is IList list && IsList(value.GetType()))
         {
             var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
             foreach (object? item in list) result.Add(item == null ? null : MapValue(item, map));
@@ -130,8 +149,10 @@ internal static class TemplateCopier
         return value;
     }
 
+    internal static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
     // A tap action bound to a component inside the template must call the copy's component instead.
-    private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
+    internal static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
     {
         Delegate[] parts = d.GetInvocationList();
         if (parts.Length == 1)
@@ -143,24 +164,8 @@ internal static class TemplateCopier
         return combined!;
     }
 
-    private static bool NeedsRemap(Type t) =>
+    internal static bool NeedsRemap(Type t) =>
         !t.IsValueType && t != typeof(string);
-
-    private static FieldInfo[] FieldsOf(Type type)
-    {
-        if (FieldCache.TryGetValue(type, out FieldInfo[]? cached)) return cached;
-        var fields = new List<FieldInfo>();
-        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (IsCopiedField(f.FieldType) && f.GetCustomAttribute<NotCopiedAttribute>() == null) fields.Add(f);
-        FieldInfo[] arr = fields.ToArray();
-        FieldCache[type] = arr;
-        return arr;
-    }
-
-    private static bool IsCopiedField(Type t) =>
-        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t.IsArray || t.IsInterface
-        || t == typeof(object) || typeof(Delegate).IsAssignableFrom(t) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 }
 
 /// <summary>Marks a field that a template copy must not carry over by value remapping (runtime-only buffers).</summary>

@@ -138,6 +138,15 @@ public sealed class ParticleSystem : Component
         emitting = false;
     }
 
+    // A recycled copy keeps its particle buffer.
+    protected override void OnRecycled()
+    {
+        count = 0;
+        emitting = false;
+        cycleTime = rateAccumulator = 0f;
+        nextBurst = 0;
+    }
+
     protected override void Start()
     {
         if (PlayOnAwake) Play();

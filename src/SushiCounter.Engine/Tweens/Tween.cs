@@ -7,6 +7,10 @@ public enum LoopType { Restart, Yoyo }
 /// (<c>SetEase</c>, <c>SetDelay</c>, <c>SetLoops</c>, <c>OnComplete</c>). It captures its start value when its delay
 /// ends, dies silently with its target object, and completes when game time reaches its end, measured exactly as
 /// timed waits are, so a tween and a wait of equal length started in the same frame end in the same frame.
+/// <para>
+/// Finished tweens are reused for later ones, so a <see cref="Tween"/> is for configuring where it is started; to
+/// look at or stop a tween later, keep its <see cref="Handle"/>.
+/// </para>
 /// </summary>
 public abstract class Tween
 {
@@ -16,7 +20,9 @@ public abstract class Tween
     internal double StartAt;
     internal bool Begun;
     internal bool Dead;
+    internal int Generation;
     private double pausedAt = -1;
+    private bool destroyOnComplete;
 
     public float Duration { get; internal set; }
     public float Delay { get; private set; }
@@ -55,6 +61,16 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Destroys the tween's object when the tween completes (a dish at the belt's end, a customer off screen).</summary>
+    public Tween ThenDestroy()
+    {
+        destroyOnComplete = true;
+        return this;
+    }
+
+    /// <summary>A reference to this tween that stays true to it after it ends and its object is reused.</summary>
+    public TweenHandle Handle => new(this, Generation);
+
     /// <summary>Runs on real time, so it moves while the game's time scale is 0.</summary>
     public Tween SetRealTime()
     {
@@ -89,7 +105,41 @@ public abstract class Tween
             Apply(Easing.Apply(EaseType, LoopKind == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f));
         }
         Dead = true;
-        if (complete) onComplete?.Invoke();
+        if (complete) Complete();
+    }
+
+    private void Complete()
+    {
+        onComplete?.Invoke();
+        if (destroyOnComplete && Owner is { IsDestroyed: false } owner) owner.Destroy();
+    }
+
+    /// <summary>Back to a new tween's settings, for reuse.</summary>
+    internal void Reset()
+    {
+        Generation++;
+        Runner = null;
+        Target = null!;
+        Owner = null;
+        StartAt = 0;
+        Begun = Dead = false;
+        pausedAt = -1;
+        destroyOnComplete = false;
+        Duration = Delay = 0f;
+        EaseType = Ease.OutQuad;
+        Loops = 1;
+        LoopKind = LoopType.Restart;
+        UsesRealTime = false;
+        onComplete = null;
+        lastLoop = 0;
+    }
+
+    /// <summary>Lets go of what a finished tween pointed at, so a pooled tween keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Target = null!;
+        Owner = null;
+        onComplete = null;
     }
 
     private double Now => UsesRealTime ? Runner!.Time.UnscaledTime : Runner!.Time.Time;
@@ -125,7 +175,7 @@ public abstract class Tween
             bool backwards = LoopKind == LoopType.Yoyo && Loops % 2 == 0;
             Apply(Easing.Apply(EaseType, backwards ? 0f : 1f));
             Dead = true;
-            onComplete?.Invoke();
+            Complete();
             return;
         }
         if (d <= 0)
@@ -143,4 +193,15 @@ public abstract class Tween
     }
 
     private long lastLoop;
+}
+
+/// <summary>A tween as it was when the handle was taken: once that tween ends, the handle reads inactive for good.</summary>
+public readonly struct TweenHandle(Tween? tween, int generation)
+{
+    public bool IsActive => tween != null && tween.Generation == generation && tween.IsActive;
+
+    public void Kill(bool complete = false)
+    {
+        if (IsActive) tween!.Kill(complete);
+    }
 }

@@ -10,6 +10,12 @@ internal sealed class MoveTween : Tween
     private Vector3 from;
     private GameObject Obj => (GameObject)Target;
 
+    public MoveTween With(Vector3 to, bool local, bool xOnly)
+    {
+        (To, Local, XOnly) = (to, local, xOnly);
+        return this;
+    }
+
     protected override void Capture() => from = Local ? Obj.LocalPosition : Obj.Position;
 
     protected override void Apply(float t)
@@ -32,6 +38,12 @@ internal sealed class JumpTween : Tween
     private Vector3 from;
     private GameObject Obj => (GameObject)Target;
 
+    public JumpTween With(Vector3 to, float height, int count, bool local)
+    {
+        (To, Height, Count, Local) = (to, height, count, local);
+        return this;
+    }
+
     protected override void Capture() => from = Local ? Obj.LocalPosition : Obj.Position;
 
     protected override void Apply(float t)
@@ -53,6 +65,12 @@ internal sealed class ScaleTween : Tween
     private Vector3 from;
     private GameObject Obj => (GameObject)Target;
 
+    public ScaleTween With(Vector3 to)
+    {
+        To = to;
+        return this;
+    }
+
     protected override void Capture() => from = Obj.LocalScale;
     protected override void Apply(float t) => Obj.LocalScale = Vector3.Lerp(from, To, t);
 }
@@ -71,6 +89,12 @@ internal sealed class ShakeRotationTween : Tween
     private float from;
     private float[] points = Array.Empty<float>();
     private GameObject Obj => (GameObject)Target;
+
+    public ShakeRotationTween With(float strength, int vibrato, float randomness, bool fadeOut, IRandom random)
+    {
+        (Strength, Vibrato, Randomness, FadeOut, Random) = (strength, vibrato, randomness, fadeOut, random);
+        return this;
+    }
 
     protected override void Capture()
     {
@@ -114,6 +138,12 @@ internal sealed class ColorTween : Tween
     private Color from;
     private IColored Colored => (IColored)Target;
 
+    public ColorTween With(Color to, bool alphaOnly)
+    {
+        (To, AlphaOnly) = (to, alphaOnly);
+        return this;
+    }
+
     protected override void Capture() => from = Colored.Tint;
 
     protected override void Apply(float t)
@@ -133,6 +163,12 @@ internal sealed class VolumeTween : Tween
     private float from;
     private AudioSource Source => (AudioSource)Target;
 
+    public VolumeTween With(float to)
+    {
+        To = to;
+        return this;
+    }
+
     protected override void Capture() => from = Source.Volume;
     protected override void Apply(float t) => Source.Volume = from + (To - from) * t;
 }
@@ -143,6 +179,12 @@ internal sealed class FloatTween : Tween
     public Action<float> Set = null!;
     public float To;
     private float from;
+
+    public FloatTween With(Func<float> get, Action<float> set, float to)
+    {
+        (Get, Set, To) = (get, set, to);
+        return this;
+    }
 
     protected override void Capture() => from = Get();
     protected override void Apply(float t) => Set(from + (To - from) * t);

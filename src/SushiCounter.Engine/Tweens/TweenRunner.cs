@@ -5,6 +5,9 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> tweens = new();
 
+    // Finished tweens by kind, reused by the next tween of that kind.
+    private readonly Dictionary<Type, Stack<Tween>> spare = new();
+
     internal TweenRunner(FrameTime time) => Time = time;
 
     internal FrameTime Time { get; }
@@ -17,6 +20,18 @@ public sealed class TweenRunner
             for (int i = 0; i < tweens.Count; i++) if (!tweens[i].Dead) n++;
             return n;
         }
+    }
+
+    /// <summary>A tween of this kind in its new state: a finished one if there is one.</summary>
+    internal T Rent<T>() where T : Tween, new()
+    {
+        if (spare.TryGetValue(typeof(T), out Stack<Tween>? stack) && stack.Count > 0)
+        {
+            Tween t = stack.Pop();
+            t.Reset();
+            return (T)t;
+        }
+        return new T();
     }
 
     internal T Add<T>(T tween, object target, GameObject? owner, float duration) where T : Tween
@@ -43,6 +58,13 @@ public sealed class TweenRunner
             if (!tweens[i].Dead && ReferenceEquals(tweens[i].Target, target)) tweens[i].Kill(complete);
     }
 
+    /// <summary>Ends, without completing, every tween that dies with this object.</summary>
+    internal void KillOwnedBy(GameObject owner)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i].Owner == owner) tweens[i].Dead = true;
+    }
+
     public int CountFor(object target)
     {
         int n = 0;
@@ -60,9 +82,20 @@ public sealed class TweenRunner
         for (int read = 0; read < tweens.Count; read++)
         {
             Tween t = tweens[read];
-            if (t.Dead) continue;
+            if (t.Dead)
+            {
+                Recycle(t);
+                continue;
+            }
             tweens[write++] = t;
         }
         tweens.RemoveRange(write, tweens.Count - write);
+    }
+
+    private void Recycle(Tween t)
+    {
+        t.Release();
+        if (!spare.TryGetValue(t.GetType(), out Stack<Tween>? stack)) spare[t.GetType()] = stack = new Stack<Tween>();
+        stack.Push(t);
     }
 }

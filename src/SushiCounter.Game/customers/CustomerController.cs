@@ -76,13 +76,18 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
     /// <summary>Where a coin bundle sits on its seat.</summary>
     public static readonly Vector3 CoinPlace = new(0, -0.16f, 0);
 
+    // Kept for the life of the copy, visit after visit: the end of the walk in, and the items' flights.
+    [NotCopied] private Action? arrived;
+    [NotCopied] private List<ItemFlight>? flights;
+
     // ---- start-up and the walk in ----
 
     protected override void Start()
     {
         myAnimator = GameObject.GetComponent<Animator>();
         orderPanelAnimator = orderObjectPanel?.GetComponent<Animator>();
-        arrayOfImageParts = BodyParts();
+        // A template built with its body parts listed and its popup wired carries both into every copy.
+        if (arrayOfImageParts.Length == 0) arrayOfImageParts = BodyParts();
         totalAmountToBePaid = 0;
         remainingTime = timeOfServing;
         GoToDestinationSeat();
@@ -90,9 +95,15 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         {
             GameObject image = mainOrderImage.GameObject;
             UIPointerEvents events = image.GetComponent<UIPointerEvents>() ?? image.AddComponent<UIPointerEvents>();
-            events.Down.Add(OpenIngredientPopUp);
-            events.Up.Add(CloseIngredientPopUp);
+            if (events.Down.Count == 0) events.Down.Add(OpenIngredientPopUp);
+            if (events.Up.Count == 0) events.Up.Add(CloseIngredientPopUp);
         }
+    }
+
+    protected override void OnRecycled()
+    {
+        // A flight cut short by the last visit's end lands no more.
+        if (flights != null) foreach (ItemFlight flight in flights) flight.Busy = false;
     }
 
     /// <summary>Hops in from one side of the screen onto the seat, then orders.</summary>
@@ -103,12 +114,14 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         GameObject.Position = new Vector3(x, destinationSeat.Position.Y, 0);
         GameObject.SetParent(destinationSeat, keepWorldPosition: true);
         ShiftDrawingOrder(arrayOfImageParts, -WalkingOrderShift);
-        GameObject.TweenLocalJump(Vector3.Zero, 0.2f, 5, 3f).OnComplete(() =>
-        {
-            GameObject.LocalPosition = Vector3.Zero;
-            ShiftDrawingOrder(arrayOfImageParts, WalkingOrderShift);
-            GenerateOrder();
-        });
+        GameObject.TweenLocalJump(Vector3.Zero, 0.2f, 5, 3f).OnComplete(arrived ??= Arrive);
+    }
+
+    private void Arrive()
+    {
+        GameObject.LocalPosition = Vector3.Zero;
+        ShiftDrawingOrder(arrayOfImageParts, WalkingOrderShift);
+        GenerateOrder();
     }
 
     private SpriteRenderer[] BodyParts()
@@ -241,11 +254,11 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         }
         else PlayOneOf(sound, sound?.arrayOfBadComplements);
 
-        ShiftDrawingOrder(BodyParts(), -WalkingOrderShift);
+        ShiftDrawingOrder(arrayOfImageParts, -WalkingOrderShift);
         GameObject.SetParent(null, keepWorldPosition: true);
         float x = Random.Range(2) == 0 ? -OffScreenX : OffScreenX;
         Vector3 p = GameObject.Position;
-        GameObject.TweenJump(new Vector3(x, p.Y, 0), 0.1f, 5, 2f).OnComplete(GameObject.Destroy);
+        GameObject.TweenJump(new Vector3(x, p.Y, 0), 0.1f, 5, 2f).ThenDestroy();
     }
 
     /// <summary>Hands the bill to the coin bundle left on the seat.</summary>
@@ -314,20 +327,19 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         if (item.GetComponent<Shape2D>() is { } shape) shape.Enabled = false;
 
         Vector3 p = GameObject.Position;
-        var to = new Vector3(p.X, p.Y + 0.5f, 0);
-        Vector3 from = item.Position;
-        Vector3 scale = item.LocalScale;
-        // The flight belongs to the customer, so it ends (and counts) even if something else destroys the item.
-        GameObject.TweenValue(() => 0f, t =>
-        {
-            if (!item.IsAlive()) return;
-            item.LocalScale = Vector3.Lerp(scale, Vector3.Zero, Easing.Apply(Ease.OutQuad, t));
-            item.Position = Vector3.Lerp(from, to, Easing.Apply(Ease.OutBack, t));
-        }, 1f, 1f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            if (item.IsAlive()) item.Destroy();
-            orderServed++;
-        });
+        ItemFlight flight = FreeFlight();
+        flight.Begin(item, new Vector3(p.X, p.Y + 0.5f, 0));
+        GameObject.TweenValue(static () => 0f, flight.Move, 1f, 1f).SetEase(Ease.Linear).OnComplete(flight.Land);
+    }
+
+    private ItemFlight FreeFlight()
+    {
+        flights ??= new List<ItemFlight>();
+        foreach (ItemFlight flight in flights)
+            if (!flight.Busy) return flight;
+        var made = new ItemFlight(this);
+        flights.Add(made);
+        return made;
     }
 
     // ---- the ingredient popup ----

@@ -51,4 +51,7 @@ public sealed class CoinParticlesMover : Component
     }
 
     protected override void OnCopied() => particles = Array.Empty<Particle>();
+
+    // A recycled burst keeps its working copy.
+    protected override void OnRecycled() { }
 }

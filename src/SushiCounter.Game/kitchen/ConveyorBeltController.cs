@@ -42,12 +42,12 @@ public static class ConveyorBeltController
             dish.Scene.Instantiate(plate, dish).SetActive(true);
         BeltRide ride = dish.GetComponent<BeltRide>() ?? dish.AddComponent<BeltRide>();
         ride.Belt = belt;
-        ride.Tween = dish.TweenMoveX(EndX, seconds).SetEase(Ease.Linear).OnComplete(dish.Destroy);
+        ride.Tween = dish.TweenMoveX(EndX, seconds).SetEase(Ease.Linear).ThenDestroy().Handle;
     }
 
     /// <summary>Whether the dish is riding a belt now.</summary>
     public static bool IsRiding(GameObject? dish) =>
-        dish.IsAlive() && dish!.GetComponent<BeltRide>() is { Tween: not null } ride && ride.Tween.IsActive;
+        dish.IsAlive() && dish!.GetComponent<BeltRide>() is { } ride && ride.Tween.IsActive;
 
     /// <summary>
     /// Lifts a dish off the belt: its ride stops where it is (so the belt's end no longer destroys it), it moves
@@ -58,8 +58,8 @@ public static class ConveyorBeltController
     {
         if (!IsRiding(dish)) return false;
         BeltRide ride = dish!.GetComponent<BeltRide>()!;
-        ride.Tween!.Kill();
-        ride.Tween = null;
+        ride.Tween.Kill();
+        ride.Tween = default;
         ride.Belt = null;
         if (dish.GetComponent<BoxShape2D>() is { } shape) shape.Enabled = false;
         dish.SetParent(null);
@@ -85,6 +85,6 @@ public sealed class BeltRide : Component
     /// <summary>The belt the dish rides; none once it was taken off.</summary>
     public GameObject? Belt;
 
-    /// <summary>The slide to the belt's end; none once the dish was taken off.</summary>
-    public Tween? Tween;
+    /// <summary>The slide to the belt's end; inactive once the dish was taken off.</summary>
+    public TweenHandle Tween;
 }

@@ -45,11 +45,30 @@ public sealed class HandController : Component
     /// <summary>Where the dishes' pictures come from (the catalogue names them by sprite name).</summary>
     public Assets? pictures;
 
+    /// <summary>The hidden dish every made dish is a copy of (copies of it are recycled, dish after dish).</summary>
+    private GameObject? dishTemplate;
+
     protected override void Start()
     {
         myButton = GameObject.GetComponent<UIButton>();
         mySource = GameObject.GetComponent<AudioSource>();
         myButton?.AddListener(MakeProduct);
+        dishTemplate = DishTemplate();
+    }
+
+    // What a dish is made of: its picture, its tag, and what riding the belt needs.
+    private GameObject DishTemplate()
+    {
+        GameObject dish = Runtime.ActiveScene.Create("DishTemplate", GameObject);
+        dish.SetActive(false);
+        SpriteRenderer renderer = dish.AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = DishSortingLayer;
+        renderer.SortingOrder = DishSortingOrder;
+        dish.AddComponent<ItemData>();
+        dish.AddComponent<BoxShape2D>().Enabled = false;
+        dish.AddComponent<BeltRide>();
+        dish.RecycleCopies = true;
+        return dish;
     }
 
     /// <summary>The hand's tap action: decides the dish and starts the hand animation.</summary>
@@ -124,12 +143,12 @@ public sealed class HandController : Component
     /// <summary>The hidden dish at the wooden spot: its picture, its tag, and the spot's place at 0.8 scale.</summary>
     private GameObject CreateDish(string name, string picture, int price)
     {
-        GameObject dish = Runtime.ActiveScene.Create(name);
-        SpriteRenderer renderer = dish.AddComponent<SpriteRenderer>();
+        dishTemplate ??= DishTemplate();
+        GameObject dish = Runtime.ActiveScene.Instantiate(dishTemplate);
+        dish.Name = name;
+        SpriteRenderer renderer = dish.GetRequiredComponent<SpriteRenderer>();
         if (pictures != null && pictures.TryGetSprite(picture, out Sprite sprite)) renderer.Sprite = sprite;
-        renderer.SortingLayer = DishSortingLayer;
-        renderer.SortingOrder = DishSortingOrder;
-        ItemData data = dish.AddComponent<ItemData>();
+        ItemData data = dish.GetRequiredComponent<ItemData>();
         data.identifier = name;
         data.price = price;
         Vector3 spot = objectPlacingArea?.Position ?? Vector3.Zero;

@@ -63,6 +63,8 @@ public static class CustomerTemplates
     {
         GameObject root = CharacterBuilder.Build(scene, kit, parent, name, data.sprite, Layer, BodyOrder, customers.layers, customers.moods, BodyLift);
         root.SetActive(false);
+        // Customers come and go all level long: each visit refills a copy that left.
+        root.RecycleCopies = true;
         Animator moods = root.GetComponent<Animator>()!;
         moods.DefaultState = StateOf(customers, 0);
 
@@ -99,6 +101,9 @@ public static class CustomerTemplates
         main.GetComponent<UIImage>()!.PreserveAspect = true;
         main.GetComponent<UIImage>()!.CatchesTaps = true; // pressing it opens the ingredient popup
         c.mainOrderImage = main.GetComponent<UIImage>();
+        UIPointerEvents pressing = main.AddComponent<UIPointerEvents>();
+        pressing.Down.Add(c.OpenIngredientPopUp);
+        pressing.Up.Add(c.CloseIngredientPopUp);
         GameObject side = Image(bubble, "SideOrderImage", null, new Vector2(74, 2), new Vector2(64, 64));
         UIImage sideImage = side.GetComponent<UIImage>()!;
         sideImage.PreserveAspect = true;
@@ -114,6 +119,9 @@ public static class CustomerTemplates
         c.timerBarImage = fillImage;
 
         c.orderDescriptionBox = PopUp(kit, bubble);
+        var parts = new List<SpriteRenderer>();
+        root.GetComponentsInChildren(parts);
+        c.arrayOfImageParts = parts.ToArray();
         return root;
     }
 

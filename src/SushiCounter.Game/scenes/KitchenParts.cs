@@ -56,6 +56,7 @@ public static class KitchenParts
         r.SortingLayer = HandController.DishSortingLayer;
         r.SortingOrder = HandController.DishSortingOrder - 1;
         plate.SetActive(false);
+        plate.RecycleCopies = true;
         return belt;
     }
 
@@ -117,6 +118,7 @@ public static class KitchenParts
             }
             item.AddComponent<ItemData>().identifier = data.identifier;
             item.SetActive(false);
+            item.RecycleCopies = true;
         }
         return holder;
     }
@@ -227,6 +229,7 @@ public static class KitchenParts
         script.CoinToDesSound = kit.Clip(content.Sounds.CoinToDesSound);
         script.particleToPlay = CoinBurst(kit, bundle);
         bundle.SetActive(false);
+        bundle.RecycleCopies = true;
         return bundle;
     }
 
