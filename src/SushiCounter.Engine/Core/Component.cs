@@ -70,6 +70,12 @@ public abstract class Component
     /// <summary>Stops a sequence; a handle of a sequence that already ended does nothing.</summary>
     public void StopSequence(SequenceHandle handle) => Runtime.Sequences.Stop(handle);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once, <paramref name="seconds"/> of game time from now (0: next frame), in the
+    /// frame's sequence phase; it is dropped if this component is destroyed first. Stopped like a sequence.
+    /// </summary>
+    public SequenceHandle After(float seconds, Action action) => Runtime.Sequences.After(this, seconds, action);
+
     public void StopAllSequences() => Runtime.Sequences.StopAllOwnedBy(this);
 
     /// <summary>Removes this component at the end of the frame.</summary>

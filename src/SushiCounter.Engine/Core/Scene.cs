@@ -59,6 +59,16 @@ public sealed class Scene
     public GameObject Instantiate(GameObject template, GameObject? parent = null, Vector3? position = null)
         => TemplateCopier.Copy(template, this, parent, position);
 
+    /// <summary>
+    /// Makes copies of a recycling template in advance, so that the first <paramref name="count"/> copies alive at
+    /// once cost nothing when they are asked for (a level makes its customers and dishes while it loads, not in play).
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        if (!template.RecycleCopies) throw new InvalidOperationException($"\"{template.Name}\" does not recycle its copies");
+        while ((template.recycled?.Count ?? 0) < count) TemplateCopier.MakeSpare(template, this);
+    }
+
     internal void GoLive()
     {
         IsLive = true;

@@ -49,6 +49,17 @@ internal static class TemplateCopier
         }
     }
 
+    /// <summary>A copy made straight into its template's waiting list: built, never woken, torn down at once.</summary>
+    internal static void MakeSpare(GameObject template, Scene scene)
+    {
+        var record = new CopyRecord(template);
+        GameObject root = CopyTree(template, scene, record.Map, record.Objects, record.Components);
+        foreach ((Component source, Component copy) in record.Components) RemapFields(source, copy, record.Map);
+        foreach ((_, Component copy) in record.Components) copy.RunOnCopied();
+        root.copyRecord = record;
+        scene.Runtime.DestroyNow(root);
+    }
+
     private static GameObject Copy(GameObject template, Scene scene, GameObject? parent, Vector3? position,
         Dictionary<object, object> map, List<(GameObject, GameObject)> objects, List<(Component source, Component copy)> copies)
     {

@@ -4,12 +4,18 @@ namespace SushiCounter.Engine;
 /// Runs timed sequences (C# iterators yielding <see cref="Wait"/>). A sequence's first step runs when it is
 /// started; later steps run in the frame's sequence phase, after tweens. It ends when its iterator ends, when it is
 /// stopped, or when its owner is destroyed.
+/// <para>
+/// A timed call (<see cref="Component.After"/>) is the one-step kind: an action run once its wait has ended, in the
+/// same phase and order as sequences. Things a level does over and over use timed calls with actions they keep, as
+/// an iterator is a new object each time it is started.
+/// </para>
 /// </summary>
 public sealed class SequenceRunner
 {
     private sealed class Entry
     {
         public IEnumerator<Wait>? Routine;
+        public Action? Call;
         public Component? Owner;
         public int Generation;
         public WaitKind Kind;
@@ -39,6 +45,25 @@ public sealed class SequenceRunner
 
     internal SequenceHandle Start(Component owner, IEnumerator<Wait> routine)
     {
+        (int slot, Entry e) = Open(owner);
+        e.Routine = routine;
+        var handle = new SequenceHandle(slot, e.Generation);
+        Step(slot, e);
+        return handle;
+    }
+
+    internal SequenceHandle After(Component owner, float seconds, Action call)
+    {
+        (int slot, Entry e) = Open(owner);
+        e.Call = call;
+        e.Kind = WaitKind.Seconds;
+        e.ResumeAt = time.Time + seconds;
+        e.WaitingSinceFrame = time.FrameCount;
+        return new SequenceHandle(slot, e.Generation);
+    }
+
+    private (int, Entry) Open(Component owner)
+    {
         int slot;
         if (freeSlots.Count > 0) slot = freeSlots.Pop();
         else
@@ -48,13 +73,10 @@ public sealed class SequenceRunner
         }
         Entry e = slots[slot];
         e.Generation++;
-        e.Routine = routine;
         e.Owner = owner;
         e.Running = true;
         order.Add(slot);
-        var handle = new SequenceHandle(slot, e.Generation);
-        Step(slot, e);
-        return handle;
+        return (slot, e);
     }
 
     public void Stop(SequenceHandle handle)
@@ -100,6 +122,20 @@ public sealed class SequenceRunner
 
     private void Step(int slot, Entry e)
     {
+        if (e.Call is { } call)
+        {
+            Component? owner = e.Owner;
+            End(slot);
+            try
+            {
+                call();
+            }
+            catch (Exception ex)
+            {
+                log.Info($"timed call of {owner?.GetType().Name} failed: {ex}");
+            }
+            return;
+        }
         int generation = e.Generation;
         bool more;
         try
@@ -138,6 +174,7 @@ public sealed class SequenceRunner
         e.Running = false;
         IEnumerator<Wait>? routine = e.Routine;
         e.Routine = null;
+        e.Call = null;
         e.Owner = null;
         e.Operation = null;
         order.Remove(slot);

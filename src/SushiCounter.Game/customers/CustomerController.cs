@@ -77,7 +77,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
     public static readonly Vector3 CoinPlace = new(0, -0.16f, 0);
 
     // Kept for the life of the copy, visit after visit: the end of the walk in, and the items' flights.
-    [NotCopied] private Action? arrived;
+    [NotCopied] private Action? arrived, leave;
     [NotCopied] private List<ItemFlight>? flights;
 
     // ---- start-up and the walk in ----
@@ -148,7 +148,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         {
             // The content loader refuses such a level; should one get here, the customer goes without ordering.
             Log.Info("No main dish on the menu: the customer leaves without ordering.");
-            StartSequence(SendCustomerToHome());
+            SendCustomerToHome();
             return;
         }
 
@@ -216,7 +216,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         {
             stop = true;
             Log.Info(SendingHomeLog);
-            StartSequence(SendCustomerToHome());
+            SendCustomerToHome();
         }
     }
 
@@ -227,14 +227,17 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
     /// coin bundle on its seat, counts as served and compliments the chef, while one who received nothing
     /// grumbles; then it hops off the screen and is destroyed. Starting it again while it runs does nothing more.
     /// </summary>
-    public IEnumerator<Wait> SendCustomerToHome()
+    public void SendCustomerToHome()
     {
         timeStart = false;
-        if (customerGoingHome) yield break;
+        if (customerGoingHome) return;
         customerGoingHome = true;
         orderPanelAnimator?.Play(OrderPanelAnimationClipNames[2]);
-        yield return Wait.Seconds(1f);
+        After(1f, leave ??= Leave);
+    }
 
+    private void Leave()
+    {
         SoundManager? sound = SoundManager.instance;
         GameObject? seat = GameObject.Parent;
         if (orderServed > 0)
@@ -289,7 +292,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
                 TakeItem(i, other.GameObject);
                 break;
             }
-        if (ProductToReceive.Count == 0) StartSequence(SendCustomerToHome());
+        if (ProductToReceive.Count == 0) SendCustomerToHome();
     }
 
     /// <summary>The player taps the customer: the first held item it wants is handed over, one per tap.</summary>
@@ -309,7 +312,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
                 taken = true;
                 break;
             }
-        if (ProductToReceive.Count == 0) StartSequence(SendCustomerToHome());
+        if (ProductToReceive.Count == 0) SendCustomerToHome();
     }
 
     /// <summary>Takes the item that fills wanted product <paramref name="index"/>: billed now, served when it lands.</summary>

@@ -25,6 +25,9 @@ public sealed class CoinBundleScript : Component, ITapHandler
     /// <summary>Played when the bundle is collected.</summary>
     public AudioClip? CoinToDesSound;
 
+    // The timed steps after a tap, kept for the bundle's later lives.
+    [NotCopied] private Action? countCoins, vanish;
+
     /// <summary>The tap handler; the tutorial calls it too, to collect the coins as the player's tap would.</summary>
     public void OnTap()
     {
@@ -33,16 +36,16 @@ public sealed class CoinBundleScript : Component, ITapHandler
         SoundManager.instance?.PlayEffect(CoinToDesSound);
         GameObject.GetComponent<Animator>()?.Play(ClosingState);
         particleToPlay?.Play();
-        StartSequence(stopPS());
+        stopPS();
     }
 
     /// <summary>After a tap: counts the coins and frees the seat after 1 s, and removes the bundle 2 s later.</summary>
-    public IEnumerator<Wait> stopPS()
+    public void stopPS() => After(1f, countCoins ??= CountCoins);
+
+    private void CountCoins()
     {
-        yield return Wait.Seconds(1f);
         MainController.instance?.IncreaseCashCounter(ValueToAdd);
         GameObject.SetParent(null);
-        yield return Wait.Seconds(2f);
-        GameObject.Destroy();
+        After(2f, vanish ??= GameObject.Destroy);
     }
 }

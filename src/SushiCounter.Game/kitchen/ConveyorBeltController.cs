@@ -20,6 +20,9 @@ public static class ConveyorBeltController
     /// </summary>
     public static readonly Vector3 RideScale = new(0.4347826f, 6.25f, 1f);
 
+    /// <summary>The most dishes the belt carries at once, with room to spare (their plates are made in advance).</summary>
+    public const int DishesAtOnce = 8;
+
     /// <summary>The world x at which a ride ends.</summary>
     public const float EndX = 5.56f;
 

@@ -68,6 +68,8 @@ public sealed class HandController : Component
         dish.AddComponent<BoxShape2D>().Enabled = false;
         dish.AddComponent<BeltRide>();
         dish.RecycleCopies = true;
+        // One waiting on the spot, one flying to a customer, the rest riding the belt.
+        Runtime.ActiveScene.Prewarm(dish, ConveyorBeltController.DishesAtOnce + 2);
         return dish;
     }
 
@@ -108,7 +110,7 @@ public sealed class HandController : Component
         }
         MainController.mainProduct = dish;
         Log.Info("Making the Product");
-        StartSequence(PlayHandAnimation());
+        PlayHandAnimation();
     }
 
     /// <summary>
@@ -159,22 +161,31 @@ public sealed class HandController : Component
     }
 
     /// <summary>
-    /// Plays the hand animation for as long as its sushi-making state lasts, then sends the dish along the belt or
-    /// shows it on the spot.
+    /// Plays the hand animation for as long as its sushi-making state lasts (looked at from the next frame on),
+    /// then sends the dish along the belt or shows it on the spot.
     /// </summary>
-    public IEnumerator<Wait> PlayHandAnimation()
+    public void PlayHandAnimation()
     {
         if (mySource != null)
         {
             mySource.Clip = clappingSound;
             mySource.Play();
         }
-        Animator? animator = handAnimation?.GetComponent<Animator>();
         handAnimation?.SetActive(true);
-        animator?.Play(SushiMakingState);
-        yield return Wait.NextFrame;
+        handAnimation?.GetComponent<Animator>()?.Play(SushiMakingState);
+        After(0f, watchHand ??= FinishWhenHandIsDone);
+    }
 
-        while (animator.IsAlive() && animator!.IsInState(SushiMakingState)) yield return Wait.NextFrame;
+    private Action? watchHand;
+
+    private void FinishWhenHandIsDone()
+    {
+        Animator? animator = handAnimation?.GetComponent<Animator>();
+        if (animator.IsAlive() && animator!.IsInState(SushiMakingState))
+        {
+            After(0f, watchHand!);
+            return;
+        }
 
         handAnimation?.SetActive(false);
         if (mySource != null)

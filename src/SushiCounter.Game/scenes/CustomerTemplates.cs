@@ -55,6 +55,12 @@ public static class CustomerTemplates
         for (int i = 0; i < templates.Length; i++)
             templates[i] = Template(scene, kit, obj, customers, customers.arrayOfTotalCustomers[i], "Customer" + (i + 1), coinTemplate);
         spawner.arrayOfTotalCustomers = templates;
+
+        // Made while the level loads: as many of each customer as can be seated at once, and one walking off; a
+        // coin bundle for every seat and one fading.
+        int seatCount = spawner.arrayOfCharacterSeats.Length;
+        foreach (GameObject template in templates) scene.Prewarm(template, seatCount + 1);
+        if (coinTemplate != null) scene.Prewarm(coinTemplate, seatCount + 1);
         return spawner;
     }
 

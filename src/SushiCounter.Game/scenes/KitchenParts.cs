@@ -57,6 +57,7 @@ public static class KitchenParts
         r.SortingOrder = HandController.DishSortingOrder - 1;
         plate.SetActive(false);
         plate.RecycleCopies = true;
+        picture.Scene.Prewarm(plate, ConveyorBeltController.DishesAtOnce);
         return belt;
     }
 
@@ -66,7 +67,7 @@ public static class KitchenParts
         GameObject trashBin, ItemHandler[] stations)
     {
         Scene scene = kitchen.Scene;
-        GameObject templates = ItemTemplates(kit, scene, content, stations);
+        GameObject templates = ItemTemplates(kit, scene, content, stations, spot.ChildCount);
 
         GameObject handAnimation = HandAnimation(kit, kitchen, spot);
         ParticleSystem sparkle = CookedSparkle(kit, kitchen, spot);
@@ -95,7 +96,7 @@ public static class KitchenParts
     /// One hidden template per station: an ingredient that sits in a slot of the spot (drawn with the kitchen), or
     /// a side item the player holds (drawn in the world over the counter). Each carries its station's identifier.
     /// </summary>
-    private static GameObject ItemTemplates(SceneKit kit, Scene scene, GameContent content, ItemHandler[] stations)
+    private static GameObject ItemTemplates(SceneKit kit, Scene scene, GameContent content, ItemHandler[] stations, int spotSlots)
     {
         GameObject holder = scene.Create("KitchenTemplates");
         foreach (StationData data in content.Stations)
@@ -119,6 +120,8 @@ public static class KitchenParts
             item.AddComponent<ItemData>().identifier = data.identifier;
             item.SetActive(false);
             item.RecycleCopies = true;
+            // An ingredient may fill every slot of the spot; a side item is held, or flying to a customer.
+            scene.Prewarm(item, data.isObjectGenerator ? spotSlots : 2);
         }
         return holder;
     }

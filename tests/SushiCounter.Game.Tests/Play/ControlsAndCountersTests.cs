@@ -59,7 +59,7 @@ public class ControlsAndCountersTests
         level.Play();
 
         mc.IncreaseCashCounter(5);
-        mc.StartSequence(mc.AddCoins(3));
+        mc.IncreaseCashCounter(3);
         Assert.Equal(2, mc.cashCounter);
         Assert.Equal(2, level.Game.Audio.History.Count(p => p.Clip == "coins_count"));
         var seen = new List<(int Counter, int Coins)>();
