@@ -119,6 +119,10 @@ internal static class LevelBench
     private static (HeadlessGame, FrameHook) Open(Recording rec, long keepPlayingUntil, bool recording = false)
     {
         HeadlessGame game = GameSetup.Headless(Seed, GameSetup.ReturningPlayer(), AdsMode.Off);
+        // The harness's recorders keep every log line and sound for tests to read; here nobody reads them, and
+        // their ever-growing lists are not the game's cost.
+        game.Log.KeepLines = false;
+        game.Audio.KeepHistory = false;
         FrameHook hook = game.Runtime.Persistent.Create("bench frame hook").AddComponent<FrameHook>();
         hook.Rec = rec;
         hook.Recording = recording;

@@ -117,11 +117,14 @@ public sealed class RecordingAudio : IAudioBackend
 
     public List<Played> History { get; } = new();
 
+    /// <summary>Off: nothing is added to <see cref="History"/> (a benchmark's long run, where nobody reads it).</summary>
+    public bool KeepHistory { get; set; } = true;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         int v = next++;
         voices[v] = (now + clip.Length, loop);
-        History.Add(new Played(clip.Name, volume, loop, now));
+        if (KeepHistory) History.Add(new Played(clip.Name, volume, loop, now));
         return v;
     }
 

@@ -11,7 +11,19 @@ public sealed class MemoryLog : ILog
 {
     private readonly List<string> lines = new();
     public IReadOnlyList<string> Lines => lines;
-    public void Info(string line) => lines.Add(line);
+
+    /// <summary>Off: lines are only counted (a benchmark's long run, where nobody reads them).</summary>
+    public bool KeepLines { get; set; } = true;
+
+    /// <summary>Every line written, kept or not.</summary>
+    public long Written { get; private set; }
+
+    public void Info(string line)
+    {
+        Written++;
+        if (KeepLines) lines.Add(line);
+    }
+
     public bool Contains(string line) => lines.Contains(line);
     public int Count(string line) => lines.Count(l => l == line);
     public void Clear() => lines.Clear();
@@ -43,7 +55,12 @@ public sealed class FileLog : ILog, IDisposable
     public void Info(string line)
     {
         console.WriteLine(line);
-        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        if (file == null) return;
+        // The time stamp is formatted in place: a line logged in play costs the frame no garbage.
+        Span<char> stamp = stackalloc char[24];
+        DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
+        file.Write(stamp[..n]);
+        file.WriteLine(line);
     }
 
     public void Dispose() => file?.Dispose();
