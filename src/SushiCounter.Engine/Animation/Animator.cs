@@ -69,7 +69,10 @@ public sealed class Animator : Component
     {
         current = null;
         stateTime = 0f;
-        trackTargets = Array.Empty<GameObject?>();
+        // Sized for the largest state now, while the copy is made, rather than when a state is first entered.
+        int tracks = 0;
+        foreach (AnimatorState state in States) tracks = Math.Max(tracks, state.Clip?.Tracks.Length ?? 0);
+        trackTargets = tracks == 0 ? Array.Empty<GameObject?>() : new GameObject?[tracks];
     }
 
     // A recycled copy keeps its bound-targets array: entering a state rebinds it.

@@ -162,8 +162,17 @@ internal static class TemplateCopier
 
     internal static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    // A tap action bound to a component inside the template must call the copy's component instead.
+    // A tap action bound to a component inside the template must call the copy's component instead. The bound
+    // copy is remembered in the map, so a recycled copy refilled from the template gets the very same action back.
     internal static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(d, out object? known)) return (Delegate)known;
+        Delegate mapped = Bind(d, map);
+        if (!ReferenceEquals(mapped, d)) map[d] = mapped;
+        return mapped;
+    }
+
+    private static Delegate Bind(Delegate d, Dictionary<object, object> map)
     {
         Delegate[] parts = d.GetInvocationList();
         if (parts.Length == 1)

@@ -108,11 +108,8 @@ internal static class TemplateRecycler
         {
             case GameObject or Component:
                 return map.TryGetValue(value, out object? mapped) ? mapped : value;
-            case Delegate d when d.HasSingleTarget:
-                if (d.Target == null || !map.TryGetValue(d.Target, out object? target)) return d;
-                return current is Delegate c && c.GetType() == d.GetType() && ReferenceEquals(c.Target, target) && c.Method == d.Method
-                    ? c
-                    : Delegate.CreateDelegate(d.GetType(), target, d.Method);
+            case Delegate d:
+                return TemplateCopier.MapDelegate(d, map);
             case Array array when current is Array own && !ReferenceEquals(own, array) && own.GetType() == array.GetType()
                                   && own.Length == array.Length:
                 RefillArray(array, own, map);

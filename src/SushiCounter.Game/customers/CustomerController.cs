@@ -100,6 +100,14 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         }
     }
 
+    // Made with the copy (while the level loads): its steps and its two flights, a main dish and a side product.
+    protected override void OnCopied()
+    {
+        arrived = Arrive;
+        leave = Leave;
+        flights = new List<ItemFlight> { new(this), new(this) };
+    }
+
     protected override void OnRecycled()
     {
         // A flight cut short by the last visit's end lands no more.
@@ -114,7 +122,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         GameObject.Position = new Vector3(x, destinationSeat.Position.Y, 0);
         GameObject.SetParent(destinationSeat, keepWorldPosition: true);
         ShiftDrawingOrder(arrayOfImageParts, -WalkingOrderShift);
-        GameObject.TweenLocalJump(Vector3.Zero, 0.2f, 5, 3f).OnComplete(arrived ??= Arrive);
+        GameObject.TweenLocalJump(Vector3.Zero, 0.2f, 5, 3f).OnComplete(arrived ?? Arrive);
     }
 
     private void Arrive()
@@ -233,7 +241,7 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         if (customerGoingHome) return;
         customerGoingHome = true;
         orderPanelAnimator?.Play(OrderPanelAnimationClipNames[2]);
-        After(1f, leave ??= Leave);
+        After(1f, leave ?? Leave);
     }
 
     private void Leave()

@@ -28,6 +28,15 @@ public sealed class CoinBundleScript : Component, ITapHandler
     // The timed steps after a tap, kept for the bundle's later lives.
     [NotCopied] private Action? countCoins, vanish;
 
+    protected override void OnCopied()
+    {
+        countCoins = CountCoins;
+        vanish = GameObject.Destroy;
+    }
+
+    // A recycled bundle keeps its steps: they are bound to the same component and object as before.
+    protected override void OnRecycled() { }
+
     /// <summary>The tap handler; the tutorial calls it too, to collect the coins as the player's tap would.</summary>
     public void OnTap()
     {
@@ -40,12 +49,12 @@ public sealed class CoinBundleScript : Component, ITapHandler
     }
 
     /// <summary>After a tap: counts the coins and frees the seat after 1 s, and removes the bundle 2 s later.</summary>
-    public void stopPS() => After(1f, countCoins ??= CountCoins);
+    public void stopPS() => After(1f, countCoins ?? CountCoins);
 
     private void CountCoins()
     {
         MainController.instance?.IncreaseCashCounter(ValueToAdd);
         GameObject.SetParent(null);
-        After(2f, vanish ??= GameObject.Destroy);
+        After(2f, vanish ?? GameObject.Destroy);
     }
 }
