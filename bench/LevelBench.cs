@@ -26,7 +26,7 @@ internal static class LevelBench
 {
     public const int Level = 12;
     private const ulong Seed = 12;
-    private const int WarmupFrames = 1200;
+    private const int WarmupFrames = 3600;
 
     public static double[] Run(int frames, BenchResult result)
     {

@@ -100,12 +100,15 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
         }
     }
 
-    // Made with the copy (while the level loads): its steps and its two flights, a main dish and a side product.
+    // Made with the copy (while the level loads): its steps, and room for an order of a main dish and a side
+    // product with their two flights.
     protected override void OnCopied()
     {
         arrived = Arrive;
         leave = Leave;
         flights = new List<ItemFlight> { new(this), new(this) };
+        ProductToReceive.Capacity = Math.Max(ProductToReceive.Capacity, 2);
+        arrayOfOrderImages.Capacity = Math.Max(arrayOfOrderImages.Capacity, 2);
     }
 
     protected override void OnRecycled()

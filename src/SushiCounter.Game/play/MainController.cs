@@ -84,10 +84,14 @@ public sealed partial class MainController : Component
 
     // ---- set-up ----
 
+    /// <summary>Coin count-ups made while the level loads: bills counted side by side, one per seat and more.</summary>
+    public const int CountUpsAtOnce = 6;
+
     protected override void Awake()
     {
         instance = this;
         TsAdsManager.HideBannerAd();
+        while (spareCountUps.Count < CountUpsAtOnce) spareCountUps.Push(new CoinCountUp(this));
 
         int levelNumber = LevelSelectionButton.selectedLevelNumber;
         LevelData[] table = levelDatabase?.arrayOfLevelData ?? Array.Empty<LevelData>();
