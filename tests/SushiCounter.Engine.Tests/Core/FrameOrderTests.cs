@@ -166,4 +166,28 @@ public class FrameOrderTests
         game.Step();
         Assert.Equal(new[] { "first", "second" }, log);
     }
+
+    [Fact]
+    public void A_timed_call_runs_once_in_the_sequence_phase_after_its_wait_and_not_after_its_owner_is_gone()
+    {
+        var game = new HeadlessGame();
+        game.Start("t", s => s.Create("c"));
+        var owner = game.Scene.Find("c")!.AddComponent<Counter>();
+        var calls = new List<double>();
+        owner.After(0.5f, () => calls.Add(game.Time));
+        SequenceHandle stopped = owner.After(0.2f, () => calls.Add(-1));
+        owner.StopSequence(stopped);
+        owner.After(0f, () => calls.Add(game.Time));
+        Assert.Empty(calls); // not even a wait of zero runs in the frame it was asked for
+        game.StepSeconds(0.6f);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(1f / 60f, calls[0], 4);
+        Assert.InRange(calls[1], 0.5, 0.5 + 1.5 / 60);
+
+        owner.After(0.1f, () => calls.Add(-2));
+        owner.GameObject.Destroy();
+        game.StepSeconds(0.5f);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(0, game.Runtime.Sequences.RunningCount);
+    }
 }

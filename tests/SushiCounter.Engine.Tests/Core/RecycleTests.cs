@@ -134,6 +134,25 @@ public class RecycleTests
     }
 
     [Fact]
+    public void Copies_made_in_advance_serve_the_first_requests_without_allocating_or_waking()
+    {
+        (HeadlessGame game, GameObject template, GameObject seat) = Level();
+        game.Scene.Prewarm(template, 2);
+        Assert.Equal(2, game.Scene.RootObjects.Count); // the seat and the template: spares are in no scene
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GameObject a = game.Scene.Instantiate(template);
+        GameObject b = game.Scene.Instantiate(template);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.NotSame(a, b);
+        a.SetActive(true);
+        game.Step();
+        Assert.Equal((1, 1), (a.GetComponent<Guest>()!.Awakes, a.GetComponent<Guest>()!.Starts));
+        Assert.Equal(4, a.GetComponent<Guest>()!.Buffer.Length); // made by its fresh-copy step
+        Assert.Throws<InvalidOperationException>(() => game.Scene.Prewarm(seat, 1));
+    }
+
+    [Fact]
     public void What_was_started_in_an_earlier_life_stays_with_that_life()
     {
         (HeadlessGame game, GameObject template, GameObject seat) = Level();

@@ -135,4 +135,33 @@ public class TweenTests
         game.StepSeconds(0.3f);
         Assert.Equal(0f, image.Color.A);
     }
+
+    [Fact]
+    public void A_finished_tween_is_reused_and_a_handle_to_it_stays_finished()
+    {
+        var (game, obj) = Game();
+        Tween first = obj.TweenLocalMoveX(1f, 0.1f);
+        TweenHandle handle = first.Handle;
+        game.StepSeconds(0.2f);
+        Assert.False(handle.IsActive);
+
+        Tween second = obj.TweenLocalMoveX(3f, 1f).SetEase(Ease.Linear);
+        Assert.Same(first, second);
+        Assert.False(handle.IsActive);
+        handle.Kill(); // names the finished tween, not the one moving now
+        game.StepSeconds(0.5f);
+        Assert.Equal(2f, obj.LocalPosition.X, 1);
+        Assert.True(second.Handle.IsActive);
+    }
+
+    [Fact]
+    public void A_tween_can_destroy_its_object_when_it_completes()
+    {
+        var (game, obj) = Game();
+        obj.TweenLocalMoveX(1f, 0.25f).ThenDestroy();
+        game.StepSeconds(0.2f);
+        Assert.False(obj.IsDestroyed);
+        game.StepSeconds(0.1f);
+        Assert.True(obj.IsDestroyed);
+    }
 }

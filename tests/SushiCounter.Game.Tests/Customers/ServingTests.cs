@@ -72,6 +72,34 @@ public sealed class ServingTests
         Assert.True(r.Game.RunUntil(() => Controller.cashCounter == cash + coins.ValueToAdd, 2f));
     }
 
+    [Fact]
+    public void A_dish_thrown_away_on_its_way_and_made_again_is_left_alone_by_the_first_flight()
+    {
+        Restaurant r = Open(row: _ => Menu(), seed: 3).Play();
+        Patience(600f);
+        CustomerController c = OrderTests.ArriveWanting(r, 1, side: false);
+        ProductData main = c.ProductToReceive[0];
+        r.Cook(main);
+        GameObject flying = MainController.mainProduct!;
+        r.TapCustomer(c);
+        r.Game.TapUI(r.H.Find("Counter/KitchenCanvas/TrashBin")); // still the spot's dish: the bin throws it away
+        r.Game.Step();
+        Assert.True(flying.IsDestroyed);
+
+        // Made again at once, the next dish is the same object brought back; the first flight must not take it.
+        foreach (IngredientData ingredient in main.Ingredients[..^1])
+            r.Game.TapUI(Stations.First(s => s.isObjectGenerator && s.objectToGenerate?.GetComponent<ItemData>()?.identifier == ingredient.name).GameObject);
+        r.Game.TapUI(r.H.Component<HandController>().GameObject);
+        GameObject next = MainController.mainProduct!;
+        Assert.Same(flying, next);
+        System.Numerics.Vector3 scale = next.LocalScale;
+        r.Game.StepSeconds(1.2f);
+
+        Assert.True(next.IsAlive());
+        Assert.Equal(scale, next.LocalScale);
+        Assert.Equal(1, c.orderServed); // the flight still landed, as the customer's own
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
