@@ -8,7 +8,8 @@ namespace SushiCounter.Engine;
 /// Deep copies of template objects. Every component is copied field by field; a field that refers to an object or
 /// component inside the template is pointed at its copy, and arrays and lists are copied (with the same remapping of
 /// their elements) so a copy never shares a mutable list with its template. Other references (sprites, clips, data
-/// records) are shared, as assets are.
+/// records) are shared, as assets are. Copies of a template that recycles them are refilled instead, once destroyed
+/// (see <see cref="TemplateRecycler"/>).
 /// </summary>
 internal static class TemplateCopier
 {
@@ -188,6 +189,9 @@ internal static class TemplateCopier
         !t.IsValueType && t != typeof(string);
 }
 
-/// <summary>Marks a field that a template copy must not carry over by value remapping (runtime-only buffers).</summary>
+/// <summary>
+/// Marks a field a copy keeps to itself (runtime buffers and caches): never taken from the template. A fresh copy
+/// starts with the type's default there (its <c>OnCopied</c> step fills it), a recycled copy keeps what it had.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotCopiedAttribute : Attribute;
