@@ -63,6 +63,13 @@ public sealed class ParticleSystem : Component
     /// sit on a UI canvas (a button's tap sparkle). Sizes and speeds are then canvas units.
     /// </summary>
     public bool UiSpace;
+
+    /// <summary>
+    /// Simulates in the world but draws among the screen canvases, sorted with them by layer and order: for world
+    /// effects that end on the screen's own UI (coins flying into a counter on the top bar).
+    /// </summary>
+    public bool AmongScreenCanvases;
+
     public Color ColorOverLifeEnd = Color.White;
     public float SizeOverLifeEnd = 1f;
 

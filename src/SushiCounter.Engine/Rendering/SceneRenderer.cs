@@ -4,8 +4,8 @@ namespace SushiCounter.Engine;
 
 /// <summary>
 /// Turns the shown scene into a <see cref="DrawList"/>: world sprites, particles and world-space canvases by
-/// sorting layer and order; then screen-space canvases by layer and order; then the overlay pass. Reads the scene
-/// and never changes it.
+/// sorting layer and order; then screen-space canvases by layer and order (with the world particle systems drawn
+/// among them); then the overlay pass. Reads the scene and never changes it.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -46,7 +46,7 @@ public sealed class SceneRenderer
         for (int i = 0; i < reg.Particles.Count; i++)
         {
             ParticleSystem p = reg.Particles[i];
-            if (p.ParticleCount > 0 && !p.UiSpace) entries.Add(new Entry(layers.IndexOf(p.SortingLayer), p.SortingOrder, seq++, EntryKind.Particles, p));
+            if (p.ParticleCount > 0 && !p.UiSpace && !p.AmongScreenCanvases) entries.Add(new Entry(layers.IndexOf(p.SortingLayer), p.SortingOrder, seq++, EntryKind.Particles, p));
         }
         for (int i = 0; i < reg.Canvases.Count; i++)
         {
@@ -74,8 +74,19 @@ public sealed class SceneRenderer
             Canvas c = reg.Canvases[i];
             if (c.Mode == CanvasMode.ScreenSpace) entries.Add(new Entry(layers.IndexOf(c.SortingLayer), c.SortingOrder, seq++, EntryKind.Canvas, c));
         }
+        for (int i = 0; i < reg.Particles.Count; i++)
+        {
+            ParticleSystem p = reg.Particles[i];
+            if (p is { ParticleCount: > 0, UiSpace: false, AmongScreenCanvases: true })
+                entries.Add(new Entry(layers.IndexOf(p.SortingLayer), p.SortingOrder, seq++, EntryKind.Particles, p));
+        }
         entries.Sort();
-        for (int i = 0; i < entries.Count; i++) DrawCanvas(list, (Canvas)entries[i].Item, camera);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Kind == EntryKind.Particles) DrawParticles(list, (ParticleSystem)e.Item, worldToScreen);
+            else DrawCanvas(list, (Canvas)e.Item, camera);
+        }
 
         DrawOverlay(list, runtime.Overlay);
     }

@@ -50,6 +50,9 @@ public static class GameplaySceneBuilder
 
     private const int SlotCount = 4;
 
+    /// <summary>Drawing order of the screen canvases: the top bar, the coins flying into it, the pages over both.</summary>
+    public const int TopBarOrder = 0, CoinFlightOrder = 5, PagesOrder = 10;
+
     private static readonly Color Ink = Color.FromHex("#3B2A20");
 
     /// <summary>Registers the scene, and its page previews under "3.GamePlayScene:" + page.</summary>
@@ -87,7 +90,7 @@ public static class GameplaySceneBuilder
         GameObject coinsDestination = scene.Create("CoinsDestination");
 
         // The top bar: its canvas is the bar itself, so hiding the bar hides all of it.
-        GameObject topBar = kit.Canvas(scene, "Canvas", 0);
+        GameObject topBar = kit.Canvas(scene, "Canvas", TopBarOrder);
         UIText cashText, customerText;
         LevelTimeManager timer;
         GameObject levelsButton, pauseButton;
@@ -107,7 +110,7 @@ public static class GameplaySceneBuilder
             pauseButton = UiFactory.Button(topBar, "PauseButton", kit.Sprite("ui/btn_pause"), null, Top, new Vector2(468, -80), new Vector2(112, 112));
         }
 
-        GameObject pages = kit.Canvas(scene, "PageCanvas", 10);
+        GameObject pages = kit.Canvas(scene, "PageCanvas", PagesOrder);
         GameObject overlay = SceneKit.FullScreen(pages, "BlackTexture");
         UIImage black = overlay.AddComponent<UIImage>();
         black.Sprite = kit.Sprite("ui/white");

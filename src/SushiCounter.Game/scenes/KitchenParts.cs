@@ -242,7 +242,10 @@ public static class KitchenParts
         GameObject obj = bundle.Scene.Create("PS", bundle);
         ParticleSystem ps = obj.AddComponent<ParticleSystem>();
         ps.Sprite = kit.Sprite("fx/coin");
-        ps.SortingLayer = "Foreground";
+        // Over the top bar, where the coin counter is, and under the pages that open over it.
+        ps.SortingLayer = "UI";
+        ps.SortingOrder = GameplaySceneBuilder.CoinFlightOrder;
+        ps.AmongScreenCanvases = true;
         ps.MaxParticles = 32;
         ps.Bursts.Add(new ParticleBurst(0f, 12));
         ps.EmitRadius = 0.25f;
