@@ -9,6 +9,10 @@ public static class TitleScene
 {
     public const string Name = "1.MainScene";
 
+    // The cloud is drawn over the character's parts, its centre this far from the lower edge of the body (world units).
+    private const int CloudOrder = 30;
+    private const float CloudOverlap = -0.1f, CloudScale = 1.35f;
+
     public static void Build(Scene scene, SceneKit kit, int characters)
     {
         kit.Camera(scene);
@@ -20,6 +24,10 @@ public static class TitleScene
         {
             cast[i] = CharacterBuilder.Build(scene, kit, null, "Character" + (i + 1), $"customer/c{i + 1}", "Character_Layer", 10);
             cast[i].SetActive(false);
+            // The greeting character rides a little cloud across the sky, which hides where its picture ends.
+            Sprite body = kit.Sprite($"customer/c{i + 1}/body");
+            float bottom = body.Pivot.Y * body.WorldSize.Y - body.WorldSize.Y;
+            kit.WorldSprite(scene, cast[i], "Cloud", "fx/cloud", "Character_Layer", CloudOrder, new Vector3(0, bottom + CloudOverlap, 0), CloudScale);
         }
 
         GameObject canvas = kit.Canvas(scene, "Canvas", 0);
