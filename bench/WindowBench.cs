@@ -22,8 +22,9 @@ internal static class WindowBench
         SceneDump frame = SceneDump.Load(dump);
 
         string times = Path.Combine(scratch, "window-bare.txt");
+        string bytes = Path.Combine(scratch, "window-bare-bytes.txt");
         Children.Run(Children.Program(Repo.BareExecutable, scratch, "--content", GameApp.FindContentRoot(), "--scene", dump,
-            "--frames", Text(frames), "--warmup", Text(WarmupFrames), "--times", times));
+            "--frames", Text(frames), "--warmup", Text(WarmupFrames), "--times", times, "--bytes", bytes));
         double[] bare = File.ReadAllLines(times).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToArray();
 
         double gameMedian = Stats.Median(game.FrameMs), bareMedian = Stats.Median(bare);
@@ -36,6 +37,8 @@ internal static class WindowBench
         result.Add("window_sprites", frame.Sprites, "sprites in the frame");
         result.Add("window_glyphs", frame.Glyphs, "glyph quads in the frame (outline copies included)");
         result.Add("window_bytes_per_frame", game.BytesPerFrame, "bytes the game's window allocates per frame (main thread)");
+        result.Add("window_bare_bytes_per_frame", double.Parse(File.ReadAllText(bytes), CultureInfo.InvariantCulture),
+            "bytes the bare MonoGame window allocates per frame (main thread)");
         return (game.FrameMs, bare, dump);
     }
 

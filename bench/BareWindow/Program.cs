@@ -12,6 +12,7 @@ using SushiCounter.Bench;
 //   --frames N         frames to draw before exiting (default 1)
 //   --warmup N         frames drawn before timing starts (default 0)
 //   --times FILE       write each timed frame's length in ms, one a line
+//   --bytes FILE       write the bytes allocated per timed frame on the main thread
 //   --screenshot FILE  save the first frame as a PNG (then exit, as the game's --screenshot --frames 1 does)
 var options = new Dictionary<string, string>(StringComparer.Ordinal);
 for (int i = 0; i + 1 < args.Length; i += 2) options[args[i]] = args[i + 1];
@@ -22,6 +23,7 @@ using var game = new BareGame(
     int.Parse(options.GetValueOrDefault("--frames", "1"), CultureInfo.InvariantCulture),
     int.Parse(options.GetValueOrDefault("--warmup", "0"), CultureInfo.InvariantCulture),
     options.GetValueOrDefault("--times"),
+    options.GetValueOrDefault("--bytes"),
     options.GetValueOrDefault("--screenshot"));
 game.Run();
 return 0;
@@ -31,8 +33,9 @@ internal sealed class BareGame : Game
     private readonly string content;
     private readonly SceneDump? scene;
     private readonly int frames, warmup;
-    private readonly string? timesPath, screenshotPath;
-    private readonly List<double> times = new();
+    private readonly string? timesPath, bytesPath, screenshotPath;
+    private readonly List<double> times;
+    private long allocatedAtStart;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly List<Vector2> ring = new();
     private SpriteBatch? batch;
@@ -41,8 +44,10 @@ internal sealed class BareGame : Game
     private int drawn;
     private long last;
 
-    public BareGame(string content, SceneDump? scene, int frames, int warmup, string? timesPath, string? screenshotPath)
+    public BareGame(string content, SceneDump? scene, int frames, int warmup, string? timesPath, string? bytesPath, string? screenshotPath)
     {
+        times = new List<double>(frames + 1);
+        this.bytesPath = bytesPath;
         this.content = content;
         this.scene = scene;
         this.frames = frames;
@@ -87,6 +92,7 @@ internal sealed class BareGame : Game
         base.Draw(gameTime);
 
         long now = Stopwatch.GetTimestamp();
+        if (drawn == warmup) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (drawn > warmup) times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
         last = now;
         drawn++;
@@ -97,7 +103,9 @@ internal sealed class BareGame : Game
         }
         else if (drawn >= warmup + frames + 1)
         {
+            double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Math.Max(1, times.Count);
             if (timesPath != null) File.WriteAllLines(timesPath, times.Select(t => t.ToString("R", CultureInfo.InvariantCulture)));
+            if (bytesPath != null) File.WriteAllText(bytesPath, bytesPerFrame.ToString("R", CultureInfo.InvariantCulture));
             Exit();
         }
     }
