@@ -3,16 +3,10 @@ namespace SushiCounter.Engine;
 public enum LoopType { Restart, Yoyo }
 
 /// <summary>
-/// One running tween. Built with the extension methods of <see cref="TweenExtensions"/> and configured by chaining
-/// (<c>SetEase</c>, <c>SetDelay</c>, <c>SetLoops</c>, <c>OnComplete</c>). It captures its start value when its delay
-/// ends, dies silently with its target object, and completes when game time reaches its end, measured exactly as
-/// timed waits are, so a tween and a wait of equal length started in the same frame end in the same frame.
-/// <para>
-/// Finished tweens are reused for later ones, so a <see cref="Tween"/> is for configuring where it is started; to
-/// look at or stop a tween later, keep its <see cref="Handle"/>.
-/// </para>
+/// The state of one running tween, behind the <see cref="Tween"/> the game holds. Finished ones are reused for later
+/// tweens of their kind; each reuse counts up <see cref="Generation"/>.
 /// </summary>
-public abstract class Tween
+internal abstract class TweenCore
 {
     internal TweenRunner? Runner;
     internal object Target = null!;
@@ -34,52 +28,31 @@ public abstract class Tween
     public bool IsActive => !Dead;
     private Action? onComplete;
 
-    public Tween SetEase(Ease ease)
-    {
-        EaseType = ease;
-        return this;
-    }
+    public void SetEase(Ease ease) => EaseType = ease;
 
-    public Tween SetDelay(float seconds)
+    public void SetDelay(float seconds)
     {
         StartAt += seconds - Delay;
         Delay = seconds;
-        return this;
     }
 
-    /// <summary>Plays the tween <paramref name="loops"/> times (-1: forever).</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    public void SetLoops(int loops, LoopType type)
     {
         Loops = loops == 0 ? 1 : loops;
         LoopKind = type;
-        return this;
     }
 
-    public Tween OnComplete(Action action)
-    {
-        onComplete += action;
-        return this;
-    }
+    public void OnComplete(Action action) => onComplete += action;
 
-    /// <summary>Destroys the tween's object when the tween completes (a dish at the belt's end, a customer off screen).</summary>
-    public Tween ThenDestroy()
-    {
-        destroyOnComplete = true;
-        return this;
-    }
+    public void ThenDestroy() => destroyOnComplete = true;
 
-    /// <summary>A reference to this tween that stays true to it after it ends and its object is reused.</summary>
-    public TweenHandle Handle => new(this, Generation);
-
-    /// <summary>Runs on real time, so it moves while the game's time scale is 0.</summary>
-    public Tween SetRealTime()
+    public void SetRealTime()
     {
         if (!UsesRealTime && Runner != null)
         {
             StartAt = StartAt - Runner.Time.Time + Runner.Time.UnscaledTime;
             UsesRealTime = true;
         }
-        return this;
     }
 
     public void Pause()
@@ -195,13 +168,80 @@ public abstract class Tween
     private long lastLoop;
 }
 
-/// <summary>A tween as it was when the handle was taken: once that tween ends, the handle reads inactive for good.</summary>
-public readonly struct TweenHandle(Tween? tween, int generation)
+/// <summary>
+/// One tween, as the game holds it: built with the extension methods of <see cref="TweenExtensions"/> and configured
+/// by chaining (<c>SetEase</c>, <c>SetDelay</c>, <c>SetLoops</c>, <c>OnComplete</c>, <c>ThenDestroy</c>). It captures
+/// its start value when its delay ends, dies silently with its object, and completes when game time reaches its end,
+/// measured exactly as timed waits are, so a tween and a wait of equal length started in the same frame end in the
+/// same frame. Once it has ended, a kept <see cref="Tween"/> reads inactive and does nothing, even after its state has
+/// been reused by a later tween. The default value is a tween that has ended.
+/// </summary>
+public readonly struct Tween
 {
-    public bool IsActive => tween != null && tween.Generation == generation && tween.IsActive;
+    private readonly TweenCore? core;
+    private readonly int generation;
 
-    public void Kill(bool complete = false)
+    internal Tween(TweenCore core)
     {
-        if (IsActive) tween!.Kill(complete);
+        this.core = core;
+        generation = core.Generation;
     }
+
+    // The state, while it still belongs to this tween.
+    private TweenCore? Live => core != null && core.Generation == generation ? core : null;
+
+    public bool IsActive => Live is { IsActive: true };
+    public bool IsPaused => Live is { IsPaused: true };
+    public float Duration => Live?.Duration ?? 0f;
+    public float Delay => Live?.Delay ?? 0f;
+    public Ease EaseType => Live?.EaseType ?? Ease.OutQuad;
+    public int Loops => Live?.Loops ?? 1;
+    public LoopType LoopKind => Live?.LoopKind ?? LoopType.Restart;
+    public bool UsesRealTime => Live?.UsesRealTime ?? false;
+
+    public Tween SetEase(Ease ease)
+    {
+        Live?.SetEase(ease);
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        Live?.SetDelay(seconds);
+        return this;
+    }
+
+    /// <summary>Plays the tween <paramref name="loops"/> times (-1: forever).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Live?.SetLoops(loops, type);
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        Live?.OnComplete(action);
+        return this;
+    }
+
+    /// <summary>Destroys the tween's object when the tween completes (a dish at the belt's end, a customer off screen).</summary>
+    public Tween ThenDestroy()
+    {
+        Live?.ThenDestroy();
+        return this;
+    }
+
+    /// <summary>Runs on real time, so it moves while the game's time scale is 0.</summary>
+    public Tween SetRealTime()
+    {
+        Live?.SetRealTime();
+        return this;
+    }
+
+    public void Pause() => Live?.Pause();
+
+    public void Play() => Live?.Play();
+
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end and completes.</summary>
+    public void Kill(bool complete = false) => Live?.Kill(complete);
 }

@@ -7,10 +7,10 @@ public static class TweenExtensions
 {
     private static TweenRunner RunnerOf(GameObject obj) => obj.Runtime.Tweens;
 
-    private static T Rent<T>(GameObject obj) where T : Tween, new() => RunnerOf(obj).Rent<T>();
+    private static T Rent<T>(GameObject obj) where T : TweenCore, new() => RunnerOf(obj).Rent<T>();
 
-    private static Tween Start(object target, Tween tween, GameObject owner, float duration) =>
-        RunnerOf(owner).Add(tween, target, owner, duration);
+    private static Tween Start(object target, TweenCore tween, GameObject owner, float duration) =>
+        new(RunnerOf(owner).Add(tween, target, owner, duration));
 
     private static MoveTween Move(GameObject obj, Vector3 to, bool local, bool xOnly) => Rent<MoveTween>(obj).With(to, local, xOnly);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SushiCounter.Engine;
 
-internal sealed class MoveTween : Tween
+internal sealed class MoveTween : TweenCore
 {
     public Vector3 To;
     public bool Local;
@@ -29,7 +29,7 @@ internal sealed class MoveTween : Tween
 }
 
 /// <summary>Moves to a point in hops: the ground line eases from start to end while each hop rises and falls.</summary>
-internal sealed class JumpTween : Tween
+internal sealed class JumpTween : TweenCore
 {
     public Vector3 To;
     public bool Local;
@@ -59,7 +59,7 @@ internal sealed class JumpTween : Tween
     }
 }
 
-internal sealed class ScaleTween : Tween
+internal sealed class ScaleTween : TweenCore
 {
     public Vector3 To;
     private Vector3 from;
@@ -79,7 +79,7 @@ internal sealed class ScaleTween : Tween
 /// Shakes the rotation about the view axis: a chain of random swings of up to <see cref="Strength"/> degrees,
 /// <see cref="Vibrato"/> per second, optionally fading, ending back at the start rotation.
 /// </summary>
-internal sealed class ShakeRotationTween : Tween
+internal sealed class ShakeRotationTween : TweenCore
 {
     public float Strength;
     public int Vibrato;
@@ -131,7 +131,7 @@ internal sealed class ShakeRotationTween : Tween
     }
 }
 
-internal sealed class ColorTween : Tween
+internal sealed class ColorTween : TweenCore
 {
     public Color To;
     public bool AlphaOnly;
@@ -157,7 +157,7 @@ internal sealed class ColorTween : Tween
     }
 }
 
-internal sealed class VolumeTween : Tween
+internal sealed class VolumeTween : TweenCore
 {
     public float To;
     private float from;
@@ -173,7 +173,7 @@ internal sealed class VolumeTween : Tween
     protected override void Apply(float t) => Source.Volume = from + (To - from) * t;
 }
 
-internal sealed class FloatTween : Tween
+internal sealed class FloatTween : TweenCore
 {
     public Func<float> Get = null!;
     public Action<float> Set = null!;

@@ -3,10 +3,10 @@ namespace SushiCounter.Engine;
 /// <summary>Advances every tween once a frame, after the per-frame steps and before timed sequences resume.</summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> tweens = new();
+    private readonly List<TweenCore> tweens = new();
 
     // Finished tweens by kind, reused by the next tween of that kind.
-    private readonly Dictionary<Type, Stack<Tween>> spare = new();
+    private readonly Dictionary<Type, Stack<TweenCore>> spare = new();
 
     internal TweenRunner(FrameTime time) => Time = time;
 
@@ -23,18 +23,18 @@ public sealed class TweenRunner
     }
 
     /// <summary>A tween of this kind in its new state: a finished one if there is one.</summary>
-    internal T Rent<T>() where T : Tween, new()
+    internal T Rent<T>() where T : TweenCore, new()
     {
-        if (spare.TryGetValue(typeof(T), out Stack<Tween>? stack) && stack.Count > 0)
+        if (spare.TryGetValue(typeof(T), out Stack<TweenCore>? stack) && stack.Count > 0)
         {
-            Tween t = stack.Pop();
+            TweenCore t = stack.Pop();
             t.Reset();
             return (T)t;
         }
         return new T();
     }
 
-    internal T Add<T>(T tween, object target, GameObject? owner, float duration) where T : Tween
+    internal T Add<T>(T tween, object target, GameObject? owner, float duration) where T : TweenCore
     {
         tween.Runner = this;
         tween.Target = target;
@@ -81,7 +81,7 @@ public sealed class TweenRunner
         int write = 0;
         for (int read = 0; read < tweens.Count; read++)
         {
-            Tween t = tweens[read];
+            TweenCore t = tweens[read];
             if (t.Dead)
             {
                 Recycle(t);
@@ -92,10 +92,10 @@ public sealed class TweenRunner
         tweens.RemoveRange(write, tweens.Count - write);
     }
 
-    private void Recycle(Tween t)
+    private void Recycle(TweenCore t)
     {
         t.Release();
-        if (!spare.TryGetValue(t.GetType(), out Stack<Tween>? stack)) spare[t.GetType()] = stack = new Stack<Tween>();
+        if (!spare.TryGetValue(t.GetType(), out Stack<TweenCore>? stack)) spare[t.GetType()] = stack = new Stack<TweenCore>();
         stack.Push(t);
     }
 }

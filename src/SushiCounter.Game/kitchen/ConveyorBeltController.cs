@@ -45,7 +45,7 @@ public static class ConveyorBeltController
             dish.Scene.Instantiate(plate, dish).SetActive(true);
         BeltRide ride = dish.GetComponent<BeltRide>() ?? dish.AddComponent<BeltRide>();
         ride.Belt = belt;
-        ride.Tween = dish.TweenMoveX(EndX, seconds).SetEase(Ease.Linear).ThenDestroy().Handle;
+        ride.Tween = dish.TweenMoveX(EndX, seconds).SetEase(Ease.Linear).ThenDestroy();
     }
 
     /// <summary>Whether the dish is riding a belt now.</summary>
@@ -89,5 +89,5 @@ public sealed class BeltRide : Component
     public GameObject? Belt;
 
     /// <summary>The slide to the belt's end; inactive once the dish was taken off.</summary>
-    public TweenHandle Tween;
+    public Tween Tween;
 }

@@ -137,21 +137,21 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_finished_tween_is_reused_and_a_handle_to_it_stays_finished()
+    public void A_finished_tween_kept_by_the_game_stays_finished_when_a_later_tween_reuses_its_state()
     {
         var (game, obj) = Game();
         Tween first = obj.TweenLocalMoveX(1f, 0.1f);
-        TweenHandle handle = first.Handle;
         game.StepSeconds(0.2f);
-        Assert.False(handle.IsActive);
+        Assert.False(first.IsActive);
 
         Tween second = obj.TweenLocalMoveX(3f, 1f).SetEase(Ease.Linear);
-        Assert.Same(first, second);
-        Assert.False(handle.IsActive);
-        handle.Kill(); // names the finished tween, not the one moving now
+        Assert.False(first.IsActive);
+        first.Kill(); // names the finished tween, not the one moving now
+        first.SetDelay(5f);
         game.StepSeconds(0.5f);
         Assert.Equal(2f, obj.LocalPosition.X, 1);
-        Assert.True(second.Handle.IsActive);
+        Assert.True(second.IsActive);
+        Assert.False(default(Tween).IsActive);
     }
 
     [Fact]
