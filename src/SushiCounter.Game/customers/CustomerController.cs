@@ -11,7 +11,7 @@ namespace SushiCounter.Game.Customers;
 /// player holds on a tap), and the leaving sequence in which a customer who received anything leaves a coin
 /// bundle worth its bill on the seat.
 /// </summary>
-public sealed class CustomerController : Component, ITapHandler, IContactHandler
+public sealed partial class CustomerController : Component, ITapHandler, IContactHandler
 {
     public const string SendingHomeLog = "Sending customer back to home.";
 
@@ -285,92 +285,5 @@ public sealed class CustomerController : Component, ITapHandler, IContactHandler
     {
         if (sound == null || clips == null || clips.Length == 0) return;
         sound.PlayEffect(clips[Random.Range(clips.Length)]);
-    }
-
-    // ---- serving ----
-
-    /// <summary>A dish riding the belt touches the customer: taken if it is wanted (belt levels only).</summary>
-    public void OnContact(Shape2D other)
-    {
-        if (!MainController.currentLevelData.isConveyorBeltBased || !customerReachedToTheLocation) return;
-        ItemData? item = other.GameObject.GetComponent<ItemData>();
-        if (item != null)
-            for (int i = 0; i < ProductToReceive.Count; i++)
-            {
-                if (!string.Equals(ProductToReceive[i].productName, item.identifier, StringComparison.Ordinal)) continue;
-                // Lifted off the belt, the dish ends its ride here: the belt's end can no longer destroy it in flight.
-                ConveyorBeltController.TakeFromBelt(other.GameObject);
-                TakeItem(i, other.GameObject);
-                break;
-            }
-        if (ProductToReceive.Count == 0) SendCustomerToHome();
-    }
-
-    /// <summary>The player taps the customer: the first held item it wants is handed over, one per tap.</summary>
-    public void OnTap()
-    {
-        if (!customerReachedToTheLocation) return;
-        List<GameObject> held = MainController.arrayOfHoldingItems;
-        bool taken = false;
-        for (int i = 0; i < ProductToReceive.Count && !taken; i++)
-            for (int h = 0; h < held.Count; h++)
-            {
-                GameObject item = held[h];
-                if (!item.IsAlive() || item.GetComponent<ItemData>() is not { } data
-                    || !string.Equals(data.identifier, ProductToReceive[i].productName, StringComparison.Ordinal)) continue;
-                held.RemoveAt(h);
-                TakeItem(i, item);
-                taken = true;
-                break;
-            }
-        if (ProductToReceive.Count == 0) SendCustomerToHome();
-    }
-
-    /// <summary>Takes the item that fills wanted product <paramref name="index"/>: billed now, served when it lands.</summary>
-    private void TakeItem(int index, GameObject item)
-    {
-        ItemData? data = item.GetComponent<ItemData>();
-        totalAmountToBePaid += data?.price ?? 0;
-        ProductToReceive.RemoveAt(index);
-        if (index < arrayOfOrderImages.Count)
-        {
-            arrayOfOrderImages[index].Enabled = false;
-            arrayOfOrderImages.RemoveAt(index);
-        }
-        // Once taken, the item is on its way to this customer only: no other customer may take it on the way.
-        if (item.GetComponent<Shape2D>() is { } shape) shape.Enabled = false;
-
-        Vector3 p = GameObject.Position;
-        ItemFlight flight = FreeFlight();
-        flight.Begin(item, new Vector3(p.X, p.Y + 0.5f, 0));
-        GameObject.TweenValue(static () => 0f, flight.Move, 1f, 1f).SetEase(Ease.Linear).OnComplete(flight.Land);
-    }
-
-    private ItemFlight FreeFlight()
-    {
-        flights ??= new List<ItemFlight>();
-        foreach (ItemFlight flight in flights)
-            if (!flight.Busy) return flight;
-        var made = new ItemFlight(this);
-        flights.Add(made);
-        return made;
-    }
-
-    // ---- the ingredient popup ----
-
-    /// <summary>Shows the ingredient popup at full size within 0.1 s.</summary>
-    public void OpenIngredientPopUp()
-    {
-        if (orderDescriptionBox == null) return;
-        orderDescriptionBox.PauseTweens();
-        orderDescriptionBox.TweenScale(1f, 0.1f);
-    }
-
-    /// <summary>Shrinks the ingredient popup away within 0.25 s.</summary>
-    public void CloseIngredientPopUp()
-    {
-        if (orderDescriptionBox == null) return;
-        orderDescriptionBox.PauseTweens();
-        orderDescriptionBox.TweenScale(0f, 0.25f);
     }
 }

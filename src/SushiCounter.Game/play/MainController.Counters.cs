@@ -1,0 +1,102 @@
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Play;
+
+// The level's counters: coins counted up onto the cash counter and into the saved coins, and served customers.
+public sealed partial class MainController
+{
+    // Coin count-ups that have not yet added their amount to the saved coins, and finished ones to reuse.
+    private readonly List<CoinCountUp> pendingCoins = new();
+    private readonly Stack<CoinCountUp> spareCountUps = new();
+
+    /// <summary>
+    /// Starts a coin count-up of <paramref name="x"/> coins, in timed steps on this controller: the level's coin
+    /// counter goes up one coin now and one per 0.01 s after (one per frame at most), and the whole amount is added
+    /// to the saved coins when it has been counted. Count-ups run side by side. One cut short by leaving the scene
+    /// or quitting still adds its whole amount, once (see <see cref="FlushPendingCoins"/>).
+    /// </summary>
+    public void IncreaseCashCounter(int x)
+    {
+        SoundManager.instance?.PlayEffect(CashCounterSound);
+        CoinCountUp countUp = spareCountUps.Count > 0 ? spareCountUps.Pop() : new CoinCountUp(this);
+        countUp.Begin(x);
+        pendingCoins.Add(countUp);
+        countUp.Count();
+    }
+
+    private void CountOneCoin()
+    {
+        cashCounter += 1;
+        if (CashCounterText != null) CashCounterText.Text = NumberText.Of(cashCounter);
+    }
+
+    /// <summary>Counts one served customer, in the level and in the lifetime total.</summary>
+    public void IncreaseCustomerCounter()
+    {
+        customerCounter += 1;
+        if (CustomerCounterText != null) CustomerCounterText.Text = NumberText.Of(customerCounter);
+        IStore store = Runtime.Store;
+        store.SetInt(ProgressKeys.CustomerCounter, store.GetInt(ProgressKeys.CustomerCounter) + 1);
+    }
+
+    /// <summary>
+    /// Adds to the saved coins every amount whose count-up has not finished yet, as if it had. The desktop front
+    /// end calls it when the player quits; the controller does it itself when its scene is left.
+    /// </summary>
+    public static void FlushPendingCoins() => instance?.BankPendingCoins();
+
+    private void BankPendingCoins()
+    {
+        while (pendingCoins.Count > 0) Bank(pendingCoins[0]);
+    }
+
+    private void Bank(CoinCountUp countUp)
+    {
+        if (countUp.Banked) return;
+        countUp.Banked = true;
+        pendingCoins.Remove(countUp);
+        IStore store = Runtime.Store;
+        store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + countUp.Amount);
+    }
+
+    protected override void OnDestroy() => BankPendingCoins();
+
+    /// <summary>One bill being counted onto the counter; kept and reused for later bills.</summary>
+    private sealed class CoinCountUp
+    {
+        private readonly MainController controller;
+        private readonly Action next;
+        private int left;
+
+        public CoinCountUp(MainController controller)
+        {
+            this.controller = controller;
+            next = Count;
+        }
+
+        public int Amount { get; private set; }
+
+        /// <summary>Added to the saved coins already (when counted, or early when the player quit).</summary>
+        public bool Banked { get; set; }
+
+        public void Begin(int amount)
+        {
+            Amount = left = amount;
+            Banked = false;
+        }
+
+        /// <summary>Counts a coin and waits for the next, or banks the bill once every coin is counted.</summary>
+        public void Count()
+        {
+            if (left == 0)
+            {
+                controller.Bank(this);
+                controller.spareCountUps.Push(this);
+                return;
+            }
+            left--;
+            controller.CountOneCoin();
+            controller.After(0.01f, next);
+        }
+    }
+}
