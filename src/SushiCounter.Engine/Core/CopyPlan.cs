@@ -44,7 +44,7 @@ internal sealed class CopyPlan
 
     private static bool MayPointIntoTemplate(Type t) =>
         typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t.IsArray || t.IsInterface
-        || t == typeof(object) || typeof(Delegate).IsAssignableFrom(t) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+        || t == typeof(object) || typeof(Delegate).IsAssignableFrom(t) || TemplateCopier.IsList(t);
 
     // One compiled method per type: field-by-field copies through reflection would box every number, every time.
     private static Action<Component, Component> Compile(Type type, List<FieldInfo> fields)

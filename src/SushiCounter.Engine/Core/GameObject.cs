@@ -77,12 +77,7 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The direct child with this name, or null.</summary>
-    public GameObject? Find(string childName)
-    {
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].Name == childName) return children[i];
-        return null;
-    }
+    public GameObject? Find(string childName) => Find(childName.AsSpan());
 
     /// <summary>Follows a '/'-separated path of direct child names.</summary>
     public GameObject? FindPath(string path)

@@ -86,18 +86,25 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     {
         myAnimator = GameObject.GetComponent<Animator>();
         orderPanelAnimator = orderObjectPanel?.GetComponent<Animator>();
-        // A template built with its body parts listed and its popup wired carries both into every copy.
-        if (arrayOfImageParts.Length == 0) arrayOfImageParts = BodyParts();
+        CollectPartsAndWirePopUp();
         totalAmountToBePaid = 0;
         remainingTime = timeOfServing;
         GoToDestinationSeat();
-        if (mainOrderImage != null)
-        {
-            GameObject image = mainOrderImage.GameObject;
-            UIPointerEvents events = image.GetComponent<UIPointerEvents>() ?? image.AddComponent<UIPointerEvents>();
-            if (events.Down.Count == 0) events.Down.Add(OpenIngredientPopUp);
-            if (events.Up.Count == 0) events.Up.Add(CloseIngredientPopUp);
-        }
+    }
+
+    /// <summary>
+    /// Lists the body parts (drawn lower while walking) and wires pressing the order picture to the ingredient
+    /// popup, unless that is done already: the scene builder does it on the templates, so their copies carry both
+    /// and a visit does neither again.
+    /// </summary>
+    public void CollectPartsAndWirePopUp()
+    {
+        if (arrayOfImageParts.Length == 0) arrayOfImageParts = BodyParts();
+        if (mainOrderImage == null) return;
+        GameObject image = mainOrderImage.GameObject;
+        UIPointerEvents events = image.GetComponent<UIPointerEvents>() ?? image.AddComponent<UIPointerEvents>();
+        if (events.Down.Count == 0) events.Down.Add(OpenIngredientPopUp);
+        if (events.Up.Count == 0) events.Up.Add(CloseIngredientPopUp);
     }
 
     // Made with the copy (while the level loads): its steps, and room for an order of a main dish and a side

@@ -85,14 +85,7 @@ public static class CustomerTemplates
         c.assets = kit.Assets;
         c.OrderPanelAnimationClipNames = (string[])BubbleStates.Clone();
 
-        GameObject orderBox = scene.Create(OrderBoxName, root);
-        Canvas canvas = orderBox.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.SortingLayer = Layer;
-        canvas.SortingOrder = BubbleOrder;
-        UIRect rect = orderBox.AddComponent<UIRect>();
-        rect.Size = new Vector2(300, 420);
-        rect.Pivot = new Vector2(0.5f, 0f);
+        GameObject orderBox = UiFactory.WorldCanvas(root, OrderBoxName, Layer, BubbleOrder, new Vector2(300, 420), new Vector2(0.5f, 0f));
         orderBox.LocalScale = new Vector3(1f / PixelsPerUnit, 1f / PixelsPerUnit, 1);
 
         GameObject bubble = Image(orderBox, "OrderPanel", kit.Sprite("ui/order_bubble"), new Vector2(0, BubbleHeight), new Vector2(240, 200), new Vector2(0.5f, 0f));
@@ -107,9 +100,6 @@ public static class CustomerTemplates
         main.GetComponent<UIImage>()!.PreserveAspect = true;
         main.GetComponent<UIImage>()!.CatchesTaps = true; // pressing it opens the ingredient popup
         c.mainOrderImage = main.GetComponent<UIImage>();
-        UIPointerEvents pressing = main.AddComponent<UIPointerEvents>();
-        pressing.Down.Add(c.OpenIngredientPopUp);
-        pressing.Up.Add(c.CloseIngredientPopUp);
         GameObject side = Image(bubble, "SideOrderImage", null, new Vector2(74, 2), new Vector2(64, 64));
         UIImage sideImage = side.GetComponent<UIImage>()!;
         sideImage.PreserveAspect = true;
@@ -125,9 +115,7 @@ public static class CustomerTemplates
         c.timerBarImage = fillImage;
 
         c.orderDescriptionBox = PopUp(kit, bubble);
-        var parts = new List<SpriteRenderer>();
-        root.GetComponentsInChildren(parts);
-        c.arrayOfImageParts = parts.ToArray();
+        c.CollectPartsAndWirePopUp();
         return root;
     }
 
@@ -136,13 +124,7 @@ public static class CustomerTemplates
     /// <summary>The ingredient popup: its own canvas above the bubble, so it draws over the neighbours' bubbles.</summary>
     private static GameObject PopUp(SceneKit kit, GameObject bubble)
     {
-        GameObject popUp = bubble.Scene.Create("IngredientPopUp", bubble);
-        Canvas canvas = popUp.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.SortingLayer = Layer;
-        canvas.SortingOrder = PopUpOrder;
-        UIRect rect = popUp.AddComponent<UIRect>();
-        rect.Size = new Vector2(400, 120);
+        GameObject popUp = UiFactory.WorldCanvas(bubble, "IngredientPopUp", Layer, PopUpOrder, new Vector2(400, 120), new Vector2(0.5f));
         popUp.LocalPosition = new Vector3(0, 178, 0);
         popUp.LocalScale = new Vector3(0, 0, 1); // opens while the order picture is pressed
         UIImage back = popUp.AddComponent<UIImage>();

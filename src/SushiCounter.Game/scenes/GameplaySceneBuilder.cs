@@ -218,14 +218,7 @@ public static class GameplaySceneBuilder
 
     private static GameObject KitchenCanvas(GameObject counter)
     {
-        GameObject obj = counter.Scene.Create("KitchenCanvas", counter);
-        Canvas canvas = obj.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.SortingLayer = "Counter";
-        canvas.SortingOrder = 10;
-        UIRect rect = obj.AddComponent<UIRect>();
-        rect.Size = new Vector2(1080, CounterHeight);
-        rect.Pivot = new Vector2(0.5f);
+        GameObject obj = UiFactory.WorldCanvas(counter, "KitchenCanvas", "Counter", 10, new Vector2(1080, CounterHeight), new Vector2(0.5f));
         // One canvas unit is one reference pixel; the canvas's centre is the counter's centre.
         obj.LocalPosition = new Vector3(0, CounterTopLocal(counter) - CounterHeight / 2f / PixelsPerUnit / CounterScale, 0);
         float scale = 1f / (PixelsPerUnit * CounterScale);

@@ -6,6 +6,20 @@ namespace SushiCounter.Game.Scenes;
 /// <summary>Small helpers that scene builders use to lay out UI elements in reference pixels.</summary>
 public static class UiFactory
 {
+    /// <summary>A canvas drawn in the world among the sprites, by its sorting layer and order; placed by its parent.</summary>
+    public static GameObject WorldCanvas(GameObject parent, string name, string layer, int order, Vector2 size, Vector2 pivot)
+    {
+        GameObject obj = parent.Scene.Create(name, parent);
+        Canvas canvas = obj.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.SortingLayer = layer;
+        canvas.SortingOrder = order;
+        UIRect rect = obj.AddComponent<UIRect>();
+        rect.Size = size;
+        rect.Pivot = pivot;
+        return obj;
+    }
+
     public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         GameObject obj = parent.Scene.Create(name, parent);
