@@ -2,7 +2,6 @@ using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Bench;
 

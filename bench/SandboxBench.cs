@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SushiCounter.Engine;
 using SushiCounter.Game;
-using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Sandbox;
 
 namespace SushiCounter.Bench;
 

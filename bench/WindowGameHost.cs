@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 using SushiCounter.Desktop;
 using SushiCounter.Engine;
 using SushiCounter.Game;
-using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Bench;
 

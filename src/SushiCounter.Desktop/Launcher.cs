@@ -73,7 +73,7 @@ public static class Launcher
         if (options.Level is { } level)
         {
             Game.Progress.LevelSelectionButton.selectedLevelNumber = level;
-            scene = options.Scene ?? Game.Scenes.GameplaySceneBuilder.Name;
+            scene = options.Scene ?? Game.Play.GameplaySceneBuilder.Name;
         }
         if (!runtime.HasScene(scene))
         {

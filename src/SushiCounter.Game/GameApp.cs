@@ -1,7 +1,11 @@
+using SushiCounter.Game.Kit;
 using SushiCounter.Engine;
+using SushiCounter.Game.Shell;
+using SushiCounter.Game.Sandbox;
+using SushiCounter.Game.Progress;
+using SushiCounter.Game.Play;
 using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Platform.Analytics;
-using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Game;
 
@@ -33,7 +37,7 @@ public static class GameApp
         var kit = new SceneKit(assets);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
-        runtime.RegisterScene(TitleScene.Name, scene => TitleScene.Build(scene, kit, TitleCharacters));
+        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, TitleCharacters));
         runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
         Content.GameContent content = Content.GameContent.Load(contentRoot);
         content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);

@@ -5,7 +5,6 @@ using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Game.Bot;
 

@@ -1,6 +1,5 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Play;
@@ -40,7 +39,7 @@ public sealed partial class MainController
         pausePage?.SetActive(false);
     }
 
-    public void GoToHomeScene() => Leave(TitleScene.Name);
+    public void GoToHomeScene() => Leave(TitleSceneBuilder.Name);
 
     /// <summary>Plays the same level again.</summary>
     public void RefreshThisScene() => Leave(GameplaySceneBuilder.Name);

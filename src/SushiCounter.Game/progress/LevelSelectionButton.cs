@@ -39,6 +39,6 @@ public sealed class LevelSelectionButton : Component
             source.TweenVolume(0f, 0.5f).OnComplete(() => music.Destroy());
         GameObject.GetRequiredComponent<UIButton>().Interactable = false;
         selectedLevelNumber = int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture);
-        SplashController.instance?.GoToScene(Scenes.GameplaySceneBuilder.Name);
+        SplashController.instance?.GoToScene(Play.GameplaySceneBuilder.Name);
     }
 }

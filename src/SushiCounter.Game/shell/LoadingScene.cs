@@ -73,9 +73,9 @@ public sealed class LoadingScene : Component
         Log.Info(".....................Loading The Desired Scene.....................");
         string? next = SceneNumber switch
         {
-            0 => Scenes.TitleScene.Name,
-            1 => Scenes.SelectionSceneBuilder.Name,
-            2 => Scenes.GameplaySceneBuilder.Name,
+            0 => TitleSceneBuilder.Name,
+            1 => Progress.SelectionSceneBuilder.Name,
+            2 => Play.GameplaySceneBuilder.Name,
             _ => null,
         };
         if (next != null) Runtime.LoadScene(next);

@@ -4,7 +4,6 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Game.Tests.Customers;
 

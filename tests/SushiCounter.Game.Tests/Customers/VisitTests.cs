@@ -2,7 +2,6 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Scenes;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
 
 namespace SushiCounter.Game.Tests.Customers;

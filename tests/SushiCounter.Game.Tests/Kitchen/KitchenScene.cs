@@ -3,7 +3,6 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 

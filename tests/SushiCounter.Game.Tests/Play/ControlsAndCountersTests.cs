@@ -1,7 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Play;
 
@@ -139,7 +139,7 @@ public class ControlsAndCountersTests
                 MainController.FlushPendingCoins();
                 Assert.Equal(125, level.Coins);
                 mc.GoToHomeScene();
-                level.H.RunUntilScene(TitleScene.Name, 3f);
+                level.H.RunUntilScene(TitleSceneBuilder.Name, 3f);
                 break;
             case CutShort.QuitThenFinish:
                 MainController.FlushPendingCoins();
@@ -179,13 +179,13 @@ public class ControlsAndCountersTests
 
     public static TheoryData<string, string, string, int> Leaving => new()
     {
-        { "PausePage", "HomeButton", TitleScene.Name, 5 },
+        { "PausePage", "HomeButton", TitleSceneBuilder.Name, 5 },
         { "PausePage", "ReplayButton", GameplaySceneBuilder.Name, 5 },
         { "PausePage", "LevelsButton", SelectionSceneBuilder.Name, 5 },
         { "WinningPage", "Button (0)", SelectionSceneBuilder.Name, 5 },
         { "WinningPage", "Button (1)", GameplaySceneBuilder.Name, 5 },
         { "WinningPage", "Button (2)", GameplaySceneBuilder.Name, 6 },
-        { "LosingPage", "HomeButton", TitleScene.Name, 5 },
+        { "LosingPage", "HomeButton", TitleSceneBuilder.Name, 5 },
         { "LosingPage", "ReplayButton", GameplaySceneBuilder.Name, 5 },
         { "LosingPage", "LevelsButton", SelectionSceneBuilder.Name, 5 },
     };

@@ -1,7 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 
 namespace SushiCounter.Game.Tests.Play;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Platform.Analytics;
-using SushiCounter.Game.Scenes;
 using SushiCounter.Game.Services;
+using SushiCounter.Game.Kit;
 
 namespace SushiCounter.Game.Tests.Services;
 

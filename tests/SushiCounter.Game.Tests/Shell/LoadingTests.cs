@@ -1,5 +1,4 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Scenes;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Shell;
@@ -31,7 +30,7 @@ public class LoadingTests
         Assert.Equal(-1, ScreenFader.instance!.FadingDirection);
 
         h.Game.Step();
-        Assert.Equal(new[] { TitleScene.Name }, h.Runtime.LoadRequests);
+        Assert.Equal(new[] { TitleSceneBuilder.Name }, h.Runtime.LoadRequests);
         Assert.Equal(1, ScreenFader.instance.FadingDirection);
         Assert.Single(h.Game.Log.Lines, l => l == ".....................Loading The Desired Scene.....................");
     }

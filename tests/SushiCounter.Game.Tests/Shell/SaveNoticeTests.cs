@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Scenes;
 using SushiCounter.Game.Shell;
+using SushiCounter.Game.Progress;
 
 namespace SushiCounter.Game.Tests.Shell;
 
@@ -10,7 +10,7 @@ public class SaveNoticeTests
     public void A_run_that_cannot_save_says_so_once_on_screen_across_scene_loads_and_then_the_notice_goes()
     {
         var h = new GameHarness(options: new GameOptions { Ads = AdsMode.Off, ProgressNotSaved = true });
-        h.Start(TitleScene.Name);
+        h.Start(TitleSceneBuilder.Name);
         h.Game.Step();
         h.Runtime.LoadScene(SelectionSceneBuilder.Name);
         h.Game.StepSeconds(1f);
@@ -25,7 +25,7 @@ public class SaveNoticeTests
     public void A_run_that_saves_shows_no_notice()
     {
         var h = new GameHarness();
-        h.Start(TitleScene.Name);
+        h.Start(TitleSceneBuilder.Name);
         h.Game.StepSeconds(1f);
         Assert.DoesNotContain(h.Game.Draw().Commands.ToArray(), c => c.Kind == DrawKind.Text && c.Text == SaveNotice.Message);
     }

@@ -1,7 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 using SushiCounter.Game.Shell;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Tests.Shell;
 
@@ -12,7 +12,7 @@ public class SceneFlowTests
     {
         var h = new GameHarness();
         h.Start(LoadingScene.SceneName);
-        h.RunUntilScene(TitleScene.Name);
+        h.RunUntilScene(TitleSceneBuilder.Name);
         h.Game.StepSeconds(0.6f); // the curtain opens
         GameObject? music = MainScene.bgMusicInstance;
         Assert.True(music.IsAlive());
@@ -24,7 +24,7 @@ public class SceneFlowTests
         Assert.Same(music, MainScene.bgMusicInstance);
 
         h.Game.PressBack();
-        h.RunUntilScene(TitleScene.Name, 1f);
+        h.RunUntilScene(TitleSceneBuilder.Name, 1f);
         h.Game.StepSeconds(0.6f);
         Assert.Same(music, MainScene.bgMusicInstance);
         Assert.Single(h.Game.Audio.History, p => p.Clip == "music_menu");
@@ -61,14 +61,14 @@ public class SceneFlowTests
         Assert.True(back.stop);
         h.Runtime.Input.QueueKey(Key.Back);
         h.Runtime.Step(HeadlessGame.FrameSeconds);
-        Assert.Equal(new[] { TitleScene.Name }, h.Runtime.LoadRequests);
+        Assert.Equal(new[] { TitleSceneBuilder.Name }, h.Runtime.LoadRequests);
     }
 
     [Fact]
     public void The_title_shows_one_character_moving_between_its_two_points()
     {
         var h = new GameHarness(seed: 5);
-        h.Start(TitleScene.Name);
+        h.Start(TitleSceneBuilder.Name);
         h.Game.Step();
         var main = h.Component<MainScene>();
         GameObject[] shown = main.arrayOfCharacters.Where(c => c.ActiveSelf).ToArray();
@@ -97,7 +97,7 @@ public class NextSceneButtonTests
         bool lark, bool orrin, bool orrinAsked, bool larkShown)
     {
         var h = new GameHarness(options: new GameOptions { Ads = AdsMode.Off });
-        h.Start(TitleScene.Name);
+        h.Start(TitleSceneBuilder.Name);
         h.Game.StepSeconds(0.6f);
         GameObject play = h.Find("Canvas/PlayButton");
         var script = play.GetComponent<GoToNextSceneScript>()!;

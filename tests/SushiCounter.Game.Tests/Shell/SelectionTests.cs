@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Tests.Shell;
 

@@ -3,8 +3,9 @@ using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 using Xunit.Abstractions;
+using SushiCounter.Game.Sandbox;
+using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Robustness.Tests.Input;
 
@@ -22,7 +23,7 @@ public sealed class WildInputTests
     /// <summary>Each way in and its minutes of the hour: the sandbox has no way out, a level the most to break.</summary>
     private static readonly (string Scene, int Minutes)[] Starts =
     [
-        (Game.Shell.LoadingScene.SceneName, 15), (TitleScene.Name, 10), (SelectionSceneBuilder.Name, 10), (GameplaySceneBuilder.Name, 22),
+        (Game.Shell.LoadingScene.SceneName, 15), (TitleSceneBuilder.Name, 10), (SelectionSceneBuilder.Name, 10), (GameplaySceneBuilder.Name, 22),
         (SandboxScene.Name, 3),
     ];
 

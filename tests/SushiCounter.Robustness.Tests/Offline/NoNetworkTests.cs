@@ -3,8 +3,8 @@ using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Scenes;
 using Xunit.Abstractions;
+using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Robustness.Tests.Offline;
 
@@ -58,8 +58,8 @@ public sealed class NoNetworkTests
 
         // From the first screen to the title, as a launch goes.
         run.Runtime.LoadSceneNow(GameApp.FirstScene);
-        for (int i = 0; i < 600 && run.Scene.Name != TitleScene.Name; i++) run.Step();
-        Assert.Equal(TitleScene.Name, run.Scene.Name);
+        for (int i = 0; i < 600 && run.Scene.Name != TitleSceneBuilder.Name; i++) run.Step();
+        Assert.Equal(TitleSceneBuilder.Name, run.Scene.Name);
         run.Step(300);
 
         // Level 12 (the belt and side dishes): opened, started, then played with taps on the kitchen until the clock ends.

@@ -2,8 +2,8 @@ using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Bot;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Scenes;
 using Xunit.Abstractions;
+using SushiCounter.Game.Progress;
 
 namespace SushiCounter.Robustness.Tests.Soak;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
-using SushiCounter.Game.Scenes;
+using SushiCounter.Game.Kit;
 
 namespace SushiCounter.Game.Platform.Ads;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Sandbox;
 
 /// <summary>How much the sandbox puts on screen: the showcase uses a handful, the benchmark scales it up.</summary>
 public sealed record SandboxSize(int Sprites, int Tweens, int Sequences, int Particles)

@@ -1,9 +1,10 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Customers;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Customers;
 
 /// <summary>
 /// The customers of the gameplay scene: the spawner and its hidden customer templates, one per template of the
@@ -28,7 +29,7 @@ public static class CustomerTemplates
     /// <summary>Ingredient slots of the popup: at least as many as the longest recipe.</summary>
     public const int IngredientSlots = 5;
 
-    private const float PixelsPerUnit = GameplaySceneBuilder.PixelsPerUnit;
+    private const float PixelsPerUnit = ReferenceScreen.PixelsPerUnit;
 
     /// <summary>Where the bubble's centre sits above the customer's feet, in reference pixels.</summary>
     public const float BubbleHeight = 470f;

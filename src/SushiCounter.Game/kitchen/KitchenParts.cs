@@ -1,10 +1,11 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Kitchen;
 
 /// <summary>
 /// The working parts of the gameplay scene's kitchen: the item templates of the stations, the chef's hand with its
@@ -202,7 +203,7 @@ public static class KitchenParts
         return new Vector3(local, 0f);
     }
 
-    private static float Units(float referencePixels) => referencePixels / GameplaySceneBuilder.PixelsPerUnit;
+    private static float Units(float referencePixels) => ReferenceScreen.Units(referencePixels);
 
     // ---- coins ----
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Kit;
 
 /// <summary>Small helpers that scene builders use to lay out UI elements in reference pixels.</summary>
 public static class UiFactory

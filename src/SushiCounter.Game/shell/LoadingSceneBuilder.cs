@@ -1,9 +1,10 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Services;
 using SushiCounter.Game.Shell;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Shell;
 
 /// <summary>"LoadingScene": the logo, the bar with its travelling icon and percentage, the fader, and the ad facade.</summary>
 public static class LoadingSceneBuilder

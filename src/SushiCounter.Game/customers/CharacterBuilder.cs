@@ -1,8 +1,9 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Customers;
 
 /// <summary>
 /// Builds a character from its layered body parts (body, head, eyes, mouth and hair), each a sprite with its own

@@ -1,11 +1,14 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Progress;
+using SushiCounter.Game.Customers;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Shell;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Shell;
 
 /// <summary>"1.MainScene": the title screen with its logo, a greeting character, the counter and the play button.</summary>
-public static class TitleScene
+public static class TitleSceneBuilder
 {
     public const string Name = "1.MainScene";
 

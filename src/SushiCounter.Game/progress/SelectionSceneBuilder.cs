@@ -1,9 +1,10 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Shell;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Progress;
 
 /// <summary>"2.SelectionScene": the top bar with the star total, thirty level tiles, the popups and the overlay.</summary>
 public static class SelectionSceneBuilder
@@ -52,7 +53,7 @@ public static class SelectionSceneBuilder
         selection.MenuPopUp = PopUp(kit, canvas, "Menu");
         selection.bgMusic = kit.MusicTemplate(scene, "music_menu");
 
-        scene.Create("BackButton").AddComponent<BackButtonScript>().goToSceneName = TitleScene.Name;
+        scene.Create("BackButton").AddComponent<BackButtonScript>().goToSceneName = TitleSceneBuilder.Name;
         kit.Curtain(scene);
     }
 

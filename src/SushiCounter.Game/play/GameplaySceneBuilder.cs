@@ -1,12 +1,14 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Customers;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Services;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// "3.GamePlayScene", built from the content: the restaurant, the counter with the kitchen (wooden spot, hand, trash
@@ -26,8 +28,8 @@ public static class GameplaySceneBuilder
     /// <summary>Variants of the scene that play straight on to one page, for looking at the pages.</summary>
     public static readonly IReadOnlyList<string> PreviewPages = new[] { "playing", "pause", "win", "lose" };
 
-    public const float PixelsPerUnit = 168.75f;
-    private const float ReferenceHalfHeight = 5.69f;
+    private const float PixelsPerUnit = ReferenceScreen.PixelsPerUnit;
+    private const float ReferenceHalfHeight = ReferenceScreen.HalfHeight;
     private const float ScreenHeight = 1920f;
 
     /// <summary>The counter is drawn a quarter larger than its picture, so the kitchen has room on its front.</summary>

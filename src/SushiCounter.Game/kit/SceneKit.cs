@@ -1,7 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Kit;
 
 /// <summary>What every scene builder needs: the assets, and the common pieces (camera, canvases, world sprites).</summary>
 public sealed class SceneKit(Assets assets)
@@ -15,7 +15,7 @@ public sealed class SceneKit(Assets assets)
     {
         GameObject obj = scene.Create("Main Camera");
         Camera camera = obj.AddComponent<Camera>();
-        camera.HalfHeight = 5.69f;
+        camera.HalfHeight = ReferenceScreen.HalfHeight;
         camera.Background = Color.FromHex(background);
         scene.MainCamera = camera;
         return camera;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Play;
 
-namespace SushiCounter.Game.Scenes;
+namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// The gameplay scene's four pages (starting, pause, winning, losing), with the named children the level's state
