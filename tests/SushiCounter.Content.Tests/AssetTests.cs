@@ -8,13 +8,16 @@ public class AssetTests
 {
     private static readonly Regex SpriteName = new("^[a-z0-9_]+(/[a-z0-9_]+)+$");
 
+    // Data files may carry comments for whoever tunes them.
+    private static readonly JsonDocumentOptions DataFileOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>Names the loader reports plus every sprite-like text in the data files, in case a field was missed.</summary>
     private static SortedSet<string> SpritesNamed()
     {
         var names = new SortedSet<string>(Repo.Content.SpriteNames, StringComparer.Ordinal);
         var prefixes = Repo.Content.Customers.arrayOfTotalCustomers.Select(c => c.sprite).ToHashSet();
         foreach (var file in Directory.GetFiles(Repo.DataFolder, "*.json"))
-            foreach (var text in Strings(JsonDocument.Parse(File.ReadAllText(file)).RootElement))
+            foreach (var text in Strings(JsonDocument.Parse(File.ReadAllText(file), DataFileOptions).RootElement))
                 if (SpriteName.IsMatch(text) && !prefixes.Contains(text))
                     names.Add(text);
         return names;

@@ -20,4 +20,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(GameplayFileDto))]
 [JsonSerializable(typeof(SoundsFileDto))]
 [JsonSerializable(typeof(TextsFileDto))]
+[JsonSerializable(typeof(Kitchen.KitchenLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -16,7 +16,8 @@ internal sealed record ContentFiles(
     CustomersFileDto? Customers,
     GameplayFileDto? Gameplay,
     SoundsFileDto? Sounds,
-    TextsFileDto? Texts);
+    TextsFileDto? Texts,
+    Kitchen.KitchenLayoutDto? KitchenLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish
@@ -41,6 +42,8 @@ internal static class ContentValidator
                 CheckRefills(refills, stations, report);
             if (files.Tutorial is { } tutorial)
                 CheckTutorial(tutorial, stations, report);
+            if (files.KitchenLayout is { } kitchen)
+                CheckKitchenLayout(kitchen, stations, report);
         }
         if (files.Achievements is { } achievements)
             CheckInOrder(Where.InFile(GameContent.DisplayFolder + "achievements.json"), "achievement",
@@ -299,6 +302,16 @@ internal static class ContentValidator
                 report.Expected(at, $"no station on a \"{button.press}\" button", station);
             }
         }
+    }
+
+    // ---- layout ----
+
+    private static void CheckKitchenLayout(Kitchen.KitchenLayoutDto file, StationsFileDto stations, Report report)
+    {
+        var count = stations.stations!.Count;
+        if (file.stations!.Count != count)
+            report.Expected(File(Kitchen.KitchenLayout.FileName).At("stations"),
+                $"one place per station of stations.json ({count})", file.stations.Count);
     }
 
     // ---- customers ----

@@ -19,7 +19,7 @@ public sealed class GameContent
     [
         "levels.json", "stations.json", "dishes.json", "upgrades.json", "refills.json", "achievements.json",
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
-        "texts.json",
+        "texts.json", Kitchen.KitchenLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -59,6 +59,9 @@ public sealed class GameContent
     public required SoundContent Sounds { get; init; }
     public required GameplayTuning Gameplay { get; init; }
     public required DialogTexts Texts { get; init; }
+
+    /// <summary>Where the counter, its seats and its kitchen sit.</summary>
+    public required Kitchen.KitchenLayout KitchenLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -124,7 +127,8 @@ public sealed class GameContent
             ContentReader.Read(data, "customers.json", json.CustomersFileDto, report),
             ContentReader.Read(data, "gameplay.json", json.GameplayFileDto, report),
             ContentReader.Read(data, "sounds.json", json.SoundsFileDto, report),
-            ContentReader.Read(data, "texts.json", json.TextsFileDto, report));
+            ContentReader.Read(data, "texts.json", json.TextsFileDto, report),
+            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -213,6 +217,7 @@ public sealed class GameContent
                 texts.notEnoughCoins!,
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
                     texts.popupTitles.menu!, texts.popupTitles.refill!)),
+            KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

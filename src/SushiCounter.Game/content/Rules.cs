@@ -84,6 +84,15 @@ internal sealed class SpritePrefixAttribute : SpriteAttribute
     public override string Expected => "a sprite folder like \"customer/c1\"";
 }
 
+/// <summary>A colour written as "#RRGGBB", or "#RRGGBBAA" with its opacity.</summary>
+internal sealed class ColourAttribute : FieldRuleAttribute
+{
+    private static readonly Regex Pattern = new("^#([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$", RegexOptions.CultureInvariant);
+
+    public override string Expected => "a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity)";
+    public override bool Accepts(object value) => value is string s && Pattern.IsMatch(s);
+}
+
 internal sealed class OneOfAttribute(params string[] values) : FieldRuleAttribute
 {
     public IReadOnlyList<string> Values => values;
