@@ -1,4 +1,5 @@
 using System.Globalization;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Content;
 
@@ -167,12 +168,12 @@ internal static class ContentValidator
             for (var k = 0; k < names.Count; k++)
             {
                 var at = entry.Entry($"ingredient {k}").At("name");
-                if (k < names.Count - 1 && !ingredientIds.Contains(names[k], StringComparer.Ordinal))
+                if (k < Recipe.PlacedCount(names.Count) && !ingredientIds.Contains(names[k], StringComparer.Ordinal))
                 {
                     report.Expected(at, "the identifier of an ingredient station", names[k]);
                     recipeOk = false;
                 }
-                else if (k == names.Count - 1 && allIds.Contains(names[k], StringComparer.Ordinal))
+                else if (k >= Recipe.PlacedCount(names.Count) && allIds.Contains(names[k], StringComparer.Ordinal))
                 {
                     report.Expected(at, "a finishing touch that no station makes", names[k]);
                     recipeOk = false;
@@ -183,9 +184,9 @@ internal static class ContentValidator
 
             // The hand takes an item for this dish when the item's identifier occurs anywhere in the extended name,
             // so no identifier may occur there unless it is one of the dish's own placed ingredients.
-            var placed = names.Take(names.Count - 1).ToHashSet(StringComparer.Ordinal);
-            var extended = dish.productName + string.Concat(names);
-            foreach (var id in ingredientIds.Where(id => !placed.Contains(id) && extended.Contains(id, StringComparison.Ordinal)))
+            var placed = Recipe.Placed(names).ToHashSet(StringComparer.Ordinal);
+            var extended = Recipe.ExtendedName(dish.productName!, names);
+            foreach (var id in ingredientIds.Where(id => !placed.Contains(id) && Recipe.Takes(extended, id)))
             {
                 var culprit = names.FindIndex(n => n.Contains(id, StringComparison.Ordinal));
                 var at = dish.productName!.Contains(id, StringComparison.Ordinal) || culprit < 0
@@ -196,7 +197,7 @@ internal static class ContentValidator
                     + $"(the dish's identifier {Report.Show(extended)} contains {Report.Show(id)})");
             }
 
-            var key = string.Join("+", names.Take(names.Count - 1).Order(StringComparer.Ordinal));
+            var key = string.Join("+", Recipe.Placed(names).Order(StringComparer.Ordinal));
             var twin = placedSets.IndexOf(key);
             if (twin >= 0)
                 report.Add(entry.At("Ingredients"), $"expected placed ingredients that differ from main dish {twin}'s, "

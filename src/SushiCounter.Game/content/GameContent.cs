@@ -96,6 +96,17 @@ public sealed class GameContent
     public int MainDishCount => mainDishes.Length;
     public int SideDishCount => sideDishes.Length;
 
+    /// <summary>
+    /// The stations each main dish needs, by dish index: those that make its placed ingredients, in recipe order.
+    /// </summary>
+    public int[][] MainDishStations() => mainDishes.Select(d => StationsMaking(Recipe.Placed(d.Ingredients.Select(i => i.name).ToArray()))).ToArray();
+
+    /// <summary>The dispenser each side dish needs, by side dish index.</summary>
+    public int[][] SideDishStations() => sideDishes.Select(d => StationsMaking([d.productName])).ToArray();
+
+    private int[] StationsMaking(IEnumerable<string> identifiers) =>
+        identifiers.SelectMany(id => Stations.Where(s => s.identifier == id).Select(s => s.index)).ToArray();
+
     /// <summary>A fresh copy of the five main dishes in their fixed order, names not yet extended.</summary>
     public ProductData[] CopyMainDishes() => mainDishes.Select(d => d.Copy()).ToArray();
 

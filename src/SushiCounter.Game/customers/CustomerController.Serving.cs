@@ -18,7 +18,7 @@ public sealed partial class CustomerController
         if (item != null)
             for (int i = 0; i < ProductToReceive.Count; i++)
             {
-                if (!string.Equals(ProductToReceive[i].productName, item.identifier, StringComparison.Ordinal)) continue;
+                if (!Recipe.Serves(ProductToReceive[i], item.identifier)) continue;
                 // Lifted off the belt, the dish ends its ride here: the belt's end can no longer destroy it in flight.
                 ConveyorBeltController.TakeFromBelt(other.GameObject);
                 TakeItem(i, other.GameObject);
@@ -37,8 +37,7 @@ public sealed partial class CustomerController
             for (int h = 0; h < held.Count; h++)
             {
                 GameObject item = held[h];
-                if (!item.IsAlive() || item.GetComponent<ItemData>() is not { } data
-                    || !string.Equals(data.identifier, ProductToReceive[i].productName, StringComparison.Ordinal)) continue;
+                if (!item.IsAlive() || item.GetComponent<ItemData>() is not { } data || !Recipe.Serves(ProductToReceive[i], data.identifier)) continue;
                 held.RemoveAt(h);
                 TakeItem(i, item);
                 taken = true;

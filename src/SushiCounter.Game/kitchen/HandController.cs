@@ -33,45 +33,22 @@ public sealed class HandController : Component
     /// <summary>The animated hand shown over the counter while a dish is made.</summary>
     public GameObject? handAnimation;
 
-    /// <summary>The hand's own button, found at scene start.</summary>
+    /// <summary>The hand's own button.</summary>
     public UIButton? myButton;
 
     /// <summary>Sounds while the hand works.</summary>
     public AudioClip? clappingSound;
 
-    /// <summary>The hand object's own sound source, found at scene start.</summary>
+    /// <summary>The hand object's own sound source.</summary>
     public AudioSource? mySource;
 
     /// <summary>Where the dishes' pictures come from (the catalogue names them by sprite name).</summary>
     public Assets? pictures;
 
     /// <summary>The hidden dish every made dish is a copy of (copies of it are recycled, dish after dish).</summary>
-    private GameObject? dishTemplate;
+    public GameObject? dishTemplate;
 
-    protected override void Start()
-    {
-        myButton = GameObject.GetComponent<UIButton>();
-        mySource = GameObject.GetComponent<AudioSource>();
-        myButton?.AddListener(MakeProduct);
-        dishTemplate = DishTemplate();
-    }
-
-    // What a dish is made of: its picture, its tag, and what riding the belt needs.
-    private GameObject DishTemplate()
-    {
-        GameObject dish = Runtime.ActiveScene.Create("DishTemplate", GameObject);
-        dish.SetActive(false);
-        SpriteRenderer renderer = dish.AddComponent<SpriteRenderer>();
-        renderer.SortingLayer = DishSortingLayer;
-        renderer.SortingOrder = DishSortingOrder;
-        dish.AddComponent<ItemData>();
-        dish.AddComponent<BoxShape2D>().Enabled = false;
-        dish.AddComponent<BeltRide>();
-        dish.RecycleCopies = true;
-        // One waiting on the spot, one flying to a customer, the rest riding the belt.
-        Runtime.ActiveScene.Prewarm(dish, ConveyorBeltController.DishesAtOnce + 2);
-        return dish;
-    }
+    protected override void Start() => myButton?.AddListener(MakeProduct);
 
     /// <summary>The hand's tap action: decides the dish and starts the hand animation.</summary>
     public void MakeProduct()
@@ -114,8 +91,8 @@ public sealed class HandController : Component
     }
 
     /// <summary>
-    /// Whether the items on the spot make this product: every item's identifier occurs in the product's (extended)
-    /// name, and there is one item fewer than the recipe has ingredients. Returns the items' price sum.
+    /// Whether the items on the spot make this product: the recipe takes every one of them (see <see cref="Recipe"/>)
+    /// and they are as many as the recipe's placed ingredients. Returns the items' price sum.
     /// </summary>
     public static bool Fits(ProductData product, GameObject? spot, out int priceSum)
     {
@@ -129,14 +106,14 @@ public sealed class HandController : Component
                 if (item == null) continue;
                 items++;
                 ItemData? data = item.GetComponent<ItemData>();
-                if (data != null && product.productName.Contains(data.identifier, StringComparison.Ordinal))
+                if (data != null && Recipe.Takes(product.productName, data.identifier))
                 {
                     matches++;
                     priceSum += data.price;
                 }
             }
         }
-        return matches == items && items == product.Ingredients.Length - 1;
+        return matches == items && items == Recipe.PlacedCount(product.Ingredients.Length);
     }
 
     /// <summary>Destroys the item of every occupied slot of the wooden spot.</summary>
@@ -145,8 +122,7 @@ public sealed class HandController : Component
     /// <summary>The hidden dish at the wooden spot: its picture, its tag, and the spot's place at 0.8 scale.</summary>
     private GameObject CreateDish(string name, string picture, int price)
     {
-        dishTemplate ??= DishTemplate();
-        GameObject dish = Runtime.ActiveScene.Instantiate(dishTemplate);
+        GameObject dish = dishTemplate != null ? Runtime.ActiveScene.Instantiate(dishTemplate) : Runtime.ActiveScene.Create(name);
         dish.Name = name;
         SpriteRenderer renderer = dish.GetRequiredComponent<SpriteRenderer>();
         if (pictures != null && pictures.TryGetSprite(picture, out Sprite sprite)) renderer.Sprite = sprite;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
@@ -37,29 +36,17 @@ public sealed class ItemHandler : Component
     /// <summary>The station's count label: the stock left of an ingredient station.</summary>
     public UIText? foodRemainingText;
 
-    /// <summary>Stock left; it starts at the number written in the count label.</summary>
+    /// <summary>Stock left; it starts at the station's stock in the content data, every level afresh.</summary>
     public int foodRemainingCount;
-
-    /// <summary>Whether the station finished its start-up: its tap action is bound and its stock read.</summary>
-    public bool IsReady { get; private set; }
 
     protected override void Start()
     {
-        myButton = GameObject.GetComponent<UIButton>();
-        foodRemainingText = GameObject.GetComponentInChildren<UIText>(includeHidden: true);
-        string text = foodRemainingText?.Text ?? "";
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
-        {
-            Log.Info($"Station \"{GameObject.Name}\": its count label reads \"{text}\", not a whole number; the station stays out of use");
-            return;
-        }
-        foodRemainingCount = count;
         if (myButton != null)
         {
             if (isObjectGenerator) myButton.AddListener(GenerateFoodOnTable);
             else myButton.AddListener(PickTheFoodToServe);
         }
-        IsReady = true;
+        ShowCount();
     }
 
     /// <summary>The tap action of an ingredient station.</summary>

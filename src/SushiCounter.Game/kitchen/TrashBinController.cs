@@ -12,14 +12,10 @@ public sealed class TrashBinController : Component
     /// <summary>The wooden spot; its direct children are the slots.</summary>
     public GameObject? objectPlacingArea;
 
-    /// <summary>The bin's own button, found at scene start.</summary>
+    /// <summary>The bin's own button.</summary>
     public UIButton? myButton;
 
-    protected override void Start()
-    {
-        myButton = GameObject.GetComponent<UIButton>();
-        myButton?.AddListener(DestoryAllItemsOnWoodenSpot);
-    }
+    protected override void Start() => myButton?.AddListener(DestoryAllItemsOnWoodenSpot);
 
     /// <summary>The bin's tap action.</summary>
     public void DestoryAllItemsOnWoodenSpot()

@@ -11,15 +11,13 @@ using SushiCounter.Game.Services;
 namespace SushiCounter.Game.Play;
 
 /// <summary>
-/// "3.GamePlayScene", built from the content: the restaurant, the counter with the kitchen (wooden spot, hand, trash
-/// bin, eleven stations, the belt), four seats, the top bar, the dimming overlay and the four pages, the music, the
-/// sound-effect player and the level's controllers.
+/// "3.GamePlayScene", put together from the features' builders: the restaurant's background, the kitchen (counter,
+/// seats, belt, board, hand, bin and stations), the customers, the top bar, the dimming overlay and the four pages,
+/// the music, the sound-effect player and the level's controllers.
 /// </summary>
 /// <remarks>
-/// Laid out for a 1080 × 1920 screen in reference pixels (168.75 to a world unit, 5.69 units from the centre to the
-/// top edge); the controller then moves the counter, the background and the seats so the counter sits on the
-/// bottom edge of whatever screen the game runs on. The kitchen lies on a world-space canvas carried by the
-/// counter, so its buttons have true world positions.
+/// Laid out for the 1080 × 1920 reference screen; the level's controller then moves the counter, the background and
+/// the seats so the counter sits on the bottom edge of whatever screen the game runs on.
 /// </remarks>
 public static class GameplaySceneBuilder
 {
@@ -27,30 +25,6 @@ public static class GameplaySceneBuilder
 
     /// <summary>Variants of the scene that play straight on to one page, for looking at the pages.</summary>
     public static readonly IReadOnlyList<string> PreviewPages = new[] { "playing", "pause", "win", "lose" };
-
-    private const float PixelsPerUnit = ReferenceScreen.PixelsPerUnit;
-    private const float ReferenceHalfHeight = ReferenceScreen.HalfHeight;
-    private const float ScreenHeight = 1920f;
-
-    /// <summary>The counter is drawn a quarter larger than its picture, so the kitchen has room on its front.</summary>
-    private const float CounterScale = 1.25f;
-    private const float CounterHeight = 560f * CounterScale;
-    private const float CounterTop = ScreenHeight - CounterHeight;
-
-    /// <summary>The seats' line: the customers sit just behind the counter's back edge.</summary>
-    private const float SeatLine = CounterTop + 5f;
-
-    private static readonly float[] SeatX = { -405f, -135f, 135f, 405f };
-
-    /// <summary>Where each station sits on the counter's front: (row, column), by station index.</summary>
-    private static readonly (int Row, int Column)[] StationPlaces =
-    {
-        (0, 0), (0, 1), (0, 2), (0, 3), (0, 4), // rice, nori, tuna, salmon, mackerel
-        (1, 0), (1, 1), (1, 2), (1, 3), (1, 4), // eel, squid, green tea, juice, crackers
-        (0, 5),                                 // cucumber
-    };
-
-    private const int SlotCount = 4;
 
     /// <summary>Drawing order of the screen canvases: the top bar, the coins flying into it, the pages over both.</summary>
     public const int TopBarOrder = 0, CoinFlightOrder = 5, PagesOrder = 10;
@@ -74,20 +48,10 @@ public static class GameplaySceneBuilder
     public static void Build(Scene scene, SceneKit kit, GameContent content)
     {
         Camera camera = kit.Camera(scene, "#A86B3C");
-        camera.HalfHeight = ReferenceHalfHeight;
+        camera.HalfHeight = ReferenceScreen.HalfHeight;
 
         GameObject background = kit.WorldSprite(scene, null, "Background", "bg/gameplay", "Background", 0, Vector3.Zero);
-        GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, Vector3.Zero, CounterScale);
-        counter.LocalPosition = new Vector3(0, WorldY(CounterTop) - CounterTopLocal(counter) * CounterScale, 0);
-        GameObject seats = Seats(scene, kit);
-        GameObject belt = KitchenParts.ConveyorBelt(kit, CounterChild(kit, counter, "BeltPicture", "kitchen/belt", "Counter", 5, new Vector2(0, CounterTop + 70f)));
-
-        GameObject kitchen = KitchenCanvas(counter);
-        GameObject trashBin = UiFactory.Button(kitchen, "TrashBin", kit.Sprite("kitchen/trash_bin"), null, Center, Kitchen(-440, CounterTop + 230), new Vector2(140, 140));
-        GameObject spot = WoodenSpot(kit, kitchen);
-        GameObject hand = UiFactory.Button(kitchen, "Hand", kit.Sprite("kitchen/hand_0"), null, Center, Kitchen(335, CounterTop + 205), new Vector2(200, 200));
-        ItemHandler[] stations = content.Stations.Select(s => Station(kit, kitchen, s, spot)).ToArray();
-        KitchenParts.Parts kitchenParts = KitchenParts.Build(kit, content, kitchen, spot, hand, trashBin, stations);
+        KitchenParts kitchen = KitchenBuilder.Build(scene, kit, content);
 
         GameObject coinsDestination = scene.Create("CoinsDestination");
 
@@ -137,13 +101,15 @@ public static class GameplaySceneBuilder
         card.blackTexture = black;
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
-        mc.handAnimation = kitchenParts.HandAnimation;
+        mc.handAnimation = kitchen.Hand.handAnimation;
         mc.levelDatabase = new LevelDataBase { arrayOfLevelData = content.Levels.ToArray() };
-        mc.counterImage = counter.GetComponent<SpriteRenderer>();
+        mc.counterImage = kitchen.Counter.GetComponent<SpriteRenderer>();
         mc.bgTransform = background;
-        mc.seatsParent = seats;
+        mc.seatsParent = kitchen.Seats;
         mc.arrayOfTotalProducts = content.CopyMainDishes();
         mc.arrayOfSideProducts = content.CopySideDishes();
+        mc.mainDishStations = content.MainDishStations();
+        mc.sideDishStations = content.SideDishStations();
         mc.falseProductImage = content.FalseProductImage;
         mc.topBar = topBar;
         mc.blackTexture = black;
@@ -156,9 +122,9 @@ public static class GameplaySceneBuilder
         mc.endingPage = losingPage;
         mc.orderPage = orderPage;
         mc.arrayOfStarPS = starEffects;
-        mc.ConveyorBelt = belt;
+        mc.ConveyorBelt = kitchen.Belt;
         mc.conveyorBeltSpeed = content.Gameplay.conveyorBeltSpeed;
-        mc.arrayOfItemsHandlers = stations;
+        mc.arrayOfItemsHandlers = kitchen.Stations;
         mc.coinsDestinationPoint = coinsDestination;
         mc.bgMusic = bgMusic;
         mc.CashCounterSound = kit.Clip(content.Sounds.CashCounterSound);
@@ -177,7 +143,7 @@ public static class GameplaySceneBuilder
         Bind(loseReplay, mc.RefreshThisScene);
         Bind(loseLevels, mc.GoToSelectionScene);
 
-        CustomerTemplates.Build(scene, kit, content, seats, coinTemplate: kitchenParts.CoinBundleTemplate);
+        CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
 
         kit.Curtain(scene);
     }
@@ -186,85 +152,6 @@ public static class GameplaySceneBuilder
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-
-    /// <summary>World height of a point given in pixels from the top of the reference screen.</summary>
-    private static float WorldY(float pixelsFromTop) => ReferenceHalfHeight - pixelsFromTop / PixelsPerUnit;
-
-    /// <summary>A point of the kitchen canvas (origin at the counter's centre, y up) from reference-screen pixels.</summary>
-    private static Vector2 Kitchen(float x, float pixelsFromTop) => new(x, CounterTop + CounterHeight / 2f - pixelsFromTop);
-
-    /// <summary>A world sprite carried by the counter, placed and sized in reference-screen pixels.</summary>
-    private static GameObject CounterChild(SceneKit kit, GameObject counter, string name, string sprite, string layer, int order, Vector2 pixels)
-    {
-        // The counter's own frame has its origin on the picture's pivot and is scaled by CounterScale.
-        var local = new Vector3(pixels.X / PixelsPerUnit / CounterScale,
-            CounterTopLocal(counter) - (pixels.Y - CounterTop) / PixelsPerUnit / CounterScale, 0);
-        return kit.WorldSprite(counter.Scene, counter, name, sprite, layer, order, local, 1f / CounterScale);
-    }
-
-    /// <summary>Height of the counter picture's top edge above its pivot, in the counter's own (unscaled) frame.</summary>
-    private static float CounterTopLocal(GameObject counter)
-    {
-        Sprite sprite = counter.GetComponent<SpriteRenderer>()!.Sprite!;
-        return sprite.Pivot.Y * sprite.WorldSize.Y;
-    }
-
-    private static GameObject Seats(Scene scene, SceneKit kit)
-    {
-        GameObject seats = scene.Create("Seats");
-        seats.LocalPosition = new Vector3(0, WorldY(SeatLine), 0);
-        for (int i = 0; i < SeatX.Length; i++)
-            kit.WorldSprite(scene, seats, "Seat (" + i + ")", "kitchen/seat", "Default", 0, new Vector3(SeatX[i] / PixelsPerUnit, 0, 0));
-        return seats;
-    }
-
-    private static GameObject KitchenCanvas(GameObject counter)
-    {
-        GameObject obj = UiFactory.WorldCanvas(counter, "KitchenCanvas", "Counter", 10, new Vector2(1080, CounterHeight), new Vector2(0.5f));
-        // One canvas unit is one reference pixel; the canvas's centre is the counter's centre.
-        obj.LocalPosition = new Vector3(0, CounterTopLocal(counter) - CounterHeight / 2f / PixelsPerUnit / CounterScale, 0);
-        float scale = 1f / (PixelsPerUnit * CounterScale);
-        obj.LocalScale = new Vector3(scale, scale, 1);
-        return obj;
-    }
-
-    private static GameObject WoodenSpot(SceneKit kit, GameObject kitchen)
-    {
-        GameObject spot = UiFactory.Image(kitchen, "WoodenSpot", kit.Sprite("kitchen/wooden_spot"), Center, Kitchen(-50, CounterTop + 220), new Vector2(520, 170));
-        spot.GetComponent<UIImage>()!.CatchesTaps = false;
-        const float pitch = 115f;
-        for (int i = 0; i < SlotCount; i++)
-        {
-            GameObject slot = UiFactory.Image(spot, "Slot (" + i + ")", kit.Sprite("kitchen/slot"), Center,
-                new Vector2((i - (SlotCount - 1) / 2f) * pitch, 0), new Vector2(100, 100));
-            slot.GetComponent<UIImage>()!.CatchesTaps = false;
-        }
-        return spot;
-    }
-
-    private static ItemHandler Station(SceneKit kit, GameObject kitchen, StationData data, GameObject spot)
-    {
-        (int row, int column) = data.index < StationPlaces.Length ? StationPlaces[data.index] : (1, 5);
-        float x = row == 0 ? -450f + 180f * column : -360f + 180f * column;
-        float y = row == 0 ? CounterTop + 410f : CounterTop + 595f;
-        GameObject obj = UiFactory.Button(kitchen, "Station (" + data.index + ")", kit.Sprite(data.sprite), null, Center, Kitchen(x, y), new Vector2(170, 170));
-        GameObject count = UiFactory.Text(obj, "Count", NumberText.Of(data.foodRemainingCount), 44, new Vector2(1f, 0f), new Vector2(-32, 30), new Vector2(90, 60));
-        UIText label = count.GetComponent<UIText>()!;
-        label.Color = Color.White;
-        label.OutlineColor = Ink;
-        label.OutlineWidth = 4f;
-        label.Enabled = data.isObjectGenerator; // a dispenser keeps no stock to show
-
-        ItemHandler station = obj.AddComponent<ItemHandler>();
-        station.isObjectGenerator = data.isObjectGenerator;
-        station.priceOfProduct = data.priceOfProduct;
-        station.objectPlacingArea = spot;
-        station.myButton = obj.GetComponent<UIButton>();
-        station.foodRemainingText = label;
-        station.foodRemainingCount = data.foodRemainingCount;
-        if (data.index != 0) obj.SetActive(false); // the level set-up shows the stations its dishes need
-        return station;
-    }
 
     /// <summary>A rounded counter of the top bar with its icon; returns its number label.</summary>
     private static UIText CounterBox(SceneKit kit, GameObject bar, string name, string icon, Vector2 position, float width, string text)

@@ -61,11 +61,11 @@ public sealed partial class MainController : Component
     /// </summary>
     public static bool TutorialInScene;
 
-    /// <summary>Stations each main dish needs, by dish index (Maguro, Shake, Saba, Unagi, Ika).</summary>
-    public static readonly int[][] MainDishStations = { new[] { 1, 2 }, new[] { 1, 3 }, new[] { 4, 10 }, new[] { 5, 10 }, new[] { 6, 10, 1 } };
+    /// <summary>Stations each main dish needs, by dish index (Maguro, Shake, Saba, Unagi, Ika); from the recipes.</summary>
+    public int[][] mainDishStations = Array.Empty<int[]>();
 
-    /// <summary>Stations each side dish needs, by side dish index (green tea, juice, crackers).</summary>
-    public static readonly int[][] SideDishStations = { new[] { 7 }, new[] { 8 }, new[] { 9 } };
+    /// <summary>The dispenser each side dish needs, by side dish index (green tea, juice, crackers).</summary>
+    public int[][] sideDishStations = Array.Empty<int[]>();
 
 
     static MainController() => AppRun.OnReset(() =>
@@ -105,9 +105,7 @@ public sealed partial class MainController : Component
             currentLevelData = table[index];
         }
 
-        foreach (ProductData dish in arrayOfTotalProducts)
-            foreach (IngredientData ingredient in dish.Ingredients)
-                dish.productName += ingredient.name;
+        foreach (ProductData dish in arrayOfTotalProducts) Recipe.Extend(dish);
 
         isTutorialOn = TutorialInScene && Runtime.Store.GetInt(ProgressKeys.TutorialDone) == 0;
         arrayOfHoldingItems.Clear();
@@ -191,13 +189,13 @@ public sealed partial class MainController : Component
         {
             if (!mains[d]) continue;
             if (d < arrayOfTotalProducts.Length) arrayOfAvailableProducts.Add(arrayOfTotalProducts[d]);
-            foreach (int station in MainDishStations[d]) ShowStation(station);
+            if (d < mainDishStations.Length) foreach (int station in mainDishStations[d]) ShowStation(station);
         }
         for (int d = 0; d < sides.Length; d++)
         {
             if (!sides[d]) continue;
             if (d < arrayOfSideProducts.Length) arrayOfAvailableSideProducts.Add(arrayOfSideProducts[d]);
-            foreach (int station in SideDishStations[d]) ShowStation(station);
+            if (d < sideDishStations.Length) foreach (int station in sideDishStations[d]) ShowStation(station);
         }
     }
 

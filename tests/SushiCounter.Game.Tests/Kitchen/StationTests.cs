@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
 
@@ -64,16 +65,16 @@ public class StationTests
     }
 
     [Fact]
-    public void A_count_label_that_is_not_a_whole_number_keeps_its_station_out_of_use_and_says_which_station()
+    public void A_station_takes_its_stock_from_the_station_data_and_never_reads_it_back_from_its_label()
     {
+        int stock = GameContent.Load(GameApp.FindContentRoot()).Stations[Salmon].foodRemainingCount;
         var k = KitchenScene.Play(menu: l => l with { isUseShakeSushi = true },
             beforeStart: () => Controller.arrayOfItemsHandlers[Salmon].foodRemainingText!.Text = "12.5");
 
-        Assert.Contains(k.Game.Log.Lines, line => line.Contains("\"Station (3)\"") && line.Contains("\"12.5\""));
-        Assert.False(k.Station(Salmon).IsReady);
+        Assert.Equal(stock.ToString(), k.Station(Salmon).foodRemainingText!.Text);
         k.TapStation(Salmon);
-        Assert.Equal(new string?[] { null, null, null, null }, k.Slots);
-        Assert.True(k.Station(Rice).IsReady);
+        Assert.Equal(new string?[] { "Salmon", null, null, null }, k.Slots);
+        Assert.Equal(stock - 1, k.Station(Salmon).foodRemainingCount);
     }
 
     [Fact]

@@ -1,0 +1,77 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Content;
+using SushiCounter.Game.Kit;
+using SushiCounter.Game.Play;
+
+namespace SushiCounter.Game.Kitchen;
+
+/// <summary>
+/// Builds a station of the counter from its data: the button with its stock label, and the hidden template of
+/// the item it hands out. The station is handed its button, label, stock and template; it looks nothing up.
+/// </summary>
+internal static class StationBuilder
+{
+    /// <summary>A station of the kitchen canvas, hidden unless it is the rice (the level shows the ones its dishes need).</summary>
+    public static ItemHandler Build(SceneKit kit, CounterFrame frame, GameObject canvas, KitchenLayout layout, StationData data, GameObject board)
+    {
+        Vector2 place = data.index < layout.Stations.Count ? layout.Stations[data.index] : Vector2.Zero;
+        GameObject obj = UiFactory.Button(canvas, "Station (" + data.index + ")", kit.Sprite(data.sprite), null, Center,
+            frame.OnCanvas(place), layout.StationSize);
+        GameObject count = UiFactory.Text(obj, "Count", NumberText.Of(data.foodRemainingCount), layout.StockStyle.FontSize,
+            new Vector2(1f, 0f), layout.StockLabel.At, layout.StockLabel.Size);
+        UIText label = count.GetComponent<UIText>()!;
+        layout.StockStyle.ApplyTo(label);
+        label.Enabled = data.isObjectGenerator; // a dispenser keeps no stock to show
+
+        ItemHandler station = obj.AddComponent<ItemHandler>();
+        station.isObjectGenerator = data.isObjectGenerator;
+        station.priceOfProduct = data.priceOfProduct;
+        station.objectPlacingArea = board;
+        station.myButton = obj.GetComponent<UIButton>();
+        station.foodRemainingText = label;
+        station.foodRemainingCount = data.foodRemainingCount;
+        if (data.index != 0) obj.SetActive(false);
+        return station;
+    }
+
+    /// <summary>Gives the station the hidden template of what it hands out, kept under <paramref name="templates"/>.</summary>
+    public static void AddItemTemplate(SceneKit kit, ItemHandler station, GameObject templates, KitchenLayout layout, StationData data)
+    {
+        GameObject item = ItemTemplate(kit, templates, layout, data, station.objectPlacingArea?.ChildCount ?? 0);
+        if (data.isObjectGenerator) station.objectToGenerate = item;
+        else station.objectToPlace = item;
+    }
+
+    /// <summary>
+    /// The hidden item a station hands out, tagged with the station's identifier: an ingredient that lies in a slot
+    /// of the board (drawn with the kitchen), or a side item the player holds (drawn in the world over the counter).
+    /// </summary>
+    private static GameObject ItemTemplate(SceneKit kit, GameObject templates, KitchenLayout layout, StationData data, int boardSlots)
+    {
+        Scene scene = templates.Scene;
+        GameObject item;
+        if (data.isObjectGenerator)
+        {
+            item = UiFactory.Image(templates, data.identifier, kit.Sprite(data.itemSprite), Center, Vector2.Zero, new Vector2(layout.SlotSize));
+            UIImage image = item.GetComponent<UIImage>()!;
+            image.CatchesTaps = false;
+            image.PreserveAspect = true;
+        }
+        else
+        {
+            item = kit.WorldSprite(scene, templates, data.identifier, data.itemSprite, HandController.DishSortingLayer, SideItemOrder, Vector3.Zero);
+        }
+        item.AddComponent<ItemData>().identifier = data.identifier;
+        item.SetActive(false);
+        item.RecycleCopies = true;
+        // An ingredient may fill every slot of the board; a side item is held, or flying to a customer.
+        scene.Prewarm(item, data.isObjectGenerator ? boardSlots : 2);
+        return item;
+    }
+
+    /// <summary>A held side item draws under the dishes (70) so a dish made next to it stays in front.</summary>
+    private const int SideItemOrder = 60;
+
+    private static readonly Vector2 Center = new(0.5f);
+}
