@@ -31,23 +31,32 @@ public sealed class GamePlay : Component
 
     static GamePlay() => AppRun.OnReset(() => instance = null);
 
-    /// <summary>The current state; setting it (even to the same state) runs the new state's handler.</summary>
+    // The timed sequence of the state entered last; entering a state ends it, so an older state's sequence can
+    // never open its page over a newer state's.
+    private SequenceHandle stateSequence = SequenceHandle.None;
+
+    /// <summary>
+    /// The current state; setting it (even to the same state) ends what the previous state's sequence still had
+    /// to do, then runs the new state's handler.
+    /// </summary>
     public GameState GameStates
     {
         get => gameStates;
         set
         {
             gameStates = value;
+            StopSequence(stateSequence);
+            stateSequence = SequenceHandle.None;
             switch (value)
             {
                 case GameState.Start:
-                    StartSequence(StartingState());
+                    stateSequence = StartSequence(StartingState());
                     break;
                 case GameState.Win:
-                    StartSequence(WinningState());
+                    stateSequence = StartSequence(WinningState());
                     break;
                 case GameState.Lose:
-                    StartSequence(LosingState());
+                    stateSequence = StartSequence(LosingState());
                     break;
                 case GameState.End:
                     EndingState();

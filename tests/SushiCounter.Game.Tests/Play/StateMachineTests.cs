@@ -34,6 +34,36 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_state_entered_before_the_starting_page_opened_ends_the_starting_sequence()
+    {
+        var level = Level.Load(1);
+        var mc = Level.Controller;
+        level.Game.StepSeconds(0.5f);
+        Level.States.GameStates = GameState.Playing;
+
+        level.Game.StepSeconds(2f);
+        Assert.False(mc.startingPage!.ActiveSelf);
+        Assert.True(mc.topBar!.ActiveSelf);
+        Assert.False(mc.blackTexture!.CatchesTaps);
+        Assert.DoesNotContain(level.Game.Audio.History, p => p.Clip == "popup_start");
+    }
+
+    [Fact]
+    public void Setting_the_same_state_again_runs_its_sequence_once_more_from_the_start()
+    {
+        var level = Level.Load(1);
+        var mc = Level.Controller;
+        level.Game.StepSeconds(0.9f);
+        Level.States.GameStates = GameState.Start; // the new starting sequence waits its own full second
+
+        level.Game.StepSeconds(0.5f);
+        Assert.False(mc.startingPage!.ActiveSelf);
+        level.Game.StepSeconds(0.6f);
+        Assert.True(mc.startingPage.ActiveSelf);
+        Assert.Single(level.Game.Audio.History, p => p.Clip == "popup_start");
+    }
+
+    [Fact]
     public void A_long_description_is_broken_into_lines_that_fit_the_page()
     {
         var level = Level.Load(3);
