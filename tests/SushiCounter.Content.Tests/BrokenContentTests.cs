@@ -67,8 +67,8 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/levels.json: level 3: field \"totalLevelTime\": missing, expected a whole number between 30 and 600" },
         { "stations.json", "stations/3/foodRemainingCount", null,
             "content/data/stations.json: station 3: field \"foodRemainingCount\": missing, expected a whole number between 0 and 999" },
-        { "sounds.json", "SoundManager/LetsPlay", null,
-            "content/data/sounds.json: SoundManager: field \"LetsPlay\": missing, expected a sound clip name like \"coin_place\"" },
+        { "sounds.json", "SoundManager/PausePagePopUp", null,
+            "content/data/sounds.json: SoundManager: field \"PausePagePopUp\": missing, expected a sound clip name like \"coin_place\"" },
         { "dishes.json", "arrayOfTotalProducts/1/Ingredients/2/image", null,
             "content/data/dishes.json: main dish 1: ingredient 2: field \"image\": missing, expected a sprite name like \"station/rice\"" },
         // wrong types

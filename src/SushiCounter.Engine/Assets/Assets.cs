@@ -98,8 +98,6 @@ public sealed class Assets
 
     /// <summary>Adds a sprite made in code (tests, generated pictures).</summary>
     public void AddSprite(Sprite sprite) => sprites[sprite.Name] = sprite;
-
-    public void AddClip(AudioClip clip) => clips[clip.Name] = clip;
 }
 
 /// <summary>The parts of a PCM WAV header the game needs.</summary>

@@ -76,8 +76,6 @@ public abstract class Component
     /// </summary>
     public SequenceHandle After(float seconds, Action action) => Runtime.Sequences.After(this, seconds, action);
 
-    public void StopAllSequences() => Runtime.Sequences.StopAllOwnedBy(this);
-
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy() => Runtime.QueueDestroy(this);
 

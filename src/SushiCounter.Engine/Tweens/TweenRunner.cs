@@ -65,14 +65,6 @@ public sealed class TweenRunner
             if (tweens[i].Owner == owner) tweens[i].Dead = true;
     }
 
-    public int CountFor(object target)
-    {
-        int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
-            if (!tweens[i].Dead && !tweens[i].IsPaused && ReferenceEquals(tweens[i].Target, target)) n++;
-        return n;
-    }
-
     internal void Advance()
     {
         // Tweens started by a completion callback join the list and first move next frame.

@@ -27,7 +27,6 @@ public sealed class UIButton : Component
     private bool tintStarted;
 
     public void AddListener(Action action) => OnClick.Add(action);
-    public void RemoveAllListeners() => OnClick.Clear();
 
     /// <summary>Runs the tap actions as a tap would, whether interactable or not (scripted presses).</summary>
     public void InvokeClick() => ActionList.InvokeAll(OnClick);

@@ -197,20 +197,14 @@ internal sealed class SoundsFileDto
 
 internal sealed class SoundManagerDto
 {
-    [Sound] public string? buttonClick { get; set; }
     [Sound] public string? keyboardButtonClick { get; set; }
-    [Sound] public string? hitPSEffect { get; set; }
     [Sound] public string? StartingPagePopUp { get; set; }
     [Sound] public string? PausePagePopUp { get; set; }
     [Sound] public string? WinningPagePopUp { get; set; }
     [Sound] public string? LosingPagePopUp { get; set; }
     [Sound] public string? coinPlacingSound { get; set; }
-    [Sound] public string? coinGoingToDesSound { get; set; }
     [List("good compliment", 1), Sound] public List<string?>? arrayOfGoodComplements { get; set; }
     [List("bad compliment", 1), Sound] public List<string?>? arrayOfBadComplements { get; set; }
-    [List("cheer-up", 1), Sound] public List<string?>? arrayOfCheerUps { get; set; }
-    [Sound] public string? LetsPlay { get; set; }
-    [Sound] public string? LetsGetCreative { get; set; }
 }
 
 internal sealed class TextsFileDto

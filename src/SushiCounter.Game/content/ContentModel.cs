@@ -113,22 +113,19 @@ public sealed record CustomerContent(
             .Select(layer => template.sprite + "/" + layer);
 }
 
-/// <summary>Clip names of the gameplay scene's sound-effect player, slot by slot.</summary>
+/// <summary>
+/// Clip names of the gameplay scene's sound-effect player, for the slots something plays; the player's other slots
+/// (a plain click, a hit, cheer-ups and two spoken cues) are left empty, as no part of the level plays them.
+/// </summary>
 public sealed record SoundManagerClips(
-    string buttonClick,
     string keyboardButtonClick,
-    string hitPSEffect,
     string StartingPagePopUp,
     string PausePagePopUp,
     string WinningPagePopUp,
     string LosingPagePopUp,
     string coinPlacingSound,
-    string coinGoingToDesSound,
     IReadOnlyList<string> arrayOfGoodComplements,
-    IReadOnlyList<string> arrayOfBadComplements,
-    IReadOnlyList<string> arrayOfCheerUps,
-    string LetsPlay,
-    string LetsGetCreative);
+    IReadOnlyList<string> arrayOfBadComplements);
 
 /// <summary>Every sound clip the game plays, by the slot that plays it.</summary>
 /// <param name="SoundManager">The gameplay scene's one-shot effects.</param>

@@ -93,9 +93,6 @@ public sealed class GameContent
         if (errors.Count > 0) throw new ContentLoadException(errors);
     }
 
-    public int MainDishCount => mainDishes.Length;
-    public int SideDishCount => sideDishes.Length;
-
     /// <summary>
     /// The stations each main dish needs, by dish index: those that make its placed ingredients, in recipe order.
     /// </summary>
@@ -210,10 +207,8 @@ public sealed class GameContent
             Customers = customers,
             Sounds = new SoundContent(
                 new SoundManagerClips(
-                    sm.buttonClick!, sm.keyboardButtonClick!, sm.hitPSEffect!, sm.StartingPagePopUp!, sm.PausePagePopUp!,
-                    sm.WinningPagePopUp!, sm.LosingPagePopUp!, sm.coinPlacingSound!, sm.coinGoingToDesSound!,
-                    Strings(sm.arrayOfGoodComplements), Strings(sm.arrayOfBadComplements), Strings(sm.arrayOfCheerUps),
-                    sm.LetsPlay!, sm.LetsGetCreative!),
+                    sm.keyboardButtonClick!, sm.StartingPagePopUp!, sm.PausePagePopUp!, sm.WinningPagePopUp!,
+                    sm.LosingPagePopUp!, sm.coinPlacingSound!, Strings(sm.arrayOfGoodComplements), Strings(sm.arrayOfBadComplements)),
                 f.Sounds.CashCounterSound!, f.Sounds.gameplayMusic!, f.Sounds.menuMusic!, f.Sounds.clappingSound!,
                 f.Sounds.alarmSound!, f.Sounds.CoinToDesSound!, f.Sounds.buttonClickSound!),
             Gameplay = new GameplayTuning(

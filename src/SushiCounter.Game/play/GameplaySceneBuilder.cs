@@ -175,20 +175,14 @@ public static class GameplaySceneBuilder
         sm.effectSource = obj.AddComponent<AudioSource>();
         sm.loopSource = obj.AddComponent<AudioSource>();
         sm.loopSource.Loop = true;
-        sm.buttonClick = kit.Clip(clips.buttonClick);
         sm.keyboardButtonClick = kit.Clip(clips.keyboardButtonClick);
-        sm.hitPSEffect = kit.Clip(clips.hitPSEffect);
         sm.StartingPagePopUp = kit.Clip(clips.StartingPagePopUp);
         sm.PausePagePopUp = kit.Clip(clips.PausePagePopUp);
         sm.WinningPagePopUp = kit.Clip(clips.WinningPagePopUp);
         sm.LosingPagePopUp = kit.Clip(clips.LosingPagePopUp);
         sm.coinPlacingSound = kit.Clip(clips.coinPlacingSound);
-        sm.coinGoingToDesSound = kit.Clip(clips.coinGoingToDesSound);
         sm.arrayOfGoodComplements = clips.arrayOfGoodComplements.Select(kit.Clip).ToArray();
         sm.arrayOfBadComplements = clips.arrayOfBadComplements.Select(kit.Clip).ToArray();
-        sm.arrayOfCheerUps = clips.arrayOfCheerUps.Select(kit.Clip).ToArray();
-        sm.LetsPlay = kit.Clip(clips.LetsPlay);
-        sm.LetsGetCreative = kit.Clip(clips.LetsGetCreative);
         return sm;
     }
 }

@@ -29,9 +29,6 @@ public sealed class LevelTimeManager : Component
     private const int CachedMinutes = 10;
     private static readonly string[] ClockTexts = MakeClockTexts();
 
-    /// <summary>Whether the alarm is switched on.</summary>
-    public bool AlarmOn => alarmOn;
-
     protected override void Start()
     {
         gamePlay = Runtime.ActiveScene.FindComponent<GamePlay>();
