@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using SushiCounter.Game.Content;
 
@@ -32,7 +33,7 @@ public sealed class BrokenContentTests : IDisposable
     private void Patch(string file, string path, string? json)
     {
         var fullPath = Path.Combine(Data, file);
-        var document = JsonNode.Parse(File.ReadAllText(fullPath))!;
+        var document = JsonNode.Parse(File.ReadAllText(fullPath), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
         var steps = path.Split('/');
         var parent = steps[..^1].Aggregate(document, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
         var last = steps[^1];
@@ -126,6 +127,17 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/dishes.json: main dish 0: ingredient 3: field \"name\": expected a finishing touch that no station makes, got \"Tuna\"" },
         { "stations.json", "stations/10/identifier", "\"Tuna\"",
             "content/data/stations.json: station 10: field \"identifier\": expected an identifier no other station has, got \"Tuna\", which station 2 has too" },
+        // layout
+        { "layout_kitchen.json", "sparkleColour", "\"#FFE0\"",
+            "content/data/layout_kitchen.json: field \"sparkleColour\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"#FFE0\"" },
+        { "layout_kitchen.json", "trashBin/width", null,
+            "content/data/layout_kitchen.json: trashBin: field \"width\": missing, expected a number between 0 and 4000" },
+        { "layout_kitchen.json", "stations/3/y", "\"410\"",
+            "content/data/layout_kitchen.json: station 3: field \"y\": expected a number between -4000 and 4000, got \"410\"" },
+        { "layout_kitchen.json", "stations/10", null,
+            "content/data/layout_kitchen.json: field \"stations\": expected one place per station of stations.json (11), got 10" },
+        { "layout_kitchen.json", "hand/colour", "\"#FFFFFF\"",
+            "content/data/layout_kitchen.json: hand: field \"colour\": unknown field" },
     };
 
     [Theory]
