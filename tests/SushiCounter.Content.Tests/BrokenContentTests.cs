@@ -29,11 +29,14 @@ public sealed class BrokenContentTests : IDisposable
         return error.Errors.ToArray();
     }
 
+    // Layout files carry comments for whoever tunes them.
+    private static readonly JsonDocumentOptions DataFileOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>Sets (or, with null, removes) the value at a slash-separated path of a data file.</summary>
     private void Patch(string file, string path, string? json)
     {
         var fullPath = Path.Combine(Data, file);
-        var document = JsonNode.Parse(File.ReadAllText(fullPath), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
+        var document = JsonNode.Parse(File.ReadAllText(fullPath), documentOptions: DataFileOptions)!;
         var steps = path.Split('/');
         var parent = steps[..^1].Aggregate(document, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
         var last = steps[^1];
@@ -72,6 +75,10 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/sounds.json: SoundManager: field \"PausePagePopUp\": missing, expected a sound clip name like \"coin_place\"" },
         { "dishes.json", "arrayOfTotalProducts/1/Ingredients/2/image", null,
             "content/data/dishes.json: main dish 1: ingredient 2: field \"image\": missing, expected a sprite name like \"station/rice\"" },
+        { "layout_customers.json", "bubble/height", null,
+            "content/data/layout_customers.json: bubble: field \"height\": missing, expected a number between 0 and 4000" },
+        { "layout_customers.json", "bubbleShow/overshootScale", null,
+            "content/data/layout_customers.json: bubbleShow: field \"overshootScale\": missing, expected a number between 0.5 and 2" },
         // wrong types
         { "levels.json", "arrayOfLevelData/6/totalLevelTime", "\"abc\"",
             "content/data/levels.json: level 7: field \"totalLevelTime\": expected a whole number between 30 and 600, got \"abc\"" },
@@ -83,6 +90,10 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/tutorial.json: caption 4: expected a text that is not empty, got 7" },
         { "levels.json", "arrayOfLevelData", "{}",
             "content/data/levels.json: field \"arrayOfLevelData\": expected a list of exactly 30 levels, got {}" },
+        { "layout_customers.json", "patienceFull", "\"#5BC23\"",
+            "content/data/layout_customers.json: field \"patienceFull\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"#5BC23\"" },
+        { "layout_customers.json", "moodBobs/2", "\"high\"",
+            "content/data/layout_customers.json: mood 2: expected a number between 0 and 1, got \"high\"" },
         // non-integer station counts
         { "stations.json", "stations/3/foodRemainingCount", "12.5",
             "content/data/stations.json: station 3: field \"foodRemainingCount\": expected a whole number between 0 and 999, got 12.5" },

@@ -36,8 +36,11 @@ public sealed class CharactersManager : Component
     /// <summary>The seat the tutorial's customer always takes.</summary>
     public const int TutorialSeat = 2;
 
-    /// <summary>Local x of the ingredient popup of a customer at the first seat, and at the fourth.</summary>
-    public const float FirstSeatPopUpX = 68f, LastSeatPopUpX = -111f;
+    /// <summary>
+    /// Local x of the ingredient popup of a customer at the first seat, and at the last, so it stays on screen (from
+    /// the customers' layout).
+    /// </summary>
+    public float FirstSeatPopUpX, LastSeatPopUpX;
 
     static CharactersManager() => AppRun.OnReset(() => instance = null);
 
@@ -78,7 +81,7 @@ public sealed class CharactersManager : Component
         {
             Vector3 p = popUp.LocalPosition;
             if (seat == 0) popUp.LocalPosition = new Vector3(FirstSeatPopUpX, p.Y, 0);
-            else if (seat == 3) popUp.LocalPosition = new Vector3(LastSeatPopUpX, p.Y, 0);
+            else if (seat == arrayOfCharacterSeats.Length - 1) popUp.LocalPosition = new Vector3(LastSeatPopUpX, p.Y, 0);
         }
         copy.SetActive(true);
     }

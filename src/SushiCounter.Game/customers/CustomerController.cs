@@ -69,9 +69,9 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     /// <summary>Where the pictures named by the dish catalogue come from.</summary>
     public Assets? assets;
 
-    /// <summary>The patience bar's colour when full and when empty.</summary>
-    public Color fullPatienceColor = Color.FromHex("#5BC236");
-    public Color emptyPatienceColor = Color.FromHex("#E2493B");
+    /// <summary>The patience bar's colour when full and when empty, from the customers' layout.</summary>
+    public Color fullPatienceColor;
+    public Color emptyPatienceColor;
 
     /// <summary>Where a coin bundle sits on its seat.</summary>
     public static readonly Vector3 CoinPlace = new(0, -0.16f, 0);
@@ -84,27 +84,28 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
 
     protected override void Start()
     {
-        myAnimator = GameObject.GetComponent<Animator>();
-        orderPanelAnimator = orderObjectPanel?.GetComponent<Animator>();
-        CollectPartsAndWirePopUp();
         totalAmountToBePaid = 0;
         remainingTime = timeOfServing;
         GoToDestinationSeat();
     }
 
     /// <summary>
-    /// Lists the body parts (drawn lower while walking) and wires pressing the order picture to the ingredient
-    /// popup, unless that is done already: the scene builder does it on the templates, so their copies carry both
-    /// and a visit does neither again.
+    /// Takes the parts its builder made: the body parts (drawn lower while walking), the mood animator and the order
+    /// bubble's pieces, and wires pressing the order picture to the ingredient popup. Done once, on the template:
+    /// its copies carry all of it, pointed at their own parts.
     /// </summary>
-    public void CollectPartsAndWirePopUp()
+    public void Fit(Character body, OrderBubble bubble)
     {
-        if (arrayOfImageParts.Length == 0) arrayOfImageParts = BodyParts();
-        if (mainOrderImage == null) return;
-        GameObject image = mainOrderImage.GameObject;
-        UIPointerEvents events = image.GetComponent<UIPointerEvents>() ?? image.AddComponent<UIPointerEvents>();
-        if (events.Down.Count == 0) events.Down.Add(OpenIngredientPopUp);
-        if (events.Up.Count == 0) events.Up.Add(CloseIngredientPopUp);
+        myAnimator = body.Moods;
+        arrayOfImageParts = body.Parts.ToArray();
+        orderObjectPanel = bubble.Panel;
+        orderPanelAnimator = bubble.Animator;
+        mainOrderImage = bubble.MainPicture;
+        sideOrderImage = bubble.SidePicture;
+        timerBarImage = bubble.PatienceFill;
+        orderDescriptionBox = bubble.PopUp;
+        bubble.MainPicturePress.Down.Add(OpenIngredientPopUp);
+        bubble.MainPicturePress.Up.Add(CloseIngredientPopUp);
     }
 
     // Made with the copy (while the level loads): its steps, and room for an order of a main dish and a side
@@ -140,13 +141,6 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
         GameObject.LocalPosition = Vector3.Zero;
         ShiftDrawingOrder(arrayOfImageParts, WalkingOrderShift);
         GenerateOrder();
-    }
-
-    private SpriteRenderer[] BodyParts()
-    {
-        var parts = new List<SpriteRenderer>();
-        GameObject.GetComponentsInChildren(parts);
-        return parts.ToArray();
     }
 
     private static void ShiftDrawingOrder(SpriteRenderer[] parts, int by)

@@ -2,15 +2,15 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
-using SushiCounter.Game.Customers;
 
 namespace SushiCounter.Game.Customers;
 
 /// <summary>
 /// The customers of the gameplay scene: the spawner and its hidden customer templates, one per template of the
-/// content. A template is a layered character with its mood states, a tap and contact box, and "OrderBox", a
-/// world-space canvas whose first child is the order bubble (main and side dish pictures, the patience bar and
-/// the ingredient popup, each in reference pixels of 168.75 to a world unit).
+/// content, laid out as the customers' layout file says. A template is a layered character with its mood states,
+/// a tap and contact box, and "OrderBox", a world-space canvas whose first child is the order bubble (main and
+/// side dish pictures, the patience bar and the ingredient popup, each in reference pixels of 168.75 to a world
+/// unit).
 /// </summary>
 public static class CustomerTemplates
 {
@@ -31,53 +31,51 @@ public static class CustomerTemplates
 
     private const float PixelsPerUnit = ReferenceScreen.PixelsPerUnit;
 
-    /// <summary>Where the bubble's centre sits above the customer's feet, in reference pixels.</summary>
-    public const float BubbleHeight = 470f;
-
-    /// <summary>The tap and contact box, in world units from the feet: it reaches down over the belt in front.</summary>
-    public static readonly Vector2 BoxSize = new(1.3f, 2.7f), BoxOffset = new(0f, 0.8f);
-
-    /// <summary>The body parts are drawn this far above the seat, so the stool's cushion shows beneath them.</summary>
-    public const float BodyLift = 0.2f;
+    // The order box's canvas stands on the customer's feet; the bubble is placed from its lower middle.
+    private static readonly Vector2 OrderBoxSize = new(300, 420), OrderBoxPivot = new(0.5f, 0f);
 
     /// <summary>
     /// Builds the spawner with one hidden template per content customer, seated on the children of
     /// <paramref name="seats"/>; paying customers leave copies of <paramref name="coinTemplate"/>.
     /// </summary>
-    public static CharactersManager Build(Scene scene, SceneKit kit, GameContent content, GameObject seats, GameObject? coinTemplate)
+    public static CustomerRoster Build(Scene scene, SceneKit kit, GameContent content, GameObject seats, GameObject? coinTemplate)
     {
+        CustomerLayout layout = content.CustomerLayout;
         GameObject obj = scene.Create(SpawnerName);
         CharactersManager spawner = obj.AddComponent<CharactersManager>();
         spawner.timeToCreateCustomer = content.Gameplay.timeToCreateCustomer;
         spawner.arrayOfCharacterSeats = seats.Children.ToArray();
+        spawner.FirstSeatPopUpX = layout.PopUpXAtFirstSeat;
+        spawner.LastSeatPopUpX = layout.PopUpXAtLastSeat;
 
         CustomerContent customers = content.Customers;
-        var templates = new GameObject[customers.arrayOfTotalCustomers.Count];
+        var templates = new CustomerController[customers.arrayOfTotalCustomers.Count];
         for (int i = 0; i < templates.Length; i++)
-            templates[i] = Template(scene, kit, obj, customers, customers.arrayOfTotalCustomers[i], "Customer" + (i + 1), coinTemplate);
-        spawner.arrayOfTotalCustomers = templates;
+            templates[i] = Template(scene, kit, obj, customers, layout, customers.arrayOfTotalCustomers[i], "Customer" + (i + 1), coinTemplate);
+        spawner.arrayOfTotalCustomers = templates.Select(t => t.GameObject).ToArray();
 
         // Made while the level loads: as many of each customer as can be seated at once, and one walking off; a
         // coin bundle for every seat and one fading.
         int seatCount = spawner.arrayOfCharacterSeats.Length;
-        foreach (GameObject template in templates) scene.Prewarm(template, seatCount + 1);
+        foreach (GameObject template in spawner.arrayOfTotalCustomers) scene.Prewarm(template, seatCount + 1);
         if (coinTemplate != null) scene.Prewarm(coinTemplate, seatCount + 1);
-        return spawner;
+        return new CustomerRoster(spawner, templates);
     }
 
-    private static GameObject Template(Scene scene, SceneKit kit, GameObject parent, CustomerContent customers, CustomerTemplate data,
-        string name, GameObject? coinTemplate)
+    private static CustomerController Template(Scene scene, SceneKit kit, GameObject parent, CustomerContent customers, CustomerLayout layout,
+        CustomerTemplate data, string name, GameObject? coinTemplate)
     {
-        GameObject root = CharacterBuilder.Build(scene, kit, parent, name, data.sprite, Layer, BodyOrder, customers.layers, customers.moods, BodyLift);
+        Character body = CharacterBuilder.Build(scene, kit, parent, name, data.sprite, Layer, BodyOrder, customers.layers, customers.moods,
+            layout.Bob, layout.BodyLift);
+        GameObject root = body.Root;
         root.SetActive(false);
         // Customers come and go all level long: each visit refills a copy that left.
         root.RecycleCopies = true;
-        Animator moods = root.GetComponent<Animator>()!;
-        moods.DefaultState = StateOf(customers, 0);
+        body.Moods.DefaultState = StateOf(customers, 0);
 
         BoxShape2D box = root.AddComponent<BoxShape2D>();
-        box.Size = BoxSize;
-        box.Offset = BoxOffset;
+        box.Size = layout.TapBox.Size;
+        box.Offset = layout.TapBox.At;
 
         CustomerController c = root.AddComponent<CustomerController>();
         c.AnimationSet = new customerAnimationStates(StateOf(customers, 0), StateOf(customers, 1), StateOf(customers, 2), StateOf(customers, 3));
@@ -85,85 +83,106 @@ public static class CustomerTemplates
         c.coinTemplate = coinTemplate;
         c.assets = kit.Assets;
         c.OrderPanelAnimationClipNames = (string[])BubbleStates.Clone();
-
-        GameObject orderBox = UiFactory.WorldCanvas(root, OrderBoxName, Layer, BubbleOrder, new Vector2(300, 420), new Vector2(0.5f, 0f));
-        orderBox.LocalScale = new Vector3(1f / PixelsPerUnit, 1f / PixelsPerUnit, 1);
-
-        GameObject bubble = Image(orderBox, "OrderPanel", kit.Sprite("ui/order_bubble"), new Vector2(0, BubbleHeight), new Vector2(240, 200), new Vector2(0.5f, 0f));
-        bubble.LocalScale = new Vector3(0, 0, 1); // opens when the order is shown
-        bubble.AddComponent<Animator>();
-        AddBubbleStates(bubble.GetComponent<Animator>()!);
-        c.orderObjectPanel = bubble;
-
-        // Inside the bubble's body (its tail points down at the customer): the dish above, with the side product as
-        // a badge on its lower right, and the patience bar below.
-        GameObject main = Image(bubble, "MainOrderImage", null, new Vector2(-6, 26), new Vector2(130, 106));
-        main.GetComponent<UIImage>()!.PreserveAspect = true;
-        main.GetComponent<UIImage>()!.CatchesTaps = true; // pressing it opens the ingredient popup
-        c.mainOrderImage = main.GetComponent<UIImage>();
-        GameObject side = Image(bubble, "SideOrderImage", null, new Vector2(74, 2), new Vector2(64, 64));
-        UIImage sideImage = side.GetComponent<UIImage>()!;
-        sideImage.PreserveAspect = true;
-        sideImage.Enabled = false;
-        c.sideOrderImage = sideImage;
-
-        GameObject barBack = Image(bubble, "PatienceBar", kit.Sprite("ui/patience_bar_bg"), new Vector2(0, -44), new Vector2(184, 22));
-        GameObject fill = Image(barBack, "Fill", kit.Sprite("ui/patience_bar_fill"), Vector2.Zero, new Vector2(184, 22));
-        UIImage fillImage = fill.GetComponent<UIImage>()!;
-        fillImage.Type = ImageType.Simple;
-        fillImage.Fill = FillMethod.Horizontal;
-        fillImage.Color = c.fullPatienceColor;
-        c.timerBarImage = fillImage;
-
-        c.orderDescriptionBox = PopUp(kit, bubble);
-        c.CollectPartsAndWirePopUp();
-        return root;
+        c.fullPatienceColor = layout.PatienceFull;
+        c.emptyPatienceColor = layout.PatienceEmpty;
+        c.Fit(body, Bubble(kit, root, layout));
+        return c;
     }
 
     private static string StateOf(CustomerContent customers, int mood) => mood < customers.moods.Count ? customers.moods[mood].state : "";
 
-    /// <summary>The ingredient popup: its own canvas above the bubble, so it draws over the neighbours' bubbles.</summary>
-    private static GameObject PopUp(SceneKit kit, GameObject bubble)
+    /// <summary>
+    /// "OrderBox" on the customer and the bubble in it, closed. Inside the bubble's body (its tail points down at the
+    /// customer): the dish, the side product as a badge on its lower right, the patience bar, and the popup.
+    /// </summary>
+    private static OrderBubble Bubble(SceneKit kit, GameObject root, CustomerLayout layout)
     {
-        GameObject popUp = UiFactory.WorldCanvas(bubble, "IngredientPopUp", Layer, PopUpOrder, new Vector2(400, 120), new Vector2(0.5f));
-        popUp.LocalPosition = new Vector3(0, 178, 0);
+        GameObject orderBox = UiFactory.WorldCanvas(root, OrderBoxName, Layer, BubbleOrder, OrderBoxSize, OrderBoxPivot);
+        orderBox.LocalScale = new Vector3(1f / PixelsPerUnit, 1f / PixelsPerUnit, 1);
+
+        GameObject bubble = Image(orderBox, "OrderPanel", kit.Sprite("ui/order_bubble"), layout.Bubble, new Vector2(0.5f, 0f));
+        bubble.LocalScale = new Vector3(0, 0, 1); // opens when the order is shown
+        Animator animator = bubble.AddComponent<Animator>();
+        AddBubbleStates(animator, layout);
+
+        UIImage main = Image(bubble, "MainOrderImage", null, layout.MainPicture).GetComponent<UIImage>()!;
+        main.PreserveAspect = true;
+        main.CatchesTaps = true; // pressing it opens the ingredient popup
+        UIPointerEvents press = main.GameObject.AddComponent<UIPointerEvents>();
+        UIImage side = Image(bubble, "SideOrderImage", null, layout.SidePicture).GetComponent<UIImage>()!;
+        side.PreserveAspect = true;
+        side.Enabled = false;
+
+        GameObject barBack = Image(bubble, "PatienceBar", kit.Sprite("ui/patience_bar_bg"), layout.PatienceBar);
+        UIImage fill = Image(barBack, "Fill", kit.Sprite("ui/patience_bar_fill"), layout.PatienceBar with { At = Vector2.Zero })
+            .GetComponent<UIImage>()!;
+        fill.Type = ImageType.Simple;
+        fill.Fill = FillMethod.Horizontal;
+        fill.Color = layout.PatienceFull;
+
+        return new OrderBubble(bubble, animator, main, press, side, fill, PopUp(kit, bubble, layout));
+    }
+
+    /// <summary>The ingredient popup: its own canvas above the bubble, so it draws over the neighbours' bubbles.</summary>
+    private static GameObject PopUp(SceneKit kit, GameObject bubble, CustomerLayout layout)
+    {
+        GameObject popUp = UiFactory.WorldCanvas(bubble, "IngredientPopUp", Layer, PopUpOrder, layout.PopUp.Size, new Vector2(0.5f));
+        popUp.LocalPosition = new Vector3(layout.PopUp.At, 0);
         popUp.LocalScale = new Vector3(0, 0, 1); // opens while the order picture is pressed
         UIImage back = popUp.AddComponent<UIImage>();
         back.Sprite = kit.Sprite("ui/ingredient_popup");
         back.Type = ImageType.Sliced;
         back.CatchesTaps = false;
         IngredientRow row = popUp.AddComponent<IngredientRow>();
-        float pitch = row.pitch;
+        row.pitch = layout.IngredientPitch;
+        row.padding = layout.IngredientPadding;
         for (int i = 0; i < IngredientSlots; i++)
         {
-            GameObject slot = Image(popUp, "Ingredient (" + i + ")", null, new Vector2((i - (IngredientSlots - 1) / 2f) * pitch, 2), new Vector2(66, 66));
-            UIImage image = slot.GetComponent<UIImage>()!;
+            var at = new Vector2((i - (IngredientSlots - 1) / 2f) * row.pitch, layout.IngredientY);
+            UIImage image = Image(popUp, "Ingredient (" + i + ")", null, new Box(at, layout.IngredientSize)).GetComponent<UIImage>()!;
             image.PreserveAspect = true;
             image.Enabled = false;
         }
         return popUp;
     }
 
-    private static void AddBubbleStates(Animator animator)
+    private static void AddBubbleStates(Animator animator, CustomerLayout layout)
     {
-        var show = new AnimationClip(BubbleStates[0], 0.35f, loop: false,
-            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 0f, 0f), Keyframe.Vec(0.22f, 1.12f, 1.12f), Keyframe.Vec(0.35f, 1f, 1f)),
+        BubblePop show = layout.BubbleShow, hide = layout.BubbleHide;
+        BubbleShake angry = layout.BubbleAngry;
+        float quarter = angry.Seconds / 4;
+        var showClip = new AnimationClip(BubbleStates[0], show.Seconds, loop: false,
+            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 0f, 0f),
+                Keyframe.Vec(show.OvershootSeconds, show.OvershootScale, show.OvershootScale), Keyframe.Vec(show.Seconds, 1f, 1f)),
             new AnimationTrack("", TrackProperty.Rotation, Keyframe.Num(0f, 0f)));
-        var angry = new AnimationClip(BubbleStates[1], 0.6f, loop: true,
-            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 1f, 1f), Keyframe.Vec(0.3f, 1.06f, 1.06f), Keyframe.Vec(0.6f, 1f, 1f)),
-            new AnimationTrack("", TrackProperty.Rotation, Keyframe.Num(0f, 0f), Keyframe.Num(0.15f, -6f), Keyframe.Num(0.3f, 0f),
-                Keyframe.Num(0.45f, 6f), Keyframe.Num(0.6f, 0f)));
-        var hide = new AnimationClip(BubbleStates[2], 0.3f, loop: false,
-            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 1f, 1f), Keyframe.Vec(0.1f, 1.1f, 1.1f), Keyframe.Vec(0.3f, 0f, 0f)),
+        var angryClip = new AnimationClip(BubbleStates[1], angry.Seconds, loop: true,
+            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 1f, 1f),
+                Keyframe.Vec(2 * quarter, angry.SwellScale, angry.SwellScale), Keyframe.Vec(angry.Seconds, 1f, 1f)),
+            new AnimationTrack("", TrackProperty.Rotation, Keyframe.Num(0f, 0f), Keyframe.Num(quarter, -angry.TiltDegrees),
+                Keyframe.Num(2 * quarter, 0f), Keyframe.Num(3 * quarter, angry.TiltDegrees), Keyframe.Num(angry.Seconds, 0f)));
+        var hideClip = new AnimationClip(BubbleStates[2], hide.Seconds, loop: false,
+            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 1f, 1f),
+                Keyframe.Vec(hide.OvershootSeconds, hide.OvershootScale, hide.OvershootScale), Keyframe.Vec(hide.Seconds, 0f, 0f)),
             new AnimationTrack("", TrackProperty.Rotation, Keyframe.Num(0f, 0f)));
-        foreach (AnimationClip clip in new[] { show, angry, hide }) animator.AddState(new AnimatorState(clip.Name, clip));
+        foreach (AnimationClip clip in new[] { showClip, angryClip, hideClip }) animator.AddState(new AnimatorState(clip.Name, clip));
     }
 
     /// <summary>A picture that passes taps through (centre anchor unless given), placed in reference pixels.</summary>
-    private static GameObject Image(GameObject parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Vector2? anchor = null)
+    private static GameObject Image(GameObject parent, string name, Sprite? sprite, Box box, Vector2? anchor = null)
     {
-        GameObject obj = UiFactory.Image(parent, name, sprite, anchor ?? new Vector2(0.5f), position, size);
+        GameObject obj = UiFactory.Image(parent, name, sprite, anchor ?? new Vector2(0.5f), box.At, box.Size);
         obj.GetComponent<UIImage>()!.CatchesTaps = false;
         return obj;
     }
 }
+
+/// <summary>The pieces of a customer's order bubble its controller works with.</summary>
+/// <param name="Panel">"OrderPanel", the bubble that opens, shakes and closes.</param>
+/// <param name="Animator">The bubble's animator, with the states of <see cref="CustomerTemplates.BubbleStates"/>.</param>
+/// <param name="MainPicturePress">The order picture's press and release, which open and close the popup.</param>
+/// <param name="PopUp">The ingredient popup: one picture child per ingredient slot.</param>
+public sealed record OrderBubble(GameObject Panel, Animator Animator, UIImage MainPicture, UIPointerEvents MainPicturePress,
+    UIImage SidePicture, UIImage PatienceFill, GameObject PopUp);
+
+/// <summary>What <see cref="CustomerTemplates.Build"/> made: the spawner and its hidden templates, in content order.</summary>
+public sealed record CustomerRoster(CharactersManager Spawner, IReadOnlyList<CustomerController> Templates);

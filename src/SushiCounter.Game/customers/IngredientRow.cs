@@ -9,11 +9,11 @@ namespace SushiCounter.Game.Customers;
 /// </summary>
 public sealed class IngredientRow : Component
 {
-    /// <summary>Distance between the centres of two pictures, in the popup's units.</summary>
-    public float pitch = 72f;
+    /// <summary>Distance between the centres of two pictures, in the popup's units (from the customers' layout).</summary>
+    public float pitch;
 
     /// <summary>Room left and right of the pictures.</summary>
-    public float padding = 32f;
+    public float padding;
 
     protected override void Update()
     {
