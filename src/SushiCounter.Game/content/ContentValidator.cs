@@ -17,7 +17,11 @@ internal sealed record ContentFiles(
     GameplayFileDto? Gameplay,
     SoundsFileDto? Sounds,
     TextsFileDto? Texts,
-    Kitchen.KitchenLayoutDto? KitchenLayout);
+    Kitchen.KitchenLayoutDto? KitchenLayout,
+    Shell.TitleLayoutDto? TitleLayout,
+    Shell.LoadingLayoutDto? LoadingLayout,
+    Progress.SelectionLayoutDto? SelectionLayout,
+    Shell.ShellLayoutDto? ShellLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish
