@@ -36,10 +36,10 @@ public static class GameApp
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         var kit = new SceneKit(assets);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
-        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
-        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, TitleCharacters));
-        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
         Content.GameContent content = Content.GameContent.Load(contentRoot);
+        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content));
+        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, content, TitleCharacters));
+        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, content));
         content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
         GameplaySceneBuilder.Register(runtime, kit, content);
         return assets;

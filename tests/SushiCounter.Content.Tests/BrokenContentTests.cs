@@ -29,7 +29,7 @@ public sealed class BrokenContentTests : IDisposable
         return error.Errors.ToArray();
     }
 
-    // Layout files carry comments for whoever tunes them.
+    // The layout files carry comments for whoever tunes them; a patched copy is written without them.
     private static readonly JsonDocumentOptions DataFileOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Sets (or, with null, removes) the value at a slash-separated path of a data file.</summary>
@@ -149,6 +149,25 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_kitchen.json: field \"stations\": expected one place per station of stations.json (11), got 10" },
         { "layout_kitchen.json", "hand/colour", "\"#FFFFFF\"",
             "content/data/layout_kitchen.json: hand: field \"colour\": unknown field" },
+        // the screens' layouts
+        { "layout_title.json", "walkTo/y", null,
+            "content/data/layout_title.json: walkTo: field \"y\": missing, expected a number between -4000 and 4000" },
+        { "layout_title.json", "background", "\"#12345\"",
+            "content/data/layout_title.json: field \"background\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"#12345\"" },
+        { "layout_loading.json", "percentageStyle/colour", "\"#12345\"",
+            "content/data/layout_loading.json: percentageStyle: field \"colour\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"#12345\"" },
+        { "layout_loading.json", "bar/width", "\"800\"",
+            "content/data/layout_loading.json: bar: field \"width\": expected a number between 0 and 4000, got \"800\"" },
+        { "layout_selection.json", "numberStyle/fontSize", null,
+            "content/data/layout_selection.json: numberStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
+        { "layout_selection.json", "lockedTint", "\"9E9994\"",
+            "content/data/layout_selection.json: field \"lockedTint\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"9E9994\"" },
+        { "layout_selection.json", "popupClosing/shrinkSecond", "0.3",
+            "content/data/layout_selection.json: popupClosing: field \"shrinkSecond\": unknown field" },
+        { "layout_shell.json", "curtain/closingSeconds", "1.5",
+            "content/data/layout_shell.json: curtain: field \"closingSeconds\": expected a number between 0.05 and 1, got 1.5" },
+        { "layout_shell.json", "curtain", null,
+            "content/data/layout_shell.json: field \"curtain\": missing, expected an object with the fields of \"curtain\"" },
     };
 
     [Theory]

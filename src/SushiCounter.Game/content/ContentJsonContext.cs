@@ -22,4 +22,8 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(TextsFileDto))]
 [JsonSerializable(typeof(Kitchen.KitchenLayoutDto))]
 [JsonSerializable(typeof(Game.Customers.CustomerLayoutDto))]
+[JsonSerializable(typeof(Shell.TitleLayoutDto))]
+[JsonSerializable(typeof(Shell.LoadingLayoutDto))]
+[JsonSerializable(typeof(Progress.SelectionLayoutDto))]
+[JsonSerializable(typeof(Shell.ShellLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

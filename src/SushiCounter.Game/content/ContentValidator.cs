@@ -19,7 +19,11 @@ internal sealed record ContentFiles(
     SoundsFileDto? Sounds,
     TextsFileDto? Texts,
     Kitchen.KitchenLayoutDto? KitchenLayout,
-    Game.Customers.CustomerLayoutDto? CustomerLayout);
+    Game.Customers.CustomerLayoutDto? CustomerLayout,
+    Shell.TitleLayoutDto? TitleLayout,
+    Shell.LoadingLayoutDto? LoadingLayout,
+    Progress.SelectionLayoutDto? SelectionLayout,
+    Shell.ShellLayoutDto? ShellLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

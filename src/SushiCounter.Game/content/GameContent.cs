@@ -19,7 +19,8 @@ public sealed class GameContent
     [
         "levels.json", "stations.json", "dishes.json", "upgrades.json", "refills.json", "achievements.json",
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
-        "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName,
+        "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Shell.TitleLayout.FileName,
+        Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -65,6 +66,18 @@ public sealed class GameContent
 
     /// <summary>How a customer and its order bubble look.</summary>
     public required Game.Customers.CustomerLayout CustomerLayout { get; init; }
+
+    /// <summary>Where the title screen's logo, play button and greeting character sit.</summary>
+    public required Shell.TitleLayout TitleLayout { get; init; }
+
+    /// <summary>Where the loading screen's logo, bar and text sit.</summary>
+    public required Shell.LoadingLayout LoadingLayout { get; init; }
+
+    /// <summary>Where the selection screen's top bar, level tiles and popups sit.</summary>
+    public required Progress.SelectionLayout SelectionLayout { get; init; }
+
+    /// <summary>What every screen shares: the scene curtain.</summary>
+    public required Shell.ShellLayout ShellLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -140,7 +153,11 @@ public sealed class GameContent
             ContentReader.Read(data, "sounds.json", json.SoundsFileDto, report),
             ContentReader.Read(data, "texts.json", json.TextsFileDto, report),
             ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report),
-            ContentReader.Read(data, Game.Customers.CustomerLayout.FileName, json.CustomerLayoutDto, report));
+            ContentReader.Read(data, Game.Customers.CustomerLayout.FileName, json.CustomerLayoutDto, report),
+            ContentReader.Read(data, Shell.TitleLayout.FileName, json.TitleLayoutDto, report),
+            ContentReader.Read(data, Shell.LoadingLayout.FileName, json.LoadingLayoutDto, report),
+            ContentReader.Read(data, Progress.SelectionLayout.FileName, json.SelectionLayoutDto, report),
+            ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -229,6 +246,10 @@ public sealed class GameContent
                     texts.popupTitles.menu!, texts.popupTitles.refill!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),
+            TitleLayout = Shell.TitleLayout.From(f.TitleLayout!),
+            LoadingLayout = Shell.LoadingLayout.From(f.LoadingLayout!),
+            SelectionLayout = Progress.SelectionLayout.From(f.SelectionLayout!),
+            ShellLayout = Shell.ShellLayout.From(f.ShellLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

@@ -11,12 +11,14 @@ public sealed class SceneKit(Assets assets)
     public Sprite Sprite(string name) => Assets.GetSprite(name);
     public AudioClip Clip(string name) => Assets.GetClip(name);
 
-    public Camera Camera(Scene scene, string background = "#1E1410")
+    public Camera Camera(Scene scene, string background) => Camera(scene, Color.FromHex(background));
+
+    public Camera Camera(Scene scene, Color background)
     {
         GameObject obj = scene.Create("Main Camera");
         Camera camera = obj.AddComponent<Camera>();
         camera.HalfHeight = ReferenceScreen.HalfHeight;
-        camera.Background = Color.FromHex(background);
+        camera.Background = background;
         scene.MainCamera = camera;
         return camera;
     }
@@ -53,19 +55,20 @@ public sealed class SceneKit(Assets assets)
     }
 
     /// <summary>The scene's curtain with its opening and closing animations, driven by a splash controller.</summary>
-    public Shell.SplashController Curtain(Scene scene)
+    public Shell.SplashController Curtain(Scene scene, Shell.CurtainLayout layout)
     {
         GameObject canvas = Canvas(scene, "SplashCanvas", 900);
         GameObject curtain = FullScreen(canvas, "Curtain");
         UIImage image = curtain.AddComponent<UIImage>();
         image.Sprite = Sprite("ui/white");
-        image.Color = Color.FromHex("#3B2A20");
-        var opening = new AnimationClip("Splash_Opening", 0.5f, loop: false,
-            new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f), Keyframe.Num(0.5f, 0f)),
-            new AnimationTrack("Curtain", TrackProperty.Alpha, Keyframe.Num(0f, 1f), Keyframe.Num(0.5f, 0f)));
-        var closing = new AnimationClip("Splash_Closing", 0.6f, loop: false,
+        image.Color = layout.Colour;
+        float open = layout.OpeningSeconds, close = layout.ClosingSeconds;
+        var opening = new AnimationClip("Splash_Opening", open, loop: false,
+            new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f), Keyframe.Num(open, 0f)),
+            new AnimationTrack("Curtain", TrackProperty.Alpha, Keyframe.Num(0f, 1f), Keyframe.Num(open, 0f)));
+        var closing = new AnimationClip("Splash_Closing", close, loop: false,
             new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f)),
-            new AnimationTrack("Curtain", TrackProperty.Alpha, Keyframe.Num(0f, 0f), Keyframe.Num(0.6f, 1f)));
+            new AnimationTrack("Curtain", TrackProperty.Alpha, Keyframe.Num(0f, 0f), Keyframe.Num(close, 1f)));
         Animator animator = canvas.AddComponent<Animator>();
         animator.AddState(new AnimatorState(opening.Name, opening));
         animator.AddState(new AnimatorState(closing.Name, closing));

@@ -4,7 +4,6 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
-using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Services;
 
@@ -145,7 +144,7 @@ public static class GameplaySceneBuilder
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
 
-        kit.Curtain(scene);
+        kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 
     // ---- placement ----

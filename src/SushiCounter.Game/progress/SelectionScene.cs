@@ -22,6 +22,9 @@ public sealed class SelectionScene : Component
     public GameObject? MenuPopUp;
     public GameObject? bgMusic;
 
+    /// <summary>The player's coins on the upgrades popup.</summary>
+    public UIText? upgradesCash;
+
     static SelectionScene() => AppRun.OnReset(() => instance = null);
 
     protected override void Awake() => instance = this;
@@ -49,8 +52,8 @@ public sealed class SelectionScene : Component
             blackTexture.CatchesTaps = true;
             blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
         }
-        if (x.Name == "Upgrades" && x.Find("CashField") is { ChildCount: > 0 } cash && cash.GetChild(0).GetComponent<UIText>() is { } text)
-            text.Text = NumberText.Of(Runtime.Store.GetInt(ProgressKeys.Coins));
+        if (x == UpgradePopUp && upgradesCash != null)
+            upgradesCash.Text = NumberText.Of(Runtime.Store.GetInt(ProgressKeys.Coins));
         x.SetActive(true);
     }
 

@@ -17,6 +17,11 @@ public sealed class MainScene : Component
     public SpriteRenderer? counterImage;
     public GameObject? bgMusic;
 
+    /// <summary>The greeting character walks from here to <see cref="walkTo"/> in <see cref="walkSeconds"/>, over and over.</summary>
+    public Vector2 walkFrom;
+    public Vector2 walkTo;
+    public float walkSeconds;
+
     static MainScene() => AppRun.OnReset(() => bgMusicInstance = null);
 
     protected override void Start()
@@ -37,8 +42,8 @@ public sealed class MainScene : Component
         {
             GameObject character = arrayOfCharacters[Random.Range(arrayOfCharacters.Length)];
             character.SetActive(true);
-            character.LocalPosition = new Vector3(2.04f, 2.21f, 0);
-            character.TweenLocalMove(new Vector3(1f, 2.49f, 0), 1f).SetEase(Ease.InBack).SetLoops(-1, LoopType.Restart);
+            character.LocalPosition = new Vector3(walkFrom, 0);
+            character.TweenLocalMove(new Vector3(walkTo, 0), walkSeconds).SetEase(Ease.InBack).SetLoops(-1, LoopType.Restart);
             character.GetComponent<Animator>()?.Play("CharacterAnimation_OpenSmile");
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
@@ -12,31 +13,34 @@ public static class TitleSceneBuilder
 {
     public const string Name = "1.MainScene";
 
-    // The cloud is drawn over the character's parts, its centre this far from the lower edge of the body (world units).
-    private const int CloudOrder = 30;
-    private const float CloudOverlap = -0.1f, CloudScale = 1.35f;
+    // The characters' parts are drawn from this order up; the cloud over all of them.
+    private const int CharacterOrder = 10, CloudOrder = 30;
 
-    public static void Build(Scene scene, SceneKit kit, int characters)
+    // Where the counter waits until the title's controller sets it down on the screen's bottom edge.
+    private const float CounterStartY = -4f;
+
+    public static void Build(Scene scene, SceneKit kit, GameContent content, int characters)
     {
-        kit.Camera(scene);
+        TitleLayout layout = content.TitleLayout;
+        kit.Camera(scene, layout.Background);
         kit.WorldSprite(scene, null, "Background", "bg/title", "Background", 0, Vector3.Zero);
-        GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, new Vector3(0, -4f, 0));
+        GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, new Vector3(0, CounterStartY, 0), layout.CounterScale);
 
         var cast = new GameObject[characters];
         for (int i = 0; i < characters; i++)
         {
-            cast[i] = CharacterBuilder.Build(scene, kit, null, "Character" + (i + 1), $"customer/c{i + 1}", "Character_Layer", 10);
+            cast[i] = CharacterBuilder.Build(scene, kit, null, "Character" + (i + 1), $"customer/c{i + 1}", "Character_Layer", CharacterOrder);
             cast[i].SetActive(false);
             // The greeting character rides a little cloud across the sky, which hides where its picture ends.
             Sprite body = kit.Sprite($"customer/c{i + 1}/body");
             float bottom = body.Pivot.Y * body.WorldSize.Y - body.WorldSize.Y;
-            kit.WorldSprite(scene, cast[i], "Cloud", "fx/cloud", "Character_Layer", CloudOrder, new Vector3(0, bottom + CloudOverlap, 0), CloudScale);
+            kit.WorldSprite(scene, cast[i], "Cloud", "fx/cloud", "Character_Layer", CloudOrder, new Vector3(0, bottom + layout.CloudY, 0), layout.CloudScale);
         }
 
         GameObject canvas = kit.Canvas(scene, "Canvas", 0);
-        UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), new Vector2(0, 240), new Vector2(900, 420))
+        UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), layout.Logo.At, layout.Logo.Size)
             .GetComponent<UIImage>()!.PreserveAspect = true;
-        GameObject play = UiFactory.Button(canvas, "PlayButton", kit.Sprite("ui/btn_play"), null, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(260, 260));
+        GameObject play = UiFactory.Button(canvas, "PlayButton", kit.Sprite("ui/btn_play"), null, new Vector2(0.5f, 0.5f), layout.PlayButton.At, layout.PlayButton.Size);
         var go = play.AddComponent<GoToNextSceneScript>();
         go.sceneName = SelectionSceneBuilder.Name;
         go.hit = kit.TapBurst(play);
@@ -45,7 +49,10 @@ public static class TitleSceneBuilder
         main.arrayOfCharacters = cast;
         main.counterImage = counter.GetComponent<SpriteRenderer>();
         main.bgMusic = kit.MusicTemplate(scene, "music_menu");
+        main.walkFrom = layout.WalkFrom;
+        main.walkTo = layout.WalkTo;
+        main.walkSeconds = layout.WalkSeconds;
 
-        kit.Curtain(scene);
+        kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 }

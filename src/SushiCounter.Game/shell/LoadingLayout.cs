@@ -1,0 +1,47 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Content;
+
+namespace SushiCounter.Game.Shell;
+
+/// <summary>
+/// Where the loading screen's pieces sit, as content/data/layout_loading.json says, in reference pixels from the
+/// screen's centre.
+/// </summary>
+/// <param name="Background">What the camera clears to behind the scene.</param>
+/// <param name="Logo">The game's logo, drawn at its own proportions inside the box.</param>
+/// <param name="Bar">The loading bar; its fill covers it.</param>
+/// <param name="Icon">The icon riding the bar, where it starts, from the bar's centre.</param>
+/// <param name="IconEndX">The icon's x when the bar is full.</param>
+/// <param name="Percentage">The "Loading: N%" text.</param>
+/// <param name="PercentageStyle">How that text is written.</param>
+public sealed record LoadingLayout(
+    Color Background,
+    Box Logo,
+    Box Bar,
+    Box Icon,
+    float IconEndX,
+    Box Percentage,
+    TextStyle PercentageStyle)
+{
+    public const string FileName = "layout_loading.json";
+
+    internal static LoadingLayout From(LoadingLayoutDto d) => new(
+        Color.FromHex(d.background!),
+        d.logo!.ToBox(),
+        d.bar!.ToBox(),
+        d.icon!.ToBox(),
+        (float)d.iconEndX!.Value,
+        d.percentage!.ToBox(),
+        d.percentageStyle!.ToStyle());
+}
+
+internal sealed class LoadingLayoutDto
+{
+    [Colour] public string? background { get; set; }
+    [Section] public BoxDto? logo { get; set; }
+    [Section] public BoxDto? bar { get; set; }
+    [Section] public BoxDto? icon { get; set; }
+    [Number(-4000, 4000)] public double? iconEndX { get; set; }
+    [Section] public BoxDto? percentage { get; set; }
+    [Section] public TextStyleDto? percentageStyle { get; set; }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Content;
+
+namespace SushiCounter.Game.Shell;
+
+/// <summary>
+/// Where the title screen's pieces sit, as content/data/layout_title.json says. The logo and the play button are
+/// in reference pixels from the screen's centre; the greeting character and its cloud are in world units.
+/// </summary>
+/// <param name="Background">What the camera clears to behind the scene.</param>
+/// <param name="Logo">The game's logo, drawn at its own proportions inside the box.</param>
+/// <param name="PlayButton">The play button.</param>
+/// <param name="CounterScale">How much larger than its picture the counter is drawn.</param>
+/// <param name="CloudY">The cloud's centre from the lower edge of the character's body, y up.</param>
+/// <param name="CloudScale">The cloud's size against its picture.</param>
+/// <param name="WalkFrom">Where the greeting character's walk starts.</param>
+/// <param name="WalkTo">Where it ends, to start over at once.</param>
+/// <param name="WalkSeconds">How long one walk takes.</param>
+public sealed record TitleLayout(
+    Color Background,
+    Box Logo,
+    Box PlayButton,
+    float CounterScale,
+    float CloudY,
+    float CloudScale,
+    Vector2 WalkFrom,
+    Vector2 WalkTo,
+    float WalkSeconds)
+{
+    public const string FileName = "layout_title.json";
+
+    internal static TitleLayout From(TitleLayoutDto d) => new(
+        Color.FromHex(d.background!),
+        d.logo!.ToBox(),
+        d.playButton!.ToBox(),
+        (float)d.counterScale!.Value,
+        (float)d.cloudY!.Value,
+        (float)d.cloudScale!.Value,
+        d.walkFrom!.ToVector(),
+        d.walkTo!.ToVector(),
+        (float)d.walkSeconds!.Value);
+}
+
+internal sealed class TitleLayoutDto
+{
+    [Colour] public string? background { get; set; }
+    [Section] public BoxDto? logo { get; set; }
+    [Section] public BoxDto? playButton { get; set; }
+    [Number(0.5, 2)] public double? counterScale { get; set; }
+    [Number(-2, 2)] public double? cloudY { get; set; }
+    [Number(0.1, 4)] public double? cloudScale { get; set; }
+    [Section] public PointDto? walkFrom { get; set; }
+    [Section] public PointDto? walkTo { get; set; }
+    [Number(0.1, 10)] public double? walkSeconds { get; set; }
+}
