@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using SushiCounter.Game.Content;
 
@@ -28,11 +29,14 @@ public sealed class BrokenContentTests : IDisposable
         return error.Errors.ToArray();
     }
 
+    // Data files may carry comments for whoever tunes them.
+    private static readonly JsonDocumentOptions DataFileOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>Sets (or, with null, removes) the value at a slash-separated path of a data file.</summary>
     private void Patch(string file, string path, string? json)
     {
         var fullPath = Path.Combine(Data, file);
-        var document = JsonNode.Parse(File.ReadAllText(fullPath))!;
+        var document = JsonNode.Parse(File.ReadAllText(fullPath), documentOptions: DataFileOptions)!;
         var steps = path.Split('/');
         var parent = steps[..^1].Aggregate(document, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
         var last = steps[^1];
@@ -126,6 +130,13 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/dishes.json: main dish 0: ingredient 3: field \"name\": expected a finishing touch that no station makes, got \"Tuna\"" },
         { "stations.json", "stations/10/identifier", "\"Tuna\"",
             "content/data/stations.json: station 10: field \"identifier\": expected an identifier no other station has, got \"Tuna\", which station 2 has too" },
+        // layouts: nested sections and lists are named on the way to the field
+        { "layout_level.json", "page/titleStyle/colour", "\"#E2493\"",
+            "content/data/layout_level.json: page: titleStyle: field \"colour\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"#E2493\"" },
+        { "layout_level.json", "topBar/timeBox/width", null,
+            "content/data/layout_level.json: topBar: timeBox: field \"width\": missing, expected a number between 0 and 4000" },
+        { "layout_level.json", "page/opening/1/scale", "-1",
+            "content/data/layout_level.json: page: opening key 1: field \"scale\": expected a number between 0 and 4, got -1" },
     };
 
     [Theory]
