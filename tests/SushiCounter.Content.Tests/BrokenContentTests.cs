@@ -168,6 +168,13 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_shell.json: curtain: field \"closingSeconds\": expected a number between 0.05 and 1, got 1.5" },
         { "layout_shell.json", "curtain", null,
             "content/data/layout_shell.json: field \"curtain\": missing, expected an object with the fields of \"curtain\"" },
+        // layouts: nested sections and lists are named on the way to the field
+        { "layout_level.json", "page/titleStyle/colour", "\"#E2493\"",
+            "content/data/layout_level.json: page: titleStyle: field \"colour\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"#E2493\"" },
+        { "layout_level.json", "topBar/timeBox/width", null,
+            "content/data/layout_level.json: topBar: timeBox: field \"width\": missing, expected a number between 0 and 4000" },
+        { "layout_level.json", "page/opening/1/scale", "-1",
+            "content/data/layout_level.json: page: opening key 1: field \"scale\": expected a number between 0 and 4, got -1" },
     };
 
     [Theory]

@@ -26,4 +26,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Shell.LoadingLayoutDto))]
 [JsonSerializable(typeof(Progress.SelectionLayoutDto))]
 [JsonSerializable(typeof(Shell.ShellLayoutDto))]
+[JsonSerializable(typeof(Play.LevelLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -23,7 +23,8 @@ internal sealed record ContentFiles(
     Shell.TitleLayoutDto? TitleLayout,
     Shell.LoadingLayoutDto? LoadingLayout,
     Progress.SelectionLayoutDto? SelectionLayout,
-    Shell.ShellLayoutDto? ShellLayout);
+    Shell.ShellLayoutDto? ShellLayout,
+    Play.LevelLayoutDto? LevelLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

@@ -19,8 +19,8 @@ public sealed class GameContent
     [
         "levels.json", "stations.json", "dishes.json", "upgrades.json", "refills.json", "achievements.json",
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
-        "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Shell.TitleLayout.FileName,
-        Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
+        "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
+        Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -78,6 +78,9 @@ public sealed class GameContent
 
     /// <summary>What every screen shares: the scene curtain.</summary>
     public required Shell.ShellLayout ShellLayout { get; init; }
+
+    /// <summary>Where the level's top bar and pages put their pieces.</summary>
+    public required Play.LevelLayout LevelLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -157,7 +160,8 @@ public sealed class GameContent
             ContentReader.Read(data, Shell.TitleLayout.FileName, json.TitleLayoutDto, report),
             ContentReader.Read(data, Shell.LoadingLayout.FileName, json.LoadingLayoutDto, report),
             ContentReader.Read(data, Progress.SelectionLayout.FileName, json.SelectionLayoutDto, report),
-            ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report));
+            ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report),
+            ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -250,6 +254,7 @@ public sealed class GameContent
             LoadingLayout = Shell.LoadingLayout.From(f.LoadingLayout!),
             SelectionLayout = Progress.SelectionLayout.From(f.SelectionLayout!),
             ShellLayout = Shell.ShellLayout.From(f.ShellLayout!),
+            LevelLayout = Play.LevelLayout.From(f.LevelLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

@@ -10,7 +10,9 @@ namespace SushiCounter.Game.Play;
 public sealed class CenteredRow : Component
 {
     public GameObject[] controls = Array.Empty<GameObject>();
-    public float spacing = 260f;
+
+    /// <summary>Distance between the centres of two neighbours, set by the page's builder from the layout.</summary>
+    public float spacing;
 
     protected override void OnEnable() => Arrange();
 

@@ -18,10 +18,34 @@ public sealed class GamePlay : Component
     /// <summary>The last level: its winning page offers no next level.</summary>
     public const int LastLevel = 30;
 
+    // What the pages say; the starting page's title is followed by the level's number.
+    public const string LevelTitle = "Level";
+    public const string CustomersToServe = "Customers To Serve";
+    public const string CoinsToEarn = "Coins To Earn";
+    public const string CustomersNotServed = "Customers Not Served Completely. :(";
+    public const string CoinsNotEarned = "Target Coins Not Completed. :(";
+    public const string CustomersServed = "Customer Served";
+    public const string CoinsEarned = "Coins Earned";
+
+    /// <summary>The starting page opens this long after the level's scene starts.</summary>
+    public const float StartingPageDelay = 1f;
+
+    /// <summary>A result page opens this long after the level is decided.</summary>
+    public const float ResultPageDelay = 0.1f;
+
+    /// <summary>Each earned star fades in over this long, one after the other, StarInterval apart.</summary>
+    public const float StarFadeSeconds = 0.3f, StarInterval = 0.5f;
+
+    /// <summary>While a result page is up the music plays this loud, faded to in this long.</summary>
+    public const float PageMusicVolume = 0.05f, PageMusicFadeSeconds = 0.5f;
+
     public static GamePlay? instance;
 
     public GameState gameStates = GameState.Start;
     public MainController? mainController;
+
+    /// <summary>The pages' labels, stars and controls, handed over by the scene's builder.</summary>
+    public LevelPages? pages;
 
     // The goal's counter when the clock ran out; the result pages show it.
     private int? reachedAtEnd;
@@ -86,7 +110,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> StartingState()
     {
         Log.Info(StartingLog);
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(StartingPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
         mc.topBar?.SetActive(false);
@@ -95,10 +119,11 @@ public sealed class GamePlay : Component
         GameObject? page = mc.startingPage;
         if (page == null) yield break;
         page.SetActive(true);
-        SetText(page, "TitleText", "Level " + LevelNumber);
-        SetText(page, "DescriptionText", PageText.Wrap(MainController.currentLevelData.levelDescription, Label(page, "DescriptionText")));
-        SetText(page, "TargetText", CustomerGoal ? "Customers To Serve" : "Coins To Earn");
-        SetBox(page, "TagetBox", NumberText.Of(Target));
+        if (pages?.Starting is not { } parts) yield break;
+        parts.Title.Text = LevelTitle + " " + LevelNumber;
+        parts.Description.Text = PageText.Wrap(MainController.currentLevelData.levelDescription, parts.Description);
+        parts.Target.Text = CustomerGoal ? CustomersToServe : CoinsToEarn;
+        parts.TargetNumber.Text = NumberText.Of(Target);
     }
 
     private void EndingState()
@@ -113,7 +138,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> LosingState()
     {
         Log.Info(LosingLog);
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(ResultPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
         HideAndDim(mc);
@@ -121,53 +146,38 @@ public sealed class GamePlay : Component
         GameObject? page = mc.endingPage;
         if (page == null) yield break;
         page.SetActive(true);
-        if (CustomerGoal)
-        {
-            SetText(page, "DescriptionText", PageText.Wrap("Customers Not Served Completely. :(", Label(page, "DescriptionText")));
-            SetBox(page, "TagetBox", NumberText.Of(Target));
-            SetText(page, "ArchievText", "Customer Served");
-            SetBox(page, "AchievBox", NumberText.Of(Result));
-        }
-        else
-        {
-            SetText(page, "DescriptionText", PageText.Wrap("Target Coins Not Completed. :(", Label(page, "DescriptionText")));
-            SetBox(page, "TagetBox", NumberText.Of(Target) + "$");
-            SetText(page, "ArchievText", "Coins Earned");
-            SetBox(page, "AchievBox", NumberText.Of(Result));
-        }
+        if (pages?.Losing is not { } parts) yield break;
+        parts.Description.Text = PageText.Wrap(CustomerGoal ? CustomersNotServed : CoinsNotEarned, parts.Description);
+        ShowResult(parts.Rows, Result);
     }
 
     private IEnumerator<Wait> WinningState()
     {
         Log.Info(WinningLog);
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(ResultPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
         HideAndDim(mc);
         GameObject? page = mc.winningPage;
         if (page == null) yield break;
+        WinningPageParts? parts = pages?.Winning;
         int n = LevelNumber;
-        if (n == LastLevel) page.Find("Button (2)")?.SetActive(false);
+        if (n == LastLevel) parts?.NextButton.SetActive(false);
         SoundManager.instance?.PlayEffect(SoundManager.instance.WinningPagePopUp);
         page.SetActive(true);
 
         int achieved = Result;
-        SetBox(page, "TagetBox", CustomerGoal ? NumberText.Of(Target) : NumberText.Of(Target) + "$");
-        SetText(page, "ArchievText", CustomerGoal ? "Customer Served" : "Coins Earned");
-        SetBox(page, "AchievBox", NumberText.Of(achieved));
+        if (parts != null) ShowResult(parts.Rows, achieved);
 
         IStore store = Runtime.Store;
         int stored = store.GetInt(ProgressKeys.LevelStars(n));
         int stars = calculateStarForThisLevel(achieved);
         if (stars > stored) store.SetInt(ProgressKeys.LevelStars(n), stars);
 
-        for (int i = 0; i < stars; i++)
+        for (int i = 0; parts != null && i < stars && i < parts.Stars.Count; i++)
         {
-            GameObject? place = page.Find("StarPlace (" + i + ")");
-            UIImage? star = place is { ChildCount: > 0 } ? place.GetChild(0).GetComponent<UIImage>() : null;
-            if (star == null) continue;
             ParticleSystem? effect = i < mc.arrayOfStarPS.Length ? mc.arrayOfStarPS[i] : null;
-            star.TweenColor(Color.White, 0.3f).SetDelay(i * 0.5f).OnComplete(() => effect?.Play());
+            parts.Stars[i].TweenColor(parts.StarColour, StarFadeSeconds).SetDelay(i * StarInterval).OnComplete(() => effect?.Play());
         }
 
         store.SetInt(ProgressKeys.Level(n), 1);
@@ -176,7 +186,7 @@ public sealed class GamePlay : Component
     private static void HideAndDim(MainController mc)
     {
         mc.topBar?.SetActive(false);
-        mc.FadeMusic(0.05f, 0.5f);
+        mc.FadeMusic(PageMusicVolume, PageMusicFadeSeconds);
         mc.Dim();
     }
 
@@ -208,16 +218,11 @@ public sealed class GamePlay : Component
         return 0;
     }
 
-    private static UIText? Label(GameObject page, string child) => page.Find(child)?.GetComponent<UIText>();
-
-    private static void SetText(GameObject page, string child, string text)
+    /// <summary>The target (in coins with a "$") and what was reached, with the caption of the level's goal.</summary>
+    private static void ShowResult(ResultRowParts rows, int reached)
     {
-        if (Label(page, child) is { } label) label.Text = text;
-    }
-
-    /// <summary>A box's number sits in the text label of its first child.</summary>
-    private static void SetBox(GameObject page, string box, string text)
-    {
-        if (page.Find(box) is { ChildCount: > 0 } b && b.GetChild(0).GetComponent<UIText>() is { } label) label.Text = text;
+        rows.TargetNumber.Text = CustomerGoal ? NumberText.Of(Target) : NumberText.Of(Target) + "$";
+        rows.AchievedCaption.Text = CustomerGoal ? CustomersServed : CoinsEarned;
+        rows.AchievedNumber.Text = NumberText.Of(reached);
     }
 }

@@ -4,7 +4,6 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
@@ -27,8 +26,6 @@ public static class GameplaySceneBuilder
 
     /// <summary>Drawing order of the screen canvases: the top bar, the coins flying into it, the pages over both.</summary>
     public const int TopBarOrder = 0, CoinFlightOrder = 5, PagesOrder = 10;
-
-    private static readonly Color Ink = Color.FromHex("#3B2A20");
 
     /// <summary>Registers the scene, and its page previews under "3.GamePlayScene:" + page.</summary>
     public static void Register(GameRuntime runtime, SceneKit kit, GameContent content)
@@ -54,38 +51,8 @@ public static class GameplaySceneBuilder
 
         GameObject coinsDestination = scene.Create("CoinsDestination");
 
-        // The top bar: its canvas is the bar itself, so hiding the bar hides all of it.
-        GameObject topBar = kit.Canvas(scene, "Canvas", TopBarOrder);
-        UIText cashText, customerText;
-        LevelTimeManager timer;
-        GameObject levelsButton, pauseButton;
-        {
-            GameObject bar = UiFactory.Image(topBar, "Bar", kit.Sprite("ui/top_bar"), Top, new Vector2(0, -85), new Vector2(1080, 170));
-            bar.GetComponent<UIImage>()!.CatchesTaps = false;
-            levelsButton = UiFactory.Button(topBar, "LevelsButton", kit.Sprite("ui/btn_levels"), null, Top, new Vector2(-468, -80), new Vector2(112, 112));
-            cashText = CounterBox(kit, topBar, "CoinBox", "ui/icon_coin", new Vector2(-245, -80), 250, "0");
-            customerText = CounterBox(kit, topBar, "CustomerBox", "ui/icon_customer", new Vector2(15, -80), 220, "0");
-            int row = MainController.LevelIndex(LevelSelectionButton.selectedLevelNumber, content.Levels.Count);
-            float length = content.Levels.Count == 0 ? 0 : content.Levels[row].totalLevelTime;
-            UIText clock = CounterBox(kit, topBar, "TimeBox", "ui/icon_clock", new Vector2(265, -80), 230,
-                LevelTimeManager.ClockText(MathF.Floor(length / 60f), MathF.Min(length % 60f, 59f)));
-            timer = clock.GameObject.Parent!.AddComponent<LevelTimeManager>();
-            timer.alarmSound = kit.Clip(content.Sounds.alarmSound);
-            timer.alarmAfterPercentage = content.Gameplay.alarmAfterPercentage;
-            pauseButton = UiFactory.Button(topBar, "PauseButton", kit.Sprite("ui/btn_pause"), null, Top, new Vector2(468, -80), new Vector2(112, 112));
-        }
-
-        GameObject pages = kit.Canvas(scene, "PageCanvas", PagesOrder);
-        GameObject overlay = SceneKit.FullScreen(pages, "BlackTexture");
-        UIImage black = overlay.AddComponent<UIImage>();
-        black.Sprite = kit.Sprite("ui/white");
-        black.Color = Color.ClearBlack;
-        black.CatchesTaps = false;
-        GameObject orderPage = SceneKit.FullScreen(pages, "OrderPage");
-        GameObject startingPage = GameplayPages.StartingPage(kit, pages, out GameObject startButton);
-        GameObject pausePage = GameplayPages.PausePage(kit, pages, out GameObject resume, out GameObject pauseHome, out GameObject pauseReplay, out GameObject pauseLevels);
-        GameObject winningPage = GameplayPages.WinningPage(kit, pages, out ParticleSystem?[] starEffects, out GameObject[] winButtons);
-        GameObject losingPage = GameplayPages.LosingPage(kit, pages, out GameObject loseHome, out GameObject loseReplay, out GameObject loseLevels);
+        TopBarParts bar = TopBarBuilder.Build(scene, kit, content);
+        LevelPages pages = LevelPagesBuilder.Build(scene, kit, content.LevelLayout);
 
         GameObject music = scene.Create("BgMusic");
         AudioSource bgMusic = music.AddComponent<AudioSource>();
@@ -95,9 +62,11 @@ public static class GameplaySceneBuilder
         bgMusic.Volume = 0.2f;
 
         SoundPlayer(scene, kit, content.Sounds.SoundManager);
-        scene.Create("GamePlay").AddComponent<GamePlay>();
+        GamePlay gamePlay = scene.Create("GamePlay").AddComponent<GamePlay>();
+        gamePlay.pages = pages;
+        bar.Clock.gamePlay = gamePlay;
         ShowImage card = scene.Create("ShowImage").AddComponent<ShowImage>();
-        card.blackTexture = black;
+        card.blackTexture = pages.Overlay;
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
         mc.handAnimation = kitchen.Hand.handAnimation;
@@ -110,17 +79,17 @@ public static class GameplaySceneBuilder
         mc.mainDishStations = content.MainDishStations();
         mc.sideDishStations = content.SideDishStations();
         mc.falseProductImage = content.FalseProductImage;
-        mc.topBar = topBar;
-        mc.blackTexture = black;
-        mc.CashCounterText = cashText;
-        mc.TimeCounter = timer;
-        mc.CustomerCounterText = customerText;
-        mc.startingPage = startingPage;
-        mc.pausePage = pausePage;
-        mc.winningPage = winningPage;
-        mc.endingPage = losingPage;
-        mc.orderPage = orderPage;
-        mc.arrayOfStarPS = starEffects;
+        mc.topBar = bar.Bar;
+        mc.blackTexture = pages.Overlay;
+        mc.CashCounterText = bar.Cash;
+        mc.TimeCounter = bar.Clock;
+        mc.CustomerCounterText = bar.Customers;
+        mc.startingPage = pages.Starting.Page;
+        mc.pausePage = pages.Pause.Page;
+        mc.winningPage = pages.Winning.Page;
+        mc.endingPage = pages.Losing.Page;
+        mc.orderPage = pages.OrderPage;
+        mc.arrayOfStarPS = [.. pages.Winning.StarBursts];
         mc.ConveyorBelt = kitchen.Belt;
         mc.conveyorBeltSpeed = content.Gameplay.conveyorBeltSpeed;
         mc.arrayOfItemsHandlers = kitchen.Stations;
@@ -128,41 +97,23 @@ public static class GameplaySceneBuilder
         mc.bgMusic = bgMusic;
         mc.CashCounterSound = kit.Clip(content.Sounds.CashCounterSound);
 
-        Bind(startButton, mc.StartGame);
-        Bind(levelsButton, mc.GoToSelectionScene);
-        Bind(pauseButton, mc.PauseButton);
-        Bind(resume, mc.ResumeTheScene);
-        Bind(pauseHome, mc.GoToHomeScene);
-        Bind(pauseReplay, mc.RefreshThisScene);
-        Bind(pauseLevels, mc.GoToSelectionScene);
-        Bind(winButtons[0], mc.GoToSelectionScene);
-        Bind(winButtons[1], mc.RefreshThisScene);
-        Bind(winButtons[2], mc.GoToNextScene);
-        Bind(loseHome, mc.GoToHomeScene);
-        Bind(loseReplay, mc.RefreshThisScene);
-        Bind(loseLevels, mc.GoToSelectionScene);
+        Bind(pages.Starting.StartButton, mc.StartGame);
+        Bind(bar.LevelsButton, mc.GoToSelectionScene);
+        Bind(bar.PauseButton, mc.PauseButton);
+        Bind(pages.Pause.ResumeButton, mc.ResumeTheScene);
+        Bind(pages.Pause.HomeButton, mc.GoToHomeScene);
+        Bind(pages.Pause.ReplayButton, mc.RefreshThisScene);
+        Bind(pages.Pause.LevelsButton, mc.GoToSelectionScene);
+        Bind(pages.Winning.LevelsButton, mc.GoToSelectionScene);
+        Bind(pages.Winning.ReplayButton, mc.RefreshThisScene);
+        Bind(pages.Winning.NextButton, mc.GoToNextScene);
+        Bind(pages.Losing.HomeButton, mc.GoToHomeScene);
+        Bind(pages.Losing.ReplayButton, mc.RefreshThisScene);
+        Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
 
         kit.Curtain(scene, content.ShellLayout.Curtain);
-    }
-
-    // ---- placement ----
-
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-
-    /// <summary>A rounded counter of the top bar with its icon; returns its number label.</summary>
-    private static UIText CounterBox(SceneKit kit, GameObject bar, string name, string icon, Vector2 position, float width, string text)
-    {
-        GameObject box = UiFactory.Image(bar, name, kit.Sprite("ui/counter_box"), Top, position, new Vector2(width, 92));
-        box.GetComponent<UIImage>()!.CatchesTaps = false;
-        GameObject label = UiFactory.Text(box, "Text", text, 54, Center, new Vector2(30, 2), new Vector2(width - 90, 80));
-        UIText t = label.GetComponent<UIText>()!;
-        t.Color = Ink;
-        GameObject picture = UiFactory.Image(box, "Icon", kit.Sprite(icon), new Vector2(0f, 0.5f), new Vector2(34, 2), new Vector2(76, 76));
-        picture.GetComponent<UIImage>()!.CatchesTaps = false;
-        return t;
     }
 
     private static void Bind(GameObject button, Action action) => button.GetComponent<UIButton>()!.AddListener(action);

@@ -14,7 +14,11 @@ public sealed class LevelTimeManager : Component
     public float timeRemaining;
     public AudioClip? alarmSound;
     public AudioSource? soundSource;
+
+    /// <summary>The level's state machine, handed over by the scene's builder; the scene's own when it was not.</summary>
     public GamePlay? gamePlay;
+
+    /// <summary>The label the clock writes to, handed over by the top bar's builder.</summary>
     public UIText? timeTextPlace;
     public int timeUsedInThisScene;
     public float minutes;
@@ -31,8 +35,7 @@ public sealed class LevelTimeManager : Component
 
     protected override void Start()
     {
-        gamePlay = Runtime.ActiveScene.FindComponent<GamePlay>();
-        timeTextPlace = GameObject.GetComponentInChildren<UIText>();
+        gamePlay ??= GamePlay.instance;
         timeUsedInThisScene = MainController.currentLevelData.totalLevelTime;
         timeRemaining = timeUsedInThisScene;
 

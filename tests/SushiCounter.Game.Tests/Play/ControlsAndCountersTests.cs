@@ -103,6 +103,22 @@ public class ControlsAndCountersTests
         Assert.Equal(43, store.GetInt(ProgressKeys.CustomerCounter));
     }
 
+    [Fact]
+    public void The_top_bars_own_boxes_show_the_clock_the_coins_and_the_served_customers()
+    {
+        var level = Level.Load(1); // 90 s
+        var mc = Level.Controller;
+        string Shown(string box) => level.Find("Canvas/" + box + "/Text").GetComponent<UIText>()!.Text;
+        Assert.Equal(("1:30", "0", "0"), (Shown("TimeBox"), Shown("CoinBox"), Shown("CustomerBox")));
+
+        level.Play();
+        level.Clock.timeRemaining = 65.3f + HeadlessGame.FrameSeconds;
+        mc.IncreaseCashCounter(3);
+        mc.IncreaseCustomerCounter();
+        level.Game.StepSeconds(0.2f);
+        Assert.Equal(("1:05", "3", "1"), (Shown("TimeBox"), Shown("CoinBox"), Shown("CustomerBox")));
+    }
+
     public enum CutShort { LeaveForLevels, Replay, QuitThenLeave, QuitThenFinish }
 
     [Theory]
