@@ -64,6 +64,11 @@ public static class CommandLine
             HelpName = "FILE",
         };
 
+        var watch = new Option<bool>("--watch")
+        {
+            Description = "Reload content/data when a file in it is saved and restart the current scene with it; mistakes show on screen and the last good content keeps running",
+        };
+
         var root = new RootCommand("Sushi Counter, a sushi-restaurant game");
         root.Options.Add(script);
         root.Options.Add(level);
@@ -73,6 +78,7 @@ public static class CommandLine
         root.Options.Add(scene);
         root.Options.Add(seed);
         root.Options.Add(dataDir);
+        root.Options.Add(watch);
         root.Subcommands.Add(Balance(output, error));
         root.SetAction(parse =>
         {
@@ -86,6 +92,7 @@ public static class CommandLine
                 Level = parse.GetValue(level),
                 Ads = parse.GetValue(ads) == "off" ? AdsMode.Off : AdsMode.Simulated,
                 ScriptPath = parse.GetValue(script),
+                Watch = parse.GetValue(watch),
             };
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });

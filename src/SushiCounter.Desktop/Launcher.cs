@@ -13,6 +13,9 @@ public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? 
 
     /// <summary>A file of scripted taps, keys and screenshots.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>Reload the content data when its files change (the source tree's, not the build's copy).</summary>
+    public bool Watch { get; init; }
 }
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
@@ -67,8 +70,14 @@ public static class Launcher
         var audio = new AudioSwitch();
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
-        string contentRoot = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions { Ads = options.Ads, ProgressNotSaved = store is SqliteStore { IsPersistent: false } });
+        // Designers edit the source tree's content, not the copy a build puts beside the program.
+        string contentRoot = options.Watch ? GameApp.FindSourceContentRoot() : GameApp.FindContentRoot();
+        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions
+        {
+            Ads = options.Ads,
+            ProgressNotSaved = store is SqliteStore { IsPersistent: false },
+            WatchContent = options.Watch,
+        });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)
         {

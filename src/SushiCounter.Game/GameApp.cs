@@ -1,11 +1,11 @@
-using SushiCounter.Game.Kit;
 using SushiCounter.Engine;
-using SushiCounter.Game.Shell;
-using SushiCounter.Game.Sandbox;
-using SushiCounter.Game.Progress;
-using SushiCounter.Game.Play;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Platform.Analytics;
+using SushiCounter.Game.Play;
+using SushiCounter.Game.Progress;
+using SushiCounter.Game.Sandbox;
+using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game;
 
@@ -35,14 +35,24 @@ public static class GameApp
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         var kit = new SceneKit(assets);
+        // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
+        var content = new Content.LiveContent(LoadContent(contentRoot, assets));
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
-        Content.GameContent content = Content.GameContent.Load(contentRoot);
-        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content));
-        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, content, TitleCharacters));
-        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, content));
-        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content.Current));
+        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, content.Current, TitleCharacters));
+        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, content.Current));
         GameplaySceneBuilder.Register(runtime, kit, content);
+        if (options.WatchContent)
+            Content.ContentReloader.Start(runtime, assets, content, Path.Combine(contentRoot, "data"), () => LoadContent(contentRoot, assets)).WatchFolder();
         return assets;
+    }
+
+    /// <summary>Reads and checks content/data, and that every picture and sound it names is among the assets.</summary>
+    public static Content.GameContent LoadContent(string contentRoot, Assets assets)
+    {
+        Content.GameContent content = Content.GameContent.Load(contentRoot);
+        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        return content;
     }
 
     private static bool HasSpriteFolder(Assets assets, string folder)
@@ -60,16 +70,27 @@ public static class GameApp
     public static void OnQuit() => Play.MainController.FlushPendingCoins();
 
     /// <summary>Finds the content folder: beside the program, else up the tree from the working folder.</summary>
-    public static string FindContentRoot()
+    public static string FindContentRoot() =>
+        FindContentAbove(AppContext.BaseDirectory) ?? FindContentAbove(Directory.GetCurrentDirectory())
+        ?? throw new AssetException("content folder (with content/atlas) not found beside the program or above the working folder");
+
+    /// <summary>
+    /// Finds the content folder that designers edit: a build runs on its own copy beside the program, so the nearest
+    /// content folder above the program's folder comes first, then one above the working folder, then that copy.
+    /// </summary>
+    public static string FindSourceContentRoot()
     {
-        foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        DirectoryInfo? above = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)).Parent;
+        return (above == null ? null : FindContentAbove(above.FullName)) ?? FindContentAbove(Directory.GetCurrentDirectory()) ?? FindContentRoot();
+    }
+
+    private static string? FindContentAbove(string start)
+    {
+        for (DirectoryInfo? d = new(start); d != null; d = d.Parent)
         {
-            for (DirectoryInfo? d = new(start); d != null; d = d.Parent)
-            {
-                string candidate = Path.Combine(d.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "atlas"))) return candidate;
-            }
+            string candidate = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "atlas"))) return candidate;
         }
-        throw new AssetException("content folder (with content/atlas) not found beside the program or above the working folder");
+        return null;
     }
 }

@@ -7,13 +7,18 @@ public sealed class GameHarness
 {
     private static readonly Lazy<string> Content = new(GameApp.FindContentRoot);
 
-    /// <summary>Ads are off unless asked for: a simulated ad catches taps, which most flows do not want in the way.</summary>
-    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, GameOptions? options = null)
+    /// <summary>Where the harness's runs write analytics events.</summary>
+    public static readonly string AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-tests", $"analytics-{Environment.ProcessId}.jsonl");
+
+    /// <summary>
+    /// Ads are off unless asked for: a simulated ad catches taps, which most flows do not want in the way. The game's
+    /// own content is used unless <paramref name="contentRoot"/> names another content folder.
+    /// </summary>
+    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, GameOptions? options = null, string? contentRoot = null)
     {
         AppRun.Reset();
         Game = new HeadlessGame(seed, store, width, height);
-        string analytics = Path.Combine(Path.GetTempPath(), "sushi-counter-tests", $"analytics-{Environment.ProcessId}.jsonl");
-        Assets = GameApp.Setup(Game.Runtime, Content.Value, options ?? new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics });
+        Assets = GameApp.Setup(Game.Runtime, contentRoot ?? Content.Value, options ?? new GameOptions { Ads = AdsMode.Off, AnalyticsFile = AnalyticsFile });
     }
 
     public HeadlessGame Game { get; }

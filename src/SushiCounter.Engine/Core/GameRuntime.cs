@@ -5,7 +5,7 @@ public sealed record EngineServices(IRandom Random, IStore Store, ILog Log, IAud
 
 /// <summary>
 /// The engine's main loop. One <see cref="Step"/> is one frame, in this order:
-/// scene switch (a load requested last frame), input, taps (UI first, then world shapes) and first contacts,
+/// frame-start work handed in by the host, scene switch (a load requested last frame), input, taps (UI first, then world shapes) and first contacts,
 /// scene-start steps, per-frame steps, tweens, animators and particles, timed sequences whose wait has ended,
 /// overlay passes, deferred destroys. Drawing happens after the step and only reads the scene.
 /// </summary>
@@ -75,6 +75,9 @@ public sealed partial class GameRuntime
 
     public IReadOnlyCollection<string> SceneNames => sceneBuilders.Keys;
 
+    /// <summary>The scene a load asked for is waiting to replace the active one at the next frame's start.</summary>
+    public string? PendingSceneName => pendingLoad?.SceneName;
+
     /// <summary>Load requests in order, for tests and logs.</summary>
     public List<string> LoadRequests { get; } = new();
 
@@ -137,10 +140,17 @@ public sealed partial class GameRuntime
 
     // ---- the frame ----
 
+    /// <summary>
+    /// Runs on the main thread at the start of every frame, between the previous frame and this one's scene switch:
+    /// where work finished on other threads is brought into the game.
+    /// </summary>
+    public event Action? FrameStarting;
+
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped to <see cref="FrameTime.MaxDeltaTime"/>).</summary>
     public void Step(float realSeconds)
     {
         Time.Advance(realSeconds);
+        FrameStarting?.Invoke();
         SwitchPendingScene();
 
         Input.BeginFrame();

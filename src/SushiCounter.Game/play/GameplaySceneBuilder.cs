@@ -28,14 +28,14 @@ public static class GameplaySceneBuilder
     public const int TopBarOrder = 0, CoinFlightOrder = 5, PagesOrder = 10;
 
     /// <summary>Registers the scene, and its page previews under "3.GamePlayScene:" + page.</summary>
-    public static void Register(GameRuntime runtime, SceneKit kit, GameContent content)
+    public static void Register(GameRuntime runtime, SceneKit kit, LiveContent content)
     {
-        runtime.RegisterScene(Name, scene => Build(scene, kit, content));
+        runtime.RegisterScene(Name, scene => Build(scene, kit, content.Current));
         foreach (string page in PreviewPages)
         {
             runtime.RegisterScene(Name + ":" + page, scene =>
             {
-                Build(scene, kit, content);
+                Build(scene, kit, content.Current);
                 scene.Create("PagePreview").AddComponent<PagePreview>().page = page;
             });
         }

@@ -59,7 +59,11 @@ public sealed partial class MainController
         store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + countUp.Amount);
     }
 
-    protected override void OnDestroy() => BankPendingCoins();
+    // A level built again for new content (--watch) was not left by the player: what it counted is not saved.
+    protected override void OnDestroy()
+    {
+        if (!Content.ContentReloader.RestartingScene) BankPendingCoins();
+    }
 
     /// <summary>One bill being counted onto the counter; kept and reused for later bills.</summary>
     private sealed class CoinCountUp

@@ -258,6 +258,9 @@ internal sealed class CountingStore(IStore inner) : IStore
 
     public int Writes(string key) => writes.GetValueOrDefault(key);
 
+    /// <summary>Writes of every key together.</summary>
+    public int AllWrites => writes.Values.Sum();
+
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value)
