@@ -7,12 +7,19 @@ namespace SushiCounter.Game.Play;
 // The level's play controls: start, pause and resume, and the page buttons that leave the level.
 public sealed partial class MainController
 {
+    /// <summary>The overlay behind an open page: black at 0.8 opacity, reached (and left) in 0.5 s.</summary>
+    public static readonly Color DimmedOverlay = new(0, 0, 0, 0.8f);
+    public const float DimSeconds = 0.5f;
+
+    /// <summary>The music while the level is played, reached in a second from the quieter page music.</summary>
+    public const float PlayingMusicVolume = 0.3f, PlayingMusicFadeSeconds = 1f;
+
     /// <summary>The starting page's start control.</summary>
     public void StartGame()
     {
         PlayClick();
         if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
-        FadeMusic(0.3f, 1f);
+        FadeMusic(PlayingMusicVolume, PlayingMusicFadeSeconds);
         Undim();
         topBar?.SetActive(true);
         startingPage?.GetComponent<Animator>()?.Play("StartingPage_Closing");
@@ -24,7 +31,7 @@ public sealed partial class MainController
         if (GamePlay.instance is not { GameStates: GameState.Playing } gamePlay) return;
         gamePlay.GameStates = GameState.Pause;
         Dim();
-        FadeMusic(0.05f, 0.5f);
+        FadeMusic(GamePlay.PageMusicVolume, GamePlay.PageMusicFadeSeconds);
         SoundManager.instance?.PlayEffect(SoundManager.instance.PausePagePopUp);
         pausePage?.SetActive(true);
     }
@@ -35,7 +42,7 @@ public sealed partial class MainController
         PlayClick();
         if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Playing;
         Undim();
-        FadeMusic(0.3f, 1f);
+        FadeMusic(PlayingMusicVolume, PlayingMusicFadeSeconds);
         pausePage?.SetActive(false);
     }
 
@@ -68,7 +75,7 @@ public sealed partial class MainController
         if (blackTexture == null) return;
         blackTexture.CatchesTaps = true;
         Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
+        blackTexture.TweenColor(DimmedOverlay, DimSeconds);
     }
 
     /// <summary>The overlay stops catching taps and clears to transparent black over 0.5 s.</summary>
@@ -77,7 +84,7 @@ public sealed partial class MainController
         if (blackTexture == null) return;
         blackTexture.CatchesTaps = false;
         Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(Color.ClearBlack, 0.5f);
+        blackTexture.TweenColor(Color.ClearBlack, DimSeconds);
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public static class SelectionSceneBuilder
 
         GameObject grid = UiFactory.Element(canvas, "Levels", new Vector2(0.5f), layout.Grid.At, layout.Grid.Size);
         var buttons = new GameObject[Levels];
-        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i);
+        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content.LevelButtons);
 
         // The overlay sits above the grid and below every popup; it darkens while a popup is open.
         GameObject overlay = SceneKit.FullScreen(canvas, "BlackTexture");
@@ -51,13 +51,13 @@ public static class SelectionSceneBuilder
         selection.UpgradePopUp = PopUp(kit, layout, canvas, "Upgrades");
         selection.upgradesCash = UpgradesCash(layout, selection.UpgradePopUp);
         selection.MenuPopUp = PopUp(kit, layout, canvas, "Menu");
-        selection.bgMusic = kit.MusicTemplate(scene, "music_menu");
+        selection.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
 
         scene.Create("BackButton").AddComponent<BackButtonScript>().goToSceneName = TitleSceneBuilder.Name;
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 
-    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index)
+    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, IReadOnlyList<LevelButton> data)
     {
         int level = index + 1;
         int col = index % Columns, row = index / Columns;
@@ -79,8 +79,10 @@ public static class SelectionSceneBuilder
         lsb.clickPS = burst;
         lsb.LevelText = text;
         lsb.lockImage = padlock;
-        lsb.levelNumber = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        lsb.unlockButtonAt = level == 1 ? "" : (level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The content lists one button per level (checked at load), with the level whose win unlocks it.
+        LevelButton entry = data[index];
+        lsb.levelNumber = entry.levelNumber;
+        lsb.unlockButtonAt = entry.unlockButtonAt;
         return tile;
     }
 

@@ -48,7 +48,7 @@ public static class TitleSceneBuilder
         MainScene main = scene.Create("MainScene").AddComponent<MainScene>();
         main.arrayOfCharacters = cast;
         main.counterImage = counter.GetComponent<SpriteRenderer>();
-        main.bgMusic = kit.MusicTemplate(scene, "music_menu");
+        main.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
         main.walkFrom = layout.WalkFrom;
         main.walkTo = layout.WalkTo;
         main.walkSeconds = layout.WalkSeconds;
