@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
+using SushiCounter.Game.Tests.Content;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
 
 namespace SushiCounter.Game.Tests.Customers;
@@ -15,30 +14,15 @@ namespace SushiCounter.Game.Tests.Customers;
 /// </summary>
 public sealed class CustomerLayoutTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "sushi-layout-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy copy = new();
 
-    public CustomerLayoutTests()
-    {
-        string data = Path.Combine(root, "data");
-        Directory.CreateDirectory(data);
-        string real = Path.Combine(GameApp.FindContentRoot(), "data");
-        foreach (string file in GameContent.FileNames) File.Copy(Path.Combine(real, file), Path.Combine(data, file));
-    }
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => copy.Dispose();
 
     /// <summary>The customers alone, built from the copied content after one layout value was changed.</summary>
     private (CustomerRoster Roster, CustomerController Template) Build(string path, string json)
     {
-        string file = Path.Combine(root, "data", CustomerLayout.FileName);
-        JsonNode doc = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
-        string[] steps = path.Split('/');
-        JsonNode parent = steps[..^1].Aggregate(doc, (node, step) => int.TryParse(step, out int i) ? node[i]! : node[step]!);
-        if (parent is JsonArray array) array[int.Parse(steps[^1])] = JsonNode.Parse(json);
-        else parent[steps[^1]] = JsonNode.Parse(json);
-        File.WriteAllText(file, doc.ToJsonString());
-
-        GameContent content = GameContent.Load(root);
+        copy.Set(CustomerLayout.FileName, path, json);
+        GameContent content = copy.Load();
         var h = new GameHarness();
         CustomerRoster? roster = null;
         h.Game.Start("Customers", scene =>

@@ -1,39 +1,25 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Shell;
+using SushiCounter.Game.Tests.Content;
 
 namespace SushiCounter.Game.Tests.Shell;
 
 /// <summary>The title, loading and selection screens are laid out by their layout files, and share one curtain.</summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "sushi-layout-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy copy = new();
 
-    public ScreenLayoutTests()
-    {
-        string data = Path.Combine(root, "data");
-        Directory.CreateDirectory(data);
-        string real = Path.Combine(GameApp.FindContentRoot(), "data");
-        foreach (string file in GameContent.FileNames) File.Copy(Path.Combine(real, file), Path.Combine(data, file));
-    }
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => copy.Dispose();
 
     /// <summary>The content with one value of a data file set anew.</summary>
     private GameContent ContentWith(string file, string path, string json)
     {
-        string full = Path.Combine(root, "data", file);
-        JsonNode doc = JsonNode.Parse(File.ReadAllText(full), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })!;
-        string[] steps = path.Split('/');
-        JsonNode parent = steps[..^1].Aggregate(doc, (node, step) => node[step]!);
-        parent[steps[^1]] = JsonNode.Parse(json);
-        File.WriteAllText(full, doc.ToJsonString());
-        return GameContent.Load(root);
+        copy.Set(file, path, json);
+        return copy.Load();
     }
 
     private static void Build(GameHarness h, string scene, GameContent content)
@@ -83,7 +69,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public void A_value_changed_in_a_layout_file_changes_its_screen(string file, string path, string json, string scene, string what, float expected)
     {
         var h = new GameHarness();
-        Build(h, scene, GameContent.Load(root));
+        Build(h, scene, copy.Load());
         Assert.NotEqual(expected, Measure(h, what), 3);
 
         Build(h, scene, ContentWith(file, path, json));
@@ -97,7 +83,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Every_scene_with_a_curtain_draws_the_one_of_the_shell_layout(string scene)
     {
         // A scene change closes one scene's curtain and opens the next one's: any difference shows as a jump.
-        CurtainLayout shared = GameContent.Load(root).ShellLayout.Curtain;
+        CurtainLayout shared = copy.Load().ShellLayout.Curtain;
         var h = new GameHarness();
         LevelSelectionButton.selectedLevelNumber = 1;
         h.Start(scene);
