@@ -68,7 +68,13 @@ public static class Launcher
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
         string contentRoot = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions { Ads = options.Ads, ProgressNotSaved = store is SqliteStore { IsPersistent: false } });
+        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions
+        {
+            Ads = options.Ads,
+            ProgressNotSaved = store is SqliteStore { IsPersistent: false },
+            ProgressFile = AppPaths.StoreFile(dataDir),
+            LogFile = log.FilePath ?? AppPaths.LogFile(),
+        });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)
         {

@@ -35,12 +35,13 @@ public static class GameApp
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         var kit = new SceneKit(assets);
-        runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
-        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
-        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, TitleCharacters));
-        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
         Content.GameContent content = Content.GameContent.Load(contentRoot);
         content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        var dialogs = DialogsContent.Of(content, options);
+        runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
+        runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
+        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, TitleCharacters, dialogs));
+        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, dialogs));
         GameplaySceneBuilder.Register(runtime, kit, content);
         return assets;
     }

@@ -19,7 +19,7 @@ public sealed class GameContent
     [
         "levels.json", "stations.json", "dishes.json", "upgrades.json", "refills.json", "achievements.json",
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
-        "texts.json", Kitchen.KitchenLayout.FileName,
+        "texts.json", Kitchen.KitchenLayout.FileName, Shell.DialogsLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -62,6 +62,9 @@ public sealed class GameContent
 
     /// <summary>Where the counter, its seats and its kitchen sit.</summary>
     public required Kitchen.KitchenLayout KitchenLayout { get; init; }
+
+    /// <summary>How the quit popup, the privacy page and the rating prompt look.</summary>
+    public required Shell.DialogsLayout DialogsLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -136,7 +139,8 @@ public sealed class GameContent
             ContentReader.Read(data, "gameplay.json", json.GameplayFileDto, report),
             ContentReader.Read(data, "sounds.json", json.SoundsFileDto, report),
             ContentReader.Read(data, "texts.json", json.TextsFileDto, report),
-            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report));
+            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report),
+            ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -224,6 +228,7 @@ public sealed class GameContent
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
                     texts.popupTitles.menu!, texts.popupTitles.refill!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
+            DialogsLayout = Shell.DialogsLayout.From(f.DialogsLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
 
@@ -50,12 +51,15 @@ public sealed class GamePlay : Component
             switch (value)
             {
                 case GameState.Start:
+                    Analytics.LogLevelStart(LevelNumber);
                     stateSequence = StartSequence(StartingState());
                     break;
                 case GameState.Win:
+                    Analytics.LogLevelComplete(LevelNumber);
                     stateSequence = StartSequence(WinningState());
                     break;
                 case GameState.Lose:
+                    Analytics.LogLevelFail(LevelNumber);
                     stateSequence = StartSequence(LosingState());
                     break;
                 case GameState.End:

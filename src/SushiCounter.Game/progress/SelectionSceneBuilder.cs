@@ -13,7 +13,7 @@ public static class SelectionSceneBuilder
     public const int Levels = 30;
     public const int Columns = 5;
 
-    public static void Build(Scene scene, SceneKit kit)
+    public static void Build(Scene scene, SceneKit kit, DialogsContent dialogs)
     {
         kit.Camera(scene);
         kit.WorldSprite(scene, null, "Background", "bg/selection", "Background", 0, Vector3.Zero);
@@ -53,6 +53,7 @@ public static class SelectionSceneBuilder
         selection.MenuPopUp = PopUp(kit, canvas, "Menu");
         selection.bgMusic = kit.MusicTemplate(scene, "music_menu");
 
+        RateUsBuilder.Build(scene, kit, dialogs);
         scene.Create("BackButton").AddComponent<BackButtonScript>().goToSceneName = TitleSceneBuilder.Name;
         kit.Curtain(scene);
     }

@@ -16,7 +16,7 @@ public static class TitleSceneBuilder
     private const int CloudOrder = 30;
     private const float CloudOverlap = -0.1f, CloudScale = 1.35f;
 
-    public static void Build(Scene scene, SceneKit kit, int characters)
+    public static void Build(Scene scene, SceneKit kit, int characters, DialogsContent dialogs)
     {
         kit.Camera(scene);
         kit.WorldSprite(scene, null, "Background", "bg/title", "Background", 0, Vector3.Zero);
@@ -46,6 +46,7 @@ public static class TitleSceneBuilder
         main.counterImage = counter.GetComponent<SpriteRenderer>();
         main.bgMusic = kit.MusicTemplate(scene, "music_menu");
 
+        TitleDialogsBuilder.Build(scene, kit, dialogs, [play]);
         kit.Curtain(scene);
     }
 }
