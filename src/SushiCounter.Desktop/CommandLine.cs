@@ -74,6 +74,7 @@ public static class CommandLine
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Subcommands.Add(Balance(output, error));
+        root.Subcommands.Add(AnalyticsCommand.Build(output, error));
         root.SetAction(parse =>
         {
             var launch = new LaunchOptions(
