@@ -51,15 +51,12 @@ public sealed class GamePlay : Component
             switch (value)
             {
                 case GameState.Start:
-                    Analytics.LogLevelStart(LevelNumber);
                     stateSequence = StartSequence(StartingState());
                     break;
                 case GameState.Win:
-                    Analytics.LogLevelComplete(LevelNumber);
                     stateSequence = StartSequence(WinningState());
                     break;
                 case GameState.Lose:
-                    Analytics.LogLevelFail(LevelNumber);
                     stateSequence = StartSequence(LosingState());
                     break;
                 case GameState.End:
@@ -90,6 +87,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> StartingState()
     {
         Log.Info(StartingLog);
+        Analytics.LogLevelStart(LevelNumber);
         yield return Wait.Seconds(1f);
         MainController? mc = Controller;
         if (mc == null) yield break;
@@ -117,6 +115,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> LosingState()
     {
         Log.Info(LosingLog);
+        Analytics.LogLevelFail(LevelNumber);
         yield return Wait.Seconds(0.1f);
         MainController? mc = Controller;
         if (mc == null) yield break;
@@ -144,6 +143,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> WinningState()
     {
         Log.Info(WinningLog);
+        Analytics.LogLevelComplete(LevelNumber);
         yield return Wait.Seconds(0.1f);
         MainController? mc = Controller;
         if (mc == null) yield break;

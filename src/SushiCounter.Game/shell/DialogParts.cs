@@ -2,6 +2,7 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
+using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Shell;
 
@@ -13,12 +14,14 @@ internal static class DialogParts
     public static GameObject Panel(SceneKit kit, GameObject parent, string name, string sprite, Box box) =>
         UiFactory.Image(parent, name, kit.Sprite(sprite), Centre, box.At, box.Size);
 
+    /// <summary>A label whose text is broken into lines that fit its box.</summary>
     public static UIText Label(GameObject parent, string name, string text, Box box, TextStyle style, TextAlign align = TextAlign.Center)
     {
-        GameObject obj = UiFactory.Text(parent, name, text, style.FontSize, Centre, box.At, box.Size);
+        GameObject obj = UiFactory.Text(parent, name, "", style.FontSize, Centre, box.At, box.Size);
         UIText label = obj.GetComponent<UIText>()!;
         style.ApplyTo(label);
         label.Align = align;
+        label.Text = PageText.Wrap(text, label);
         return label;
     }
 
