@@ -82,16 +82,19 @@ public sealed class AnalyticsCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_is_not_there_or_is_a_folder_or_not_text_gives_one_line()
+    public void A_file_that_is_not_there_or_is_a_folder_or_not_text_or_endless_gives_one_line()
     {
         string missing = Path.Combine(folder.Path, "nowhere", "analytics.jsonl");
         string binary = Path.Combine(folder.Path, "binary.jsonl");
         // Far past the first read of the file, so the line is found by its own number, not the read's.
         byte[] good = System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(Level("start", 1) + "\n", 300)));
         File.WriteAllBytes(binary, [.. good, 0x7B, 0xC3, 0x28, 0x7D, 0x0A, .. good]);
+        string endless = Path.Combine(folder.Path, "endless.jsonl");
+        File.WriteAllText(endless, Level("start", 1) + "\n" + new string('x', 3 << 20));
         foreach ((string path, string says) in new[]
                  {
                      (missing, "no such file"), (folder.Path, "a folder, not a file"), (binary, "line 301: not UTF-8 text"),
+                     (endless, "line 2: longer than 1048576 bytes, which no event is"),
                  })
         {
             (int code, string output, string error) = Run("--file", path);

@@ -57,6 +57,10 @@ public static class LevelStatistics
         {
             throw new AnalyticsFileException($"{path}: line {number}: not UTF-8 text");
         }
+        catch (TooLong)
+        {
+            throw new AnalyticsFileException($"{path}: line {number + 1}: longer than {LongestLine} bytes, which no event is");
+        }
         catch (BadLine bad)
         {
             throw new AnalyticsFileException($"{path}: line {number}: {bad.Message}");
@@ -66,6 +70,9 @@ public static class LevelStatistics
 
     private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
 
+    /// <summary>Far longer than any event the game writes; a file with a longer line is not one of its files.</summary>
+    public const int LongestLine = 1 << 20;
+
     /// <summary>The file's lines as bytes, so a line that is not UTF-8 is told by its own number.</summary>
     private static IEnumerable<byte[]> Lines(Stream file)
     {
@@ -74,6 +81,7 @@ public static class LevelStatistics
         {
             if (b != '\n')
             {
+                if (line.Count == LongestLine) throw new TooLong();
                 line.Add((byte)b);
                 continue;
             }
@@ -133,4 +141,6 @@ public static class LevelStatistics
         rate is { } r ? Math.Round(r * 100, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + "%" : "-";
 
     private sealed class BadLine(string message) : Exception(message);
+
+    private sealed class TooLong : Exception;
 }
