@@ -1,3 +1,4 @@
+using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Shell;
 
@@ -129,6 +130,48 @@ public sealed class QuitAndPrivacyTests
         Assert.Contains("getAdPs", text);
         Assert.Contains("getAdImg", text);
         Assert.Contains("With no server set, or no connection, no request is made.", text);
+    }
+
+    /// <summary>An element's rectangle in screen pixels: top-left corner and bottom-right corner (y down).</summary>
+    private static (Vector2 Min, Vector2 Max) OnScreen(GameObject element)
+    {
+        UIFrame f = UILayout.Resolve(element)!.Value;
+        Matrix3x2 toScreen = f.ToCanvas * f.Canvas.CanvasToScreen(element.Scene.MainCamera);
+        Vector2 a = Vector2.Transform(f.Min, toScreen), b = Vector2.Transform(f.Min + f.Size, toScreen);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    [Theory]
+    [InlineData(1080, 1440)] // the squattest screen the window shows, 3:4
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2520)] // the tallest, 9:21
+    [InlineData(540, 720)]
+    public void Every_dialog_and_the_rating_prompt_lie_whole_on_the_screen_below_the_banner_whatever_its_shape(int width, int height)
+    {
+        var g = new GameHarness(width: width, height: height);
+        g.Start(TitleSceneBuilder.Name);
+        g.Game.Step();
+        float banner = 150f * width / 1080f;
+        foreach (string path in new[] { "DialogCanvas/ExitPopBg", "DialogCanvas/PrivacyPage", "DialogCanvas/PrivacyPage/CloseButton",
+                     "DialogCanvas/PrivacyPage/Title", "DialogCanvas/PrivacyPage/Body", "DialogCanvas/PrivacyButton" })
+        {
+            (Vector2 min, Vector2 max) = OnScreen(g.Find(path));
+            Assert.True(min.X >= 0 && max.X <= width && min.Y >= banner && max.Y <= height,
+                $"{path} spans {min} to {max} on a {width} x {height} screen");
+        }
+        // The page's text stays inside the page: its lines, a font size apart, fit the body's height.
+        UIText body = g.Find("DialogCanvas/PrivacyPage/Body").GetComponent<UIText>()!;
+        float lines = body.Text.Split('\n').Length * body.FontSize * 1.1f;
+        Assert.True(lines <= body.GameObject.GetComponent<UIRect>()!.Size.Y, $"{lines} of text in a body {body.GameObject.GetComponent<UIRect>()!.Size.Y} high");
+
+        g.Start(Progress.SelectionSceneBuilder.Name);
+        g.Game.Step();
+        foreach (string path in new[] { "RateCanvas/RateUsPopUp", "RateCanvas/RateUsPopUp/RateButton", "RateCanvas/RateUsPopUp/LaterButton" })
+        {
+            (Vector2 min, Vector2 max) = OnScreen(g.Find(path));
+            Assert.True(min.X >= 0 && max.X <= width && min.Y >= banner && max.Y <= height,
+                $"{path} spans {min} to {max} on a {width} x {height} screen");
+        }
     }
 
     [Theory]
