@@ -138,6 +138,10 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_kitchen.json: field \"stations\": expected one place per station of stations.json (11), got 10" },
         { "layout_kitchen.json", "hand/colour", "\"#FFFFFF\"",
             "content/data/layout_kitchen.json: hand: field \"colour\": unknown field" },
+        { "layout_dialogs.json", "exitBackdrop", "\"black\"",
+            "content/data/layout_dialogs.json: field \"exitBackdrop\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"black\"" },
+        { "layout_dialogs.json", "privacyBodyStyle/fontSize", null,
+            "content/data/layout_dialogs.json: privacyBodyStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
     };
 
     [Theory]

@@ -95,12 +95,14 @@ public sealed class AnalyticsCommandTests : IDisposable
                  {
                      (missing, "no such file"), (folder.Path, "a folder, not a file"), (binary, "line 301: not UTF-8 text"),
                      (endless, "line 2: longer than 1048576 bytes, which no event is"),
+                     ("", "not a file name"), ("a\0b", "not a file name"),
                  })
         {
             (int code, string output, string error) = Run("--file", path);
             Assert.Equal(1, code);
             Assert.Equal("", output);
-            Assert.Equal(path + ": " + says, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Split(" (")[0]);
+            string shown = path.Length == 0 || path.Contains('\0') ? "\"" + path + "\"" : path;
+            Assert.Equal(shown + ": " + says, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Split(" (")[0]);
         }
     }
 

@@ -24,6 +24,7 @@ public static class LevelStatistics
     /// <summary>Levels in number order; throws <see cref="AnalyticsFileException"/> for a missing or damaged file.</summary>
     public static IReadOnlyList<LevelTally> Read(string path)
     {
+        if (string.IsNullOrWhiteSpace(path)) throw new AnalyticsFileException($"\"{path}\": not a file name");
         if (Directory.Exists(path)) throw new AnalyticsFileException($"{path}: a folder, not a file");
         var levels = new SortedDictionary<int, (int Starts, int Wins, int Losses)>();
         int number = 0;
@@ -49,9 +50,13 @@ public static class LevelStatistics
         {
             throw new AnalyticsFileException($"{path}: no such file (the game writes it once something happens in play)");
         }
-        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException or NotSupportedException)
         {
             throw new AnalyticsFileException($"{path}: cannot be read: {e.Message}");
+        }
+        catch (ArgumentException e) when (e is not DecoderFallbackException)
+        {
+            throw new AnalyticsFileException($"\"{path}\": not a file name ({e.Message})");
         }
         catch (DecoderFallbackException)
         {

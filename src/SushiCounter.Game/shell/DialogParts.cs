@@ -26,11 +26,11 @@ internal static class DialogParts
     }
 
     /// <summary>A wide teal button with its caption.</summary>
-    public static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, TextStyle style, Action onClick,
-        Vector2? anchor = null)
+    public static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, DialogsLayout layout,
+        Action onClick, Vector2? anchor = null)
     {
         GameObject button = UiFactory.Button(parent, name, kit.Sprite("ui/btn_wide"), null, anchor ?? Centre, box.At, box.Size);
-        Label(button, "Text", caption, new Box(new Vector2(0, 6), box.Size), style);
+        Label(button, "Text", caption, new Box(layout.ButtonCaption, box.Size), layout.ButtonStyle);
         button.GetComponent<UIButton>()!.AddListener(onClick);
         return button;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 
@@ -15,6 +16,7 @@ namespace SushiCounter.Game.Shell;
 /// <param name="ExitNo">Its no button.</param>
 /// <param name="QuestionStyle">How the questions of the quit popup and the rating prompt are written.</param>
 /// <param name="ButtonStyle">How the captions of the wide buttons are written.</param>
+/// <param name="ButtonCaption">Where a wide button's caption sits from the button's centre.</param>
 /// <param name="PrivacyButton">The title screen's button that opens the privacy page.</param>
 /// <param name="PrivacyPage">The privacy page.</param>
 /// <param name="PrivacyTitle">The page's title, on its band.</param>
@@ -36,6 +38,7 @@ public sealed record DialogsLayout(
     Box ExitNo,
     TextStyle QuestionStyle,
     TextStyle ButtonStyle,
+    Vector2 ButtonCaption,
     Box PrivacyButton,
     Box PrivacyPage,
     Box PrivacyTitle,
@@ -60,6 +63,7 @@ public sealed record DialogsLayout(
         d.exitNo!.ToBox(),
         d.questionStyle!.ToStyle(),
         d.buttonStyle!.ToStyle(),
+        d.buttonCaption!.ToVector(),
         d.privacyButton!.ToBox(),
         d.privacyPage!.ToBox(),
         d.privacyTitle!.ToBox(),
@@ -84,6 +88,7 @@ internal sealed class DialogsLayoutDto
     [Section] public BoxDto? exitNo { get; set; }
     [Section] public TextStyleDto? questionStyle { get; set; }
     [Section] public TextStyleDto? buttonStyle { get; set; }
+    [Section] public PointDto? buttonCaption { get; set; }
     [Section] public BoxDto? privacyButton { get; set; }
     [Section] public BoxDto? privacyPage { get; set; }
     [Section] public BoxDto? privacyTitle { get; set; }

@@ -32,8 +32,8 @@ public static class RateUsBuilder
                 .GetComponent<UIImage>()!.CatchesTaps = false;
         }
         DialogParts.Label(panel, "Question", texts.question, layout.RateQuestion, layout.QuestionStyle);
-        GameObject rateButton = DialogParts.WideButton(kit, panel, "RateButton", texts.rate, layout.RateButton, layout.ButtonStyle, rate.rateUsButton);
-        GameObject later = DialogParts.WideButton(kit, panel, "LaterButton", texts.later, layout.RateLater, layout.ButtonStyle, rate.WillRateUsLaterButton);
+        GameObject rateButton = DialogParts.WideButton(kit, panel, "RateButton", texts.rate, layout.RateButton, layout, rate.rateUsButton);
+        GameObject later = DialogParts.WideButton(kit, panel, "LaterButton", texts.later, layout.RateLater, layout, rate.WillRateUsLaterButton);
         panel.SetActive(false);
 
         rate.blackTexture = veil;

@@ -41,7 +41,7 @@ public static class TitleDialogsBuilder
         page.SetActive(false);
 
         GameObject privacyButton = DialogParts.WideButton(kit, canvas, "PrivacyButton", texts.privacyPolicy.title,
-            layout.PrivacyButton, layout.ButtonStyle, privacy.OnEnablePolicy, new Vector2(0.5f, 0f));
+            layout.PrivacyButton, layout, privacy.OnEnablePolicy, new Vector2(0.5f, 0f));
         GameObject[] hidden = [.. screenButtons, privacyButton];
         privacy.arrayOfButtonsToHide = hidden;
 
@@ -50,8 +50,8 @@ public static class TitleDialogsBuilder
         GameObject backdrop = DialogParts.Backdrop(kit, canvas, "ExitBlackTexture", "ui/white", layout.ExitBackdrop, catchesTaps: true).GameObject;
         GameObject panel = DialogParts.Panel(kit, canvas, "ExitPopBg", "ui/panel_page", layout.ExitPanel);
         DialogParts.Label(panel, "Question", texts.exitPopUp.question, layout.ExitQuestion, layout.QuestionStyle);
-        GameObject yes = DialogParts.WideButton(kit, panel, "YesButton", texts.exitPopUp.yes, layout.ExitYes, layout.ButtonStyle, exit.YesButton);
-        GameObject no = DialogParts.WideButton(kit, panel, "NoButton", texts.exitPopUp.no, layout.ExitNo, layout.ButtonStyle, exit.NoButton);
+        GameObject yes = DialogParts.WideButton(kit, panel, "YesButton", texts.exitPopUp.yes, layout.ExitYes, layout, exit.YesButton);
+        GameObject no = DialogParts.WideButton(kit, panel, "NoButton", texts.exitPopUp.no, layout.ExitNo, layout, exit.NoButton);
 
         exit.ExitPopBg = panel;
         exit.blackTexture = backdrop;
