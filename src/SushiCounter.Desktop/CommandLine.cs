@@ -80,6 +80,7 @@ public static class CommandLine
         root.Options.Add(dataDir);
         root.Options.Add(watch);
         root.Subcommands.Add(Balance(output, error));
+        root.Subcommands.Add(AnalyticsCommand.Build(output, error));
         root.SetAction(parse =>
         {
             var launch = new LaunchOptions(

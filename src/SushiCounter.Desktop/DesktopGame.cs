@@ -37,7 +37,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly PointerTracker pointer = new();
     private DrawListRenderer? renderer;
     private SdlMouseEvents? mouseEvents;
-    private readonly List<Keys> keysPressed = new();
+    // Key presses and releases since the last frame, in the order they came.
+    private readonly List<(Keys Key, bool Down)> keyEvents = new();
     private readonly HashSet<Keys> keysHeld = new();
     private WindowRect viewport;
     private Point windowedSize = new(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
@@ -85,14 +86,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             focusLost = true;
             pointer.Cancel(runtime.Input);
-            keysHeld.Clear(); // their key-up goes to whichever window has the focus now
+            // Their key-up goes to whichever window has the focus now, so the game lets go of them here.
+            foreach (Keys k in keysHeld) keyEvents.Add((k, false));
+            keysHeld.Clear();
         };
-        // Key events rather than polled state, so a tap shorter than a frame still counts; a held key counts once.
+        // Key events rather than polled state, so a tap shorter than a frame still counts; the window's repeats of a
+        // held key are not new presses.
         Window.KeyDown += (_, e) =>
         {
-            if (keysHeld.Add(e.Key)) keysPressed.Add(e.Key);
+            if (keysHeld.Add(e.Key)) keyEvents.Add((e.Key, true));
         };
-        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            if (keysHeld.Remove(e.Key)) keyEvents.Add((e.Key, false));
+        };
         mouseEvents = SdlMouseEvents.TryStart();
     }
 
@@ -223,12 +230,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void TakeKeys()
     {
-        foreach (Keys k in keysPressed)
+        foreach ((Keys k, bool down) in keyEvents)
         {
-            if (k == Keys.F11) ToggleFullscreen();
-            else if (IsActive && KeyMap.ToGameKey(k) is { } key) runtime.Input.QueueKey(key);
+            if (down && k == Keys.F11)
+            {
+                ToggleFullscreen();
+                continue;
+            }
+            if (KeyMap.ToGameKey(k) is not { } key) continue;
+            if (!down) runtime.Input.QueueKeyUp(key); // a release always counts, or the key would stay held
+            else if (IsActive) runtime.Input.QueueKeyHold(key);
         }
-        keysPressed.Clear();
+        keyEvents.Clear();
     }
 
     private void TakeMouse()

@@ -77,6 +77,8 @@ public static class Launcher
             Ads = options.Ads,
             ProgressNotSaved = store is SqliteStore { IsPersistent: false },
             WatchContent = options.Watch,
+            ProgressFile = AppPaths.StoreFile(dataDir),
+            LogFile = log.FilePath ?? AppPaths.LogFile(),
         });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)

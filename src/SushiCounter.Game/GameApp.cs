@@ -37,10 +37,11 @@ public static class GameApp
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(LoadContent(contentRoot, assets));
+        PrivacyFiles files = PrivacyFiles.Of(options);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content.Current));
-        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, content.Current, TitleCharacters));
-        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, content.Current));
+        runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, content.Current, TitleCharacters, files));
+        runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, content.Current, files));
         GameplaySceneBuilder.Register(runtime, kit, content);
         if (options.WatchContent)
             Content.ContentReloader.Start(runtime, assets, content, Path.Combine(contentRoot, "data"), () => LoadContent(contentRoot, assets)).WatchFolder();

@@ -27,4 +27,8 @@ public sealed record GameOptions
 
     /// <summary>Where analytics events go; null: the state folder's analytics file.</summary>
     public string? AnalyticsFile { get; init; }
+
+    /// <summary>The saved progress file and the log of this run, as the privacy page names them; null: the defaults.</summary>
+    public string? ProgressFile { get; init; }
+    public string? LogFile { get; init; }
 }

@@ -175,6 +175,10 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_level.json: topBar: timeBox: field \"width\": missing, expected a number between 0 and 4000" },
         { "layout_level.json", "page/opening/1/scale", "-1",
             "content/data/layout_level.json: page: opening key 1: field \"scale\": expected a number between 0 and 4, got -1" },
+        { "layout_dialogs.json", "exitBackdrop", "\"black\"",
+            "content/data/layout_dialogs.json: field \"exitBackdrop\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"black\"" },
+        { "layout_dialogs.json", "privacyBodyStyle/fontSize", null,
+            "content/data/layout_dialogs.json: privacyBodyStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
     };
 
     [Theory]

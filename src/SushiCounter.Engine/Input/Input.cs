@@ -16,13 +16,14 @@ public enum Key
 /// </summary>
 public sealed class Input
 {
-    private enum EventKind : byte { Press, Release, Move, KeyDown, Cancel }
+    private enum EventKind : byte { Press, Release, Move, KeyDown, KeyHold, KeyUp, Cancel }
 
     private readonly record struct InputEvent(EventKind Kind, Vector2 Position, Key Key);
 
     private readonly List<InputEvent> queue = new();
     private readonly List<InputEvent> frameEvents = new();
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -33,14 +34,26 @@ public sealed class Input
     /// <summary>The pointer went up during this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The key went down during this frame.</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];
+
+    /// <summary>The key is down in this frame: it went down during it, or is still held from an earlier one.</summary>
+    public bool GetKey(Key key) => keysDown[(int)key] || keysHeld[(int)key];
+
     public bool BackPressed => keysDown[(int)Key.Back];
 
     // ---- host side ----
     public void QueuePress(Vector2 screen) => queue.Add(new InputEvent(EventKind.Press, screen, default));
     public void QueueRelease(Vector2 screen) => queue.Add(new InputEvent(EventKind.Release, screen, default));
     public void QueueMove(Vector2 screen) => queue.Add(new InputEvent(EventKind.Move, screen, default));
+
+    /// <summary>A key struck and let go: down for this one frame only.</summary>
     public void QueueKey(Key key) => queue.Add(new InputEvent(EventKind.KeyDown, default, key));
+
+    /// <summary>A key pressed that stays held, frame after frame, until <see cref="QueueKeyUp"/>.</summary>
+    public void QueueKeyHold(Key key) => queue.Add(new InputEvent(EventKind.KeyHold, default, key));
+
+    public void QueueKeyUp(Key key) => queue.Add(new InputEvent(EventKind.KeyUp, default, key));
 
     /// <summary>The window lost the pointer (focus lost): a held press ends without a tap.</summary>
     public void QueueCancel() => queue.Add(new InputEvent(EventKind.Cancel, default, default));
@@ -81,6 +94,13 @@ public sealed class Input
                 bool held = PointerHeld;
                 PointerHeld = false;
                 return held ? PointerEdge.Cancel : PointerEdge.None;
+            case EventKind.KeyHold:
+                keysDown[(int)e.Key] = true;
+                keysHeld[(int)e.Key] = true;
+                return PointerEdge.None;
+            case EventKind.KeyUp:
+                keysHeld[(int)e.Key] = false;
+                return PointerEdge.None;
             default:
                 keysDown[(int)e.Key] = true;
                 return PointerEdge.None;

@@ -21,6 +21,7 @@ public sealed class GameContent
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
+        Shell.DialogsLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -81,6 +82,9 @@ public sealed class GameContent
 
     /// <summary>Where the level's top bar and pages put their pieces.</summary>
     public required Play.LevelLayout LevelLayout { get; init; }
+
+    /// <summary>How the quit popup, the privacy page and the rating prompt look.</summary>
+    public required Shell.DialogsLayout DialogsLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -161,7 +165,8 @@ public sealed class GameContent
             ContentReader.Read(data, Shell.LoadingLayout.FileName, json.LoadingLayoutDto, report),
             ContentReader.Read(data, Progress.SelectionLayout.FileName, json.SelectionLayoutDto, report),
             ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report),
-            ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report));
+            ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report),
+            ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -255,6 +260,7 @@ public sealed class GameContent
             SelectionLayout = Progress.SelectionLayout.From(f.SelectionLayout!),
             ShellLayout = Shell.ShellLayout.From(f.ShellLayout!),
             LevelLayout = Play.LevelLayout.From(f.LevelLayout!),
+            DialogsLayout = Shell.DialogsLayout.From(f.DialogsLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

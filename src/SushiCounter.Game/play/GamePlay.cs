@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
 
@@ -110,6 +111,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> StartingState()
     {
         Log.Info(StartingLog);
+        Analytics.LogLevelStart(LevelNumber);
         yield return Wait.Seconds(StartingPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
@@ -138,6 +140,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> LosingState()
     {
         Log.Info(LosingLog);
+        Analytics.LogLevelFail(LevelNumber);
         yield return Wait.Seconds(ResultPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
@@ -154,6 +157,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> WinningState()
     {
         Log.Info(WinningLog);
+        Analytics.LogLevelComplete(LevelNumber);
         yield return Wait.Seconds(ResultPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;
@@ -14,7 +13,7 @@ public static class SelectionSceneBuilder
     public const int Levels = 30;
     public const int Columns = 5;
 
-    public static void Build(Scene scene, SceneKit kit, GameContent content)
+    public static void Build(Scene scene, SceneKit kit, GameContent content, PrivacyFiles? files = null)
     {
         SelectionLayout layout = content.SelectionLayout;
         kit.Camera(scene, layout.Background);
@@ -53,6 +52,7 @@ public static class SelectionSceneBuilder
         selection.MenuPopUp = PopUp(kit, layout, canvas, "Menu");
         selection.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
 
+        RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
         scene.Create("BackButton").AddComponent<BackButtonScript>().goToSceneName = TitleSceneBuilder.Name;
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }

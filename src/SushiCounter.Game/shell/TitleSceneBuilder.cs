@@ -19,7 +19,7 @@ public static class TitleSceneBuilder
     // Where the counter waits until the title's controller sets it down on the screen's bottom edge.
     private const float CounterStartY = -4f;
 
-    public static void Build(Scene scene, SceneKit kit, GameContent content, int characters)
+    public static void Build(Scene scene, SceneKit kit, GameContent content, int characters, PrivacyFiles? files = null)
     {
         TitleLayout layout = content.TitleLayout;
         kit.Camera(scene, layout.Background);
@@ -53,6 +53,7 @@ public static class TitleSceneBuilder
         main.walkTo = layout.WalkTo;
         main.walkSeconds = layout.WalkSeconds;
 
+        TitleDialogsBuilder.Build(scene, kit, DialogsContent.Of(content, files), [play]);
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Content;
+using SushiCounter.Game.Kit;
+using SushiCounter.Game.Play;
+
+namespace SushiCounter.Game.Shell;
+
+/// <summary>The pieces the dialogs are built of, placed by the boxes of their layout file.</summary>
+internal static class DialogParts
+{
+    public static readonly Vector2 Centre = new(0.5f);
+
+    public static GameObject Panel(SceneKit kit, GameObject parent, string name, string sprite, Box box) =>
+        UiFactory.Image(parent, name, kit.Sprite(sprite), Centre, box.At, box.Size);
+
+    /// <summary>A label whose text is broken into lines that fit its box.</summary>
+    public static UIText Label(GameObject parent, string name, string text, Box box, TextStyle style, TextAlign align = TextAlign.Center)
+    {
+        GameObject obj = UiFactory.Text(parent, name, "", style.FontSize, Centre, box.At, box.Size);
+        UIText label = obj.GetComponent<UIText>()!;
+        style.ApplyTo(label);
+        label.Align = align;
+        label.Text = PageText.Wrap(text, label);
+        return label;
+    }
+
+    /// <summary>A wide teal button with its caption.</summary>
+    public static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, DialogsLayout layout,
+        Action onClick, Vector2? anchor = null)
+    {
+        GameObject button = UiFactory.Button(parent, name, kit.Sprite("ui/btn_wide"), null, anchor ?? Centre, box.At, box.Size);
+        Label(button, "Text", caption, new Box(layout.ButtonCaption, box.Size), layout.ButtonStyle);
+        button.GetComponent<UIButton>()!.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A full-screen picture in one colour; it catches taps only when asked.</summary>
+    public static UIImage Backdrop(SceneKit kit, GameObject canvas, string name, string sprite, Color colour, bool catchesTaps)
+    {
+        GameObject obj = SceneKit.FullScreen(canvas, name);
+        UIImage image = obj.AddComponent<UIImage>();
+        image.Sprite = kit.Sprite(sprite);
+        image.Color = colour;
+        image.CatchesTaps = catchesTaps;
+        return image;
+    }
+}

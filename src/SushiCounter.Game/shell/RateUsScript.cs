@@ -1,0 +1,99 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Services;
+
+namespace SushiCounter.Game.Shell;
+
+/// <summary>
+/// The prompt that asks the player to rate the game: offered on a rhythm of scene starts when counter based, or
+/// when asked for; never once the player has rated, never without a connection. While it shows, game time stands
+/// still.
+/// </summary>
+public sealed class RateUsScript : Component
+{
+    /// <summary>The overlay's colour over its dark picture once faded in: a half-transparent veil.</summary>
+    public static readonly Color VeilColour = new(1, 1, 1, 0.5f);
+    public const float FadeSeconds = 0.5f;
+
+    public static RateUsScript? instance;
+
+    /// <summary>The countdown of counted scene starts; kept for the whole run, never saved.</summary>
+    public static int iterationCounter;
+
+    public UIImage? blackTexture;
+    public GameObject? rateUsPopUp;
+    public bool isCounterBased;
+    public int afterHowMuchIteration = 4;
+
+    // Set while this prompt holds game time at 0, so leaving the scene in that state can give it back.
+    private bool froze;
+
+    static RateUsScript() => AppRun.OnReset(() =>
+    {
+        instance = null;
+        iterationCounter = 0;
+    });
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (!isCounterBased) return;
+        if (iterationCounter == 1) ShowRateUsPopUp();
+        iterationCounter--;
+        if (iterationCounter <= 0) iterationCounter = afterHowMuchIteration;
+    }
+
+    /// <summary>Offers the prompt; an offer that cannot be made (rated already, offline) is dropped, not kept for later.</summary>
+    public void ShowRateUsPopUp()
+    {
+        if (Runtime.Store.GetInt(ProgressKeys.IsWeRated) != 0 || !Runtime.Platform.IsNetworkReachable) return;
+        if (blackTexture == null) return;
+        blackTexture.CatchesTaps = true;
+        Runtime.Tweens.Kill(blackTexture);
+        blackTexture.TweenColor(VeilColour, FadeSeconds).OnComplete(Freeze);
+    }
+
+    private void Freeze()
+    {
+        rateUsPopUp?.SetActive(true);
+        Time.TimeScale = 0f;
+        froze = true;
+    }
+
+    public void HideRateUs()
+    {
+        if (blackTexture != null)
+        {
+            blackTexture.CatchesTaps = false;
+            Runtime.Tweens.Kill(blackTexture);
+            blackTexture.TweenColor(new Color(1, 1, 1, 0), FadeSeconds);
+        }
+        rateUsPopUp?.SetActive(false);
+    }
+
+    public void rateUsButton()
+    {
+        Unfreeze();
+        Runtime.Store.SetInt(ProgressKeys.IsWeRated, 1);
+        TsAdsManager.RateUs();
+        HideRateUs();
+    }
+
+    public void WillRateUsLaterButton()
+    {
+        Unfreeze();
+        HideRateUs();
+    }
+
+    private void Unfreeze()
+    {
+        Time.TimeScale = 1f;
+        froze = false;
+    }
+
+    // The back key can leave the scene while the prompt shows; the next scene must not start with time stopped.
+    protected override void OnDestroy()
+    {
+        if (froze) Unfreeze();
+    }
+}
