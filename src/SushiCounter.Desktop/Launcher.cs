@@ -56,7 +56,16 @@ public static class Launcher
     private static int RunGame(LaunchOptions options, FileLog log, Stack<IDisposable> resources, TextWriter error)
     {
         string dataDir = AppPaths.DataDirectory(options.DataDirectory);
-        IStore store = OpenStore(dataDir, log);
+        IStore store;
+        try
+        {
+            store = OpenStore(dataDir, log);
+        }
+        catch (StoreInUseException)
+        {
+            error.WriteLine($"the data folder {dataDir} is in use by another running Sushi Counter; quit that one first, or start this one with another --data-dir");
+            return ExitFailed;
+        }
         resources.Push(new StoreCloser(store));
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -118,7 +127,8 @@ public static class Launcher
 
     private static IStore OpenStore(string dataDir, ILog log)
     {
-        // Never throws for a disk problem: it logs and keeps progress in memory for this run instead.
+        // Never throws for a disk problem: it logs and keeps progress in memory for this run instead. Throws
+        // StoreInUseException when another running game owns the folder, before it has looked at the file.
         return SqliteStore.Open(AppPaths.StoreFile(dataDir), log);
     }
 
@@ -126,14 +136,13 @@ public static class Launcher
     internal static IReadOnlyList<string> SceneNames(GameRuntime runtime) =>
         runtime.SceneNames.Order(StringComparer.Ordinal).ToList();
 
-    /// <summary>Writes what is still queued for the disk, then closes the file.</summary>
+    /// <summary>
+    /// Writes what is still queued for the disk, then closes the file. A file another program keeps locked is waited
+    /// on for a few seconds at most; the store then logs, on the console as well, each key it could not save.
+    /// </summary>
     private sealed class StoreCloser(IStore store) : IDisposable
     {
-        public void Dispose()
-        {
-            if (store is SqliteStore sqlite) sqlite.Flush();
-            (store as IDisposable)?.Dispose();
-        }
+        public void Dispose() => (store as IDisposable)?.Dispose();
     }
 
     private static void DisposeQuietly(IDisposable d, ILog log)
