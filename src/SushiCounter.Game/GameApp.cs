@@ -41,6 +41,7 @@ public static class GameApp
         runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
         Content.GameContent content = Content.GameContent.Load(contentRoot);
         content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        SavedProgress.UseCalendar(runtime, content.DailyRewards.days.Count);
         GameplaySceneBuilder.Register(runtime, kit, content);
         return assets;
     }

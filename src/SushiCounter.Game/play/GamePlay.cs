@@ -157,7 +157,7 @@ public sealed class GamePlay : Component
         SetBox(page, "AchievBox", NumberText.Of(achieved));
 
         IStore store = Runtime.Store;
-        int stored = store.GetInt(ProgressKeys.LevelStars(n));
+        int stored = SavedProgress.Of(Runtime).Get(ProgressKeys.LevelStars(n));
         int stars = calculateStarForThisLevel(achieved);
         if (stars > stored) store.SetInt(ProgressKeys.LevelStars(n), stars);
 

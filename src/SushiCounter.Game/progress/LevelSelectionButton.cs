@@ -17,13 +17,12 @@ public sealed class LevelSelectionButton : Component
 
     static LevelSelectionButton() => AppRun.OnReset(() => selectedLevelNumber = 0);
 
-    public bool IsUnlocked => unlockButtonAt.Length == 0 || Runtime.Store.GetInt("Level" + unlockButtonAt) == 1;
+    public bool IsUnlocked => unlockButtonAt.Length == 0 || SavedProgress.Of(Runtime).IsSet("Level" + unlockButtonAt);
 
     protected override void Start()
     {
-        int won = Runtime.Store.GetInt("Level" + unlockButtonAt);
         clickPS = GameObject.Find("PS")?.GetComponent<ParticleSystem>();
-        if (won != 1 && unlockButtonAt.Length != 0) return; // locked: stays as the scene made it
+        if (!IsUnlocked) return; // locked: stays as the scene made it
         UIButton button = GameObject.GetRequiredComponent<UIButton>();
         button.Interactable = true;
         lockImage?.SetActive(false);
