@@ -55,6 +55,12 @@ public static class Launcher
 
     private static int RunGame(LaunchOptions options, FileLog log, Stack<IDisposable> resources, TextWriter error)
     {
+        // The content before the saved progress: a game that stops on a mistake in its files has not touched the save.
+        string contentRoot = GameApp.FindContentRoot();
+        GameApp.LoadedContent content = GameApp.LoadContent(contentRoot);
+        string fontPath = Path.Combine(contentRoot, "font", FontFile);
+        if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
+
         string dataDir = AppPaths.DataDirectory(options.DataDirectory);
         IStore store;
         try
@@ -76,8 +82,7 @@ public static class Launcher
         var audio = new AudioSwitch();
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
-        string contentRoot = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions { Ads = options.Ads, ProgressNotSaved = store is SqliteStore { IsPersistent: false } });
+        Assets assets = GameApp.Setup(runtime, content, new GameOptions { Ads = options.Ads, ProgressNotSaved = store is SqliteStore { IsPersistent: false } });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)
         {
@@ -90,9 +95,6 @@ public static class Launcher
             error.WriteLine($"there is no scene named \"{scene}\"; the scenes are: {(known.Count == 0 ? "(none)" : string.Join(", ", known))}");
             return ExitUsage;
         }
-        string fontPath = Path.Combine(contentRoot, "font", FontFile);
-        if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
-
         audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
         if (audio.Inner is IDisposable sound) resources.Push(sound);
 

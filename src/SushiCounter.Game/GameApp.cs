@@ -21,15 +21,33 @@ public static class GameApp
     /// <summary>Drawing layers, back to front.</summary>
     public static readonly string[] Layers = { "Background", "Default", "Counter", "Character_Layer", "Foreground", "UI" };
 
-    /// <summary>Loads sprites and sound headers from the content folder, wires ads and analytics, and registers the scenes.</summary>
-    public static Assets Setup(GameRuntime runtime, string contentRoot, GameOptions? options = null)
+    /// <summary>Loads the content folder, wires ads and analytics, and registers the scenes.</summary>
+    public static Assets Setup(GameRuntime runtime, string contentRoot, GameOptions? options = null) =>
+        Setup(runtime, LoadContent(contentRoot), options);
+
+    /// <summary>
+    /// Reads and checks the content folder: sprites, sound headers and the data, and that every picture and sound
+    /// the data names is there. Needs no runtime, so a launcher can do it before it opens anything else; throws
+    /// <see cref="Content.ContentLoadException"/> or <see cref="AssetException"/> for a mistake.
+    /// </summary>
+    public static LoadedContent LoadContent(string contentRoot)
     {
-        options ??= GameOptions.Default;
-        runtime.SortingLayers.Define(Layers);
-        NumberText.Warm();
         var assets = new Assets();
         assets.LoadAtlases(Path.Combine(contentRoot, "atlas"));
         assets.LoadSounds(Path.Combine(contentRoot, "sound"));
+        Content.GameContent content = Content.GameContent.Load(contentRoot);
+        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        return new LoadedContent(assets, content);
+    }
+
+    /// <summary>Wires content loaded by <see cref="LoadContent"/>, ads and analytics into a runtime, and registers the scenes.</summary>
+    public static Assets Setup(GameRuntime runtime, LoadedContent loaded, GameOptions? options = null)
+    {
+        options ??= GameOptions.Default;
+        (Assets assets, Content.GameContent content) = loaded;
+        runtime.SortingLayers.Define(Layers);
+        NumberText.Warm();
+        SavedProgress.UseCalendar(runtime, content.DailyRewards.days.Count);
         if (options.Ads == AdsMode.Simulated) AdNetworks.UseSimulated(runtime, assets, options.AdSettings);
         else AdNetworks.UseOff(runtime, options.AdSettings);
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
@@ -39,12 +57,12 @@ public static class GameApp
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit));
         runtime.RegisterScene(TitleSceneBuilder.Name, scene => TitleSceneBuilder.Build(scene, kit, TitleCharacters));
         runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit));
-        Content.GameContent content = Content.GameContent.Load(contentRoot);
-        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
-        SavedProgress.UseCalendar(runtime, content.DailyRewards.days.Count);
         GameplaySceneBuilder.Register(runtime, kit, content);
         return assets;
     }
+
+    /// <summary>The checked content of one folder: its sprites and sounds, and its data.</summary>
+    public sealed record LoadedContent(Assets Assets, Content.GameContent Data);
 
     private static bool HasSpriteFolder(Assets assets, string folder)
     {
