@@ -58,8 +58,24 @@ public static class Launcher
 
     private static int RunGame(LaunchOptions options, FileLog log, Stack<IDisposable> resources, TextWriter error)
     {
+        // The content before the saved progress: a game that stops on a mistake in its files has not touched the save.
+        // Designers edit the source tree's content, not the copy a build puts beside the program.
+        string contentRoot = options.Watch ? GameApp.FindSourceContentRoot() : GameApp.FindContentRoot();
+        GameApp.LoadedContent content = GameApp.LoadContent(contentRoot);
+        string fontPath = Path.Combine(contentRoot, "font", FontFile);
+        if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
+
         string dataDir = AppPaths.DataDirectory(options.DataDirectory);
-        IStore store = OpenStore(dataDir, log);
+        IStore store;
+        try
+        {
+            store = OpenStore(dataDir, log);
+        }
+        catch (StoreInUseException)
+        {
+            error.WriteLine($"the data folder {dataDir} is in use by another running Sushi Counter; quit that one first, or start this one with another --data-dir");
+            return ExitFailed;
+        }
         resources.Push(new StoreCloser(store));
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -70,9 +86,7 @@ public static class Launcher
         var audio = new AudioSwitch();
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
-        // Designers edit the source tree's content, not the copy a build puts beside the program.
-        string contentRoot = options.Watch ? GameApp.FindSourceContentRoot() : GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions
+        Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,
             ProgressNotSaved = store is SqliteStore { IsPersistent: false },
@@ -92,9 +106,6 @@ public static class Launcher
             error.WriteLine($"there is no scene named \"{scene}\"; the scenes are: {(known.Count == 0 ? "(none)" : string.Join(", ", known))}");
             return ExitUsage;
         }
-        string fontPath = Path.Combine(contentRoot, "font", FontFile);
-        if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
-
         audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
         if (audio.Inner is IDisposable sound) resources.Push(sound);
 
@@ -129,7 +140,8 @@ public static class Launcher
 
     private static IStore OpenStore(string dataDir, ILog log)
     {
-        // Never throws for a disk problem: it logs and keeps progress in memory for this run instead.
+        // Never throws for a disk problem: it logs and keeps progress in memory for this run instead. Throws
+        // StoreInUseException when another running game owns the folder, before it has looked at the file.
         return SqliteStore.Open(AppPaths.StoreFile(dataDir), log);
     }
 
@@ -137,14 +149,13 @@ public static class Launcher
     internal static IReadOnlyList<string> SceneNames(GameRuntime runtime) =>
         runtime.SceneNames.Order(StringComparer.Ordinal).ToList();
 
-    /// <summary>Writes what is still queued for the disk, then closes the file.</summary>
+    /// <summary>
+    /// Writes what is still queued for the disk, then closes the file. A file another program keeps locked is waited
+    /// on for a few seconds at most; the store then logs, on the console as well, each key it could not save.
+    /// </summary>
     private sealed class StoreCloser(IStore store) : IDisposable
     {
-        public void Dispose()
-        {
-            if (store is SqliteStore sqlite) sqlite.Flush();
-            (store as IDisposable)?.Dispose();
-        }
+        public void Dispose() => (store as IDisposable)?.Dispose();
     }
 
     private static void DisposeQuietly(IDisposable d, ILog log)

@@ -21,22 +21,46 @@ public static class GameApp
     /// <summary>Drawing layers, back to front.</summary>
     public static readonly string[] Layers = { "Background", "Default", "Counter", "Character_Layer", "Foreground", "UI" };
 
-    /// <summary>Loads sprites and sound headers from the content folder, wires ads and analytics, and registers the scenes.</summary>
-    public static Assets Setup(GameRuntime runtime, string contentRoot, GameOptions? options = null)
+    /// <summary>Loads the content folder, wires ads and analytics, and registers the scenes.</summary>
+    public static Assets Setup(GameRuntime runtime, string contentRoot, GameOptions? options = null) =>
+        Setup(runtime, LoadContent(contentRoot), options);
+
+    /// <summary>
+    /// Reads and checks the content folder: sprites, sound headers and the data, and that every picture and sound
+    /// the data names is there. Needs no runtime, so a launcher can do it before it opens anything else; throws
+    /// <see cref="Content.ContentLoadException"/> or <see cref="AssetException"/> for a mistake.
+    /// </summary>
+    public static LoadedContent LoadContent(string contentRoot)
     {
-        options ??= GameOptions.Default;
-        runtime.SortingLayers.Define(Layers);
-        NumberText.Warm();
         var assets = new Assets();
         assets.LoadAtlases(Path.Combine(contentRoot, "atlas"));
         assets.LoadSounds(Path.Combine(contentRoot, "sound"));
+        return new LoadedContent(contentRoot, assets, LoadData(contentRoot, assets));
+    }
+
+    /// <summary>Reads and checks content/data, and that every picture and sound it names is among the assets.</summary>
+    public static Content.GameContent LoadData(string contentRoot, Assets assets)
+    {
+        Content.GameContent content = Content.GameContent.Load(contentRoot);
+        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
+        return content;
+    }
+
+    /// <summary>Wires content loaded by <see cref="LoadContent"/>, ads and analytics into a runtime, and registers the scenes.</summary>
+    public static Assets Setup(GameRuntime runtime, LoadedContent loaded, GameOptions? options = null)
+    {
+        options ??= GameOptions.Default;
+        (_, Assets assets, Content.GameContent data) = loaded;
+        runtime.SortingLayers.Define(Layers);
+        NumberText.Warm();
+        SavedProgress.UseCalendar(runtime, data.DailyRewards.days.Count);
         if (options.Ads == AdsMode.Simulated) AdNetworks.UseSimulated(runtime, assets, options.AdSettings);
         else AdNetworks.UseOff(runtime, options.AdSettings);
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
-        var content = new Content.LiveContent(LoadContent(contentRoot, assets));
+        var content = new Content.LiveContent(data);
         PrivacyFiles files = PrivacyFiles.Of(options);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content.Current));
@@ -44,17 +68,12 @@ public static class GameApp
         runtime.RegisterScene(SelectionSceneBuilder.Name, scene => SelectionSceneBuilder.Build(scene, kit, content.Current, files));
         GameplaySceneBuilder.Register(runtime, kit, content);
         if (options.WatchContent)
-            Content.ContentReloader.Start(runtime, assets, content, Path.Combine(contentRoot, "data"), () => LoadContent(contentRoot, assets)).WatchFolder();
+            Content.ContentReloader.Start(runtime, assets, content, Path.Combine(loaded.Root, "data"), () => LoadData(loaded.Root, assets)).WatchFolder();
         return assets;
     }
 
-    /// <summary>Reads and checks content/data, and that every picture and sound it names is among the assets.</summary>
-    public static Content.GameContent LoadContent(string contentRoot, Assets assets)
-    {
-        Content.GameContent content = Content.GameContent.Load(contentRoot);
-        content.CheckAssets(assets.HasSprite, folder => HasSpriteFolder(assets, folder), assets.HasClip);
-        return content;
-    }
+    /// <summary>The checked content of one folder: where it is, its sprites and sounds, and its data.</summary>
+    public sealed record LoadedContent(string Root, Assets Assets, Content.GameContent Data);
 
     private static bool HasSpriteFolder(Assets assets, string folder)
     {

@@ -4,15 +4,34 @@ using Microsoft.Data.Sqlite;
 
 namespace SushiCounter.Engine;
 
-// How the store judges an existing progress file without changing it, prepares it for writing, and moves an
-// unusable one aside.
+// How the store takes ownership of a progress file, judges it without changing it, prepares it for writing, and
+// moves an unusable one aside.
 public sealed partial class SqliteStore
 {
+    // How long one statement waits on a lock another program holds before it fails. Microsoft.Data.Sqlite's own
+    // default is 30 s, which at open kept the window from appearing for half a minute and made every save attempt
+    // and the quit wait as long; a write that fails on a lock is simply tried again later.
+    private const int BusyWaitSeconds = 1;
+
+    /// <summary>The lock file that says which store owns <paramref name="path"/>: <c>progress.lock</c> beside <c>progress.db</c>.</summary>
+    internal static string LockFile(string path) =>
+        Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".lock");
+
+    // FileShare.None is the lock: an open share mode on Windows, flock on Unix, and .NET asks for both the same way,
+    // so whoever opens the file next through .NET, this process included, is refused while this stream is open. It
+    // is never deleted: deleting a lock file lets a third process lock a new file while a second still holds the old.
+    private static FileStream TakeOwnership(string lockPath) =>
+        new(lockPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+
+    // A lock file that is there but cannot be opened alone is held by someone: what .NET reports then is a plain
+    // IOException (a sharing violation), where a missing folder or a permission has exceptions of their own.
+    private static bool IsHeldByAnother(Exception e, string lockPath) => e.GetType() == typeof(IOException) && File.Exists(lockPath);
+
     private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode)
     {
         // No pooling: closing must really close the file, or it could not be moved aside on every platform, and a
         // pooled handle would outlive Dispose.
-        var cs = new SqliteConnectionStringBuilder { DataSource = dataSource, Mode = mode, Pooling = false };
+        var cs = new SqliteConnectionStringBuilder { DataSource = dataSource, Mode = mode, Pooling = false, DefaultTimeout = BusyWaitSeconds };
         var conn = new SqliteConnection(cs.ToString());
         try
         {
@@ -56,10 +75,18 @@ public sealed partial class SqliteStore
         }
     }
 
-    private sealed record Examination(string? Broken, bool HasSchema, Dictionary<string, int> Ints, Dictionary<string, string> Texts)
+    /// <param name="LeftOut">Rows the table should never hold, each as the key and what is wrong with it.</param>
+    private sealed record Examination(string? Broken, bool HasSchema, Dictionary<string, int> Ints, Dictionary<string, string> Texts,
+        IReadOnlyList<(string Key, string Why)> LeftOut)
     {
-        public static Examination Empty => new(null, false, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
-        public static Examination Unusable(string why) => new(why, false, new(), new());
+        public static Examination Empty => new(null, false, new(StringComparer.Ordinal), new(StringComparer.Ordinal), []);
+        public static Examination Unusable(string why) => new(why, false, new(), new(), []);
+    }
+
+    private static void ReportLeftOut(string path, Examination found, ILog log)
+    {
+        foreach ((string key, string why) in found.LeftOut)
+            log.Info($"progress entry \"{key}\" in {path} {why}; it is left out and the rest is loaded");
     }
 
     /// <summary>
@@ -99,17 +126,36 @@ public sealed partial class SqliteStore
                     : $"it holds {string.Join(", ", objects.Select(o => $"{o.Type} {o.Name}"))}, not this game's progress table");
             if (version != SchemaVersion) return Broken($"schema version {version}, expected {SchemaVersion}");
 
+            // The table's checks keep out every row that is not one 32-bit number or one text, but a file can be
+            // written past them (PRAGMA ignore_check_constraints, another tool), and the integrity check on this
+            // read-only connection does not look at CHECK constraints. One such row is left out rather than the file
+            // thrown away: the rest of the player's progress is sound, and the row goes when the game next writes
+            // its key.
+            var leftOut = new List<(string Key, string Why)>();
             using (var cmd = conn.CreateCommand())
             {
                 cmd.CommandText = "SELECT key, int_value, text_value FROM progress";
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
                 {
-                    if (r.IsDBNull(2)) ints[r.GetString(0)] = r.GetInt32(1);
-                    else texts[r.GetString(0)] = r.GetString(2);
+                    if (r.IsDBNull(0))
+                    {
+                        leftOut.Add(("", "has no key"));
+                        continue;
+                    }
+                    string key = r.GetString(0);
+                    bool hasInt = !r.IsDBNull(1), hasText = !r.IsDBNull(2);
+                    if (hasInt && !hasText)
+                    {
+                        long value = r.GetInt64(1);
+                        if (value is >= int.MinValue and <= int.MaxValue) ints[key] = (int)value;
+                        else leftOut.Add((key, $"holds {value}, which is not a 32-bit number"));
+                    }
+                    else if (hasText && !hasInt) texts[key] = r.GetString(2);
+                    else leftOut.Add((key, hasInt ? "holds both a number and a text" : "holds no value"));
                 }
             }
-            return new Examination(null, true, ints, texts);
+            return new Examination(null, true, ints, texts, leftOut);
         }
         catch (SqliteException e) when (IsContentProblem(e))
         {
@@ -121,10 +167,14 @@ public sealed partial class SqliteStore
 
     private static bool IsContentProblem(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
 
-    /// <summary>Sets the file up for the writer and proves it can be written; returns why not, or null.</summary>
-    private static string? PrepareForWriting(SqliteConnection conn, string path, bool hasSchema, StoreOptions options)
+    private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
+
+    /// <summary>
+    /// Sets the file up for the writer and proves it can be written, at open and again on the writer thread when
+    /// another program held the file then. Throws what SQLite said; a lock held elsewhere fails at once, unwaited.
+    /// </summary>
+    private static void SetUpForWriting(SqliteConnection conn, bool hasSchema, StoreOptions options)
     {
-        if (SQLitePCL.raw.sqlite3_db_readonly(conn.Handle, "main") == 1) return $"{path} is read-only";
         try
         {
             // WAL: a commit appends to the log instead of rewriting pages in place, so a process killed mid-commit
@@ -137,34 +187,53 @@ public sealed partial class SqliteStore
             Execute(conn, "PRAGMA synchronous = FULL");
 
             // Also the proof that the file takes writes: an unwritable file or folder fails here, at start-up, rather
-            // than on the first coin the player earns.
-            Execute(conn, "BEGIN IMMEDIATE");
+            // than on the first coin the player earns. Begun through SQLite itself, which answers "busy" at once:
+            // Microsoft.Data.Sqlite would retry for a second, and the window waits for this.
+            int rc = SQLitePCL.raw.sqlite3_exec(conn.Handle, "BEGIN IMMEDIATE");
+            SqliteException.ThrowExceptionForRC(rc, conn.Handle);
             if (!hasSchema) Execute(conn, TableSql);
             Execute(conn, $"PRAGMA user_version = {SchemaVersion}");
             Execute(conn, "COMMIT");
 
             if (options.MaxPageCount is long pages) Execute(conn, $"PRAGMA max_page_count = {pages}");
-            return null;
         }
-        catch (SqliteException e)
+        catch (SqliteException)
         {
-            return $"{path} cannot be written ({e.Message})";
+            RollBack(conn);
+            throw;
         }
     }
 
-    /// <summary>What can still be read from a file that cannot be opened for writing, or null.</summary>
-    private static Examination? ReadOnlyCopy(string path)
+    private static void RollBack(SqliteConnection conn)
+    {
+        try
+        {
+            if (conn.Handle != null && SQLitePCL.raw.sqlite3_get_autocommit(conn.Handle) == 0) Execute(conn, "ROLLBACK");
+        }
+        catch (Exception)
+        {
+            // The connection is past helping; the next attempt will report its own failure if it cannot write.
+        }
+    }
+
+    /// <summary>
+    /// What can still be read from a file that cannot be opened for writing, or null; rows left out are logged.
+    /// <paramref name="busy"/>: another program holds the file even against readers, so only the lock-free look is tried.
+    /// </summary>
+    private static Examination? ReadOnlyCopy(string path, bool busy, ILog log)
     {
         if (!File.Exists(path)) return null;
         // A write-ahead-log database normally needs its shared-memory file, which a read-only folder cannot get;
         // "immutable" reads the main file alone, without locks, which is enough for a start-up snapshot.
-        foreach (string source in new[] { path, ImmutableUri(path) })
+        foreach (string source in busy ? [ImmutableUri(path)] : new[] { path, ImmutableUri(path) })
         {
             try
             {
                 using var conn = Connect(source, SqliteOpenMode.ReadOnly);
                 Examination found = Examine(conn);
-                return found.Broken == null ? found : null;
+                if (found.Broken != null) return null;
+                ReportLeftOut(path, found, log);
+                return found;
             }
             catch (Exception e) when (e is SqliteException || IsFileSystem(e))
             {

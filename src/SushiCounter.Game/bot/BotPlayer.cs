@@ -102,7 +102,7 @@ public sealed class BotPlayer
         GamePlay result = GamePlay.instance ?? throw new InvalidOperationException("the state machine is gone");
         bool won = result.GameStates == GameState.Win;
         LevelData row = MainController.currentLevelData;
-        return new LevelOutcome(level, 0, won, game.Store.GetInt(ProgressKeys.LevelStars(level)), row.isCustomerBased,
+        return new LevelOutcome(level, 0, won, SavedProgress.Of(game.Runtime).Get(ProgressKeys.LevelStars(level)), row.isCustomerBased,
             GamePlay.Target, result.Result, taps, trashed);
     }
 

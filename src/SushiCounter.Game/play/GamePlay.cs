@@ -174,7 +174,7 @@ public sealed class GamePlay : Component
         if (parts != null) ShowResult(parts.Rows, achieved);
 
         IStore store = Runtime.Store;
-        int stored = store.GetInt(ProgressKeys.LevelStars(n));
+        int stored = SavedProgress.Of(Runtime).Get(ProgressKeys.LevelStars(n));
         int stars = calculateStarForThisLevel(achieved);
         if (stars > stored) store.SetInt(ProgressKeys.LevelStars(n), stars);
 

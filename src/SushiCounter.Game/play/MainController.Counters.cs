@@ -35,8 +35,7 @@ public sealed partial class MainController
     {
         customerCounter += 1;
         if (CustomerCounterText != null) CustomerCounterText.Text = NumberText.Of(customerCounter);
-        IStore store = Runtime.Store;
-        store.SetInt(ProgressKeys.CustomerCounter, store.GetInt(ProgressKeys.CustomerCounter) + 1);
+        SavedProgress.Of(Runtime).Add(ProgressKeys.CustomerCounter, 1);
     }
 
     /// <summary>
@@ -55,8 +54,7 @@ public sealed partial class MainController
         if (countUp.Banked) return;
         countUp.Banked = true;
         pendingCoins.Remove(countUp);
-        IStore store = Runtime.Store;
-        store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + countUp.Amount);
+        SavedProgress.Of(Runtime).Add(ProgressKeys.Coins, countUp.Amount);
     }
 
     // A level built again for new content (--watch) was not left by the player: what it counted is not saved.
@@ -92,7 +90,8 @@ public sealed partial class MainController
         /// <summary>Counts a coin and waits for the next, or banks the bill once every coin is counted.</summary>
         public void Count()
         {
-            if (left == 0)
+            // Never below zero either: a bill that is not a positive amount must still end.
+            if (left <= 0)
             {
                 controller.Bank(this);
                 controller.spareCountUps.Push(this);

@@ -107,7 +107,7 @@ public sealed partial class MainController : Component
 
         foreach (ProductData dish in arrayOfTotalProducts) Recipe.Extend(dish);
 
-        isTutorialOn = TutorialInScene && Runtime.Store.GetInt(ProgressKeys.TutorialDone) == 0;
+        isTutorialOn = TutorialInScene && !SavedProgress.Of(Runtime).IsSet(ProgressKeys.TutorialDone);
         arrayOfHoldingItems.Clear();
     }
 
@@ -171,11 +171,12 @@ public sealed partial class MainController : Component
     /// <summary>Multiplies every station's price by its upgrade level (1 when never upgraded).</summary>
     public void UpgradeItems()
     {
+        SavedProgress saved = SavedProgress.Of(Runtime);
         for (int i = 0; i < arrayOfItemsHandlers.Length; i++)
         {
             ItemHandler? station = arrayOfItemsHandlers[i];
             if (station == null) continue;
-            station.priceOfProduct *= Runtime.Store.GetInt(ProgressKeys.ItemLevel(i), 1);
+            station.priceOfProduct *= saved.Get(ProgressKeys.ItemLevel(i));
         }
     }
 

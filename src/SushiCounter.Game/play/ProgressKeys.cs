@@ -11,6 +11,9 @@ public static class ProgressKeys
     public const string PreviousOpenTime = "PreviousOpenTime";
     public const string IsWeRated = "IsWeRated";
 
+    /// <summary>Achievements are numbered 0 to this.</summary>
+    public const int LastAchievement = 14;
+
     /// <summary>1 once level N has been won.</summary>
     public static string Level(int n) => "Level" + n;
 
@@ -21,4 +24,46 @@ public static class ProgressKeys
     public static string ItemLevel(int i) => "Item" + i + "Level";
 
     public static string Achievement(int n) => "Achievement" + n;
+
+    private static readonly KeyRange Count = new(0, int.MaxValue, 0);
+    private static readonly KeyRange Flag = new(0, 1, 0);
+
+    /// <summary>
+    /// The numbers the game may keep under <paramref name="key"/>, or null for a key that holds no number (the open
+    /// time is a text) or is none of the game's. <paramref name="rewardDays"/> is the length of the daily reward
+    /// calendar; null while it is not known, which allows any day from the first.
+    /// </summary>
+    public static KeyRange? RangeOf(string key, int? rewardDays)
+    {
+        switch (key)
+        {
+            case Coins:
+            case CustomerCounter:
+                return Count;
+            case TutorialDone:
+            case IsFirstTime:
+            case IsWeRated:
+                return Flag;
+            case CurrentRewardDay:
+                return new KeyRange(0, rewardDays is int days && days > 0 ? days - 1 : int.MaxValue, 0);
+        }
+        if (Numbered(key, "Level", "Stars", out _)) return new KeyRange(0, 3, 0);
+        if (Numbered(key, "Level", "", out _)) return Flag;
+        if (Numbered(key, "Item", "Level", out _)) return new KeyRange(1, 3, 1);
+        if (Numbered(key, "Achievement", "", out int n) && n <= LastAchievement) return Flag;
+        return null;
+    }
+
+    // head + decimal number + tail, as the key builders above make them; read in place, so a lookup costs nothing.
+    private static bool Numbered(string key, string head, string tail, out int number)
+    {
+        number = 0;
+        if (key.Length <= head.Length + tail.Length || !key.StartsWith(head, StringComparison.Ordinal) || !key.EndsWith(tail, StringComparison.Ordinal))
+            return false;
+        ReadOnlySpan<char> digits = key.AsSpan(head.Length, key.Length - head.Length - tail.Length);
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number);
+    }
 }
+
+/// <summary>The numbers a saved key may hold, and the one a missing key stands for.</summary>
+public readonly record struct KeyRange(int Min, int Max, int Default);

@@ -18,7 +18,7 @@ public sealed class LevelSelectionButton : Component
     static LevelSelectionButton() => AppRun.OnReset(() => selectedLevelNumber = 0);
 
     public bool IsUnlocked => unlockButtonAt.Length == 0
-        || Runtime.Store.GetInt(ProgressKeys.Level(int.Parse(unlockButtonAt, System.Globalization.CultureInfo.InvariantCulture))) == 1;
+        || SavedProgress.Of(Runtime).IsSet(ProgressKeys.Level(int.Parse(unlockButtonAt, System.Globalization.CultureInfo.InvariantCulture)));
 
     protected override void Start()
     {

@@ -32,16 +32,16 @@ public sealed class SelectionScene : Component
     protected override void Start()
     {
         TsAdsManager.ShowBannerAd();
-        if (starCounter != null) starCounter.Text = NumberText.Of(StarTotal(Runtime.Store, arrayOfLevelButtons.Length)) + " / 90";
+        if (starCounter != null) starCounter.Text = NumberText.Of(StarTotal(SavedProgress.Of(Runtime), arrayOfLevelButtons.Length)) + " / 90";
         MainScene.EnsureMusic(bgMusic);
     }
 
     /// <summary>Stars of the won levels among the first <paramref name="levels"/>; unwon levels add nothing.</summary>
-    public static int StarTotal(IStore store, int levels)
+    public static int StarTotal(SavedProgress saved, int levels)
     {
         int total = 0;
         for (int n = 1; n <= levels; n++)
-            if (store.GetInt(ProgressKeys.Level(n)) == 1) total += store.GetInt(ProgressKeys.LevelStars(n));
+            if (saved.IsSet(ProgressKeys.Level(n))) total += saved.Get(ProgressKeys.LevelStars(n));
         return total;
     }
 
@@ -53,7 +53,7 @@ public sealed class SelectionScene : Component
             blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
         }
         if (x == UpgradePopUp && upgradesCash != null)
-            upgradesCash.Text = NumberText.Of(Runtime.Store.GetInt(ProgressKeys.Coins));
+            upgradesCash.Text = NumberText.Of(SavedProgress.Of(Runtime).Get(ProgressKeys.Coins));
         x.SetActive(true);
     }
 

@@ -46,7 +46,7 @@ public sealed class RateUsScript : Component
     /// <summary>Offers the prompt; an offer that cannot be made (rated already, offline) is dropped, not kept for later.</summary>
     public void ShowRateUsPopUp()
     {
-        if (Runtime.Store.GetInt(ProgressKeys.IsWeRated) != 0 || !Runtime.Platform.IsNetworkReachable) return;
+        if (SavedProgress.Of(Runtime).IsSet(ProgressKeys.IsWeRated) || !Runtime.Platform.IsNetworkReachable) return;
         if (blackTexture == null) return;
         blackTexture.CatchesTaps = true;
         Runtime.Tweens.Kill(blackTexture);

@@ -140,4 +140,47 @@ public sealed class BrokenFileTests : IDisposable
         using (var store = OpenAt(Morning)) Assert.Equal(3, store.GetInt("Coins"));
         Assert.Single(log.Lines);
     }
+
+    public static TheoryData<string, string> ForbiddenRows => new()
+    {
+        { "a number above the 32-bit range", "9999999999, NULL" },
+        { "a number below the 32-bit range", "-2147483649, NULL" },
+        { "no value at all", "NULL, NULL" },
+        { "a number and a text at once", "5, 'five'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForbiddenRows))]
+    public void A_row_the_table_forbids_is_left_out_with_a_line_naming_its_key_and_the_rest_loads(string kind, string values)
+    {
+        _ = kind;
+        using (var store = OpenAt(Morning))
+        {
+            store.SetInt("Level1Stars", 3);
+            store.SetString("PreviousOpenTime", "638712345678901234");
+        }
+        // Written past the table's checks, as a hand edit can; SQLite's integrity check on a read-only connection,
+        // which is how the store examines a file, does not look at CHECK constraints.
+        RawDb.Execute(StorePath, "PRAGMA ignore_check_constraints = ON", $"INSERT INTO progress (key, int_value, text_value) VALUES ('Coins', {values})");
+
+        // Left in the file, not rewritten on a guess: the next start finds it again.
+        for (int start = 0; start < 2; start++)
+        {
+            log.Clear();
+            using var store = OpenAt(Morning);
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Coins"));
+            Assert.Equal(3, store.GetInt("Level1Stars"));
+            Assert.Equal("638712345678901234", store.GetString("PreviousOpenTime"));
+            string line = Assert.Single(log.Lines);
+            Assert.Contains("\"Coins\"", line);
+        }
+        Assert.Empty(temp.BrokenFiles());
+
+        // The game's next write under the key replaces the row for good.
+        using (var store = OpenAt(Morning)) store.SetInt("Coins", 12);
+        log.Clear();
+        using (var store = OpenAt(Morning)) Assert.Equal(12, store.GetInt("Coins"));
+        Assert.Empty(log.Lines);
+    }
 }

@@ -184,7 +184,7 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
         var assets = new Assets();
         assets.LoadAtlases(Path.Combine(content.Root, "atlas"));
         assets.LoadSounds(Path.Combine(content.Root, "sound"));
-        var live = new LiveContent(GameApp.LoadContent(content.Root, assets));
+        var live = new LiveContent(GameApp.LoadData(content.Root, assets));
         GameContent good = live.Current;
         int builds = 0;
         game.Runtime.RegisterScene("Fussy", scene =>
@@ -194,7 +194,7 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
             scene.Create("Build " + ++builds);
         });
         game.Runtime.LoadSceneNow("Fussy");
-        reloader = ContentReloader.Start(game.Runtime, assets, live, content.Data, () => GameApp.LoadContent(content.Root, assets));
+        reloader = ContentReloader.Start(game.Runtime, assets, live, content.Data, () => GameApp.LoadData(content.Root, assets));
 
         content.EditLevel(1, row => row["levelDescription"] = "Boom. Serve 3 customers!");
         reloader.Reload();

@@ -45,8 +45,8 @@ public class SelectionTests
         Assert.Equal("3 / 90", h.Component<SelectionScene>().starCounter!.Text);
         Assert.True(h.Find("Canvas/Levels/Level3").GetComponent<UIButton>()!.Interactable);
         Assert.False(h.Find("Canvas/Levels/Level4").GetComponent<UIButton>()!.Interactable);
-        Assert.Equal(3, SelectionScene.StarTotal(h.Runtime.Store, 30));
-        Assert.Equal(6, SelectionScene.StarTotal(h.Runtime.Store, 31));
+        Assert.Equal(3, SelectionScene.StarTotal(SavedProgress.Of(h.Runtime), 30));
+        Assert.Equal(6, SelectionScene.StarTotal(SavedProgress.Of(h.Runtime), 31));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using SushiCounter.Engine;
 using Xunit.Abstractions;
 
 namespace SushiCounter.Robustness.Tests.Content;
@@ -7,8 +8,9 @@ namespace SushiCounter.Robustness.Tests.Content;
 /// <summary>
 /// The built game started on a copy of its content with one mistake in the data: it must stop with one line on stderr
 /// that names the file, the entry and the field, a non-zero exit and no stack trace for the player (the trace goes to
-/// the log), all before a window opens. The runs are given no way to open a window on purpose: a game that tried to
-/// open one before looking at its data would stop on that instead.
+/// the log), all before a window opens and before the saved progress is opened, so a player's save in the data
+/// folder stays exactly as it was. The runs are given no way to open a window on purpose: a game that tried to open
+/// one before looking at its data would stop on that instead.
 /// </summary>
 public sealed class BadContentTests
 {
@@ -47,9 +49,16 @@ public sealed class BadContentTests
             else File.WriteAllText(target, json);
         }
         else Patch(target, path, json);
+        string saves = home.Sub("saves");
+        using (SqliteStore store = SqliteStore.Open(Path.Combine(saves, "progress.db"), new MemoryLog()))
+        {
+            store.SetInt("Coins", 420);
+            store.SetInt("Level1", 1);
+        }
+        string[] savedBefore = FolderState(saves);
 
         Child.Result run = Child.Run(Path.Combine(game, "sushi-counter.dll"), home.Path,
-            ["--frames", "30", "--level", "12", "--ads", "off", "--data-dir", home.Sub("saves")], NoWindow);
+            ["--frames", "30", "--level", "12", "--ads", "off", "--data-dir", saves], NoWindow);
         output.WriteLine($"{kind}:\n{run}");
 
         Assert.True(run.ExitCode != 0, $"{kind}: the game did not stop\n{run}");
@@ -59,7 +68,19 @@ public sealed class BadContentTests
         Assert.DoesNotContain("   at ", run.Output);
         // The whole story is kept for whoever investigates.
         Assert.Contains("   at ", File.ReadAllText(Child.GameLog(home.Path)));
+        // Nothing in the data folder was created, changed or removed.
+        Assert.Equal(savedBefore, FolderState(saves));
     }
+
+    /// <summary>
+    /// The folder and everything in it, one line each: a file's size, contents and time of last change, a folder's
+    /// time of last change (which a file made and removed again still moves).
+    /// </summary>
+    private static string[] FolderState(string folder) =>
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Prepend(folder).Select(f =>
+            File.Exists(f)
+                ? $"{Path.GetRelativePath(folder, f)} {new FileInfo(f).Length} bytes, sha256 {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}, changed {File.GetLastWriteTimeUtc(f):O}"
+                : $"{Path.GetRelativePath(folder, f)}/ changed {Directory.GetLastWriteTimeUtc(f):O}").ToArray();
 
     /// <summary>
     /// The built game in a folder of its own with its data copied, so the mistake stays there. The rest (the program's
