@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using SushiCounter.Game.Play;
+using TutorialLayout = SushiCounter.Game.Tutorial.TutorialLayout;
 
 namespace SushiCounter.Game.Content;
 
@@ -19,7 +20,7 @@ public sealed class GameContent
     [
         "levels.json", "stations.json", "dishes.json", "upgrades.json", "refills.json", "achievements.json",
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
-        "texts.json", Kitchen.KitchenLayout.FileName,
+        "texts.json", Kitchen.KitchenLayout.FileName, TutorialLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -62,6 +63,9 @@ public sealed class GameContent
 
     /// <summary>Where the counter, its seats and its kitchen sit.</summary>
     public required Kitchen.KitchenLayout KitchenLayout { get; init; }
+
+    /// <summary>How the tutorial's overlay, spotlight and caption look.</summary>
+    public required TutorialLayout TutorialLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -136,7 +140,8 @@ public sealed class GameContent
             ContentReader.Read(data, "gameplay.json", json.GameplayFileDto, report),
             ContentReader.Read(data, "sounds.json", json.SoundsFileDto, report),
             ContentReader.Read(data, "texts.json", json.TextsFileDto, report),
-            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report));
+            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report),
+            ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -224,6 +229,7 @@ public sealed class GameContent
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
                     texts.popupTitles.menu!, texts.popupTitles.refill!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
+            TutorialLayout = TutorialLayout.From(f.TutorialLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),
@@ -237,6 +243,7 @@ public sealed class GameContent
     {
         "start" => TutorialPress.Start,
         "pause" => TutorialPress.Pause,
+        "levels" => TutorialPress.Levels,
         "refill" => TutorialPress.Refill,
         "trash" => TutorialPress.Trash,
         "hand" => TutorialPress.Hand,

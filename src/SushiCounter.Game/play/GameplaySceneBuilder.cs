@@ -7,6 +7,7 @@ using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Services;
+using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Play;
 
@@ -70,7 +71,8 @@ public static class GameplaySceneBuilder
             float length = content.Levels.Count == 0 ? 0 : content.Levels[row].totalLevelTime;
             UIText clock = CounterBox(kit, topBar, "TimeBox", "ui/icon_clock", new Vector2(265, -80), 230,
                 LevelTimeManager.ClockText(MathF.Floor(length / 60f), MathF.Min(length % 60f, 59f)));
-            timer = clock.GameObject.Parent!.AddComponent<LevelTimeManager>();
+            timer = scene.Create("LevelTimeManager").AddComponent<LevelTimeManager>();
+            timer.timeTextPlace = clock;
             timer.alarmSound = kit.Clip(content.Sounds.alarmSound);
             timer.alarmAfterPercentage = content.Gameplay.alarmAfterPercentage;
             pauseButton = UiFactory.Button(topBar, "PauseButton", kit.Sprite("ui/btn_pause"), null, Top, new Vector2(468, -80), new Vector2(112, 112));
@@ -144,6 +146,7 @@ public static class GameplaySceneBuilder
         Bind(loseLevels, mc.GoToSelectionScene);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
+        TutorialBuilder.Build(scene, kit, content, new TutorialControls(Button(startButton), Button(pauseButton), Button(levelsButton), null, kitchen));
 
         kit.Curtain(scene);
     }
@@ -166,7 +169,9 @@ public static class GameplaySceneBuilder
         return t;
     }
 
-    private static void Bind(GameObject button, Action action) => button.GetComponent<UIButton>()!.AddListener(action);
+    private static UIButton Button(GameObject button) => button.GetComponent<UIButton>()!;
+
+    private static void Bind(GameObject button, Action action) => Button(button).AddListener(action);
 
     private static SoundManager SoundPlayer(Scene scene, SceneKit kit, SoundManagerClips clips)
     {

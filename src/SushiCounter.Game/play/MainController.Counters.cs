@@ -30,13 +30,31 @@ public sealed partial class MainController
         if (CashCounterText != null) CashCounterText.Text = NumberText.Of(cashCounter);
     }
 
+    // What the tutorial's customer earned: kept out of the saved progress until the tutorial is done, since a
+    // tutorial left before its end runs again from the start, customer and coins included.
+    private int tutorialCoins, tutorialCustomers;
+
     /// <summary>Counts one served customer, in the level and in the lifetime total.</summary>
     public void IncreaseCustomerCounter()
     {
         customerCounter += 1;
         if (CustomerCounterText != null) CustomerCounterText.Text = NumberText.Of(customerCounter);
+        if (isTutorialOn)
+        {
+            tutorialCustomers += 1;
+            return;
+        }
         IStore store = Runtime.Store;
         store.SetInt(ProgressKeys.CustomerCounter, store.GetInt(ProgressKeys.CustomerCounter) + 1);
+    }
+
+    /// <summary>The tutorial is done: what its customer earned goes into the saved progress now.</summary>
+    public void SaveTutorialEarnings()
+    {
+        IStore store = Runtime.Store;
+        if (tutorialCustomers > 0) store.SetInt(ProgressKeys.CustomerCounter, store.GetInt(ProgressKeys.CustomerCounter) + tutorialCustomers);
+        if (tutorialCoins > 0) store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + tutorialCoins);
+        tutorialCustomers = tutorialCoins = 0;
     }
 
     /// <summary>
@@ -55,6 +73,11 @@ public sealed partial class MainController
         if (countUp.Banked) return;
         countUp.Banked = true;
         pendingCoins.Remove(countUp);
+        if (isTutorialOn)
+        {
+            tutorialCoins += countUp.Amount;
+            return;
+        }
         IStore store = Runtime.Store;
         store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + countUp.Amount);
     }
