@@ -138,6 +138,15 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_kitchen.json: field \"stations\": expected one place per station of stations.json (11), got 10" },
         { "layout_kitchen.json", "hand/colour", "\"#FFFFFF\"",
             "content/data/layout_kitchen.json: hand: field \"colour\": unknown field" },
+        { "layout_tutorial.json", "spotlightRadii/7", null,
+            "content/data/layout_tutorial.json: field \"spotlightRadii\": expected a list of exactly 8 spotlight radii, got 7 spotlight radii" },
+        { "layout_tutorial.json", "captionPlaces/3", "\"left\"",
+            "content/data/layout_tutorial.json: caption place 3: expected one of \"above\", \"below\", \"centre\", got \"left\"" },
+        { "layout_tutorial.json", "captionStyle/fontSize", "0",
+            "content/data/layout_tutorial.json: captionStyle: field \"fontSize\": expected a number between 1 and 400, got 0" },
+        // tutorial
+        { "tutorial.json", "arrayOfExtraButtons/1/press", "\"menu\"",
+            "content/data/tutorial.json: extra button 1: field \"press\": expected one of \"start\", \"pause\", \"levels\", \"refill\", \"trash\", \"hand\", \"station\", got \"menu\"" },
     };
 
     [Theory]

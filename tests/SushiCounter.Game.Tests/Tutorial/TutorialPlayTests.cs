@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
@@ -9,6 +10,8 @@ namespace SushiCounter.Game.Tests.Tutorial;
 /// <summary>The tutorial played as a new player plays it: one tap on each spotlight's centre.</summary>
 public class TutorialPlayTests
 {
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(GameApp.FindContentRoot()));
+
     private static int ItemsOn(GameObject board) => board.Children.Count(slot => WoodenSpot.ItemIn(slot) != null);
 
     [Fact]
@@ -88,4 +91,53 @@ public class TutorialPlayTests
         Assert.True(lesson.Clock.timeRemaining < clock - 5f);
         Assert.Equal(GameState.Playing, Lesson.States.GameStates);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 1440)] // the squattest screen the window keeps (3:4)
+    [InlineData(1080, 2520)] // the tallest (9:21)
+    public void Each_spotlight_sits_on_what_its_caption_names_and_the_caption_stays_on_screen_clear_of_it(int width, int height)
+    {
+        var lesson = Lesson.Open(width: width, height: height);
+        TutorialScript tutorial = lesson.Tutorial;
+        MainController mc = Lesson.Controller;
+        Camera camera = lesson.H.Scene.MainCamera!;
+        string Dish() => Content.Value.CopyMainDishes()[tutorial.lessonDish].productName;
+
+        for (int step = 0; step < TutorialSteps.Last; step++)
+        {
+            lesson.PlayUntil(step);
+            lesson.Game.StepSeconds(0.5f); // the page's opening and the bubble's pop have settled
+            string caption = tutorial.MyTextArea!.Text.Replace('\n', ' ');
+            GameObject? seatChild = lesson.Seats[TutorialSteps.Seat].ChildCount > 0 ? lesson.Seats[TutorialSteps.Seat].GetChild(0) : null;
+            (System.Numerics.Vector2 on, string[] names) = step switch
+            {
+                0 => (UILayout.ScreenCenter(mc.startingPage!.Find("StartButton")!)!.Value,
+                    new[] { mc.startingPage.FindPath("StartButton/Caption")!.GetComponent<UIText>()!.Text }),
+                1 => (UILayout.ScreenCenter(seatChild!.GetComponent<CustomerController>()!.orderObjectPanel!)!.Value, new[] { "bubble", Dish() }),
+                >= 2 and <= 4 => (UILayout.ScreenCenter(mc.arrayOfItemsHandlers[step - 2].GameObject)!.Value,
+                    new[] { mc.arrayOfItemsHandlers[step - 2].objectToGenerate!.GetComponent<ItemData>()!.identifier.ToLowerInvariant() + " station" }),
+                TutorialSteps.Hand => (UILayout.ScreenCenter(lesson.H.Find("Counter/KitchenCanvas/Hand"))!.Value,
+                    new[] { "hand", Dish() }),
+                TutorialSteps.Serve => (camera.WorldToScreenPoint(Flat(seatChild!.Position + TutorialSteps.CustomerOffset)), new[] { "customer", Dish() }),
+                _ => (camera.WorldToScreenPoint(Flat(seatChild!.Position)), new[] { "coins" }),
+            };
+            float off = System.Numerics.Vector2.Distance(lesson.SpotlightCentre, on);
+            Assert.True(off < 2f, $"step {step}'s spotlight is {off} px beside its target");
+            foreach (string name in names) Assert.Contains(name, caption);
+
+            // The caption's panel lies inside the screen and clear of the spotlight's clear middle.
+            float canvasHeight = SpotlightPlacement.CanvasHeight(lesson.H.Runtime.Screen);
+            UIRect panel = tutorial.caption!.GameObject.GetComponent<UIRect>()!;
+            float y = tutorial.caption.GameObject.LocalPosition.Y, h = panel.Size.Y;
+            Assert.InRange(y + h / 2f, -canvasHeight / 2f, canvasHeight / 2f);
+            Assert.InRange(y - h / 2f, -canvasHeight / 2f, canvasHeight / 2f);
+            System.Numerics.Vector2 spot = SpotlightPlacement.CanvasPoint(Flat(tutorial.transparentCircle!.Position), camera);
+            float clear = SpotlightPlacement.CanvasLength(tutorial.spotlightShape!.WorldRadius, camera);
+            Assert.True(MathF.Abs(spot.Y - y) >= h / 2f + clear, $"step {step}'s caption covers its spotlight");
+            Assert.Equal(tutorial.arrayOfTextsToShow[step], tutorial.MyTextArea.Text);
+        }
+    }
+
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
 }
