@@ -81,8 +81,8 @@ public sealed class TutorialScript : Component
 
     public const string LostTargetLog = "The tutorial's next target is gone; the level is handed back to the player.";
 
-    private Color Dim => dimColour;
-    private Color Clear => dimColour with { A = 0f };
+    private Color DimTint => dimColour;
+    private Color ClearTint => dimColour with { A = 0f };
 
     protected override void Start()
     {
@@ -140,7 +140,7 @@ public sealed class TutorialScript : Component
         ShowCaption(0, TutorialSteps.OpeningFadeIn);
         ShowSpotlight(currentButtonToProcess?.GameObject, Vector3.Zero, 0);
         // The first tap is taken from now on, before the overlay has finished dimming.
-        FadeOverlay(Dim, TutorialSteps.OpeningDim, TutorialSteps.OpeningDimDelay).OnComplete(unlock!);
+        FadeOverlay(DimTint, TutorialSteps.OpeningDim, TutorialSteps.OpeningDimDelay).OnComplete(unlock!);
     }
 
     /// <summary>The highlight: the step's working button becomes the current one, shows no greyed tint, and taps are taken.</summary>
@@ -171,6 +171,7 @@ public sealed class TutorialScript : Component
         (Vector2 min, Vector2 max) = spotlightShape.Bounds;
         if (location.X < min.X || location.X > max.X || location.Y < min.Y || location.Y > max.Y) return;
         stop = true;
+        target = null; // the spotlight stays where it was tapped while its step moves on (the page shrinking away under it)
         FadeCaption(Color.White with { A = 0f }, TutorialSteps.TapFade);
         ShowNextStep();
     }
@@ -185,7 +186,7 @@ public sealed class TutorialScript : Component
         advancing = t;
         RunTapAction(t);
         FadeCaption(Color.White with { A = 0f }, TutorialSteps.Clear);
-        FadeOverlay(Clear, TutorialSteps.Clear, 0f).OnComplete(overlayCleared!);
+        FadeOverlay(ClearTint, TutorialSteps.Clear, 0f).OnComplete(overlayCleared!);
     }
 
     private void RunTapAction(int t)
@@ -226,7 +227,7 @@ public sealed class TutorialScript : Component
             CharactersManager.instance?.CreateCustomer();
             touchCount = 1;
         }
-        FadeOverlay(Dim, TutorialSteps.ReDimDuration(t), TutorialSteps.ReDimDelay(t)).OnComplete(reDimmed!);
+        FadeOverlay(DimTint, TutorialSteps.ReDimDuration(t), TutorialSteps.ReDimDelay(t)).OnComplete(reDimmed!);
     }
 
     /// <summary>Presents step n: its spotlight (none on the last), then its caption; taps are taken once the caption is in.</summary>
@@ -310,7 +311,7 @@ public sealed class TutorialScript : Component
             if (button != null) button.Interactable = true;
         HideSpotlight();
         if (transparentCircle != null) transparentCircle.Position = new Vector3(10f, 0f, 0f);
-        FadeOverlay(Clear, TutorialSteps.Handover, 0f).OnComplete(handOver!);
+        FadeOverlay(ClearTint, TutorialSteps.Handover, 0f).OnComplete(handOver!);
     }
 
     private void HandOver()

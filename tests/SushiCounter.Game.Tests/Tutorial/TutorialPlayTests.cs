@@ -34,6 +34,7 @@ public class TutorialPlayTests
         CustomerController customer = lesson.Seats[TutorialSteps.Seat].GetChild(0).GetComponent<CustomerController>()!;
         Assert.Single(lesson.Customers());
         Assert.True(customer.customerReachedToTheLocation);
+        Assert.False(customer.timeStart); // no patience clock for the tutorial's customer
         Assert.Equal("MaguroRiceNoriTunaWasabi", customer.ProductToReceive.Single().productName);
         Assert.False(customer.GameObject.GetComponent<BoxShape2D>()!.Enabled);
         Assert.InRange(System.Numerics.Vector2.Distance(lesson.SpotlightCentre, UILayout.ScreenCenter(customer.orderObjectPanel!)!.Value), 0f, 2f);
@@ -57,6 +58,7 @@ public class TutorialPlayTests
         lesson.WaitUntilReady();
         Assert.Equal(TutorialSteps.Serve, tutorial.touchCount);
         Assert.Equal("MaguroRiceNoriTunaWasabi", MainController.arrayOfHoldingItems.Single().GetComponent<ItemData>()!.identifier);
+        Assert.Equal(1f, customer.timerBarImage!.FillAmount);
         lesson.PlayStep();
 
         // Step 7: the customer has left its coins on the seat, out of the player's reach; the tap collects them.

@@ -114,4 +114,20 @@ public class TutorialStartAndLeaveTests
         Assert.Equal(2, lesson.Tutorial.touchCount);
         lesson.PlayToTheEnd();
     }
+
+    [Fact]
+    public void A_step_whose_target_is_gone_hands_the_level_back_instead_of_waiting_for_a_tap_that_cannot_come()
+    {
+        var lesson = Lesson.Open();
+        lesson.PlayUntil(TutorialSteps.Hand);
+        lesson.TapSpotlight();
+        lesson.Seats[TutorialSteps.Seat].GetChild(0).Destroy(); // the customer to be served is gone
+
+        Assert.True(lesson.Game.RunUntil(() => lesson.Script == null, 6f), "the tutorial waited for a customer that is not there");
+        Assert.True(lesson.Log.Contains(TutorialScript.LostTargetLog));
+        Assert.Equal(1, lesson.Store.GetInt(ProgressKeys.TutorialDone));
+        Assert.False(lesson.Clock.stop || Lesson.Spawner.stop);
+        Assert.True(lesson.Game.RunUntil(() => lesson.Customers().Any(c => c.timeStart), 10f), "the level did not go on");
+    }
 }
+
