@@ -14,7 +14,7 @@ namespace SushiCounter.Game.Play;
 /// <summary>
 /// "3.GamePlayScene", put together from the features' builders: the restaurant's background, the kitchen (counter,
 /// seats, belt, board, hand, bin and stations), the customers, the top bar, the dimming overlay and the four pages,
-/// the music, the sound-effect player and the level's controllers.
+/// the music, the sound-effect player, the level's controllers and the tutorial over them all.
 /// </summary>
 /// <remarks>
 /// Laid out for the 1080 × 1920 reference screen; the level's controller then moves the counter, the background and
@@ -146,7 +146,8 @@ public static class GameplaySceneBuilder
         Bind(loseLevels, mc.GoToSelectionScene);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
-        TutorialBuilder.Build(scene, kit, content, new TutorialControls(Button(startButton), Button(pauseButton), Button(levelsButton), null, kitchen));
+        TutorialBuilder.Build(scene, kit, content, new TutorialControls(startButton.GetComponent<UIButton>()!,
+            pauseButton.GetComponent<UIButton>()!, levelsButton.GetComponent<UIButton>()!, Refill: null, kitchen));
 
         kit.Curtain(scene);
     }
@@ -169,9 +170,7 @@ public static class GameplaySceneBuilder
         return t;
     }
 
-    private static UIButton Button(GameObject button) => button.GetComponent<UIButton>()!;
-
-    private static void Bind(GameObject button, Action action) => Button(button).AddListener(action);
+    private static void Bind(GameObject button, Action action) => button.GetComponent<UIButton>()!.AddListener(action);
 
     private static SoundManager SoundPlayer(Scene scene, SceneKit kit, SoundManagerClips clips)
     {
