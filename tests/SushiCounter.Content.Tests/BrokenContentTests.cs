@@ -179,6 +179,15 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_dialogs.json: field \"exitBackdrop\": expected a colour like \"#3B2A20\" (or \"#3B2A2080\" with its opacity), got \"black\"" },
         { "layout_dialogs.json", "privacyBodyStyle/fontSize", null,
             "content/data/layout_dialogs.json: privacyBodyStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
+        { "layout_tutorial.json", "spotlightRadii/7", null,
+            "content/data/layout_tutorial.json: field \"spotlightRadii\": expected a list of exactly 8 spotlight radii, got 7 spotlight radii" },
+        { "layout_tutorial.json", "captionPlaces/3", "\"left\"",
+            "content/data/layout_tutorial.json: caption place 3: expected one of \"above\", \"below\", \"centre\", got \"left\"" },
+        { "layout_tutorial.json", "captionStyle/fontSize", "0",
+            "content/data/layout_tutorial.json: captionStyle: field \"fontSize\": expected a number between 1 and 400, got 0" },
+        // tutorial
+        { "tutorial.json", "arrayOfExtraButtons/1/press", "\"menu\"",
+            "content/data/tutorial.json: extra button 1: field \"press\": expected one of \"start\", \"pause\", \"levels\", \"refill\", \"trash\", \"hand\", \"station\", got \"menu\"" },
     };
 
     [Theory]

@@ -139,7 +139,7 @@ internal sealed class TutorialFileDto
 
 internal sealed class TutorialButtonDto
 {
-    [OneOf("start", "pause", "refill", "trash", "hand", "station")] public string? press { get; set; }
+    [OneOf("start", "pause", "levels", "refill", "trash", "hand", "station")] public string? press { get; set; }
     [Whole(0, 31, Optional = true)] public int? station { get; set; }
 }
 

@@ -28,4 +28,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Shell.ShellLayoutDto))]
 [JsonSerializable(typeof(Play.LevelLayoutDto))]
 [JsonSerializable(typeof(Shell.DialogsLayoutDto))]
+[JsonSerializable(typeof(Tutorial.TutorialLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

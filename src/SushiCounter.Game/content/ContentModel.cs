@@ -60,6 +60,8 @@ public enum TutorialPress
     Start,
     /// <summary>The pause control of the top bar.</summary>
     Pause,
+    /// <summary>The top bar's control that leaves for the level selection.</summary>
+    Levels,
     /// <summary>The control that opens the refill shop.</summary>
     Refill,
     /// <summary>The trash bin next to the wooden spot.</summary>

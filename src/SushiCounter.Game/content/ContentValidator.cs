@@ -25,7 +25,8 @@ internal sealed record ContentFiles(
     Progress.SelectionLayoutDto? SelectionLayout,
     Shell.ShellLayoutDto? ShellLayout,
     Play.LevelLayoutDto? LevelLayout,
-    Shell.DialogsLayoutDto? DialogsLayout);
+    Shell.DialogsLayoutDto? DialogsLayout,
+    Tutorial.TutorialLayoutDto? TutorialLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

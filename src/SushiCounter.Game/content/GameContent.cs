@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using SushiCounter.Game.Play;
+using TutorialLayout = SushiCounter.Game.Tutorial.TutorialLayout;
 
 namespace SushiCounter.Game.Content;
 
@@ -21,7 +22,7 @@ public sealed class GameContent
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
-        Shell.DialogsLayout.FileName,
+        Shell.DialogsLayout.FileName, TutorialLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -85,6 +86,9 @@ public sealed class GameContent
 
     /// <summary>How the quit popup, the privacy page and the rating prompt look.</summary>
     public required Shell.DialogsLayout DialogsLayout { get; init; }
+
+    /// <summary>How the tutorial's overlay, spotlight and caption look.</summary>
+    public required TutorialLayout TutorialLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -166,7 +170,8 @@ public sealed class GameContent
             ContentReader.Read(data, Progress.SelectionLayout.FileName, json.SelectionLayoutDto, report),
             ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report),
             ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report),
-            ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report));
+            ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report),
+            ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -261,6 +266,7 @@ public sealed class GameContent
             ShellLayout = Shell.ShellLayout.From(f.ShellLayout!),
             LevelLayout = Play.LevelLayout.From(f.LevelLayout!),
             DialogsLayout = Shell.DialogsLayout.From(f.DialogsLayout!),
+            TutorialLayout = TutorialLayout.From(f.TutorialLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),
@@ -274,6 +280,7 @@ public sealed class GameContent
     {
         "start" => TutorialPress.Start,
         "pause" => TutorialPress.Pause,
+        "levels" => TutorialPress.Levels,
         "refill" => TutorialPress.Refill,
         "trash" => TutorialPress.Trash,
         "hand" => TutorialPress.Hand,

@@ -5,13 +5,14 @@ using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Services;
+using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// "3.GamePlayScene", put together from the features' builders: the restaurant's background, the kitchen (counter,
 /// seats, belt, board, hand, bin and stations), the customers, the top bar, the dimming overlay and the four pages,
-/// the music, the sound-effect player and the level's controllers.
+/// the music, the sound-effect player, the level's controllers and the tutorial over them all.
 /// </summary>
 /// <remarks>
 /// Laid out for the 1080 × 1920 reference screen; the level's controller then moves the counter, the background and
@@ -112,6 +113,8 @@ public static class GameplaySceneBuilder
         Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
+        TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
+            bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, Refill: null, kitchen));
 
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }

@@ -8,6 +8,11 @@ namespace SushiCounter.Game.Play;
 /// sounds a looping alarm when little time is left, and hands over to the state machine's ending step when the
 /// time is up. The tutorial freezes it through <see cref="stop"/>.
 /// </summary>
+/// <remarks>
+/// It lives on an object of its own that nothing hides: the label it writes sits in the top bar, which the pages
+/// hide. Whether the alarm is on is read from its sound source, so a source silenced from outside (its object
+/// hidden) reads as off and is switched on again when the clock next wants it.
+/// </remarks>
 public sealed class LevelTimeManager : Component
 {
     public float alarmAfterPercentage;
@@ -27,8 +32,6 @@ public sealed class LevelTimeManager : Component
     /// <summary>While true the clock stands still (the tutorial holds it).</summary>
     public bool stop;
 
-    private bool alarmOn;
-
     // "m:ss" for the first ten minutes, made once: the label changes every second and must not allocate.
     private const int CachedMinutes = 10;
     private static readonly string[] ClockTexts = MakeClockTexts();
@@ -44,7 +47,6 @@ public sealed class LevelTimeManager : Component
         soundSource.Loop = true;
         soundSource.Volume = 0.25f;
         if (alarmSound != null) soundSource.Clip = alarmSound;
-        alarmOn = false;
     }
 
     protected override void Update()
@@ -82,8 +84,7 @@ public sealed class LevelTimeManager : Component
 
     private void SwitchAlarm(bool on)
     {
-        if (on == alarmOn || soundSource == null) return;
-        alarmOn = on;
+        if (soundSource == null || on == soundSource.IsPlaying) return;
         if (on) soundSource.Play();
         else soundSource.Stop();
     }

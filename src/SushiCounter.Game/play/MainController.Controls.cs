@@ -25,9 +25,14 @@ public sealed partial class MainController
         startingPage?.GetComponent<Animator>()?.Play("StartingPage_Closing");
     }
 
-    /// <summary>The pause control. It only pauses a level that is being played.</summary>
+    /// <summary>
+    /// The pause control. It only pauses a level that is being played, and not while the tutorial holds it: the
+    /// tutorial has stopped the clock, the spawner and its customer's patience already, and the pause page would
+    /// open beneath the tutorial's overlay, where it could not be used.
+    /// </summary>
     public void PauseButton()
     {
+        if (isTutorialOn) return;
         if (GamePlay.instance is not { GameStates: GameState.Playing } gamePlay) return;
         gamePlay.GameStates = GameState.Pause;
         Dim();

@@ -30,12 +30,30 @@ public sealed partial class MainController
         if (CashCounterText != null) CashCounterText.Text = NumberText.Of(cashCounter);
     }
 
+    // What the tutorial's customer earned: kept out of the saved progress until the tutorial is done, since a
+    // tutorial left before its end runs again from the start, customer and coins included.
+    private int tutorialCoins, tutorialCustomers;
+
     /// <summary>Counts one served customer, in the level and in the lifetime total.</summary>
     public void IncreaseCustomerCounter()
     {
         customerCounter += 1;
         if (CustomerCounterText != null) CustomerCounterText.Text = NumberText.Of(customerCounter);
+        if (isTutorialOn)
+        {
+            tutorialCustomers += 1;
+            return;
+        }
         SavedProgress.Of(Runtime).Add(ProgressKeys.CustomerCounter, 1);
+    }
+
+    /// <summary>The tutorial is done: what its customer earned goes into the saved progress now.</summary>
+    public void SaveTutorialEarnings()
+    {
+        SavedProgress saved = SavedProgress.Of(Runtime);
+        if (tutorialCustomers > 0) saved.Add(ProgressKeys.CustomerCounter, tutorialCustomers);
+        if (tutorialCoins > 0) saved.Add(ProgressKeys.Coins, tutorialCoins);
+        tutorialCustomers = tutorialCoins = 0;
     }
 
     /// <summary>
@@ -54,6 +72,11 @@ public sealed partial class MainController
         if (countUp.Banked) return;
         countUp.Banked = true;
         pendingCoins.Remove(countUp);
+        if (isTutorialOn)
+        {
+            tutorialCoins += countUp.Amount;
+            return;
+        }
         SavedProgress.Of(Runtime).Add(ProgressKeys.Coins, countUp.Amount);
     }
 

@@ -54,13 +54,6 @@ public sealed partial class MainController : Component
     public static bool isTutorialOn;
     public static int adCount;
 
-    /// <summary>
-    /// Whether the gameplay scene has its guided tutorial. Until the tutorial is part of the scene, a first level
-    /// must play as a normal level: with the tutorial's rules on and nobody to guide, every customer would queue on
-    /// one seat with no patience clock.
-    /// </summary>
-    public static bool TutorialInScene;
-
     /// <summary>Stations each main dish needs, by dish index (Maguro, Shake, Saba, Unagi, Ika); from the recipes.</summary>
     public int[][] mainDishStations = Array.Empty<int[]>();
 
@@ -76,7 +69,6 @@ public sealed partial class MainController : Component
         mainProduct = null;
         isTutorialOn = false;
         adCount = 0;
-        TutorialInScene = false;
     });
 
     // ---- set-up ----
@@ -107,7 +99,7 @@ public sealed partial class MainController : Component
 
         foreach (ProductData dish in arrayOfTotalProducts) Recipe.Extend(dish);
 
-        isTutorialOn = TutorialInScene && !SavedProgress.Of(Runtime).IsSet(ProgressKeys.TutorialDone);
+        isTutorialOn = !SavedProgress.Of(Runtime).IsSet(ProgressKeys.TutorialDone);
         arrayOfHoldingItems.Clear();
     }
 

@@ -10,7 +10,7 @@ namespace SushiCounter.Game.Play;
 /// <param name="Bar">The bar's canvas ("Canvas"): hiding it hides the whole bar.</param>
 /// <param name="Cash">The coin counter's number ("CoinBox").</param>
 /// <param name="Customers">The customer counter's number ("CustomerBox").</param>
-/// <param name="Clock">The level clock, on its box ("TimeBox"), with its label handed over.</param>
+/// <param name="Clock">The level clock, on an object of its own, with the "TimeBox" label handed over.</param>
 public sealed record TopBarParts(GameObject Bar, UIText Cash, UIText Customers, LevelTimeManager Clock, GameObject LevelsButton, GameObject PauseButton);
 
 /// <summary>
@@ -38,7 +38,8 @@ internal static class TopBarBuilder
         float length = content.Levels.Count == 0 ? 0 : content.Levels[row].totalLevelTime;
         UIText time = CounterBox(kit, topBar, layout, "TimeBox", "ui/icon_clock", layout.TimeBox,
             LevelTimeManager.ClockText(MathF.Floor(length / 60f), MathF.Min(length % 60f, 59f)));
-        LevelTimeManager clock = time.GameObject.Parent!.AddComponent<LevelTimeManager>();
+        // The clock keeps an object of its own: pages hide the bar, and a hidden object's clock would stop.
+        LevelTimeManager clock = scene.Create("LevelTimeManager").AddComponent<LevelTimeManager>();
         clock.timeTextPlace = time;
         clock.alarmSound = kit.Clip(content.Sounds.alarmSound);
         clock.alarmAfterPercentage = content.Gameplay.alarmAfterPercentage;

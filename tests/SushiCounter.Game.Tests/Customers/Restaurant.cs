@@ -4,6 +4,7 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Tests.Customers;
 
@@ -24,15 +25,17 @@ internal sealed class Restaurant
     /// <summary>
     /// Loads the gameplay scene of a level, the tutorial done unless asked for. <paramref name="row"/> may change the
     /// level's row before the scene starts; <paramref name="before"/> runs on the built scene before it starts.
+    /// With <paramref name="tutorial"/> the tutorial is not done, so its rules hold for the customers, but its
+    /// guide is set aside before it starts: these tests drive the level themselves.
     /// </summary>
     public static Restaurant Open(int level = 1, Func<LevelData, LevelData>? row = null, ulong seed = 1, bool tutorial = false,
         Action<Restaurant>? before = null)
     {
         var h = new GameHarness(seed);
         if (!tutorial) h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
-        MainController.TutorialInScene = tutorial;
         LevelSelectionButton.selectedLevelNumber = level;
         h.Start(GameplaySceneBuilder.Name);
+        if (tutorial) h.Find(TutorialBuilder.Name).SetActive(false);
         if (row != null) MainController.currentLevelData = row(MainController.currentLevelData);
         var r = new Restaurant(h);
         before?.Invoke(r);

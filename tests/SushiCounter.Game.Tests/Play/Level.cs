@@ -21,11 +21,13 @@ internal sealed class Level
     /// <summary>
     /// Loads the gameplay scene for a level number. <paramref name="row"/> may change the copied level row before
     /// the scene starts (the controller copies it when created, every other part reads it when the scene starts).
+    /// The tutorial is marked done first, unless <paramref name="tutorial"/> leaves the store as it is.
     /// </summary>
     public static Level Load(int levelNumber, IStore? store = null, Func<LevelData, LevelData>? row = null,
-        int width = 1080, int height = 1920, Action<GameHarness>? before = null)
+        int width = 1080, int height = 1920, Action<GameHarness>? before = null, bool tutorial = false)
     {
         var h = new GameHarness(store: store, width: width, height: height);
+        if (!tutorial) h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
         before?.Invoke(h);
         LevelSelectionButton.selectedLevelNumber = levelNumber;
         h.Start(GameplaySceneBuilder.Name);

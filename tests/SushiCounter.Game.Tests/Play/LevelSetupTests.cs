@@ -123,15 +123,17 @@ public class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(null, true, true)]
-    [InlineData(0, true, true)]
-    [InlineData(1, true, false)]
-    [InlineData(null, false, false)] // no tutorial in the scene: the first level plays as a normal one
-    public void The_tutorial_runs_until_it_has_been_done(int? done, bool inScene, bool tutorial)
+    [InlineData(null, 1, true)]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(null, 2, true)]  // Maguro alone, as on the first level
+    [InlineData(null, 3, false)] // a level the tutorial cannot teach plays as a normal one
+    [InlineData(null, 6, false)] // the belt would carry the tutorial's dish away
+    public void The_tutorial_runs_until_it_has_been_done(int? done, int level, bool tutorial)
     {
         var store = new MemoryStore();
         if (done is { } d) store.SetInt(ProgressKeys.TutorialDone, d);
-        Level.Load(1, store, before: _ => MainController.TutorialInScene = inScene);
+        Level.Load(level, store, tutorial: true);
         Assert.Equal(tutorial, MainController.isTutorialOn);
     }
 

@@ -140,4 +140,41 @@ public class LevelTimerTests
         level.Game.Step();
         Assert.False(clock.soundSource.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(false)] // the top bar with the clock's label, as the pages hide it
+    [InlineData(true)]  // the clock's own object: its step and its alarm stop while it is hidden
+    public void An_alarm_silenced_by_hiding_comes_back_when_shown_again_and_the_top_bar_never_silences_it(bool ownObject)
+    {
+        var level = Level.Load(1, row: l => l with { totalLevelTime = 120 });
+        var mc = Level.Controller;
+        LevelTimeManager clock = level.Clock;
+        AudioSource alarm = clock.soundSource!;
+        GameObject hidden = ownObject ? clock.GameObject : mc.topBar!;
+        level.Play();
+        clock.timeRemaining = 15f;
+        level.Game.Step();
+        Assert.True(alarm.IsPlaying);
+
+        // Hidden while it sounds, during play.
+        hidden.SetActive(false);
+        level.Game.StepSeconds(1f);
+        Assert.Equal(!ownObject, alarm.IsPlaying);
+        Assert.Equal(ownObject, clock.timeRemaining > 14.5f); // only its own object stops the clock
+        hidden.SetActive(true);
+        level.Game.Step();
+        Assert.True(alarm.IsPlaying);
+
+        // Hidden while it sounds, then paused and resumed before it is shown again.
+        hidden.SetActive(false);
+        level.Game.Step();
+        mc.PauseButton();
+        level.Game.StepSeconds(0.5f);
+        Assert.False(alarm.IsPlaying);
+        mc.ResumeTheScene();
+        hidden.SetActive(true);
+        level.Game.Step();
+        Assert.True(alarm.IsPlaying);
+        Assert.Equal(GameState.Playing, Level.States.GameStates);
+    }
 }
