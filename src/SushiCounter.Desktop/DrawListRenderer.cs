@@ -93,6 +93,7 @@ public sealed class DrawListRenderer : IDisposable
         Texture2D texture;
         Rectangle source;
         XnaVector2 scale = new(c.Scale.X, c.Scale.Y);
+        if (c.Texture is { Handle: null, Pixels: not null } made) Upload(made);
         if (c.Texture?.Handle is Texture2D t)
         {
             texture = t;
@@ -107,6 +108,20 @@ public sealed class DrawListRenderer : IDisposable
         }
         SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
         batch.Draw(texture, new XnaVector2(c.Position.X, c.Position.Y), source, Premultiply(c.Color), c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+    }
+
+    /// <summary>
+    /// A texture made while the game runs (a downloaded picture) goes to the GPU when it is first drawn. Its pixels
+    /// are already premultiplied and no larger than the decoder allows, so this costs one frame a few milliseconds.
+    /// </summary>
+    private void Upload(SushiCounter.Engine.Texture made)
+    {
+        Picture pixels = made.Pixels!;
+        var t = new Texture2D(device, pixels.Width, pixels.Height, mipmap: false, SurfaceFormat.Color);
+        t.SetData(pixels.Rgba);
+        loaded.Add(t);
+        made.Handle = t;
+        made.Pixels = null;
     }
 
     // Labels show the same string objects frame after frame (cached numbers, fixed captions), so their lines are
