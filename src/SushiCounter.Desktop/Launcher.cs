@@ -13,6 +13,9 @@ public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? 
 
     /// <summary>A file of scripted taps, keys and screenshots.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>The cross-promotion server; null: the settings file's, if any.</summary>
+    public Uri? PromoServer { get; init; }
 }
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
@@ -68,7 +71,13 @@ public static class Launcher
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
         string contentRoot = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions { Ads = options.Ads, ProgressNotSaved = store is SqliteStore { IsPersistent: false } });
+        Uri? promoServer = PromoServer(options, log);
+        Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions
+        {
+            Ads = options.Ads,
+            ProgressNotSaved = store is SqliteStore { IsPersistent: false },
+            PromoServer = promoServer,
+        });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)
         {
@@ -114,6 +123,17 @@ public static class Launcher
         GameApp.OnQuit();
         if (shot != null) log.Info($"screenshot saved to {shot}");
         return ExitOk;
+    }
+
+    /// <summary>The command line's cross-promotion server, else the settings file's, else none.</summary>
+    private static Uri? PromoServer(LaunchOptions options, ILog log)
+    {
+        string settingsFile = AppPaths.SettingsFile();
+        Uri? fromFile = DesktopSettings.Load(settingsFile, log).PromoServer;
+        Uri? server = options.PromoServer ?? fromFile;
+        if (server != null)
+            log.Info($"cross-promotion server {server.AbsoluteUri} (from {(options.PromoServer != null ? "--promo-server" : settingsFile)})");
+        return server;
     }
 
     private static IStore OpenStore(string dataDir, ILog log)

@@ -22,6 +22,9 @@ public sealed record GameOptions
     /// <summary>Set when this run's progress cannot be saved: the player is told once, on screen.</summary>
     public bool ProgressNotSaved { get; init; }
 
+    /// <summary>The makers' cross-promotion server; null: none, and the card is never asked for.</summary>
+    public Uri? PromoServer { get; init; }
+
     /// <summary>Where analytics events go; null: the state folder's analytics file.</summary>
     public string? AnalyticsFile { get; init; }
 }

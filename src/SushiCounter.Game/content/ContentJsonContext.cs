@@ -21,4 +21,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(SoundsFileDto))]
 [JsonSerializable(typeof(TextsFileDto))]
 [JsonSerializable(typeof(Kitchen.KitchenLayoutDto))]
+[JsonSerializable(typeof(Services.PromoLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

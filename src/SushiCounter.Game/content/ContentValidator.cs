@@ -18,7 +18,8 @@ internal sealed record ContentFiles(
     GameplayFileDto? Gameplay,
     SoundsFileDto? Sounds,
     TextsFileDto? Texts,
-    Kitchen.KitchenLayoutDto? KitchenLayout);
+    Kitchen.KitchenLayoutDto? KitchenLayout,
+    Services.PromoLayoutDto? PromoLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

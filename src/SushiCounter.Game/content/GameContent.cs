@@ -20,6 +20,7 @@ public sealed class GameContent
         "levels.json", "stations.json", "dishes.json", "upgrades.json", "refills.json", "achievements.json",
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName,
+        Services.PromoLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -62,6 +63,9 @@ public sealed class GameContent
 
     /// <summary>Where the counter, its seats and its kitchen sit.</summary>
     public required Kitchen.KitchenLayout KitchenLayout { get; init; }
+
+    /// <summary>How the cross-promotion card looks.</summary>
+    public required Services.PromoLayout PromoLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -136,7 +140,8 @@ public sealed class GameContent
             ContentReader.Read(data, "gameplay.json", json.GameplayFileDto, report),
             ContentReader.Read(data, "sounds.json", json.SoundsFileDto, report),
             ContentReader.Read(data, "texts.json", json.TextsFileDto, report),
-            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report));
+            ContentReader.Read(data, Kitchen.KitchenLayout.FileName, json.KitchenLayoutDto, report),
+            ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -222,8 +227,10 @@ public sealed class GameContent
                     texts.rateUs.isCounterBased!.Value, texts.rateUs.afterHowMuchIteration!.Value),
                 texts.notEnoughCoins!,
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
-                    texts.popupTitles.menu!, texts.popupTitles.refill!)),
+                    texts.popupTitles.menu!, texts.popupTitles.refill!),
+                new PromoCardTexts(texts.promoCard!.install!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
+            PromoLayout = Services.PromoLayout.From(f.PromoLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

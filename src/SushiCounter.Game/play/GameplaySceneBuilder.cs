@@ -97,8 +97,7 @@ public static class GameplaySceneBuilder
 
         SoundPlayer(scene, kit, content.Sounds.SoundManager);
         scene.Create("GamePlay").AddComponent<GamePlay>();
-        ShowImage card = scene.Create("ShowImage").AddComponent<ShowImage>();
-        card.blackTexture = black;
+        PromoCardBuilder.Build(scene, kit, content);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
         mc.handAnimation = kitchen.Hand.handAnimation;
