@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using StbImageSharp;
 
 namespace SushiCounter.Engine;
@@ -27,6 +28,10 @@ public static class PictureDecoder
         if (IsPng(bytes))
         {
             if (!EndsWithPngEnd(bytes)) throw new PictureException("the PNG is cut short (no end chunk)");
+            // The size is in the first chunk, where every PNG must have it.
+            if (bytes.Length < 24 || bytes[12] != 'I' || bytes[13] != 'H' || bytes[14] != 'D' || bytes[15] != 'R')
+                throw new PictureException("unreadable header (no IHDR chunk first)");
+            CheckSize(BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20)), maxSide);
         }
         else if (IsJpeg(bytes))
         {
@@ -52,9 +57,7 @@ public static class PictureDecoder
                 throw new PictureException($"unreadable header ({e.Message.Trim()})");
             }
             if (info is not { } i) throw new PictureException("unreadable header");
-            if (i.Width <= 0 || i.Height <= 0) throw new PictureException($"the header declares {i.Width} x {i.Height} pixels");
-            if (i.Width > maxSide || i.Height > maxSide)
-                throw new PictureException($"the header declares {i.Width} x {i.Height} pixels, more than {maxSide} x {maxSide}");
+            CheckSize((uint)Math.Max(0, i.Width), (uint)Math.Max(0, i.Height), maxSide);
             try
             {
                 image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
@@ -74,6 +77,13 @@ public static class PictureDecoder
         int tw = Math.Max(1, (int)((long)w * maxTextureSide / longest));
         int th = Math.Max(1, (int)((long)h * maxTextureSide / longest));
         return new Picture(tw, th, Shrink(rgba, w, h, tw, th));
+    }
+
+    private static void CheckSize(uint width, uint height, int maxSide)
+    {
+        if (width == 0 || height == 0) throw new PictureException($"the header declares {width} x {height} pixels");
+        if (width > maxSide || height > maxSide)
+            throw new PictureException($"the header declares {width} x {height} pixels, more than {maxSide} x {maxSide}");
     }
 
     private static bool IsPng(byte[] b) =>

@@ -7,7 +7,7 @@ namespace SushiCounter.Promo.Tests;
 /// The real promotion server on a free loopback port, serving a scratch folder that starts as a good campaign: status
 /// "true", a link to the sister game, its picture. Tests change the files (or the server's fault) before asking.
 /// </summary>
-internal sealed class LiveServer : IAsyncDisposable
+public sealed class LiveServer : IAsyncDisposable
 {
     public const string SisterGameLink = "https://play.google.com/store/apps/details?id=com.sushicounter.ramen";
 

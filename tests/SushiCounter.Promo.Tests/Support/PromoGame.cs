@@ -59,15 +59,19 @@ internal sealed class PromoGame : IDisposable
 
     /// <summary>
     /// Starts a scene holding only the downloader, and runs frames until its three requests are done (a real-time
-    /// deadline, since the replies come from another thread).
+    /// deadline, since the replies come from another thread). <paramref name="eachFrame"/> runs before every frame.
     /// </summary>
-    public LoadImage AskServer(float deadlineSeconds = 20f)
+    public LoadImage AskServer(Action? eachFrame = null, float deadlineSeconds = 20f)
     {
         Runtime.RegisterScene("Downloader", scene => scene.Create("LoadImage").AddComponent<LoadImage>());
         Runtime.LoadSceneNow("Downloader");
         Game.Step();
         LoadImage loader = Runtime.ActiveScene.FindComponent<LoadImage>()!;
-        Until(() => loader.RequestsInFlight == 0, deadlineSeconds, "the downloader's requests to finish");
+        Until(() =>
+        {
+            eachFrame?.Invoke();
+            return loader.RequestsInFlight == 0;
+        }, deadlineSeconds, "the downloader's requests to finish");
         return loader;
     }
 
