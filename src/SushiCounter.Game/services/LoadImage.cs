@@ -3,10 +3,10 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Services;
 
 /// <summary>
-/// Asks the makers' cross-promotion server, when its scene starts, for the card's picture, its store link and whether
-/// it may show at all: three requests at once, each answer kept in <see cref="GameManager"/> when it arrives. The
-/// requests run off the game thread; a sequence only looks at a finished request, so nothing here waits on the
-/// network. With no server set, or no network, nothing is asked.
+/// Asks the makers' cross-promotion server, each time its scene (the title screen) starts, for the card's picture,
+/// its store link and whether it may show at all: three requests at once, each answer kept in
+/// <see cref="GameManager"/> when it arrives. The requests run off the game thread; a sequence only looks at a
+/// finished request, so nothing here waits on the network. With no server set, or no network, nothing is asked.
 /// </summary>
 public sealed class LoadImage : Component
 {

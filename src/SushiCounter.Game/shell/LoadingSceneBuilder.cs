@@ -6,10 +6,7 @@ using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Shell;
 
-/// <summary>
-/// "LoadingScene": the logo, the bar with its travelling icon and percentage, the fader, the ad facade and the
-/// cross-promotion downloader.
-/// </summary>
+/// <summary>"LoadingScene": the logo, the bar with its travelling icon and percentage, the fader, and the ad facade.</summary>
 public static class LoadingSceneBuilder
 {
     public const float IconStart = -370f;
@@ -21,7 +18,6 @@ public static class LoadingSceneBuilder
         kit.WorldSprite(scene, null, "Background", "bg/loading", "Background", 0, Vector3.Zero);
 
         scene.Create("AdsManager").AddComponent<TsAdsManager>().UseGameIdentifiers();
-        scene.Create("LoadImage").AddComponent<LoadImage>();
 
         GameObject canvas = kit.Canvas(scene, "Canvas", 0);
         UiFactory.Image(canvas, "Logo", kit.Sprite("ui/logo"), new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(900, 420))

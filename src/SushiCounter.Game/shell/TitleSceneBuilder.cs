@@ -7,7 +7,10 @@ using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Shell;
 
-/// <summary>"1.MainScene": the title screen with its logo, a greeting character, the counter and the play button.</summary>
+/// <summary>
+/// "1.MainScene": the title screen with its logo, a greeting character, the counter and the play button, and the
+/// cross-promotion downloader (the player lingers here long enough for the server's answers to arrive).
+/// </summary>
 public static class TitleSceneBuilder
 {
     public const string Name = "1.MainScene";
@@ -45,6 +48,8 @@ public static class TitleSceneBuilder
         main.arrayOfCharacters = cast;
         main.counterImage = counter.GetComponent<SpriteRenderer>();
         main.bgMusic = kit.MusicTemplate(scene, "music_menu");
+
+        scene.Create("LoadImage").AddComponent<Services.LoadImage>();
 
         kit.Curtain(scene);
     }

@@ -75,6 +75,17 @@ internal sealed class PromoGame : IDisposable
         return loader;
     }
 
+    /// <summary>Starts the real title screen and runs frames until its downloader's requests are done.</summary>
+    public LoadImage StartTitle(float deadlineSeconds = 20f)
+    {
+        Runtime.LoadSceneNow(SushiCounter.Game.Shell.TitleSceneBuilder.Name);
+        Game.Step();
+        LoadImage loader = Runtime.ActiveScene.FindComponent<LoadImage>()
+                           ?? throw new Xunit.Sdk.XunitException("the title screen has no downloader");
+        Until(() => loader.RequestsInFlight == 0, deadlineSeconds, "the title screen's requests to finish");
+        return loader;
+    }
+
     /// <summary>Steps frames (with a breath between them) until the condition holds; fails after the real deadline.</summary>
     public void Until(Func<bool> condition, float deadlineSeconds, string what)
     {
