@@ -146,6 +146,26 @@ public sealed class CardTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Closing_the_card_while_it_is_still_sliding_in_sends_it_away_and_the_level_never_freezes()
+    {
+        using var run = new PromoGame(server.BaseAddress);
+        run.AskServer();
+        ShowImage card = run.StartLevelOnTheCardsTurn();
+        // The slide overshoots to the right and comes back: tap as it comes back, on screen and not yet settled.
+        run.Until(() => run.Card.LocalPosition.X > 600f, 10f, "the card to overshoot");
+        run.Until(() => run.Card.LocalPosition.X < 200f, 10f, "the card to come back");
+        Assert.Equal(1f, run.TimeScale);
+
+        run.Tap(card.imageToDisplay!.FindPath("CrossButton")!);
+        run.Game.StepSeconds(2f);
+
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.DoesNotContain("The People Who see Ad:Dialog Appearance:1", run.Events);
+        Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
+    }
+
+    [Fact]
     public void The_title_screen_asks_again_each_time_it_starts_and_keeps_what_a_failed_request_would_have_replaced()
     {
         using var run = new PromoGame(server.BaseAddress);
