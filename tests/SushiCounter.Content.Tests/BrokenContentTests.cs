@@ -138,6 +138,12 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_kitchen.json: field \"stations\": expected one place per station of stations.json (11), got 10" },
         { "layout_kitchen.json", "hand/colour", "\"#FFFFFF\"",
             "content/data/layout_kitchen.json: hand: field \"colour\": unknown field" },
+        { "layout_promo.json", "cardSize/height", "-20",
+            "content/data/layout_promo.json: cardSize: field \"height\": expected a number between 0 and 4000, got -20" },
+        { "layout_promo.json", "installStyle/fontSize", null,
+            "content/data/layout_promo.json: installStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
+        { "texts.json", "promoCard/install", "\"\"",
+            "content/data/texts.json: promoCard: field \"install\": expected a text that is not empty, got \"\"" },
     };
 
     [Theory]

@@ -96,6 +96,19 @@ public sealed class CardTests : IAsyncLifetime
         Assert.Equal(0, server.Server.Served);
     }
 
+    [Fact]
+    public void Without_a_network_a_server_beyond_this_machine_is_not_asked()
+    {
+        // Never reached: the platform says there is no network, so no request may even start.
+        using var run = new PromoGame(new Uri("http://promo.example"));
+        run.Platform.IsNetworkReachable = false;
+        LoadImage loader = run.AskServer();
+        Assert.Null(loader.WebUrl);
+        Assert.Null(loader.Link);
+
+        AssertNoCard(run, run.StartLevelOnTheCardsTurn());
+    }
+
     [Theory]
     [InlineData(LiveServer.SisterGameLink)]
     [InlineData("https://play.google.com/store/apps/details?id=com.sushicounter.ramen&referrer=utm_source%3Dsushi%26utm_medium%3Dcard")]
