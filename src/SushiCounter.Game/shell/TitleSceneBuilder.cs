@@ -7,10 +7,7 @@ using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Shell;
 
-/// <summary>
-/// "1.MainScene": the title screen with its logo, a greeting character, the counter and the play button, and the
-/// cross-promotion downloader (the player lingers here long enough for the server's answers to arrive).
-/// </summary>
+/// <summary>"1.MainScene": the title screen with its logo, a greeting character, the counter and the play button.</summary>
 public static class TitleSceneBuilder
 {
     public const string Name = "1.MainScene";
@@ -49,6 +46,7 @@ public static class TitleSceneBuilder
         main.counterImage = counter.GetComponent<SpriteRenderer>();
         main.bgMusic = kit.MusicTemplate(scene, "music_menu");
 
+        // The cross-promotion downloader: the player lingers here long enough for the server's answers to arrive.
         scene.Create("LoadImage").AddComponent<Services.LoadImage>();
 
         kit.Curtain(scene);
