@@ -56,5 +56,16 @@ sim.SetAction(result =>
     return 0;
 });
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim };
+var promo = new Command("promo", "the cross-promotion card against the real server on loopback, good and misbehaving: the longest frame of each");
+promo.Options.Add(json);
+promo.SetAction(result =>
+{
+    var r = new BenchResult();
+    PromoBench.Run(r);
+    r.Print(Console.Out);
+    if (result.GetValue(json) is { } file) r.WriteJson(file.FullName);
+    return 0;
+});
+
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim, promo };
 return root.Parse(args).Invoke();

@@ -58,6 +58,15 @@ public static class CommandLine
         };
         ads.AcceptOnlyFromAmong("simulated", "off");
 
+        var promoServer = new Option<Uri?>("--promo-server")
+        {
+            Description = "Base address of the cross-promotion server (overrides the settings file); without one the card is never asked for",
+            HelpName = "URL",
+            CustomParser = r => Game.Services.CrossPromotionServer.TryParse(r.Tokens[0].Value, out Uri? address, out string why)
+                ? address
+                : Fail<Uri?>(r, $"--promo-server needs an http or https address such as http://127.0.0.1:5080, got {why}"),
+        };
+
         var script = new Option<string?>("--script")
         {
             Description = "Run a script of taps, keys and screenshots on given frames (lines \"FRAME tap X Y\", \"FRAME key back\", \"FRAME shot FILE\"), then exit",
@@ -79,6 +88,7 @@ public static class CommandLine
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(watch);
+        root.Options.Add(promoServer);
         root.Subcommands.Add(Balance(output, error));
         root.Subcommands.Add(AnalyticsCommand.Build(output, error));
         root.SetAction(parse =>
@@ -94,6 +104,7 @@ public static class CommandLine
                 Ads = parse.GetValue(ads) == "off" ? AdsMode.Off : AdsMode.Simulated,
                 ScriptPath = parse.GetValue(script),
                 Watch = parse.GetValue(watch),
+                PromoServer = parse.GetValue(promoServer),
             };
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });

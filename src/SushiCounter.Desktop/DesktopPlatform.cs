@@ -44,14 +44,14 @@ public sealed class DesktopPlatform : IPlatform
     public void Quit() => OnQuit?.Invoke();
 
     /// <summary>
-    /// Only web and store links are opened, and the link goes to xdg-open as a single argument with no shell in
-    /// between, so text from a downloaded news feed can never become a command.
+    /// Only web and store links are opened (<see cref="Links.IsOpenable"/>), and the link goes to xdg-open as a single
+    /// argument with no shell in between, so text from a server can never become a command.
     /// </summary>
     public bool OpenLink(string url)
     {
-        if (!IsOpenable(url))
+        if (!Links.IsOpenable(url))
         {
-            log.Info($"refused to open link \"{url}\": only absolute http, https and market links are opened");
+            log.Info($"refused to open link \"{LogText.Printable(url)}\": only absolute http, https and market links are opened");
             return false;
         }
         var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
@@ -66,21 +66,6 @@ public sealed class DesktopPlatform : IPlatform
             log.Info($"could not open link \"{url}\": {e.Message}");
         }
         return false;
-    }
-
-    public static bool IsOpenable(string url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || url.Length > 2048) return false;
-        // Control characters have no business in a link and could confuse the viewer that receives it.
-        foreach (char ch in url)
-            if (char.IsControl(ch)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) return false;
-        return uri.Scheme switch
-        {
-            "http" or "https" => !string.IsNullOrEmpty(uri.Host),
-            "market" => true,
-            _ => false,
-        };
     }
 
     private static bool StartProcess(ProcessStartInfo info)

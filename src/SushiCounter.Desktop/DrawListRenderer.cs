@@ -19,6 +19,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly Texture2D white;
     private readonly FontSystem fonts;
     private readonly List<Texture2D> loaded = new();
+    private readonly List<(WeakReference<SushiCounter.Engine.Texture> Owner, Texture2D Gpu)> made = new();
     private readonly Dictionary<float, List<System.Numerics.Vector2>> outlineOffsets = new();
     private float[] lineWidths = new float[8];
     private System.Numerics.Vector2[] lineOrigins = new System.Numerics.Vector2[8];
@@ -93,6 +94,7 @@ public sealed class DrawListRenderer : IDisposable
         Texture2D texture;
         Rectangle source;
         XnaVector2 scale = new(c.Scale.X, c.Scale.Y);
+        if (c.Texture is { Handle: null, Pixels: not null } fresh) Upload(fresh);
         if (c.Texture?.Handle is Texture2D t)
         {
             texture = t;
@@ -107,6 +109,28 @@ public sealed class DrawListRenderer : IDisposable
         }
         SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
         batch.Draw(texture, new XnaVector2(c.Position.X, c.Position.Y), source, Premultiply(c.Color), c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+    }
+
+    /// <summary>
+    /// A texture made while the game runs (a downloaded picture) goes to the GPU when it is first drawn. Its pixels
+    /// are already premultiplied and no larger than the decoder allows, so this costs one frame a few milliseconds.
+    /// The GPU copies of such textures that the game has let go of are freed here too: each start of the title screen
+    /// may bring a new picture.
+    /// </summary>
+    private void Upload(SushiCounter.Engine.Texture texture)
+    {
+        for (int i = made.Count - 1; i >= 0; i--)
+        {
+            if (made[i].Owner.TryGetTarget(out _)) continue;
+            made[i].Gpu.Dispose();
+            made.RemoveAt(i);
+        }
+        Picture pixels = texture.Pixels!;
+        var t = new Texture2D(device, pixels.Width, pixels.Height, mipmap: false, SurfaceFormat.Color);
+        t.SetData(pixels.Rgba);
+        made.Add((new WeakReference<SushiCounter.Engine.Texture>(texture), t));
+        texture.Handle = t;
+        texture.Pixels = null;
     }
 
     // Labels show the same string objects frame after frame (cached numbers, fixed captions), so their lines are
@@ -188,5 +212,7 @@ public sealed class DrawListRenderer : IDisposable
         fonts.Dispose();
         foreach (Texture2D t in loaded) t.Dispose();
         loaded.Clear();
+        foreach ((_, Texture2D gpu) in made) gpu.Dispose();
+        made.Clear();
     }
 }

@@ -16,6 +16,9 @@ public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? 
 
     /// <summary>Reload the content data when its files change (the source tree's, not the build's copy).</summary>
     public bool Watch { get; init; }
+
+    /// <summary>The cross-promotion server; null: the settings file's, if any.</summary>
+    public Uri? PromoServer { get; init; }
 }
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
@@ -86,6 +89,7 @@ public static class Launcher
         var audio = new AudioSwitch();
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
+        Uri? promoServer = PromoServer(options, log);
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,
@@ -93,6 +97,7 @@ public static class Launcher
             WatchContent = options.Watch,
             ProgressFile = AppPaths.StoreFile(dataDir),
             LogFile = log.FilePath ?? AppPaths.LogFile(),
+            PromoServer = promoServer,
         });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)
@@ -136,6 +141,17 @@ public static class Launcher
         GameApp.OnQuit();
         if (shot != null) log.Info($"screenshot saved to {shot}");
         return ExitOk;
+    }
+
+    /// <summary>The command line's cross-promotion server, else the settings file's, else none.</summary>
+    private static Uri? PromoServer(LaunchOptions options, ILog log)
+    {
+        string settingsFile = AppPaths.SettingsFile();
+        Uri? fromFile = DesktopSettings.Load(settingsFile, log).PromoServer;
+        Uri? server = options.PromoServer ?? fromFile;
+        if (server != null)
+            log.Info($"cross-promotion server {server.AbsoluteUri} (from {(options.PromoServer != null ? "--promo-server" : settingsFile)})");
+        return server;
     }
 
     private static IStore OpenStore(string dataDir, ILog log)

@@ -57,6 +57,7 @@ public static class GameApp
         if (options.Ads == AdsMode.Simulated) AdNetworks.UseSimulated(runtime, assets, options.AdSettings);
         else AdNetworks.UseOff(runtime, options.AdSettings);
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
+        Services.CrossPromotionServer.Use(options.PromoServer);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.

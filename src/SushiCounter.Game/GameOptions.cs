@@ -25,6 +25,9 @@ public sealed record GameOptions
     /// <summary>Watch content/data and reload it while the game runs (for designers: <c>--watch</c>).</summary>
     public bool WatchContent { get; init; }
 
+    /// <summary>The makers' cross-promotion server; null: none, and the card is never asked for.</summary>
+    public Uri? PromoServer { get; init; }
+
     /// <summary>Where analytics events go; null: the state folder's analytics file.</summary>
     public string? AnalyticsFile { get; init; }
 

@@ -188,6 +188,12 @@ public sealed class BrokenContentTests : IDisposable
         // tutorial
         { "tutorial.json", "arrayOfExtraButtons/1/press", "\"menu\"",
             "content/data/tutorial.json: extra button 1: field \"press\": expected one of \"start\", \"pause\", \"levels\", \"refill\", \"trash\", \"hand\", \"station\", got \"menu\"" },
+        { "layout_promo.json", "cardSize/height", "-20",
+            "content/data/layout_promo.json: cardSize: field \"height\": expected a number between 0 and 4000, got -20" },
+        { "layout_promo.json", "installStyle/fontSize", null,
+            "content/data/layout_promo.json: installStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
+        { "texts.json", "promoCard/install", "\"\"",
+            "content/data/texts.json: promoCard: field \"install\": expected a text that is not empty, got \"\"" },
     };
 
     [Theory]

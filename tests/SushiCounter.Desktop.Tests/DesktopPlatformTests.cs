@@ -19,6 +19,8 @@ public sealed class DesktopPlatformTests
     [InlineData("https://example.com/sushi?x=1&y=2")]
     [InlineData("http://example.com")]
     [InlineData("market://details?id=com.sushicounter.game")]
+    // Characters a shell would act on but a URI may hold: harmless, since no shell ever sees the link.
+    [InlineData("https://promo.example/r?a=1;b=$(id)&c='x'*!")]
     public void WebAndStoreLinksGoToXdgOpenAsOneArgument(string url)
     {
         Assert.True(platform.OpenLink(url));
@@ -38,6 +40,15 @@ public sealed class DesktopPlatformTests
     [InlineData("")]
     [InlineData("https://example.com/\nrm -rf ~")]
     [InlineData("smb://server/share")]
+    [InlineData("https://promo.example/`touch /tmp/pwned`")]
+    [InlineData("https://promo.example/a b")]
+    [InlineData("https://promo.example/\"|sh")]
+    [InlineData("https://promo.example/x>~/.bashrc")]
+    [InlineData("https://promo.example/\\..\\")]
+    [InlineData("https://promo.example/{a}")]
+    [InlineData("https://promo.example/caf\u00e9")]
+    [InlineData("https://promo.example/a\tb")]
+    [InlineData("https://")]
     public void EverythingElseIsRefusedAndLogged(string url)
     {
         Assert.False(platform.OpenLink(url));

@@ -45,9 +45,10 @@ internal static class GameProcess
         };
         info.ArgumentList.Add(dll);
         foreach (string a in args) info.ArgumentList.Add(a);
-        // Keep the log and saves out of the real user folders.
+        // Keep the log, saves and settings out of the real user folders.
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         Task<string> output = process.StandardOutput.ReadToEndAsync();

@@ -18,6 +18,15 @@ public sealed class Texture
 
     /// <summary>The drawing backend's object for this texture (a GPU texture on the desktop, nothing headless).</summary>
     public object? Handle { get; set; }
+
+    /// <summary>
+    /// The pixels of a texture made while the game runs (a downloaded picture), until the drawing backend has made
+    /// its own object from them.
+    /// </summary>
+    public Picture? Pixels { get; set; }
+
+    /// <summary>A texture of a decoded picture, drawn once the backend has taken its pixels.</summary>
+    public static Texture Of(string name, Picture picture) => new(name, picture.Width, picture.Height) { Pixels = picture };
 }
 
 /// <summary>A rectangle of pixels, y down from the top-left.</summary>

@@ -18,7 +18,10 @@ public interface IPlatform
     void Quit();
 }
 
-/// <summary>A platform for tests and headless runs: every call is recorded, nothing leaves the process.</summary>
+/// <summary>
+/// A platform for tests and headless runs: every call is recorded, nothing leaves the process. Links are judged as
+/// the desktop judges them: those it would refuse land in <see cref="RefusedLinks"/>.
+/// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     public long LocalTicks { get; set; } = new DateTime(2026, 1, 1, 9, 0, 0).Ticks;
@@ -26,12 +29,18 @@ public sealed class HeadlessPlatform : IPlatform
     public string ApplicationIdentifier { get; set; } = "com.sushicounter.game";
     public int Vibrations { get; private set; }
     public List<string> OpenedLinks { get; } = new();
+    public List<string> RefusedLinks { get; } = new();
     public bool QuitRequested { get; private set; }
 
     public void Vibrate() => Vibrations++;
 
     public bool OpenLink(string url)
     {
+        if (!Links.IsOpenable(url))
+        {
+            RefusedLinks.Add(url);
+            return false;
+        }
         OpenedLinks.Add(url);
         return true;
     }

@@ -4,18 +4,19 @@ namespace SushiCounter.Engine;
 
 /// <summary>
 /// A whole runtime with no window: a fixed frame time, a seeded generator, an in-memory (or given) store, recorded
-/// sound and log. Tests, the benchmark and the bot drive scenes through it frame by frame.
+/// sound and log, and no network unless a web is handed in. Tests, the benchmark and the bot drive scenes through it
+/// frame by frame.
 /// </summary>
 public sealed class HeadlessGame
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessGame(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, bool rethrow = true)
+    public HeadlessGame(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, bool rethrow = true, IWeb? web = null)
     {
         Log = new MemoryLog();
         Audio = new RecordingAudio();
         Platform = new HeadlessPlatform();
-        Web = new OfflineWeb();
+        Web = web ?? new OfflineWeb();
         Store = store ?? new MemoryStore();
         Runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), Store, Log, Audio, Platform, Web))
         {
@@ -28,7 +29,7 @@ public sealed class HeadlessGame
     public MemoryLog Log { get; }
     public RecordingAudio Audio { get; }
     public HeadlessPlatform Platform { get; }
-    public OfflineWeb Web { get; }
+    public IWeb Web { get; }
     public IStore Store { get; }
     public Scene Scene => Runtime.ActiveScene;
     public float Time => (float)Runtime.Time.Time;

@@ -214,6 +214,12 @@ internal sealed class TextsFileDto
     [Section] public RateUsDto? rateUs { get; set; }
     [Text] public string? notEnoughCoins { get; set; }
     [Section] public PopupTitlesDto? popupTitles { get; set; }
+    [Section] public PromoCardTextsDto? promoCard { get; set; }
+}
+
+internal sealed class PromoCardTextsDto
+{
+    [Text] public string? install { get; set; }
 }
 
 internal sealed class ExitTextsDto

@@ -29,4 +29,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Play.LevelLayoutDto))]
 [JsonSerializable(typeof(Shell.DialogsLayoutDto))]
 [JsonSerializable(typeof(Tutorial.TutorialLayoutDto))]
+[JsonSerializable(typeof(Services.PromoLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

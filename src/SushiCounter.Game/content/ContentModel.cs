@@ -166,10 +166,14 @@ public sealed record RateUsContent(string question, string rate, string later, b
 /// <summary>Titles of the selection screen's popups and of the refill shop.</summary>
 public sealed record PopupTitles(string achievements, string dailyRewards, string upgrades, string menu, string refill);
 
+/// <summary>The label of the cross-promotion card's install button.</summary>
+public sealed record PromoCardTexts(string install);
+
 /// <summary>The texts of the dialogs and popups around the levels.</summary>
 public sealed record DialogTexts(
     ExitTexts exitPopUp,
     PrivacyTexts privacyPolicy,
     RateUsContent rateUs,
     string notEnoughCoins,
-    PopupTitles popupTitles);
+    PopupTitles popupTitles,
+    PromoCardTexts promoCard);

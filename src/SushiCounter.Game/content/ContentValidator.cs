@@ -26,7 +26,8 @@ internal sealed record ContentFiles(
     Shell.ShellLayoutDto? ShellLayout,
     Play.LevelLayoutDto? LevelLayout,
     Shell.DialogsLayoutDto? DialogsLayout,
-    Tutorial.TutorialLayoutDto? TutorialLayout);
+    Tutorial.TutorialLayoutDto? TutorialLayout,
+    Services.PromoLayoutDto? PromoLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

@@ -22,7 +22,7 @@ public sealed class GameContent
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
-        Shell.DialogsLayout.FileName, TutorialLayout.FileName,
+        Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -89,6 +89,8 @@ public sealed class GameContent
 
     /// <summary>How the tutorial's overlay, spotlight and caption look.</summary>
     public required TutorialLayout TutorialLayout { get; init; }
+    /// <summary>How the cross-promotion card looks.</summary>
+    public required Services.PromoLayout PromoLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -171,7 +173,8 @@ public sealed class GameContent
             ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report),
             ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report),
             ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report),
-            ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report));
+            ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report),
+            ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -257,7 +260,8 @@ public sealed class GameContent
                     texts.rateUs.isCounterBased!.Value, texts.rateUs.afterHowMuchIteration!.Value),
                 texts.notEnoughCoins!,
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
-                    texts.popupTitles.menu!, texts.popupTitles.refill!)),
+                    texts.popupTitles.menu!, texts.popupTitles.refill!),
+                new PromoCardTexts(texts.promoCard!.install!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),
             TitleLayout = Shell.TitleLayout.From(f.TitleLayout!),
@@ -267,6 +271,7 @@ public sealed class GameContent
             LevelLayout = Play.LevelLayout.From(f.LevelLayout!),
             DialogsLayout = Shell.DialogsLayout.From(f.DialogsLayout!),
             TutorialLayout = TutorialLayout.From(f.TutorialLayout!),
+            PromoLayout = Services.PromoLayout.From(f.PromoLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

@@ -66,8 +66,7 @@ public static class GameplaySceneBuilder
         GamePlay gamePlay = scene.Create("GamePlay").AddComponent<GamePlay>();
         gamePlay.pages = pages;
         bar.Clock.gamePlay = gamePlay;
-        ShowImage card = scene.Create("ShowImage").AddComponent<ShowImage>();
-        card.blackTexture = pages.Overlay;
+        PromoCardBuilder.Build(scene, kit, content);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
         mc.handAnimation = kitchen.Hand.handAnimation;

@@ -8,6 +8,9 @@ public static class AdIdentifiers
     public const string PlayTesselPlacement = "rewardedVideo";
     public const string PlayPackage = "com.sushicounter.game";
 
+    /// <summary>The store's public web site, where a game's page is "/store/apps/details?id=" and its identifier.</summary>
+    public const string StoreWebAddress = "https://play.google.com";
+
     public const string AppleOrrinGameId = "sushi-counter-orrin-apple";
     public const string AppleTesselAppId = "sushi-counter-tessel-apple";
     public const string AppleTesselPlacement = "rewardedVideo";

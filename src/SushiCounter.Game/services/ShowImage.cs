@@ -1,39 +1,139 @@
+using System.Numerics;
 using SushiCounter.Engine;
 
 namespace SushiCounter.Game.Services;
 
 /// <summary>
-/// The cross-promotion card of the gameplay scene. Asked to show itself, it builds this game's own store page
-/// link, and with nothing to show it asks for a video advertisement instead.
+/// The cross-promotion card of the gameplay scene. Asked to show itself, it slides in over a dimmed, then frozen
+/// level if the server's answers allow it (status exactly "true", a link other than this game's own page, a picture
+/// that decoded); otherwise a video advertisement takes its turn. Its close and install buttons unfreeze the level
+/// and send it away; install then opens the received link.
 /// </summary>
 public sealed class ShowImage : Component
 {
     /// <summary>The path and query of a game's page on the store's web site; the app identifier follows.</summary>
     public const string StorePagePath = "/store/apps/details?id=";
 
+    /// <summary>Where the card waits, far off to the left, and where its buttons send it back to.</summary>
+    public static readonly Vector3 ParkedPosition = new(-11112.95f, -1.66f, 1f);
+
+    public const float OverlayAlpha = 0.5f;
+    public const float OverlaySeconds = 1f;
+    public const float SlideDelay = 0.2f;
+    public const float SlideSeconds = 0.7f;
+
     public static ShowImage? instance;
 
-    /// <summary>The card; it waits off-screen until it slides in.</summary>
+    /// <summary>The card; it waits at <see cref="ParkedPosition"/> until it slides in.</summary>
     public GameObject? imageToDisplay;
+
+    /// <summary>The card's picture, which gets the downloaded texture.</summary>
+    public UIImage? picture;
 
     /// <summary>This game's own page on the store's web site, built each time the card is asked for.</summary>
     public string mygamelink = "";
 
-    /// <summary>The overlay behind the card.</summary>
+    /// <summary>The overlay behind the card; it holds back taps meant for the level while the card is out.</summary>
     public UIImage? blackTexture;
 
     /// <summary>The store's web address (scheme and host), set by the scene.</summary>
     public string storeWebAddress = "";
 
+    private enum CardState { Parked, SlidingIn, Shown, SlidingOut }
+
+    private CardState state;
+
+    // Set while this card holds the game frozen, so it can give the time back whatever happens to it.
+    private bool froze;
+
     static ShowImage() => AppRun.OnReset(() => instance = null);
 
     protected override void Awake() => instance = this;
+
+    /// <summary>True from the moment the card is asked to slide in until a button sends it away.</summary>
+    public bool IsOut => state is CardState.SlidingIn or CardState.Shown;
 
     /// <summary>Shows the card; with nothing to show, a video advertisement takes its place.</summary>
     public void showimage()
     {
         mygamelink = storeWebAddress + StorePagePath + Runtime.Platform.ApplicationIdentifier;
         Log.Info("inside the function" + mygamelink);
+        GameManager answers = GameManager.Instance;
+        if (answers.boolyesno == "true" && answers.link != null && answers.texture is { } texture && mygamelink != answers.link
+            && imageToDisplay != null && state == CardState.Parked)
+        {
+            SlideIn(imageToDisplay, texture);
+            return;
+        }
         TsAdsManager.ShowOrrinAd();
+        Analytics.LogEvent("Ad is not come", "Ad is not come", 1);
+    }
+
+    private void SlideIn(GameObject card, Texture texture)
+    {
+        state = CardState.SlidingIn;
+        if (picture != null)
+            picture.Sprite = new Sprite(texture.Name, texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0f, 1f), 100f);
+        if (blackTexture != null)
+        {
+            blackTexture.CatchesTaps = true;
+            Runtime.Tweens.Kill(blackTexture);
+            blackTexture.TweenColor(new Color(0, 0, 0, OverlayAlpha), OverlaySeconds);
+        }
+        card.KillTweens();
+        card.TweenLocalMoveX(0f, SlideSeconds).SetDelay(SlideDelay).SetEase(Ease.OutBack).OnComplete(Appeared);
+    }
+
+    private void Appeared()
+    {
+        state = CardState.Shown;
+        Analytics.LogEvent("The People Who see Ad", "Dialog Appearance", 1);
+        Time.TimeScale = 0f;
+        froze = true;
+    }
+
+    /// <summary>The close button.</summary>
+    public void crossbutton()
+    {
+        if (!IsOut) return;
+        SendAway("The People Who Press Cross Button");
+    }
+
+    /// <summary>The install button: the card goes, and the promoted game's link opens.</summary>
+    public void adLinkbutton()
+    {
+        if (!IsOut) return;
+        SendAway("The People Who Press Install Button");
+        if (GameManager.Instance.link is { } link) Runtime.Platform.OpenLink(link);
+    }
+
+    private void SendAway(string eventCategory)
+    {
+        state = CardState.SlidingOut;
+        Unfreeze();
+        Analytics.LogEvent(eventCategory, "Cross Button Press", 1);
+        if (blackTexture != null)
+        {
+            blackTexture.CatchesTaps = false;
+            Runtime.Tweens.Kill(blackTexture);
+            blackTexture.TweenColor(Color.ClearBlack, OverlaySeconds);
+        }
+        if (imageToDisplay == null) return;
+        // A slide-in still under way must not finish later and freeze a level the card has already left.
+        imageToDisplay.KillTweens();
+        imageToDisplay.TweenLocalMove(ParkedPosition, SlideSeconds).SetDelay(SlideDelay).SetEase(Ease.OutBack)
+            .OnComplete(() => state = CardState.Parked);
+    }
+
+    private void Unfreeze()
+    {
+        Time.TimeScale = 1f;
+        froze = false;
+    }
+
+    // A scene that ends under the card must not leave the next one frozen.
+    protected override void OnDestroy()
+    {
+        if (froze) Unfreeze();
     }
 }

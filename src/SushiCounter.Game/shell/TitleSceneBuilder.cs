@@ -54,6 +54,10 @@ public static class TitleSceneBuilder
         main.walkSeconds = layout.WalkSeconds;
 
         TitleDialogsBuilder.Build(scene, kit, DialogsContent.Of(content, files), [play]);
+
+        // The cross-promotion downloader: the player lingers here long enough for the server's answers to arrive.
+        scene.Create("LoadImage").AddComponent<Services.LoadImage>();
+
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 }

@@ -32,6 +32,17 @@ public sealed class AppPathsTests
         Assert.Equal(expected + "/sushi-counter.log", AppPaths.LogFile(env));
     }
 
+    [Theory]
+    [InlineData("", "/home/cook/.config/sushi-counter")]
+    [InlineData("/etc/xdg-cook", "/etc/xdg-cook/sushi-counter")]
+    [InlineData("conf", "/home/cook/.config/sushi-counter")]
+    public void Config_directory_and_settings_file_follow_xdg_then_home(string xdgConfig, string expected)
+    {
+        var env = Env("HOME", "/home/cook", "XDG_CONFIG_HOME", xdgConfig, "XDG_DATA_HOME", "/elsewhere", "XDG_STATE_HOME", "/elsewhere");
+        Assert.Equal(expected, AppPaths.ConfigDirectory(env));
+        Assert.Equal(expected + "/settings.json", AppPaths.SettingsFile(env));
+    }
+
     [Fact]
     public void Store_file_sits_in_the_data_directory()
     {

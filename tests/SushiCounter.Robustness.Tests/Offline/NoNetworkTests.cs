@@ -24,7 +24,7 @@ public sealed class NoNetworkTests
         public ConcurrentQueue<string> Requested { get; } = new();
 
         public WebRequest GetText(string url) => Fail(url);
-        public WebRequest GetBytes(string url) => Fail(url);
+        public WebRequest GetImage(string url) => Fail(url);
 
         private WebRequest Fail(string url)
         {

@@ -14,7 +14,7 @@ internal static class Child
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     /// <summary>
-    /// A process for <c>dotnet DLL ARGS</c> with the log and the user's data folders moved under <paramref name="home"/>.
+    /// A process for <c>dotnet DLL ARGS</c> with the log, the user's data and the settings folders moved under <paramref name="home"/>.
     /// A null value in <paramref name="env"/> removes that variable.
     /// </summary>
     public static ProcessStartInfo Info(string dll, string home, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
@@ -31,6 +31,7 @@ internal static class Child
         foreach (string a in args) info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (env != null)
             foreach ((string key, string? value) in env)
