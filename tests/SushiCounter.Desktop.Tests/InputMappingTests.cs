@@ -17,6 +17,9 @@ public sealed class InputMappingTests
     [InlineData(Keys.Back, Key.Backspace)]
     [InlineData(Keys.Enter, Key.Enter)]
     [InlineData(Keys.Space, Key.Space)]
+    [InlineData(Keys.Q, Key.Q)]
+    [InlineData(Keys.T, Key.T)]
+    [InlineData(Keys.P, Key.P)]
     public void DesktopKeysBecomeGameKeys(Keys desktop, Key game) => Assert.Equal(game, KeyMap.ToGameKey(desktop));
 
     [Theory]
