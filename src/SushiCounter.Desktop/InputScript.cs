@@ -6,8 +6,9 @@ namespace SushiCounter.Desktop;
 
 /// <summary>
 /// A scripted run for the real window: on given frames it taps, presses keys and saves screenshots. One step a
-/// line, "FRAME tap X Y", "FRAME key back" or "FRAME shot FILE"; X and Y are reference pixels of the 1080-wide
-/// portrait screen from its top-left corner, so a script works at any window size. '#' starts a comment.
+/// line, "FRAME tap X Y", "FRAME key NAME" or "FRAME shot FILE"; X and Y are reference pixels of the 1080-wide
+/// portrait screen from its top-left corner, so a script works at any window size. A key is named as the game
+/// knows it, in any case: back, space, backspace, enter, digit0 to digit9, or a letter q to p. '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -43,14 +44,19 @@ public sealed class InputScript
             {
                 "tap" when parts.Length == 4 && Number(parts[2]) is { } x && Number(parts[3]) is { } y =>
                     new Step(frame, StepKind.Tap, new Vector2(x, y), default, null),
-                "key" when parts.Length == 3 && parts[2] == "back" => new Step(frame, StepKind.Key, default, Key.Back, null),
+                "key" when parts.Length == 3 && KeyNamed(parts[2]) is { } key => new Step(frame, StepKind.Key, default, key, null),
                 "shot" when parts.Length == 3 => new Step(frame, StepKind.Shot, default, default, parts[2]),
-                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key back\" or \"shot FILE\" after the frame"),
+                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\" or \"shot FILE\" after the frame"),
             });
         }
         steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         return new InputScript(steps);
     }
+
+    // Names only: Enum.TryParse alone would also take numbers and comma lists.
+    private static Key? KeyNamed(string name) =>
+        name.Length > 0 && char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit)
+        && Enum.TryParse(name, ignoreCase: true, out Key key) ? key : null;
 
     private static float? Number(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : null;

@@ -14,6 +14,16 @@ public static class KeyMap
         Keys.Enter => EngineKey.Enter,
         >= Keys.D0 and <= Keys.D9 => EngineKey.Digit0 + (key - Keys.D0),
         >= Keys.NumPad0 and <= Keys.NumPad9 => EngineKey.Digit0 + (key - Keys.NumPad0),
+        Keys.Q => EngineKey.Q,
+        Keys.W => EngineKey.W,
+        Keys.E => EngineKey.E,
+        Keys.R => EngineKey.R,
+        Keys.T => EngineKey.T,
+        Keys.Y => EngineKey.Y,
+        Keys.U => EngineKey.U,
+        Keys.I => EngineKey.I,
+        Keys.O => EngineKey.O,
+        Keys.P => EngineKey.P,
         _ => null,
     };
 }

@@ -17,12 +17,38 @@ public sealed class InputMappingTests
     [InlineData(Keys.Back, Key.Backspace)]
     [InlineData(Keys.Enter, Key.Enter)]
     [InlineData(Keys.Space, Key.Space)]
+    [InlineData(Keys.Q, Key.Q)]
+    [InlineData(Keys.T, Key.T)]
+    [InlineData(Keys.P, Key.P)]
     public void DesktopKeysBecomeGameKeys(Keys desktop, Key game) => Assert.Equal(game, KeyMap.ToGameKey(desktop));
 
     [Theory]
     [InlineData(Keys.F11)] // the window's own fullscreen toggle
     [InlineData(Keys.A)]
     public void OtherKeysAreNotTheGamesBusiness(Keys desktop) => Assert.Null(KeyMap.ToGameKey(desktop));
+}
+
+public sealed class ScriptKeyTests
+{
+    [Theory]
+    [InlineData("key back", Key.Back)]
+    [InlineData("key SPACE", Key.Space)]
+    [InlineData("key digit7", Key.Digit7)]
+    [InlineData("key q", Key.Q)]
+    [InlineData("key P", Key.P)]
+    public void A_script_names_a_key_as_the_game_knows_it_in_any_case(string step, Key key)
+    {
+        InputScript.Step s = Assert.Single(InputScript.Parse("5 " + step, "test").Steps);
+        Assert.Equal((5, InputScript.StepKind.Key, key), (s.Frame, s.Kind, s.Key));
+    }
+
+    [Theory]
+    [InlineData("key 3")] // a number is not a name, though the key list has a third entry
+    [InlineData("key a")]
+    [InlineData("key back,space")]
+    [InlineData("key")]
+    public void Anything_else_after_key_is_refused_with_its_line(string step) =>
+        Assert.Contains("test: line 1", Assert.Throws<FormatException>(() => InputScript.Parse("5 " + step, "test")).Message);
 }
 
 public sealed class ColourTests

@@ -193,6 +193,7 @@ internal sealed class SoundsFileDto
     [Sound] public string? alarmSound { get; set; }
     [Sound] public string? CoinToDesSound { get; set; }
     [Sound] public string? buttonClickSound { get; set; }
+    [Sound] public string? stationRefusedSound { get; set; }
 }
 
 internal sealed class SoundManagerDto

@@ -138,6 +138,7 @@ public sealed record SoundManagerClips(
 /// <param name="alarmSound">The level clock's looping alarm.</param>
 /// <param name="CoinToDesSound">A coin bundle being collected.</param>
 /// <param name="buttonClickSound">The quit popup's buttons.</param>
+/// <param name="stationRefusedSound">A station whose ingredient the board refuses.</param>
 public sealed record SoundContent(
     SoundManagerClips SoundManager,
     string CashCounterSound,
@@ -146,7 +147,8 @@ public sealed record SoundContent(
     string clappingSound,
     string alarmSound,
     string CoinToDesSound,
-    string buttonClickSound);
+    string buttonClickSound,
+    string stationRefusedSound);
 
 /// <summary>Pacing of a level.</summary>
 /// <param name="timeToCreateCustomer">Seconds between two attempts of the customer spawner.</param>

@@ -248,7 +248,8 @@ public sealed class GameContent
                     sm.keyboardButtonClick!, sm.StartingPagePopUp!, sm.PausePagePopUp!, sm.WinningPagePopUp!,
                     sm.LosingPagePopUp!, sm.coinPlacingSound!, Strings(sm.arrayOfGoodComplements), Strings(sm.arrayOfBadComplements)),
                 f.Sounds.CashCounterSound!, f.Sounds.gameplayMusic!, f.Sounds.menuMusic!, f.Sounds.clappingSound!,
-                f.Sounds.alarmSound!, f.Sounds.CoinToDesSound!, f.Sounds.buttonClickSound!),
+                f.Sounds.alarmSound!, f.Sounds.CoinToDesSound!, f.Sounds.buttonClickSound!,
+                f.Sounds.stationRefusedSound!),
             Gameplay = new GameplayTuning(
                 (float)f.Gameplay!.timeToCreateCustomer!.Value,
                 (float)f.Gameplay.conveyorBeltSpeed!.Value,

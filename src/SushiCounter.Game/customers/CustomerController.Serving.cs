@@ -63,7 +63,7 @@ public sealed partial class CustomerController
         Vector3 p = GameObject.Position;
         ItemFlight flight = FreeFlight();
         flight.Begin(item, new Vector3(p.X, p.Y + 0.5f, 0));
-        GameObject.TweenValue(static () => 0f, flight.Move, 1f, 1f).SetEase(Ease.Linear).OnComplete(flight.Land);
+        flight.DrivenBy(GameObject.TweenValue(static () => 0f, flight.Move, 1f, 1f).SetEase(Ease.Linear).OnComplete(flight.Land));
     }
 
     private ItemFlight FreeFlight()
@@ -77,6 +77,46 @@ public sealed partial class CustomerController
     }
 
     // ---- the ingredient popup ----
+
+    // A popup opened by a click stays open until the next click on it or until hintShowSeconds have passed; only
+    // one does at a time, so a click on another customer's order closes the last one (neighbours' popups overlap).
+    private bool hintPinned, hintWasPinned;
+    private double hintPressedAt, hintHideAt;
+    private static CustomerController? pinnedHint;
+
+    static CustomerController() => AppRun.OnReset(() => pinnedHint = null);
+
+    /// <summary>The order picture is pressed: the popup opens, and stays open while it is held.</summary>
+    public void PressOrderPicture()
+    {
+        if (pinnedHint != this && pinnedHint is { hintPinned: true } other && other.IsAlive()) other.UnpinHint();
+        hintWasPinned = hintPinned;
+        hintPinned = false;
+        hintPressedAt = Time.Time;
+        OpenIngredientPopUp();
+    }
+
+    /// <summary>
+    /// The order picture is released: after a click the popup stays open a while; after a longer hold, or on the
+    /// click that follows a click, it closes.
+    /// </summary>
+    public void ReleaseOrderPicture()
+    {
+        if (!hintWasPinned && Time.Time - hintPressedAt <= hintClickSeconds)
+        {
+            hintPinned = true;
+            hintHideAt = Time.Time + hintShowSeconds;
+            pinnedHint = this;
+            return;
+        }
+        CloseIngredientPopUp();
+    }
+
+    private void UnpinHint()
+    {
+        hintPinned = false;
+        CloseIngredientPopUp();
+    }
 
     /// <summary>Shows the ingredient popup at full size within 0.1 s.</summary>
     public void OpenIngredientPopUp()

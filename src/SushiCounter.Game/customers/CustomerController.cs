@@ -73,6 +73,12 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     public Color fullPatienceColor;
     public Color emptyPatienceColor;
 
+    /// <summary>A press of the order picture this short is a click, which keeps the ingredient popup open.</summary>
+    public float hintClickSeconds = 0.3f;
+
+    /// <summary>How long a popup opened by a click stays open, unless clicked again.</summary>
+    public float hintShowSeconds = 3f;
+
     /// <summary>Where a coin bundle sits on its seat.</summary>
     public static readonly Vector3 CoinPlace = new(0, -0.16f, 0);
 
@@ -104,8 +110,8 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
         sideOrderImage = bubble.SidePicture;
         timerBarImage = bubble.PatienceFill;
         orderDescriptionBox = bubble.PopUp;
-        bubble.MainPicturePress.Down.Add(OpenIngredientPopUp);
-        bubble.MainPicturePress.Up.Add(CloseIngredientPopUp);
+        bubble.MainPicturePress.Down.Add(PressOrderPicture);
+        bubble.MainPicturePress.Up.Add(ReleaseOrderPicture);
     }
 
     // Made with the copy (while the level loads): its steps, and room for an order of a main dish and a side
@@ -122,7 +128,13 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     protected override void OnRecycled()
     {
         // A flight cut short by the last visit's end lands no more.
-        if (flights != null) foreach (ItemFlight flight in flights) flight.Busy = false;
+        if (flights != null) foreach (ItemFlight flight in flights) flight.Forget();
+    }
+
+    // Gone before an item reached it: the item goes too, rather than hang half-shrunk in the air.
+    protected override void OnDestroy()
+    {
+        if (flights != null) foreach (ItemFlight flight in flights) flight.Abandon();
     }
 
     /// <summary>Hops in from one side of the screen onto the seat, then orders.</summary>
@@ -205,6 +217,7 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
 
     protected override void Update()
     {
+        if (hintPinned && Time.Time >= hintHideAt) UnpinHint();
         if (GamePlay.instance is not { GameStates: GameState.Playing } || !timeStart || isTimeStopperOn) return;
         remainingTime -= Time.DeltaTime;
         float f = Math.Clamp(timeOfServing > 0f ? remainingTime / timeOfServing : 0f, 0f, 1f);

@@ -27,6 +27,10 @@ namespace SushiCounter.Game.Customers;
 /// <param name="BubbleAngry">The bubble shaking while the customer is angry.</param>
 /// <param name="BubbleHide">The bubble closing.</param>
 /// <param name="Bob">The head's bob in each mood.</param>
+/// <param name="FinishingGap">How far the "+" before the finishing touch sits from the last placed ingredient, and the finishing touch from the "+".</param>
+/// <param name="FinishingMarkStyle">How the "+" before the finishing touch is written.</param>
+/// <param name="HintClickSeconds">A press of the order picture released within this is a click: the popup stays open.</param>
+/// <param name="HintShowSeconds">How long a popup opened by a click stays open, unless clicked again.</param>
 public sealed record CustomerLayout(
     Box Bubble,
     Box MainPicture,
@@ -46,7 +50,11 @@ public sealed record CustomerLayout(
     BubblePop BubbleShow,
     BubbleShake BubbleAngry,
     BubblePop BubbleHide,
-    MoodBob Bob)
+    MoodBob Bob,
+    float FinishingGap,
+    TextStyle FinishingMarkStyle,
+    float HintClickSeconds,
+    float HintShowSeconds)
 {
     public const string FileName = "layout_customers.json";
 
@@ -69,7 +77,11 @@ public sealed record CustomerLayout(
         d.bubbleShow!.ToPop(),
         d.bubbleAngry!.ToShake(),
         d.bubbleHide!.ToPop(),
-        new MoodBob(d.moodBobs!.Select(b => (float)b!.Value).ToArray(), (float)d.bobSeconds!.Value));
+        new MoodBob(d.moodBobs!.Select(b => (float)b!.Value).ToArray(), (float)d.bobSeconds!.Value),
+        (float)d.finishingGap!.Value,
+        d.finishingMarkStyle!.ToStyle(),
+        (float)d.hintClickSeconds!.Value,
+        (float)d.hintShowSeconds!.Value);
 }
 
 /// <summary>A bubble opening or closing: it passes through <paramref name="OvershootScale"/> on the way.</summary>
@@ -100,6 +112,10 @@ internal sealed class CustomerLayoutDto
     [Section] public BubblePopDto? bubbleHide { get; set; }
     [List("mood", 4, 4), Number(0, 1)] public List<double?>? moodBobs { get; set; }
     [Number(0.1, 10)] public double? bobSeconds { get; set; }
+    [Number(10, 400)] public double? finishingGap { get; set; }
+    [Section] public TextStyleDto? finishingMarkStyle { get; set; }
+    [Number(0.05, 1)] public double? hintClickSeconds { get; set; }
+    [Number(0.5, 30)] public double? hintShowSeconds { get; set; }
 }
 
 internal sealed class BubblePopDto

@@ -85,6 +85,8 @@ public static class CustomerTemplates
         c.OrderPanelAnimationClipNames = (string[])BubbleStates.Clone();
         c.fullPatienceColor = layout.PatienceFull;
         c.emptyPatienceColor = layout.PatienceEmpty;
+        c.hintClickSeconds = layout.HintClickSeconds;
+        c.hintShowSeconds = layout.HintShowSeconds;
         c.Fit(body, Bubble(kit, root, layout));
         return c;
     }
@@ -136,15 +138,33 @@ public static class CustomerTemplates
         IngredientRow row = popUp.AddComponent<IngredientRow>();
         row.pitch = layout.IngredientPitch;
         row.padding = layout.IngredientPadding;
+        row.finishingGap = layout.FinishingGap;
+        row.slots = new UIImage[IngredientSlots];
+        row.marks = new GameObject[IngredientSlots];
         for (int i = 0; i < IngredientSlots; i++)
         {
             var at = new Vector2((i - (IngredientSlots - 1) / 2f) * row.pitch, layout.IngredientY);
             UIImage image = Image(popUp, "Ingredient (" + i + ")", null, new Box(at, layout.IngredientSize)).GetComponent<UIImage>()!;
             image.PreserveAspect = true;
             image.Enabled = false;
+            row.slots[i] = image;
+            row.marks[i] = FinishingMarkOn(image.GameObject, layout);
         }
         return popUp;
     }
+
+    /// <summary>The "+" before a slot's picture, shown when the slot holds the finishing touch; hidden at first.</summary>
+    private static GameObject FinishingMarkOn(GameObject slot, CustomerLayout layout)
+    {
+        GameObject mark = UiFactory.Text(slot, "Plus", FinishingMark, layout.FinishingMarkStyle.FontSize, new Vector2(0.5f),
+            new Vector2(-layout.FinishingGap, 0), layout.IngredientSize);
+        layout.FinishingMarkStyle.ApplyTo(mark.GetComponent<UIText>()!);
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>Written before the finishing touch: the chef adds it to what the stations gave.</summary>
+    public const string FinishingMark = "+";
 
     private static void AddBubbleStates(Animator animator, CustomerLayout layout)
     {
@@ -179,7 +199,7 @@ public static class CustomerTemplates
 /// <summary>The pieces of a customer's order bubble its controller works with.</summary>
 /// <param name="Panel">"OrderPanel", the bubble that opens, shakes and closes.</param>
 /// <param name="Animator">The bubble's animator, with the states of <see cref="CustomerTemplates.BubbleStates"/>.</param>
-/// <param name="MainPicturePress">The order picture's press and release, which open and close the popup.</param>
+/// <param name="MainPicturePress">The order picture's press and release, which open and close the popup (a click keeps it open a while).</param>
 /// <param name="PopUp">The ingredient popup: one picture child per ingredient slot.</param>
 public sealed record OrderBubble(GameObject Panel, Animator Animator, UIImage MainPicture, UIPointerEvents MainPicturePress,
     UIImage SidePicture, UIImage PatienceFill, GameObject PopUp);

@@ -4,31 +4,55 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Customers;
 
 /// <summary>
-/// Lays out the ingredient popup: its shown pictures side by side, centred, and the popup just wide enough for
-/// them, so a recipe of four sits as neatly as one of five.
+/// Lays out the ingredient popup: the ingredients the stations give side by side, then, set apart behind a "+",
+/// the last one, the finishing touch the chef adds himself (no station gives it), all centred, and the popup just
+/// wide enough for them, so a recipe of four sits as neatly as one of five.
 /// </summary>
 public sealed class IngredientRow : Component
 {
-    /// <summary>Distance between the centres of two pictures, in the popup's units (from the customers' layout).</summary>
+    /// <summary>Distance between the centres of two placed ingredients, in the popup's units (from the customers' layout).</summary>
     public float pitch;
 
     /// <summary>Room left and right of the pictures.</summary>
     public float padding;
 
+    /// <summary>From the last placed ingredient to the "+", and from the "+" to the finishing touch.</summary>
+    public float finishingGap;
+
+    /// <summary>The popup's pictures, one per ingredient slot, in order.</summary>
+    public UIImage[] slots = Array.Empty<UIImage>();
+
+    /// <summary>Each slot's "+" mark (a child of the slot), shown only on the finishing touch.</summary>
+    public GameObject[] marks = Array.Empty<GameObject>();
+
     protected override void Update()
     {
-        int shown = 0;
-        for (int i = 0; i < GameObject.ChildCount; i++)
-            if (GameObject.GetChild(i).GetComponent<UIImage>() is { Enabled: true }) shown++;
+        int shown = 0, last = -1;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].Enabled)
+            {
+                shown++;
+                last = i;
+            }
+        for (int i = 0; i < marks.Length; i++) marks[i].SetActive(i == last && shown > 1);
         if (shown == 0) return;
+
+        int placed = shown - 1;
+        float span = placed == 0 ? 0f : (placed - 1) * pitch + 2f * finishingGap;
         int k = 0;
-        for (int i = 0; i < GameObject.ChildCount; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            GameObject slot = GameObject.GetChild(i);
-            if (slot.GetComponent<UIImage>() is not { Enabled: true }) continue;
+            if (!slots[i].Enabled) continue;
+            float x = i == last ? span / 2f : -span / 2f + k++ * pitch;
+            GameObject slot = slots[i].GameObject;
             Vector3 p = slot.LocalPosition;
-            slot.LocalPosition = new Vector3((k++ - (shown - 1) / 2f) * pitch, p.Y, p.Z);
+            slot.LocalPosition = new Vector3(x, p.Y, p.Z);
         }
-        if (GameObject.GetComponent<UIRect>() is { } rect) rect.Size = new Vector2(shown * pitch + padding, rect.Size.Y);
+        if (last < marks.Length)
+        {
+            Vector3 m = marks[last].LocalPosition;
+            marks[last].LocalPosition = new Vector3(-finishingGap, m.Y, m.Z);
+        }
+        if (GameObject.GetComponent<UIRect>() is { } rect) rect.Size = new Vector2(span + pitch + padding, rect.Size.Y);
     }
 }

@@ -39,6 +39,9 @@ public sealed class ItemHandler : Component
     /// <summary>Stock left; it starts at the station's stock in the content data, every level afresh.</summary>
     public int foodRemainingCount;
 
+    /// <summary>Shows a tap the board refused, so it is not lost without a sign.</summary>
+    public StationRefusal? refusal;
+
     protected override void Start()
     {
         if (myButton != null)
@@ -49,13 +52,18 @@ public sealed class ItemHandler : Component
         ShowCount();
     }
 
-    /// <summary>The tap action of an ingredient station.</summary>
+    /// <summary>
+    /// The tap action of an ingredient station. While a dish waits on the board or is being made, or when every slot
+    /// is taken, the tap places and costs nothing, as ever; the station shows the refusal.
+    /// </summary>
     public void GenerateFoodOnTable()
     {
-        if (foodRemainingCount > 0 && !MainController.mainProduct.IsAlive())
+        if (foodRemainingCount > 0 && MainController.mainProduct.IsAlive()) refusal?.Play();
+        else if (foodRemainingCount > 0)
         {
             GameObject? slot = WoodenSpot.FirstFreeSlot(objectPlacingArea);
-            if (slot != null && objectToGenerate != null)
+            if (slot == null) refusal?.Play();
+            else if (objectToGenerate != null)
             {
                 foodRemainingCount -= 1;
                 GameObject item = Runtime.ActiveScene.Instantiate(objectToGenerate, slot);

@@ -26,7 +26,7 @@ public sealed record KitchenParts(
 /// <summary>
 /// Builds the counter with everything on it, from the station data and the kitchen's layout file: the seats
 /// behind it, the belt, and on its front the trash bin, the wooden board with its slots, the chef's hand and the
-/// stations; then the keyboard keys and the coin bundle template.
+/// stations with their keycaps; then the keyboard keys and the coin bundle template.
 /// </summary>
 public static class KitchenBuilder
 {
@@ -47,7 +47,8 @@ public static class KitchenBuilder
         GameObject board = Board(kit, frame, canvas, layout);
         GameObject handButton = UiFactory.Button(canvas, "Hand", kit.Sprite("kitchen/hand_0"), null, Center,
             frame.OnCanvas(layout.Hand.At), layout.Hand.Size);
-        ItemHandler[] stations = content.Stations.Select(s => StationBuilder.Build(kit, frame, canvas, layout, s, board)).ToArray();
+        AudioClip? refused = kit.Clip(content.Sounds.stationRefusedSound);
+        ItemHandler[] stations = content.Stations.Select(s => StationBuilder.Build(kit, frame, canvas, layout, s, board, refused)).ToArray();
 
         GameObject templates = scene.Create("KitchenTemplates");
         foreach (StationData data in content.Stations)
@@ -60,6 +61,9 @@ public static class KitchenBuilder
 
         KitchenKeys keys = scene.Create("KitchenKeys").AddComponent<KitchenKeys>();
         keys.stations = stations;
+        keys.keycaps = stations.Select(s => StationBuilder.Keycap(kit, s, layout)).ToArray();
+        keys.rows = KitchenKeys.RowsOf(layout.Stations, stations.Length);
+        keys.order = KitchenKeys.KeyOrder(layout.Stations, keys.rows);
         keys.hand = handButton;
         keys.trashBin = bin;
 

@@ -4,50 +4,137 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Kitchen;
 
 /// <summary>
-/// The kitchen on a keyboard: the number keys 1 to 9, then 0, tap the shown stations from left to right, Space taps
-/// the hand and Backspace the trash bin. A key is a real tap at the control's centre, made in the next frame, so
-/// whatever would stop a finger (a page or the dimming overlay on top, a control switched off) stops the key too.
+/// The kitchen on a keyboard. The keys follow the counter's rows of stations: the number keys 1 to 9, then 0, tap
+/// the shown stations of the upper row from left to right, and the letter row Q to P those of the lower row; each
+/// shown station carries its key on a small keycap. Space taps the hand and Backspace the trash bin. A key is a real
+/// tap at the control's centre, made in the next frame, so whatever would stop a finger (a page or the dimming
+/// overlay on top, a control switched off) stops the key too.
 /// </summary>
 public sealed class KitchenKeys : Component
 {
-    private static readonly Key[] StationKeys =
+    /// <summary>One row of keys per row of stations, upper row first.</summary>
+    public static readonly Key[][] RowKeys =
     {
-        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0,
+        new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0 },
+        new[] { Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P },
     };
 
-    /// <summary>The stations, in any order; the keys follow their places on screen.</summary>
+    /// <summary>What a keycap says for each key of <see cref="RowKeys"/>.</summary>
+    public static readonly string[][] RowKeyNames =
+    {
+        new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9", "0" },
+        new[] { "Q", "W", "E", "R", "T", "Y", "U", "I", "O", "P" },
+    };
+
+    /// <summary>Stations whose places on the counter lie closer in height than this (reference pixels) share a row.</summary>
+    public const float RowTolerance = 60f;
+
+    /// <summary>The stations, by index.</summary>
     public ItemHandler[] stations = Array.Empty<ItemHandler>();
+
+    /// <summary>Each station's keycap, by station index.</summary>
+    public StationKeycap[] keycaps = Array.Empty<StationKeycap>();
+
+    /// <summary>Each station's row of the counter (0 the upper one) by station index; see <see cref="RowsOf"/>.</summary>
+    public int[] rows = Array.Empty<int>();
+
+    /// <summary>The station indices in key order: row by row, and from left to right within a row.</summary>
+    public int[] order = Array.Empty<int>();
 
     public GameObject? hand;
     public GameObject? trashBin;
 
-    private readonly List<GameObject> shown = new();
+    // The station each key taps, [row][place]; rebuilt whenever the set of shown stations changes.
+    private ItemHandler?[][] byKey = RowKeys.Select(r => new ItemHandler?[r.Length]).ToArray();
+    private long shownMask = -1;
 
     protected override void Update()
     {
+        Assign();
         if (Input.PointerHeld) return; // a finger (or the mouse) is down: a key press must not cut its tap short
         if (Input.GetKeyDown(Key.Space)) Tap(hand);
         else if (Input.GetKeyDown(Key.Backspace)) Tap(trashBin);
         else
         {
-            for (int k = 0; k < StationKeys.Length; k++)
-            {
-                if (!Input.GetKeyDown(StationKeys[k])) continue;
-                Tap(ShownStation(k));
-                break;
-            }
+            for (int r = 0; r < RowKeys.Length; r++)
+                for (int k = 0; k < RowKeys[r].Length; k++)
+                {
+                    if (!Input.GetKeyDown(RowKeys[r][k])) continue;
+                    Tap(byKey[r][k]?.GameObject);
+                    return;
+                }
         }
     }
 
-    /// <summary>The shown station that the key at <paramref name="place"/> (0 for key 1) taps, or null.</summary>
-    public GameObject? ShownStation(int place)
+    /// <summary>The station a key taps now, or null.</summary>
+    public ItemHandler? StationOf(Key key)
     {
-        shown.Clear();
-        foreach (ItemHandler station in stations)
-            if (station.IsAlive() && station.GameObject.ActiveInHierarchy) shown.Add(station.GameObject);
-        shown.Sort(static (a, b) => a.Position.X.CompareTo(b.Position.X));
-        return place < shown.Count ? shown[place] : null;
+        Assign();
+        for (int r = 0; r < RowKeys.Length; r++)
+        {
+            int k = Array.IndexOf(RowKeys[r], key);
+            if (k >= 0) return byKey[r][k];
+        }
+        return null;
     }
+
+    /// <summary>
+    /// Gives the shown stations their keys, row by row from the left, and shows each one's key on its keycap; does
+    /// nothing while the same stations stay shown.
+    /// </summary>
+    private void Assign()
+    {
+        long mask = 0;
+        for (int i = 0; i < stations.Length && i < 64; i++)
+            if (stations[i].IsAlive() && stations[i].GameObject.ActiveInHierarchy) mask |= 1L << i;
+        if (mask == shownMask) return;
+        shownMask = mask;
+
+        foreach (ItemHandler?[] row in byKey) Array.Clear(row);
+        Span<int> used = stackalloc int[RowKeys.Length];
+        foreach (int i in order)
+        {
+            int row = i < rows.Length ? rows[i] : -1;
+            bool shown = (mask & (1L << i)) != 0;
+            bool keyed = shown && row >= 0 && row < RowKeys.Length && used[row] < RowKeys[row].Length;
+            if (keyed) byKey[row][used[row]] = stations[i];
+            if (i < keycaps.Length)
+            {
+                if (keyed) keycaps[i].Label.Text = RowKeyNames[row][used[row]];
+                keycaps[i].Cap.SetActive(keyed);
+            }
+            if (keyed) used[row]++;
+        }
+    }
+
+    /// <summary>
+    /// The counter's rows from the stations' places (y measured down): stations within <see cref="RowTolerance"/>
+    /// of a row's highest station join it. Returns each station's row, by station index, for the first
+    /// <paramref name="count"/> stations (one without a place is in no row, -1).
+    /// </summary>
+    public static int[] RowsOf(IReadOnlyList<Vector2> places, int count)
+    {
+        var rows = new int[count];
+        int[] byHeight = Enumerable.Range(0, count).Where(i => i < places.Count).OrderBy(i => places[i].Y).ToArray();
+        int row = -1;
+        float top = float.NegativeInfinity;
+        foreach (int i in byHeight)
+        {
+            if (places[i].Y - top > RowTolerance)
+            {
+                row++;
+                top = places[i].Y;
+            }
+            rows[i] = row;
+        }
+        for (int i = places.Count; i < count; i++) rows[i] = -1;
+        return rows;
+    }
+
+    /// <summary>Station indices row by row, and by x within a row: the order the keys are handed out in.</summary>
+    public static int[] KeyOrder(IReadOnlyList<Vector2> places, int[] rows) =>
+        Enumerable.Range(0, rows.Length).Where(i => rows[i] >= 0)
+            .OrderBy(i => rows[i]).ThenBy(i => places[i].X).ToArray();
 
     private void Tap(GameObject? control)
     {

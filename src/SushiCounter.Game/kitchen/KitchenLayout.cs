@@ -31,6 +31,9 @@ namespace SushiCounter.Game.Kitchen;
 /// <param name="CoinIdleSquash">The bundle's size at the middle of a breath.</param>
 /// <param name="CoinClosingSeconds">The bundle's pop when it is collected.</param>
 /// <param name="CoinClosingPop">How large the bundle grows before it shrinks away.</param>
+/// <param name="Keycap">The key that taps a station, drawn on it as a small keycap, from the station's upper left corner.</param>
+/// <param name="KeycapStyle">How the key's name is written on its keycap.</param>
+/// <param name="Refusal">A station's wiggle and greying when the board refuses its ingredient.</param>
 public sealed record KitchenLayout(
     float CounterScale,
     float SeatLine,
@@ -54,7 +57,10 @@ public sealed record KitchenLayout(
     float CoinIdleSeconds,
     Vector2 CoinIdleSquash,
     float CoinClosingSeconds,
-    float CoinClosingPop)
+    float CoinClosingPop,
+    Box Keycap,
+    TextStyle KeycapStyle,
+    StationRefusalLook Refusal)
 {
     public const string FileName = "layout_kitchen.json";
 
@@ -81,7 +87,27 @@ public sealed record KitchenLayout(
         (float)d.coinIdleSeconds!.Value,
         d.coinIdleSquash!.ToVector(),
         (float)d.coinClosingSeconds!.Value,
-        (float)d.coinClosingPop!.Value);
+        (float)d.coinClosingPop!.Value,
+        d.keycap!.ToBox(),
+        d.keycapStyle!.ToStyle(),
+        d.refusal!.ToLook());
+}
+
+/// <summary>How a station shows that the board refused its ingredient.</summary>
+/// <param name="Seconds">How long the wiggle and the greying last.</param>
+/// <param name="TiltDegrees">How far the station tilts at the first swing; later swings die away.</param>
+/// <param name="Swings">How many times it swings to and fro.</param>
+/// <param name="Tint">The colour the station's picture is tinted to half-way.</param>
+public sealed record StationRefusalLook(float Seconds, float TiltDegrees, int Swings, Color Tint);
+
+internal sealed class StationRefusalLookDto
+{
+    [Number(0.05, 2)] public double? seconds { get; set; }
+    [Number(0, 45)] public double? tiltDegrees { get; set; }
+    [Whole(1, 10)] public int? swings { get; set; }
+    [Colour] public string? tint { get; set; }
+
+    public StationRefusalLook ToLook() => new((float)seconds!.Value, (float)tiltDegrees!.Value, swings!.Value, Color.FromHex(tint!));
 }
 
 internal sealed class KitchenLayoutDto
@@ -109,4 +135,7 @@ internal sealed class KitchenLayoutDto
     [Section] public PointDto? coinIdleSquash { get; set; }
     [Number(0.05, 2)] public double? coinClosingSeconds { get; set; }
     [Number(1, 3)] public double? coinClosingPop { get; set; }
+    [Section] public BoxDto? keycap { get; set; }
+    [Section] public TextStyleDto? keycapStyle { get; set; }
+    [Section] public StationRefusalLookDto? refusal { get; set; }
 }

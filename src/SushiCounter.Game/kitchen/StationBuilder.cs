@@ -6,14 +6,19 @@ using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Kitchen;
 
+/// <summary>The keycap drawn on a station: hidden until the station has a key, and the label naming the key.</summary>
+public sealed record StationKeycap(GameObject Cap, UIText Label);
+
 /// <summary>
-/// Builds a station of the counter from its data: the button with its stock label, and the hidden template of
-/// the item it hands out. The station is handed its button, label, stock and template; it looks nothing up.
+/// Builds a station of the counter from its data: the button with its stock label, its keycap, the refusal it
+/// shows when the board will not take its ingredient, and the hidden template of the item it hands out. The
+/// station is handed its button, label, stock and template; it looks nothing up.
 /// </summary>
 internal static class StationBuilder
 {
     /// <summary>A station of the kitchen canvas, hidden unless it is the rice (the level shows the ones its dishes need).</summary>
-    public static ItemHandler Build(SceneKit kit, CounterFrame frame, GameObject canvas, KitchenLayout layout, StationData data, GameObject board)
+    public static ItemHandler Build(SceneKit kit, CounterFrame frame, GameObject canvas, KitchenLayout layout, StationData data, GameObject board,
+        AudioClip? refusedSound)
     {
         Vector2 place = data.index < layout.Stations.Count ? layout.Stations[data.index] : Vector2.Zero;
         GameObject obj = UiFactory.Button(canvas, "Station (" + data.index + ")", kit.Sprite(data.sprite), null, Center,
@@ -31,8 +36,34 @@ internal static class StationBuilder
         station.myButton = obj.GetComponent<UIButton>();
         station.foodRemainingText = label;
         station.foodRemainingCount = data.foodRemainingCount;
+        station.refusal = Refusal(obj, layout.Refusal, refusedSound);
         if (data.index != 0) obj.SetActive(false);
         return station;
+    }
+
+    private static StationRefusal Refusal(GameObject station, StationRefusalLook look, AudioClip? sound)
+    {
+        StationRefusal refusal = station.AddComponent<StationRefusal>();
+        refusal.picture = station.GetComponent<UIImage>();
+        refusal.seconds = look.Seconds;
+        refusal.tiltDegrees = look.TiltDegrees;
+        refusal.swings = look.Swings;
+        refusal.tint = look.Tint;
+        refusal.sound = sound;
+        return refusal;
+    }
+
+    /// <summary>The station's keycap in its upper left corner, hidden; the keyboard keys name it when they give it a key.</summary>
+    public static StationKeycap Keycap(SceneKit kit, ItemHandler station, KitchenLayout layout)
+    {
+        GameObject cap = UiFactory.Image(station.GameObject, "Keycap", kit.Sprite("ui/counter_box"), new Vector2(0f, 1f),
+            layout.Keycap.At, layout.Keycap.Size);
+        cap.GetComponent<UIImage>()!.CatchesTaps = false;
+        GameObject text = UiFactory.Text(cap, "Key", "", layout.KeycapStyle.FontSize, Center, Vector2.Zero, layout.Keycap.Size);
+        UIText label = text.GetComponent<UIText>()!;
+        layout.KeycapStyle.ApplyTo(label);
+        cap.SetActive(false);
+        return new StationKeycap(cap, label);
     }
 
     /// <summary>Gives the station the hidden template of what it hands out, kept under <paramref name="templates"/>.</summary>

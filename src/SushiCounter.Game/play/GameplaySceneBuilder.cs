@@ -94,6 +94,7 @@ public static class GameplaySceneBuilder
         mc.conveyorBeltSpeed = content.Gameplay.conveyorBeltSpeed;
         mc.arrayOfItemsHandlers = kitchen.Stations;
         mc.coinsDestinationPoint = coinsDestination;
+        mc.coinIcon = bar.CashIcon;
         mc.bgMusic = bgMusic;
         mc.CashCounterSound = kit.Clip(content.Sounds.CashCounterSound);
 

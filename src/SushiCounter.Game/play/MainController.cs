@@ -44,6 +44,9 @@ public sealed partial class MainController : Component
     public float conveyorBeltSpeed = 5f;
     public ItemHandler[] arrayOfItemsHandlers = Array.Empty<ItemHandler>();
     public GameObject? coinsDestinationPoint;
+
+    /// <summary>The coin counter's coin picture: the collected coins land on it and leave the number readable.</summary>
+    public GameObject? coinIcon;
     public AudioSource? bgMusic;
     public AudioClip? CashCounterSound;
 
@@ -129,8 +132,8 @@ public sealed partial class MainController : Component
 
     /// <summary>
     /// Fits the camera to the screen and moves the counter, the background and the seats by the same amount, so
-    /// that the counter's bottom edge lies on the screen's bottom edge; then puts the coins' destination under the
-    /// top bar's coin counter.
+    /// that the counter's bottom edge lies on the screen's bottom edge; then puts the coins' destination on the
+    /// top bar's coin icon (the counter's number when there is no icon).
     /// </summary>
     private void LayOut()
     {
@@ -146,7 +149,8 @@ public sealed partial class MainController : Component
             MoveUp(bgTransform, d);
             MoveUp(seatsParent, d);
         }
-        if (coinsDestinationPoint != null && CashCounterText != null && UILayout.ScreenCenter(CashCounterText.GameObject) is { } screen)
+        GameObject? landing = coinIcon ?? CashCounterText?.GameObject;
+        if (coinsDestinationPoint != null && landing != null && UILayout.ScreenCenter(landing) is { } screen)
         {
             Vector2 world = camera.ScreenToWorldPoint(screen);
             coinsDestinationPoint.Position = new Vector3(world, 0);

@@ -11,7 +11,9 @@ namespace SushiCounter.Game.Play;
 /// <param name="Cash">The coin counter's number ("CoinBox").</param>
 /// <param name="Customers">The customer counter's number ("CustomerBox").</param>
 /// <param name="Clock">The level clock, on an object of its own, with the "TimeBox" label handed over.</param>
-public sealed record TopBarParts(GameObject Bar, UIText Cash, UIText Customers, LevelTimeManager Clock, GameObject LevelsButton, GameObject PauseButton);
+/// <param name="CashIcon">The coin counter's coin picture, where the collected coins fly to.</param>
+public sealed record TopBarParts(GameObject Bar, UIText Cash, UIText Customers, LevelTimeManager Clock, GameObject LevelsButton, GameObject PauseButton,
+    GameObject CashIcon);
 
 /// <summary>
 /// The gameplay scene's top bar, laid out as content/data/layout_level.json says: the levels button, the coin,
@@ -30,14 +32,14 @@ internal static class TopBarBuilder
         GameObject bar = UiFactory.Image(topBar, "Bar", kit.Sprite("ui/top_bar"), Top, layout.Bar.At, layout.Bar.Size);
         bar.GetComponent<UIImage>()!.CatchesTaps = false;
         GameObject levelsButton = UiFactory.Button(topBar, "LevelsButton", kit.Sprite("ui/btn_levels"), null, Top, layout.LevelsButton.At, layout.LevelsButton.Size);
-        UIText cash = CounterBox(kit, topBar, layout, "CoinBox", "ui/icon_coin", layout.CoinBox, "0");
-        UIText customers = CounterBox(kit, topBar, layout, "CustomerBox", "ui/icon_customer", layout.CustomerBox, "0");
+        UIText cash = CounterBox(kit, topBar, layout, "CoinBox", "ui/icon_coin", layout.CoinBox, "0", out GameObject cashIcon);
+        UIText customers = CounterBox(kit, topBar, layout, "CustomerBox", "ui/icon_customer", layout.CustomerBox, "0", out _);
 
         // The clock shows the level's whole length until play begins.
         int row = MainController.LevelIndex(LevelSelectionButton.selectedLevelNumber, content.Levels.Count);
         float length = content.Levels.Count == 0 ? 0 : content.Levels[row].totalLevelTime;
         UIText time = CounterBox(kit, topBar, layout, "TimeBox", "ui/icon_clock", layout.TimeBox,
-            LevelTimeManager.ClockText(MathF.Floor(length / 60f), MathF.Min(length % 60f, 59f)));
+            LevelTimeManager.ClockText(MathF.Floor(length / 60f), MathF.Min(length % 60f, 59f)), out _);
         // The clock keeps an object of its own: pages hide the bar, and a hidden object's clock would stop.
         LevelTimeManager clock = scene.Create("LevelTimeManager").AddComponent<LevelTimeManager>();
         clock.timeTextPlace = time;
@@ -45,11 +47,12 @@ internal static class TopBarBuilder
         clock.alarmAfterPercentage = content.Gameplay.alarmAfterPercentage;
 
         GameObject pauseButton = UiFactory.Button(topBar, "PauseButton", kit.Sprite("ui/btn_pause"), null, Top, layout.PauseButton.At, layout.PauseButton.Size);
-        return new TopBarParts(topBar, cash, customers, clock, levelsButton, pauseButton);
+        return new TopBarParts(topBar, cash, customers, clock, levelsButton, pauseButton, cashIcon);
     }
 
     /// <summary>A rounded counter of the bar with its icon; returns its number label.</summary>
-    private static UIText CounterBox(SceneKit kit, GameObject bar, TopBarLayout layout, string name, string icon, Box place, string text)
+    private static UIText CounterBox(SceneKit kit, GameObject bar, TopBarLayout layout, string name, string icon, Box place, string text,
+        out GameObject iconPicture)
     {
         GameObject box = UiFactory.Image(bar, name, kit.Sprite("ui/counter_box"), Top, place.At, place.Size);
         box.GetComponent<UIImage>()!.CatchesTaps = false;
@@ -58,6 +61,7 @@ internal static class TopBarBuilder
         layout.NumberStyle.ApplyTo(number);
         GameObject picture = UiFactory.Image(box, "Icon", kit.Sprite(icon), Left, layout.Icon.At, layout.Icon.Size);
         picture.GetComponent<UIImage>()!.CatchesTaps = false;
+        iconPicture = picture;
         return number;
     }
 }

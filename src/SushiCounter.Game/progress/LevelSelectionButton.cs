@@ -33,9 +33,7 @@ public sealed class LevelSelectionButton : Component
     public void GoToGamePlayScene()
     {
         clickPS?.Play();
-        GameObject? music = MainScene.bgMusicInstance;
-        if (music.IsAlive() && music!.GetComponent<AudioSource>() is { } source)
-            source.TweenVolume(0f, 0.5f).OnComplete(() => music.Destroy());
+        MainScene.FadeOutMusic();
         GameObject.GetRequiredComponent<UIButton>().Interactable = false;
         selectedLevelNumber = int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture);
         SplashController.instance?.GoToScene(Play.GameplaySceneBuilder.Name);

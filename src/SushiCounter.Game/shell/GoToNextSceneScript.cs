@@ -3,7 +3,10 @@ using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Shell;
 
-/// <summary>A button that may ask for an ad, bursts its particles and moves on to a scene through the curtain.</summary>
+/// <summary>
+/// A button that may ask for an ad, bursts its particles and moves on to a scene through the curtain. It leaves
+/// once: taps while it is already on its way ask for no second ad and start no second scene change.
+/// </summary>
 public sealed class GoToNextSceneScript : Component
 {
     public string sceneName = "";
@@ -11,10 +14,15 @@ public sealed class GoToNextSceneScript : Component
     public bool showOrrinInterstitial;
     public ParticleSystem? hit;
 
+    /// <summary>Set by the first tap; the scene is being left.</summary>
+    public bool leaving;
+
     protected override void Start() => GameObject.GetRequiredComponent<UIButton>().AddListener(GoToNextScene);
 
     public void GoToNextScene()
     {
+        if (leaving) return;
+        leaving = true;
         if (showPipitInterstitial) TsAdsManager.showlark();
         else if (showOrrinInterstitial) TsAdsManager.ShowOrrinAd();
         hit?.Play();

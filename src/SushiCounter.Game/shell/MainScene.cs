@@ -13,6 +13,13 @@ public sealed class MainScene : Component
     /// <summary>The one live menu-music object of the app, kept across scene loads until a level starts.</summary>
     public static GameObject? bgMusicInstance;
 
+    /// <summary>How long the menu music takes to fade out when a level is started.</summary>
+    public const float MusicFadeOutSeconds = 0.5f;
+
+    // The fade-out under way, and the volume it started from: a menu screen reached before it ends takes it back.
+    private static Tween musicFadeOut;
+    private static float musicVolume;
+
     public GameObject[] arrayOfCharacters = Array.Empty<GameObject>();
     public SpriteRenderer? counterImage;
     public GameObject? bgMusic;
@@ -22,7 +29,12 @@ public sealed class MainScene : Component
     public Vector2 walkTo;
     public float walkSeconds;
 
-    static MainScene() => AppRun.OnReset(() => bgMusicInstance = null);
+    static MainScene() => AppRun.OnReset(() =>
+    {
+        bgMusicInstance = null;
+        musicFadeOut = default;
+        musicVolume = 0f;
+    });
 
     protected override void Start()
     {
@@ -50,14 +62,33 @@ public sealed class MainScene : Component
         EnsureMusic(bgMusic);
     }
 
-    /// <summary>Creates the menu music from its template when none lives; an existing one plays on unbroken.</summary>
+    /// <summary>
+    /// Creates the menu music from its template when none lives; an existing one plays on unbroken. One that is
+    /// fading out (a level was chosen, and the player came back before the fade ended) is kept and brought back to
+    /// its volume, instead of being left to end its fade and leave the screen silent.
+    /// </summary>
     public static void EnsureMusic(GameObject? template)
     {
+        if (bgMusicInstance.IsAlive() && musicFadeOut.IsActive)
+        {
+            musicFadeOut.Kill();
+            musicFadeOut = default;
+            if (bgMusicInstance!.GetComponent<AudioSource>() is { } source) source.Volume = musicVolume;
+        }
         if (bgMusicInstance.IsAlive() || template == null) return;
         GameObject music = template.Scene.Instantiate(template, null, Vector3.Zero);
         music.LocalRotation = 0f;
         music.SetActive(true);
         music.KeepAcrossSceneLoads();
         bgMusicInstance = music;
+    }
+
+    /// <summary>Fades the menu music out and then ends it (a level starts); nothing when none plays.</summary>
+    public static void FadeOutMusic()
+    {
+        GameObject? music = bgMusicInstance;
+        if (!music.IsAlive() || music!.GetComponent<AudioSource>() is not { } source || musicFadeOut.IsActive) return;
+        musicVolume = source.Volume;
+        musicFadeOut = source.TweenVolume(0f, MusicFadeOutSeconds).OnComplete(() => music.Destroy());
     }
 }

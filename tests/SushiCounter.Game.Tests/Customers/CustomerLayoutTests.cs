@@ -88,6 +88,14 @@ public sealed class CustomerLayoutTests : IDisposable
             (_, c) => string.Join(" ", new[] { "Happy", "Idle", "Worry", "Angry" }.Select(m => HeadBob(c, m).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))),
             "0.05 0.03 0.01 0.02" },
         { "bobSeconds", "2", (_, c) => Clip(c.myAnimator!, "Worry").Length, 2f },
+        { "finishingGap", "60", (_, c) => (c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>().finishingGap,
+            c.orderDescriptionBox.GetRequiredComponent<IngredientRow>().marks[2].LocalPosition.X), (60f, -60f) },
+        { "finishingMarkStyle", "{ \"fontSize\": 30, \"colour\": \"#FF0000\" }",
+            (_, c) => (c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>().marks[4].GetRequiredComponent<UIText>().FontSize,
+                c.orderDescriptionBox.GetRequiredComponent<IngredientRow>().marks[4].GetRequiredComponent<UIText>().Color),
+            (30f, Color.FromHex("#FF0000")) },
+        { "hintClickSeconds", "0.2", (_, c) => c.hintClickSeconds, 0.2f },
+        { "hintShowSeconds", "5", (_, c) => c.hintShowSeconds, 5f },
     };
 
     [Theory]

@@ -30,6 +30,37 @@ public sealed class OrderTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_popup_sets_the_finishing_touch_apart_behind_a_plus_after_the_ingredients_the_stations_give(int dish)
+    {
+        Restaurant r = Open(row: _ => Menu(mains: new[] { dish })).Play();
+        CustomerController c = r.Arrive(1);
+        r.Game.Step();
+        IngredientRow row = c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>();
+        int n = Controller.arrayOfTotalProducts[dish].Ingredients.Length;
+        float[] x = row.slots.Take(n).Select(s => s.GameObject.LocalPosition.X).ToArray();
+        float lastPlaced = x[n - 2], touch = x[n - 1];
+
+        // The placed ingredients a pitch apart, the finishing touch farther off, the whole row centred.
+        for (int i = 1; i < n - 1; i++) Assert.Equal(row.pitch, x[i] - x[i - 1], 3);
+        Assert.Equal(2 * row.finishingGap, touch - lastPlaced, 3);
+        Assert.True(touch - lastPlaced > row.pitch);
+        Assert.Equal(-x[0], touch, 3);
+        Assert.Equal(touch - x[0] + row.pitch + row.padding, c.orderDescriptionBox.GetRequiredComponent<UIRect>().Size.X, 3);
+
+        // One "+", between the last placed ingredient and the finishing touch.
+        GameObject mark = row.marks[n - 1];
+        Assert.Equal(new[] { mark }, row.marks.Where(m => m.ActiveSelf));
+        Assert.Equal("+", mark.GetRequiredComponent<UIText>().Text);
+        Assert.True(mark.IsDescendantOf(row.slots[n - 1].GameObject));
+        Assert.Equal(lastPlaced + row.finishingGap, touch + mark.LocalPosition.X, 3);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void About_half_order_a_side_product_when_the_level_offers_any(bool offered)

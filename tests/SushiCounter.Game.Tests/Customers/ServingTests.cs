@@ -100,6 +100,55 @@ public sealed class ServingTests
         Assert.Equal(1, c.orderServed); // the flight still landed, as the customer's own
     }
 
+    [Fact]
+    public void A_dish_trashed_on_its_way_to_its_customer_ends_its_flight_at_once_and_is_paid_as_the_customer_took_it()
+    {
+        Restaurant r = Open(row: _ => Menu(), seed: 3).Play();
+        Patience(600f);
+        CustomerController c = OrderTests.ArriveWanting(r, 1, side: false);
+        ProductData main = c.ProductToReceive[0];
+        r.Cook(main);
+        GameObject flying = MainController.mainProduct!;
+        r.TapCustomer(c);
+        r.Game.StepSeconds(0.25f);
+        r.Game.TapUI(r.H.Find("Counter/KitchenCanvas/TrashBin"));
+        r.Game.Step(2);
+
+        // The flight ended with its dish: counted now, not a second after the dish is gone.
+        Assert.True(flying.IsDestroyed);
+        Assert.Equal(1, c.orderServed);
+        Assert.False(MainController.mainProduct.IsAlive());
+        r.Game.StepSeconds(1f);
+        Assert.Equal(1, c.orderServed);
+        Assert.Equal(PriceOf(main), CoinsAt(1)!.ValueToAdd);
+        Assert.Equal(1, Controller.customerCounter);
+    }
+
+    [Fact]
+    public void An_item_handed_to_a_customer_in_the_last_second_of_its_hop_off_goes_with_it_and_frees_the_board()
+    {
+        Restaurant r = Open(row: _ => Menu(), seed: 3).Play();
+        Patience(600f);
+        CustomerController c = OrderTests.ArriveWanting(r, 1, side: false);
+        ProductData main = c.ProductToReceive[0];
+        r.Cook(main);
+        GameObject dish = MainController.mainProduct!;
+        c.SendCustomerToHome(); // as when its patience ran out: it leaves still wanting the dish
+        r.Game.StepSeconds(1f + 1.3f); // its second of leaving, then most of its two-second hop off screen
+        Assert.False(c.GameObject.IsDestroyed);
+
+        c.OnTap(); // handed over as it goes (the tutorial's way of tapping a customer, wherever it is)
+        Assert.DoesNotContain(dish, MainController.arrayOfHoldingItems);
+        Assert.True(r.Game.RunUntil(() => c.GameObject.IsDestroyed, 1f), "the customer never went");
+        r.Game.Step();
+
+        Assert.True(dish.IsDestroyed, "the dish was left behind in the air");
+        Assert.False(MainController.mainProduct.IsAlive());
+        ItemHandler rice = Stations.First(s => s.isObjectGenerator && s.objectToGenerate?.GetComponent<ItemData>()?.identifier == "Rice");
+        r.Game.TapUI(rice.GameObject);
+        Assert.Equal("Rice", WoodenSpot.ItemIn(rice.objectPlacingArea!.GetChild(0))?.GetComponent<ItemData>()?.identifier);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

@@ -130,6 +130,7 @@ public sealed class VisitTests
         r.Game.Runtime.Input.QueuePress(picture);
         r.Game.StepSeconds(0.12f);
         Assert.Equal(Vector3.One, popUp.LocalScale);
+        r.Game.StepSeconds(c.hintClickSeconds); // held on: a press, not a click
 
         r.Game.Runtime.Input.QueueRelease(picture);
         r.Game.StepSeconds(0.1f);
@@ -142,5 +143,47 @@ public sealed class VisitTests
         r.Game.StepSeconds(0.27f);
         Assert.Equal(0f, popUp.LocalScale.X);
         Assert.Equal(0f, popUp.LocalScale.Y);
+    }
+
+    [Fact]
+    public void A_click_on_the_order_keeps_its_popup_open_until_a_second_click_or_a_while_and_only_one_stays_open()
+    {
+        Restaurant r = Open(row: _ => Menu()).Play();
+        CustomerController a = r.Arrive(1);
+        CustomerController b = r.Arrive(2);
+        r.Game.StepSeconds(0.5f); // the bubbles' opening
+        GameObject popUpA = a.orderDescriptionBox!, popUpB = b.orderDescriptionBox!;
+
+        Click(r, a);
+        r.Game.StepSeconds(1f);
+        Assert.Equal(Vector3.One, popUpA.LocalScale);
+
+        Click(r, a); // the second click hides it
+        r.Game.StepSeconds(0.3f);
+        Assert.Equal(0f, popUpA.LocalScale.X);
+
+        Click(r, a); // and left alone, it hides after a while
+        r.Game.StepSeconds(a.hintShowSeconds - 0.2f);
+        Assert.Equal(Vector3.One, popUpA.LocalScale);
+        r.Game.StepSeconds(0.5f);
+        Assert.Equal(0f, popUpA.LocalScale.X);
+
+        // A click on another customer's order closes the first popup: neighbours' popups would overlap.
+        Click(r, a);
+        r.Game.StepSeconds(0.2f);
+        Click(r, b);
+        r.Game.StepSeconds(0.3f);
+        Assert.Equal(0f, popUpA.LocalScale.X);
+        Assert.Equal(Vector3.One, popUpB.LocalScale);
+    }
+
+    /// <summary>A plain click on a customer's order picture: pressed and released a few frames later.</summary>
+    private static void Click(Restaurant r, CustomerController c)
+    {
+        Vector2 picture = UILayout.ScreenCenter(c.mainOrderImage!.GameObject)!.Value;
+        r.Game.Runtime.Input.QueuePress(picture);
+        r.Game.Step(5);
+        r.Game.Runtime.Input.QueueRelease(picture);
+        r.Game.Step();
     }
 }

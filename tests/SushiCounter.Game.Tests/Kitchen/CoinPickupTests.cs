@@ -113,4 +113,41 @@ public class CoinPickupTests
         Assert.True(n > 0);
         for (int i = 0; i < n; i++) Assert.True(Vector2.Distance(coins[i].Position, target) < 0.2f, $"coin {i} is at {coins[i].Position}");
     }
+
+    // The phone's shape, a wider and a taller one: the top bar follows the screen, the coins follow the bar.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1440, 1920)]
+    [InlineData(1080, 2400)]
+    public void Collected_coins_land_on_the_coin_icon_and_leave_the_counters_number_in_view(int width, int height)
+    {
+        var k = KitchenScene.Play(width: width, height: height);
+        Camera camera = k.H.Scene.MainCamera!;
+        GameObject icon = k.H.Find("Canvas/CoinBox/Icon");
+        GameObject number = KitchenScene.Controller.CashCounterText!.GameObject;
+        Vector3 target = KitchenScene.Controller.coinsDestinationPoint!.Position;
+        Vector2 onScreen = camera.WorldToScreenPoint(new Vector2(target.X, target.Y));
+        Assert.True(UILayout.ContainsScreenPoint(icon, onScreen, camera), $"the coins fly to {onScreen}, off the coin icon");
+        Assert.Equal(UILayout.ScreenCenter(icon)!.Value.X, onScreen.X, 1);
+        Assert.Equal(UILayout.ScreenCenter(icon)!.Value.Y, onScreen.Y, 1);
+
+        // Landed, every coin of a bundle from either end of the counter is on the icon, none on the number.
+        foreach (string seat in new[] { "Seats/Seat (0)", "Seats/Seat (3)" })
+        {
+            GameObject bundle = LeaveCoins(k, k.H.Find(seat), 3);
+            ParticleSystem ps = bundle.GetRequiredComponent<CoinBundleScript>().particleToPlay!;
+            k.Game.TapWorld(new Vector2(bundle.Position.X, bundle.Position.Y));
+            k.Game.StepSeconds(1.1f);
+            var coins = new Particle[ps.MaxParticles];
+            int n = ps.GetParticles(coins);
+            Assert.True(n > 0);
+            for (int i = 0; i < n; i++)
+            {
+                Vector2 at = camera.WorldToScreenPoint(coins[i].Position);
+                Assert.True(UILayout.ContainsScreenPoint(icon, at, camera), $"a coin from {seat} landed at {at}, off the icon");
+                Assert.False(UILayout.ContainsScreenPoint(number, at, camera), $"a coin from {seat} covers the number at {at}");
+            }
+            k.Game.StepSeconds(2f);
+        }
+    }
 }

@@ -28,12 +28,13 @@ internal sealed class KitchenScene
     /// switches on (Maguro only when none is given), and plays it.
     /// </summary>
     /// <param name="beforeStart">Runs on the built scene before its scene-start steps.</param>
+    /// <param name="width">The screen's width in pixels (and <paramref name="height"/> its height).</param>
     public static KitchenScene Play(bool belt = false, Func<LevelData, LevelData>? menu = null, IStore? store = null,
-        Action? beforeStart = null)
+        Action? beforeStart = null, int width = 1080, int height = 1920)
     {
         store ??= new MemoryStore();
         store.SetInt(ProgressKeys.TutorialDone, 1);
-        var h = new GameHarness(store: store);
+        var h = new GameHarness(store: store, width: width, height: height);
         LevelSelectionButton.selectedLevelNumber = 1;
         h.Start(GameplaySceneBuilder.Name);
         LevelData row = MainController.currentLevelData with

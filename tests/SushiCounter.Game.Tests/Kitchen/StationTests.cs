@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
+using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
 
@@ -142,5 +143,61 @@ public class StationTests
         k.TapStation(station);
         GameObject item = station == GreenTea ? Assert.Single(Held) : k.Spot.GetChild(0).GetChild(0);
         Assert.Equal(price, Tag(item).price);
+    }
+
+    /// <summary>How the board is when the rice station is tapped.</summary>
+    public enum Board { Free, DishWaiting, DishBeingMade, Full }
+
+    [Theory]
+    [InlineData(Board.DishWaiting, true)]
+    [InlineData(Board.DishBeingMade, true)]
+    [InlineData(Board.Full, true)]
+    [InlineData(Board.Free, false)]
+    public void A_tap_the_board_refuses_costs_nothing_and_the_station_wiggles_greys_and_knocks_a_moment(Board board, bool refused)
+    {
+        var k = KitchenScene.Play();
+        if (board is Board.DishWaiting) k.MakeDish(Rice, Nori, Tuna);
+        if (board is Board.DishBeingMade)
+        {
+            k.TapStations(Rice, Nori, Tuna);
+            k.TapHand();
+        }
+        if (board is Board.Full) k.TapStations(Nori, Nori, Tuna, Tuna);
+        string?[] slots = k.Slots;
+        ItemHandler rice = k.Station(Rice);
+        UIImage picture = rice.GameObject.GetRequiredComponent<UIImage>();
+        int stock = rice.foodRemainingCount;
+        k.Game.Audio.History.Clear();
+
+        k.TapStation(Rice);
+        k.Game.StepSeconds(0.05f);
+        float tilt = rice.GameObject.LocalRotation;
+        Color grey = picture.Color;
+
+        if (!refused)
+        {
+            Assert.Equal(new[] { "Rice", null, null, null }, k.Slots);
+            Assert.Equal(0f, tilt);
+            Assert.Equal(Color.White, grey);
+            Assert.DoesNotContain(k.Game.Audio.History, p => p.Clip == "hit");
+            return;
+        }
+        // The rule stays: nothing placed, nothing used.
+        Assert.Equal(slots, k.Slots);
+        Assert.Equal(stock, rice.foodRemainingCount);
+        // What the player sees and hears.
+        Assert.True(MathF.Abs(tilt) > 1f, $"the station did not wiggle (tilt {tilt})");
+        Assert.True(grey.R < 0.95f && grey.G < 0.95f && grey.B < 0.95f, $"the station did not grey ({grey})");
+        Assert.Single(k.Game.Audio.History, p => p.Clip == "hit");
+
+        // Taps in a row each say no, and the station always comes back to rest exactly as it was.
+        k.TapStation(Rice);
+        k.Game.StepSeconds(0.1f);
+        k.TapStation(Rice);
+        k.Game.StepSeconds(0.6f);
+        Assert.Equal(0f, rice.GameObject.LocalRotation);
+        Assert.Equal(Color.White, picture.Color);
+        Assert.Equal(3, k.Game.Audio.History.Count(p => p.Clip == "hit"));
+        Assert.Equal(slots, k.Slots);
     }
 }

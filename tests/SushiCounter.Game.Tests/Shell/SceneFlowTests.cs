@@ -51,6 +51,36 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void Back_to_the_title_while_the_menu_music_fades_for_a_level_brings_the_music_back_and_a_later_level_start_still_ends_it()
+    {
+        var h = new GameHarness();
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.StepSeconds(0.6f); // the curtain opens
+        GameObject music = MainScene.bgMusicInstance!;
+        AudioSource source = music.GetComponent<AudioSource>()!;
+        float volume = source.Volume;
+
+        h.Game.TapUI(h.Find("Canvas/Levels/Level1"));
+        h.Game.StepSeconds(0.2f);
+        Assert.True(source.Volume < volume); // fading out for the level
+        h.Game.PressBack(); // changed the player's mind at once
+        h.RunUntilScene(TitleSceneBuilder.Name, 1f);
+        h.Game.StepSeconds(1.5f);
+
+        Assert.Same(music, MainScene.bgMusicInstance);
+        Assert.True(music.IsAlive(), "the title is silent: its music ended with the fade");
+        Assert.True(source.IsPlaying);
+        Assert.Equal(volume, source.Volume);
+
+        h.Game.TapUI(h.Find("Canvas/PlayButton"));
+        h.RunUntilScene(SelectionSceneBuilder.Name, 3f);
+        h.Game.StepSeconds(0.6f);
+        h.Game.TapUI(h.Find("Canvas/Levels/Level1"));
+        h.Game.StepSeconds(MainScene.MusicFadeOutSeconds + 0.05f);
+        Assert.False(music.IsAlive());
+    }
+
+    [Fact]
     public void A_second_back_key_press_in_the_same_visit_does_nothing()
     {
         var h = new GameHarness();
@@ -114,6 +144,25 @@ public class NextSceneButtonTests
         h.Game.StepSeconds(1.45f);
         Assert.Empty(h.Runtime.LoadRequests);
         h.Game.StepSeconds(0.1f);
+        Assert.Equal(new[] { SelectionSceneBuilder.Name }, h.Runtime.LoadRequests);
+    }
+
+    [Fact]
+    public void A_second_tap_while_the_button_is_on_its_way_asks_for_no_second_ad_and_leaves_once()
+    {
+        var h = new GameHarness(options: new GameOptions { Ads = AdsMode.Off });
+        h.Start(TitleSceneBuilder.Name);
+        h.Game.StepSeconds(0.6f);
+        GameObject play = h.Find("Canvas/PlayButton");
+        play.GetComponent<GoToNextSceneScript>()!.showPipitInterstitial = true;
+        h.Game.Log.Clear();
+
+        h.Game.TapUI(play);
+        h.Game.TapUI(play);
+        h.Game.StepSeconds(0.3f);
+        h.Game.TapUI(play);
+        h.Game.StepSeconds(1.5f);
+        Assert.Equal(1, h.Game.Log.Lines.Count(l => l.StartsWith("Lark: show interstitial")));
         Assert.Equal(new[] { SelectionSceneBuilder.Name }, h.Runtime.LoadRequests);
     }
 }
