@@ -214,6 +214,18 @@ internal sealed class TextsFileDto
     [Section] public RateUsDto? rateUs { get; set; }
     [Text] public string? notEnoughCoins { get; set; }
     [Section] public PopupTitlesDto? popupTitles { get; set; }
+    [Section] public ProgressTextsDto? progress { get; set; }
+}
+
+internal sealed class ProgressTextsDto
+{
+    [Text] public string? upgradesButton { get; set; }
+    [Text] public string? dailyRewardsButton { get; set; }
+    [Text] public string? achievementsButton { get; set; }
+    [Text] public string? menuButton { get; set; }
+    [Text] public string? nextDayIn { get; set; }
+    [Text] public string? notEnoughForAll { get; set; }
+    [Text] public string? buy { get; set; }
 }
 
 internal sealed class ExitTextsDto

@@ -27,4 +27,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Progress.SelectionLayoutDto))]
 [JsonSerializable(typeof(Shell.ShellLayoutDto))]
 [JsonSerializable(typeof(Play.LevelLayoutDto))]
+[JsonSerializable(typeof(Progress.ProgressLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -164,10 +164,23 @@ public sealed record RateUsContent(string question, string rate, string later, b
 /// <summary>Titles of the selection screen's popups and of the refill shop.</summary>
 public sealed record PopupTitles(string achievements, string dailyRewards, string upgrades, string menu, string refill);
 
+/// <summary>Captions of the selection screen's popup buttons and of the progress screens.</summary>
+/// <param name="nextDayIn">Written before the time left until the daily calendar moves on.</param>
+/// <param name="notEnoughForAll">Why the refill shop's buy button cannot be used for a selection.</param>
+public sealed record ProgressTexts(
+    string upgradesButton,
+    string dailyRewardsButton,
+    string achievementsButton,
+    string menuButton,
+    string nextDayIn,
+    string notEnoughForAll,
+    string buy);
+
 /// <summary>The texts of the dialogs and popups around the levels.</summary>
 public sealed record DialogTexts(
     ExitTexts exitPopUp,
     PrivacyTexts privacyPolicy,
     RateUsContent rateUs,
     string notEnoughCoins,
-    PopupTitles popupTitles);
+    PopupTitles popupTitles,
+    ProgressTexts progress);

@@ -24,7 +24,8 @@ internal sealed record ContentFiles(
     Shell.LoadingLayoutDto? LoadingLayout,
     Progress.SelectionLayoutDto? SelectionLayout,
     Shell.ShellLayoutDto? ShellLayout,
-    Play.LevelLayoutDto? LevelLayout);
+    Play.LevelLayoutDto? LevelLayout,
+    Progress.ProgressLayoutDto? ProgressLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

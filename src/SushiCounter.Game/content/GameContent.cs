@@ -21,6 +21,7 @@ public sealed class GameContent
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
+        Progress.ProgressLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -81,6 +82,9 @@ public sealed class GameContent
 
     /// <summary>Where the level's top bar and pages put their pieces.</summary>
     public required Play.LevelLayout LevelLayout { get; init; }
+
+    /// <summary>Where the shops, the daily reward, the achievements and the menu cards put their pieces.</summary>
+    public required Progress.ProgressLayout ProgressLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -161,7 +165,8 @@ public sealed class GameContent
             ContentReader.Read(data, Shell.LoadingLayout.FileName, json.LoadingLayoutDto, report),
             ContentReader.Read(data, Progress.SelectionLayout.FileName, json.SelectionLayoutDto, report),
             ContentReader.Read(data, Shell.ShellLayout.FileName, json.ShellLayoutDto, report),
-            ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report));
+            ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report),
+            ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -247,7 +252,10 @@ public sealed class GameContent
                     texts.rateUs.isCounterBased!.Value, texts.rateUs.afterHowMuchIteration!.Value),
                 texts.notEnoughCoins!,
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
-                    texts.popupTitles.menu!, texts.popupTitles.refill!)),
+                    texts.popupTitles.menu!, texts.popupTitles.refill!),
+                new ProgressTexts(texts.progress!.upgradesButton!, texts.progress.dailyRewardsButton!,
+                    texts.progress.achievementsButton!, texts.progress.menuButton!, texts.progress.nextDayIn!,
+                    texts.progress.notEnoughForAll!, texts.progress.buy!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),
             TitleLayout = Shell.TitleLayout.From(f.TitleLayout!),
@@ -255,6 +263,7 @@ public sealed class GameContent
             SelectionLayout = Progress.SelectionLayout.From(f.SelectionLayout!),
             ShellLayout = Shell.ShellLayout.From(f.ShellLayout!),
             LevelLayout = Play.LevelLayout.From(f.LevelLayout!),
+            ProgressLayout = Progress.ProgressLayout.From(f.ProgressLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

@@ -55,8 +55,7 @@ public sealed partial class MainController
         if (countUp.Banked) return;
         countUp.Banked = true;
         pendingCoins.Remove(countUp);
-        IStore store = Runtime.Store;
-        store.SetInt(ProgressKeys.Coins, store.GetInt(ProgressKeys.Coins) + countUp.Amount);
+        Progress.SavedProgressReads.AddCoins(Runtime, countUp.Amount);
     }
 
     // A level built again for new content (--watch) was not left by the player: what it counted is not saved.

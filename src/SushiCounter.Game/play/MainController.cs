@@ -175,7 +175,7 @@ public sealed partial class MainController : Component
         {
             ItemHandler? station = arrayOfItemsHandlers[i];
             if (station == null) continue;
-            station.priceOfProduct *= Runtime.Store.GetInt(ProgressKeys.ItemLevel(i), 1);
+            station.priceOfProduct *= Progress.SavedProgressReads.ItemLevel(Runtime, i);
         }
     }
 
