@@ -112,6 +112,7 @@ public static class GameplaySceneBuilder
         Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
+        Progress.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
 
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
