@@ -26,6 +26,7 @@ internal static class UpgradeShopBuilder
 
         // Last, so that it lies over the rows.
         GameObject note = UiFactory.Image(panel, "NotEnoughCoins", kit.Sprite("ui/ingredient_popup"), Center, layout.NotEnough.At, layout.NotEnough.Size);
+        note.GetComponent<UIImage>()!.CatchesTaps = false; // a passing note: the rows under it stay tappable
         Label(note, "Text", content.Texts.notEnoughCoins, new Box(Vector2.Zero, layout.NotEnough.Size), layout.NotEnoughStyle);
         NoEnoughMoneyPopUp popUp = note.AddComponent<NoEnoughMoneyPopUp>();
         note.SetActive(false);
