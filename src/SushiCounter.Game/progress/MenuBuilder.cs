@@ -82,11 +82,11 @@ internal static class MenuBuilder
         // Swells a little, then shrinks away; the card is hidden when the menu has waited for it.
         Animator animator = obj.AddComponent<Animator>();
         float swell = layout.ClosingSwellSeconds, end = swell + layout.ClosingShrinkSeconds;
+        float k = layout.CardScale, peak = layout.ClosingPeak * k;
         animator.AddState(new AnimatorState("OrderMenuCardAnimation_Idle", new AnimationClip("idle", 0.01f, loop: false,
-            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 1f, 1f)))));
+            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, k, k)))));
         animator.AddState(new AnimatorState(MenuSystem.ClosingState, new AnimationClip("close", end, loop: false,
-            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, 1f, 1f),
-                Keyframe.Vec(swell, layout.ClosingPeak, layout.ClosingPeak), Keyframe.Vec(end, 0f, 0f)))));
+            new AnimationTrack("", TrackProperty.Scale, Keyframe.Vec(0f, k, k), Keyframe.Vec(swell, peak, peak), Keyframe.Vec(end, 0f, 0f)))));
         animator.DefaultState = "OrderMenuCardAnimation_Idle";
         obj.SetActive(false);
         return obj;

@@ -17,6 +17,7 @@ public sealed record MenuLayout(
     Box ButtonName,
     TextStyle ButtonNameStyle,
     Box Card,
+    float CardScale,
     Box CardTitle,
     TextStyle CardTitleStyle,
     float IngredientsTop,
@@ -32,7 +33,7 @@ public sealed record MenuLayout(
 {
     internal static MenuLayout From(MenuLayoutDto d) => new(
         d.size!.ToVector(), d.buttons!.Select(p => p!.ToVector()).ToArray(), d.button!.ToVector(), d.buttonPicture!.ToBox(),
-        d.buttonName!.ToBox(), d.buttonNameStyle!.ToStyle(), d.card!.ToBox(), d.cardTitle!.ToBox(), d.cardTitleStyle!.ToStyle(),
+        d.buttonName!.ToBox(), d.buttonNameStyle!.ToStyle(), d.card!.ToBox(), (float)d.cardScale!.Value, d.cardTitle!.ToBox(), d.cardTitleStyle!.ToStyle(),
         (float)d.ingredientsTop!.Value, (float)d.ingredientSize!.Value, (float)d.ingredientPitch!.Value, d.plusStyle!.ToStyle(),
         d.priceIcon!.ToBox(), d.price!.ToBox(), d.priceStyle!.ToStyle(), (float)d.closingPeak!.Value,
         (float)d.closingSwellSeconds!.Value, (float)d.closingShrinkSeconds!.Value);
@@ -47,6 +48,7 @@ internal sealed class MenuLayoutDto
     [Section] public BoxDto? buttonName { get; set; }
     [Section] public TextStyleDto? buttonNameStyle { get; set; }
     [Section] public BoxDto? card { get; set; }
+    [Number(0.1, 2)] public double? cardScale { get; set; }
     [Section] public BoxDto? cardTitle { get; set; }
     [Section] public TextStyleDto? cardTitleStyle { get; set; }
     [Number(-2000, 0)] public double? ingredientsTop { get; set; }
