@@ -12,7 +12,7 @@ public sealed record RefillShopParts(UIButton OpenButton, RefillingSystem Shop, 
 
 /// <summary>
 /// The level's refill shop, on a canvas of its own over the kitchen and under the level's pages (an open page
-/// covers it): the open button under the top bar's pause button, and the panel with a tile per station of
+/// covers it): the open button on the counter beside the chef's hand, and the panel with a tile per station of
 /// content/data/refills.json.
 /// </summary>
 internal static class RefillShopBuilder
@@ -24,7 +24,7 @@ internal static class RefillShopBuilder
     {
         RefillShopLayout layout = content.ProgressLayout.Refill;
         GameObject canvas = kit.Canvas(scene, "RefillCanvas", Order);
-        UIButton open = Button(kit, canvas, "RefillButton", "ui/btn_refill", layout.OpenButton, TopRight);
+        UIButton open = Button(kit, canvas, "RefillButton", "ui/btn_refill", layout.OpenButton, new Vector2(1f, 0f));
 
         GameObject overlay = SceneKit.FullScreen(canvas, "RefillBlackTexture");
         UIImage black = overlay.AddComponent<UIImage>();

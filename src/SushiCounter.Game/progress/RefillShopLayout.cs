@@ -4,7 +4,7 @@ using SushiCounter.Game.Content;
 namespace SushiCounter.Game.Progress;
 
 /// <summary>
-/// The level's refill shop: its open button from the screen's top right corner; the panel's pieces from its top
+/// The level's refill shop: its open button from the screen's bottom right corner; the panel's pieces from its top
 /// centre (the buy button from its bottom centre); a tile's pieces from the tile's centre. Tiles go
 /// <see cref="Columns"/> to a row, each row centred.
 /// </summary>
