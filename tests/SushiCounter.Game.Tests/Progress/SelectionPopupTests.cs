@@ -43,11 +43,12 @@ public class SelectionPopupTests
         GameObject popup = hub.OpenDaily();
         hub.Game.TapUI(popup.Find("CloseButton")!);
         hub.Game.StepSeconds(0.2f);
-        hub.Selection.EnablePopUp(popup); // the floor button is under the overlay; the scene's own call
+        Assert.False(hub.Selection.blackTexture!.CatchesTaps); // the screen clears: the floor button can be pressed again
+        hub.Game.TapUI(hub.Find("Canvas/DailyRewardsButton"));
         hub.Game.StepSeconds(1f);
         Assert.True(popup.ActiveSelf);
         Assert.Equal(1f, popup.LocalScale.X, 3); // it opened again rather than staying shrunk
-        Assert.True(hub.Selection.blackTexture!.CatchesTaps);
+        Assert.True(hub.Selection.blackTexture.CatchesTaps);
         Assert.Equal(0.8f, hub.Selection.blackTexture.Color.A, 3);
         hub.Close(popup); // and it still closes
     }
