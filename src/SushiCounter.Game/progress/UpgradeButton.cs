@@ -35,7 +35,7 @@ public sealed class UpgradeButton : Component
 
     private bool shownOnce;
 
-    /// <summary>What an upgrade from <paramref name="level"/> costs.</summary>
+    /// <summary>What the next upgrade costs: the base cost times the level it raises.</summary>
     public int Cost => priceToBuy * currentLevel;
 
     protected override void OnEnable()
