@@ -26,8 +26,10 @@ internal static class Lifecycle
         pool.Push(changed);
     }
 
+    // Effective rather than notified: a step that runs while its object's subtree is being shown may show a
+    // grandchild whose parent has not been told yet; that grandchild was not collected by the outer walk.
     private static bool ParentActive(GameObject obj) =>
-        obj.Parent == null ? obj.Scene.IsLive : obj.Parent.activeNotified;
+        obj.Parent == null ? obj.Scene.IsLive : IsEffectivelyActive(obj.Parent);
 
     internal static bool IsEffectivelyActive(GameObject obj) =>
         obj.Scene.IsLive && !obj.IsDestroyed && obj.ActiveSelf && (obj.Parent == null || IsEffectivelyActive(obj.Parent));

@@ -216,11 +216,23 @@ internal sealed class TextsFileDto
     [Text] public string? notEnoughCoins { get; set; }
     [Section] public PopupTitlesDto? popupTitles { get; set; }
     [Section] public PromoCardTextsDto? promoCard { get; set; }
+    [Section] public ProgressTextsDto? progress { get; set; }
 }
 
 internal sealed class PromoCardTextsDto
 {
     [Text] public string? install { get; set; }
+}
+
+internal sealed class ProgressTextsDto
+{
+    [Text] public string? upgradesButton { get; set; }
+    [Text] public string? dailyRewardsButton { get; set; }
+    [Text] public string? achievementsButton { get; set; }
+    [Text] public string? menuButton { get; set; }
+    [Text] public string? nextDayIn { get; set; }
+    [Text] public string? notEnoughForAll { get; set; }
+    [Text] public string? buy { get; set; }
 }
 
 internal sealed class ExitTextsDto

@@ -30,4 +30,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Shell.DialogsLayoutDto))]
 [JsonSerializable(typeof(Tutorial.TutorialLayoutDto))]
 [JsonSerializable(typeof(Services.PromoLayoutDto))]
+[JsonSerializable(typeof(Progress.ProgressLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

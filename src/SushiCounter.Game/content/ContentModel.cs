@@ -171,6 +171,18 @@ public sealed record PopupTitles(string achievements, string dailyRewards, strin
 /// <summary>The label of the cross-promotion card's install button.</summary>
 public sealed record PromoCardTexts(string install);
 
+/// <summary>Captions of the selection screen's popup buttons and of the progress screens.</summary>
+/// <param name="nextDayIn">Written before the time left until the daily calendar moves on.</param>
+/// <param name="notEnoughForAll">Why the refill shop's buy button cannot be used for a selection.</param>
+public sealed record ProgressTexts(
+    string upgradesButton,
+    string dailyRewardsButton,
+    string achievementsButton,
+    string menuButton,
+    string nextDayIn,
+    string notEnoughForAll,
+    string buy);
+
 /// <summary>The texts of the dialogs and popups around the levels.</summary>
 public sealed record DialogTexts(
     ExitTexts exitPopUp,
@@ -178,4 +190,5 @@ public sealed record DialogTexts(
     RateUsContent rateUs,
     string notEnoughCoins,
     PopupTitles popupTitles,
-    PromoCardTexts promoCard);
+    PromoCardTexts promoCard,
+    ProgressTexts progress);

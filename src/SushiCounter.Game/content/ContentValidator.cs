@@ -27,7 +27,8 @@ internal sealed record ContentFiles(
     Play.LevelLayoutDto? LevelLayout,
     Shell.DialogsLayoutDto? DialogsLayout,
     Tutorial.TutorialLayoutDto? TutorialLayout,
-    Services.PromoLayoutDto? PromoLayout);
+    Services.PromoLayoutDto? PromoLayout,
+    Progress.ProgressLayoutDto? ProgressLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

@@ -22,7 +22,7 @@ public sealed class GameContent
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
-        Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName,
+        Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName, Progress.ProgressLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -91,6 +91,8 @@ public sealed class GameContent
     public required TutorialLayout TutorialLayout { get; init; }
     /// <summary>How the cross-promotion card looks.</summary>
     public required Services.PromoLayout PromoLayout { get; init; }
+    /// <summary>Where the shops, the daily reward, the achievements and the menu cards put their pieces.</summary>
+    public required Progress.ProgressLayout ProgressLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -174,7 +176,8 @@ public sealed class GameContent
             ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report),
             ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report),
             ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report),
-            ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report));
+            ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report),
+            ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -262,7 +265,10 @@ public sealed class GameContent
                 texts.notEnoughCoins!,
                 new PopupTitles(texts.popupTitles!.achievements!, texts.popupTitles.dailyRewards!, texts.popupTitles.upgrades!,
                     texts.popupTitles.menu!, texts.popupTitles.refill!),
-                new PromoCardTexts(texts.promoCard!.install!)),
+                new PromoCardTexts(texts.promoCard!.install!),
+                new ProgressTexts(texts.progress!.upgradesButton!, texts.progress.dailyRewardsButton!,
+                    texts.progress.achievementsButton!, texts.progress.menuButton!, texts.progress.nextDayIn!,
+                    texts.progress.notEnoughForAll!, texts.progress.buy!)),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),
             TitleLayout = Shell.TitleLayout.From(f.TitleLayout!),
@@ -273,6 +279,7 @@ public sealed class GameContent
             DialogsLayout = Shell.DialogsLayout.From(f.DialogsLayout!),
             TutorialLayout = TutorialLayout.From(f.TutorialLayout!),
             PromoLayout = Services.PromoLayout.From(f.PromoLayout!),
+            ProgressLayout = Progress.ProgressLayout.From(f.ProgressLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

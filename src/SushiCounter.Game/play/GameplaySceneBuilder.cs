@@ -113,8 +113,9 @@ public static class GameplaySceneBuilder
         Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
+        Progress.RefillShopParts refill = Progress.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
         TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
-            bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, Refill: null, kitchen));
+            bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen));
 
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }

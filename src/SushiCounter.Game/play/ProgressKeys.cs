@@ -9,6 +9,9 @@ public static class ProgressKeys
     public const string IsFirstTime = "isFirstTime";
     public const string CurrentRewardDay = "CurrentRewardDay";
     public const string PreviousOpenTime = "PreviousOpenTime";
+
+    /// <summary>Days of the daily calendar's current round whose coins have been taken, so each pays once.</summary>
+    public const string RewardDaysTaken = "RewardDaysTaken";
     public const string IsWeRated = "IsWeRated";
 
     /// <summary>Achievements are numbered 0 to this.</summary>

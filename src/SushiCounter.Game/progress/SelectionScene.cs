@@ -5,12 +5,15 @@ using SushiCounter.Game.Shell;
 namespace SushiCounter.Game.Progress;
 
 /// <summary>
-/// The level selection hub: the star total, the shared menu music, and the four popups that open over a darkening
-/// overlay.
+/// The level selection hub: the star total, the coin balance, the shared menu music, and the four popups that
+/// open over a darkening overlay.
 /// </summary>
 public sealed class SelectionScene : Component
 {
     public static SelectionScene? instance;
+
+    /// <summary>How long the overlay takes to darken or clear; a closing popup is hidden when it has cleared.</summary>
+    public const float FadeSeconds = 0.5f;
 
     public GameObject? topBar;
     public UIImage? blackTexture;
@@ -25,6 +28,16 @@ public sealed class SelectionScene : Component
     /// <summary>The player's coins on the upgrades popup.</summary>
     public UIText? upgradesCash;
 
+    /// <summary>The player's coins on the screen's floor.</summary>
+    public UIText? coinBalance;
+
+    /// <summary>The menu popup's cards, which take the back key first while one is open.</summary>
+    public MenuSystem? menuSystem;
+
+    // The popup whose close is waiting for the overlay to clear, and that fade.
+    private GameObject? closingPopUp;
+    private Tween closingFade;
+
     static SelectionScene() => AppRun.OnReset(() => instance = null);
 
     protected override void Awake() => instance = this;
@@ -33,6 +46,7 @@ public sealed class SelectionScene : Component
     {
         TsAdsManager.ShowBannerAd();
         if (starCounter != null) starCounter.Text = NumberText.Of(StarTotal(SavedProgress.Of(Runtime), arrayOfLevelButtons.Length)) + " / 90";
+        ShowCoins();
         MainScene.EnsureMusic(bgMusic);
     }
 
@@ -45,12 +59,28 @@ public sealed class SelectionScene : Component
         return total;
     }
 
+    /// <summary>Writes the coin balance on the screen's floor; whatever spends or pays coins calls it.</summary>
+    public void ShowCoins()
+    {
+        if (coinBalance != null) coinBalance.Text = NumberText.Of(SavedProgressReads.Coins(Runtime));
+    }
+
     public void EnablePopUp(GameObject x)
     {
+        // A popup still closing is either this one, which opens again from the start instead of being hidden
+        // when the old fade ends, or another one, which goes now so that only one popup is ever left showing.
+        if (closingPopUp != null)
+        {
+            GameObject closing = closingPopUp;
+            closingPopUp = null;
+            closingFade.Kill();
+            closing.SetActive(false);
+        }
         if (blackTexture != null)
         {
             blackTexture.CatchesTaps = true;
-            blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
+            Runtime.Tweens.Kill(blackTexture);
+            blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), FadeSeconds);
         }
         if (x == UpgradePopUp && upgradesCash != null)
             upgradesCash.Text = NumberText.Of(SavedProgress.Of(Runtime).Get(ProgressKeys.Coins));
@@ -59,12 +89,42 @@ public sealed class SelectionScene : Component
 
     public void DisablePopUp(GameObject x)
     {
+        if (!x.ActiveSelf || x == closingPopUp) return; // closed, or already closing: one close at a time
+        closingPopUp?.SetActive(false);
+        closingPopUp = null;
         if (blackTexture != null)
         {
             blackTexture.CatchesTaps = false;
-            blackTexture.TweenColor(new Color(0, 0, 0, 0), 0.5f).OnComplete(() => x.SetActive(false));
+            Runtime.Tweens.Kill(blackTexture);
+            closingPopUp = x;
+            closingFade = blackTexture.TweenColor(new Color(0, 0, 0, 0), FadeSeconds).OnComplete(() =>
+            {
+                if (closingPopUp != x) return;
+                closingPopUp = null;
+                x.SetActive(false);
+            });
         }
         else x.SetActive(false);
         x.GetComponent<Animator>()?.Play("SelectionScenePopUpAnimaiton_Closing");
+        ShowCoins();
+    }
+
+    /// <summary>Whether a popup is open and not on its way out.</summary>
+    public bool IsOpen(GameObject? popUp) => popUp != null && popUp.ActiveSelf && popUp != closingPopUp;
+
+    /// <summary>
+    /// The back key on this screen: it closes an open card, else the open popup; only with neither does it go
+    /// back to the title screen. True when it was used here.
+    /// </summary>
+    public bool TakeBack()
+    {
+        if (menuSystem != null && IsOpen(MenuPopUp) && menuSystem.TakeBack()) return true;
+        foreach (GameObject? popUp in new[] { UpgradePopUp, DailyRewardsPopUp, AchievementPopUp, MenuPopUp })
+        {
+            if (!IsOpen(popUp)) continue;
+            DisablePopUp(popUp!);
+            return true;
+        }
+        return closingPopUp != null; // a popup still fading out: the key is spent on it
     }
 }

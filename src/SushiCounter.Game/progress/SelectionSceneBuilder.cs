@@ -33,6 +33,8 @@ public static class SelectionSceneBuilder
         var buttons = new GameObject[Levels];
         for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content.LevelButtons);
 
+        FloorParts floor = HubBuilder.Floor(kit, content, canvas);
+
         // The overlay sits above the grid and below every popup; it darkens while a popup is open.
         GameObject overlay = SceneKit.FullScreen(canvas, "BlackTexture");
         UIImage black = overlay.AddComponent<UIImage>();
@@ -51,9 +53,12 @@ public static class SelectionSceneBuilder
         selection.upgradesCash = UpgradesCash(layout, selection.UpgradePopUp);
         selection.MenuPopUp = PopUp(kit, layout, canvas, "Menu");
         selection.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
+        HubBuilder.Build(kit, content, floor, selection, grid).Fit.tilesHeight = (Levels / Columns - 1) * layout.CellPitch + layout.TileSize.Y;
 
         RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
-        scene.Create("BackButton").AddComponent<BackButtonScript>().goToSceneName = TitleSceneBuilder.Name;
+        BackButtonScript back = scene.Create("BackButton").AddComponent<BackButtonScript>();
+        back.goToSceneName = TitleSceneBuilder.Name;
+        back.takesBackFirst = selection.TakeBack;
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 

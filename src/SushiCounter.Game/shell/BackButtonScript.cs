@@ -8,9 +8,13 @@ public sealed class BackButtonScript : Component
     public string goToSceneName = "";
     public bool stop;
 
+    /// <summary>Something on screen that uses the back key first (an open popup closes); true when it did.</summary>
+    public Func<bool>? takesBackFirst;
+
     protected override void Update()
     {
         if (!Input.BackPressed || stop) return;
+        if (takesBackFirst != null && takesBackFirst()) return;
         stop = true;
         Runtime.LoadScene(goToSceneName);
     }

@@ -78,6 +78,35 @@ public class LifecycleTests
         Assert.Equal(new[] { "child:awake", "child:shown" }, journal);
     }
 
+    private sealed class ShowsOnShown : Component
+    {
+        public GameObject? Target;
+        protected override void OnEnable() => Target!.SetActive(true);
+    }
+
+    [Fact]
+    public void A_grandchild_shown_by_a_step_while_its_subtree_is_being_shown_is_shown_too()
+    {
+        GameObject? panel = null, row = null, mark = null;
+        var (game, journal) = Build((s, j) =>
+        {
+            panel = s.Create("panel");
+            panel.SetActive(false);
+            row = s.Create("row", panel);
+            mark = s.Create("mark", row);
+            mark.SetActive(false);
+            AddProbe(mark, j);
+            panel.AddComponent<ShowsOnShown>().Target = mark; // like a popup marking a row when it opens
+        });
+        panel!.SetActive(true);
+        Assert.Equal(new[] { "mark:awake", "mark:shown" }, journal);
+        Assert.True(mark!.ActiveInHierarchy);
+        game.Step();
+        Assert.Contains("mark:update", journal);
+        panel.SetActive(false);
+        Assert.Contains("mark:hidden", journal);
+    }
+
     [Fact]
     public void A_copy_of_a_hidden_template_starts_up_only_when_shown()
     {

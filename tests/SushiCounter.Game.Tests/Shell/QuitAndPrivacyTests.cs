@@ -164,7 +164,7 @@ public sealed class QuitAndPrivacyTests
         float lines = body.Text.Split('\n').Length * body.FontSize * 1.1f;
         Assert.True(lines <= body.GameObject.GetComponent<UIRect>()!.Size.Y, $"{lines} of text in a body {body.GameObject.GetComponent<UIRect>()!.Size.Y} high");
 
-        g.Start(Progress.SelectionSceneBuilder.Name);
+        g.Start(Game.Progress.SelectionSceneBuilder.Name);
         g.Game.Step();
         foreach (string path in new[] { "RateCanvas/RateUsPopUp", "RateCanvas/RateUsPopUp/RateButton", "RateCanvas/RateUsPopUp/LaterButton" })
         {

@@ -111,7 +111,7 @@ public class TutorialInputTests
         Assert.All(board.Children, slot => Assert.Null(WoodenSpot.ItemIn(slot)));
         Assert.Equal(GameState.Playing, Lesson.States.GameStates);
         Assert.False(mc.pausePage!.ActiveSelf);
-        Assert.DoesNotContain(Progress.SelectionSceneBuilder.Name, lesson.H.Runtime.LoadRequests);
+        Assert.DoesNotContain(Game.Progress.SelectionSceneBuilder.Name, lesson.H.Runtime.LoadRequests);
         Assert.Equal(2, tutorial.touchCount);
         Assert.False(tutorial.stop);
 

@@ -1,0 +1,104 @@
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Progress;
+
+/// <summary>
+/// The menu popup's recipe cards: a card button opens its card over the darkened screen, and the next press
+/// anywhere closes it with a short animation, after which the card buttons come back.
+/// </summary>
+public sealed class MenuSystem : Component
+{
+    public const string ClosingState = "OrderMenuCardAnimation_Closing";
+    public const float CloseSeconds = 0.8f;
+
+    public GameObject[] arrayOfCards = Array.Empty<GameObject>();
+    public GameObject? buttonArea;
+    public GameObject? closeButton;
+    public GameObject? selectedCard;
+    public bool isCardOpen;
+
+    /// <summary>Each card's price label, by card, written when the card opens (upgrades change it).</summary>
+    public UIText?[] arrayOfPriceTexts = Array.Empty<UIText?>();
+
+    /// <summary>Stations whose items go into each card's dish, by card.</summary>
+    public int[][] arrayOfCardStations = Array.Empty<int[]>();
+
+    /// <summary>Base price of each station's item, by station index.</summary>
+    public int[] stationPrices = Array.Empty<int>();
+
+    // The frame the card opened in: its own tap's press is not a press on the open card.
+    private long openedInFrame = -1;
+    private bool closing;
+    private SequenceHandle closingSequence = SequenceHandle.None;
+
+    public void OpenCardAt(int at)
+    {
+        if (isCardOpen || closing || at < 0 || at >= arrayOfCards.Length) return;
+        if (SelectionScene.instance?.blackTexture is { } overlay)
+        {
+            overlay.CatchesTaps = true;
+            overlay.TweenColor(new Color(0, 0, 0, 0.8f), SelectionScene.FadeSeconds);
+        }
+        if (at < arrayOfPriceTexts.Length && arrayOfPriceTexts[at] is { } price && at < arrayOfCardStations.Length)
+            price.Text = NumberText.Of(DishPrice(Runtime, arrayOfCardStations[at], stationPrices));
+        selectedCard = arrayOfCards[at];
+        selectedCard.SetActive(true);
+        isCardOpen = true;
+        openedInFrame = Time.FrameCount;
+        closeButton?.SetActive(false);
+        buttonArea?.SetActive(false);
+    }
+
+    /// <summary>What a dish earns now: its ingredients' prices, each raised by its station's upgrade level.</summary>
+    public static int DishPrice(GameRuntime runtime, IReadOnlyList<int> stations, IReadOnlyList<int> prices)
+    {
+        int total = 0;
+        foreach (int station in stations)
+            if (station >= 0 && station < prices.Count) total += prices[station] * SavedProgressReads.ItemLevel(runtime, station);
+        return total;
+    }
+
+    protected override void Update()
+    {
+        if (isCardOpen && Input.PointerPressed && Time.FrameCount != openedInFrame) CloseCard();
+    }
+
+    /// <summary>Starts closing the open card; presses while it closes do nothing.</summary>
+    public void CloseCard()
+    {
+        if (!isCardOpen) return;
+        isCardOpen = false;
+        closing = true;
+        selectedCard?.GetComponent<Animator>()?.Play(ClosingState);
+        closingSequence = StartSequence(disableCard());
+    }
+
+    public IEnumerator<Wait> disableCard()
+    {
+        yield return Wait.Seconds(CloseSeconds);
+        selectedCard?.SetActive(false);
+        selectedCard = null;
+        closing = false;
+        closeButton?.SetActive(true);
+        buttonArea?.SetActive(true);
+    }
+
+    /// <summary>The back key while a card is open or closing: it closes the card. True when it was used here.</summary>
+    public bool TakeBack()
+    {
+        if (isCardOpen) CloseCard();
+        else if (!closing) return false;
+        return true;
+    }
+
+    // The popup closed under an open card: next time it opens with its buttons and no card.
+    protected override void OnDisable()
+    {
+        StopSequence(closingSequence);
+        selectedCard?.SetActive(false);
+        selectedCard = null;
+        isCardOpen = closing = false;
+        closeButton?.SetActive(true);
+        buttonArea?.SetActive(true);
+    }
+}

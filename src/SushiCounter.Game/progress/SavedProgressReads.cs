@@ -1,0 +1,92 @@
+using System.Globalization;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Progress;
+
+/// <summary>
+/// The progress screens' reads of the saved progress, each kept inside the range its key allows, so that an edited
+/// or damaged save can never pay twice, pay a negative amount or point outside the calendar. A value out of range
+/// is read as the nearest allowed one and written to the log once per key; the store is left as it is.
+/// </summary>
+public static class SavedProgressReads
+{
+    public const int FirstUpgradeLevel = 1, LastUpgradeLevel = 3;
+
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    static SavedProgressReads() => AppRun.OnReset(() => { lock (Reported) Reported.Clear(); });
+
+    /// <summary>The coin balance, never below 0.</summary>
+    public static int Coins(GameRuntime runtime) => Clamped(runtime, ProgressKeys.Coins, 0, 0, int.MaxValue);
+
+    /// <summary>Station <paramref name="station"/>'s upgrade level, 1 to 3 (1 when never upgraded).</summary>
+    public static int ItemLevel(GameRuntime runtime, int station) =>
+        Clamped(runtime, ProgressKeys.ItemLevel(station), FirstUpgradeLevel, FirstUpgradeLevel, LastUpgradeLevel);
+
+    /// <summary>Whether achievement <paramref name="n"/>'s prize has been taken.</summary>
+    public static bool AchievementReceived(GameRuntime runtime, int n) => Clamped(runtime, ProgressKeys.Achievement(n), 0, 0, 1) == 1;
+
+    /// <summary>Whether the achievement list has been shown once.</summary>
+    public static bool AchievementsSeen(GameRuntime runtime) => Clamped(runtime, ProgressKeys.IsFirstTime, 0, 0, 1) == 1;
+
+    /// <summary>The daily calendar's current day, inside a calendar of <paramref name="days"/> days.</summary>
+    public static int RewardDay(GameRuntime runtime, int days) => Clamped(runtime, ProgressKeys.CurrentRewardDay, 0, 0, Math.Max(0, days - 1));
+
+    /// <summary>How many days of the calendar's current round have been taken, 0 to <paramref name="days"/>.</summary>
+    public static int RewardDaysTaken(GameRuntime runtime, int days) => Clamped(runtime, ProgressKeys.RewardDaysTaken, 0, 0, days);
+
+    /// <summary>
+    /// The clock time of the daily calendar's last move, in ticks. When the key is missing, or holds anything but an
+    /// unsigned decimal number of ticks, <paramref name="now"/> is saved there and returned (a bad value is logged once).
+    /// </summary>
+    public static long PreviousOpenTime(GameRuntime runtime, long now)
+    {
+        IStore store = runtime.Store;
+        string key = ProgressKeys.PreviousOpenTime;
+        if (store.HasKey(key))
+        {
+            string text = store.GetString(key);
+            if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong ticks) && ticks <= long.MaxValue)
+                return (long)ticks;
+            ReportOnce(runtime, key, $"Saved \"{key}\" holds \"{text}\", not a number of ticks; starting the wait from now");
+        }
+        store.SetString(key, Ticks(now));
+        return now;
+    }
+
+    public static string Ticks(long ticks) => ticks.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Adds coins to the balance, stopping at the largest balance instead of wrapping round.</summary>
+    public static int AddCoins(GameRuntime runtime, int amount)
+    {
+        long sum = (long)Coins(runtime) + Math.Max(0, amount);
+        int balance = (int)Math.Min(sum, int.MaxValue);
+        runtime.Store.SetInt(ProgressKeys.Coins, balance);
+        return balance;
+    }
+
+    /// <summary>Takes <paramref name="cost"/> coins if the balance covers them; false, and nothing taken, if not.</summary>
+    public static bool TrySpend(GameRuntime runtime, int cost)
+    {
+        int coins = Coins(runtime);
+        if (cost < 0 || coins < cost) return false;
+        runtime.Store.SetInt(ProgressKeys.Coins, coins - cost);
+        return true;
+    }
+
+    private static int Clamped(GameRuntime runtime, string key, int absent, int min, int max)
+    {
+        int value = runtime.Store.GetInt(key, absent);
+        if (value >= min && value <= max) return value;
+        int clamped = Math.Clamp(value, min, max);
+        ReportOnce(runtime, key, $"Saved \"{key}\" holds {value}, outside {min} to {max}; read as {clamped}");
+        return clamped;
+    }
+
+    private static void ReportOnce(GameRuntime runtime, string key, string line)
+    {
+        lock (Reported)
+            if (!Reported.Add(key)) return;
+        runtime.Log.Info(line);
+    }
+}
