@@ -49,6 +49,8 @@ public static class ProgressKeys
                 return Flag;
             case CurrentRewardDay:
                 return new KeyRange(0, rewardDays is int days && days > 0 ? days - 1 : int.MaxValue, 0);
+            case RewardDaysTaken:
+                return new KeyRange(0, rewardDays ?? int.MaxValue, 0);
         }
         if (Numbered(key, "Level", "Stars", out _)) return new KeyRange(0, 3, 0);
         if (Numbered(key, "Level", "", out _)) return Flag;

@@ -4,9 +4,10 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Progress;
 
 /// <summary>
-/// The progress screens' reads of the saved progress, each kept inside the range its key allows, so that an edited
-/// or damaged save can never pay twice, pay a negative amount or point outside the calendar. A value out of range
-/// is read as the nearest allowed one and written to the log once per key; the store is left as it is.
+/// The progress screens' reads of the saved progress, in their own words. The numbers go through
+/// <see cref="SavedProgress"/>, which keeps each inside the range its key allows, so that an edited or damaged save
+/// can never pay twice, pay a negative amount or point outside the calendar; the saved clock time is a text and is
+/// checked here.
 /// </summary>
 public static class SavedProgressReads
 {
@@ -17,23 +18,29 @@ public static class SavedProgressReads
     static SavedProgressReads() => AppRun.OnReset(() => { lock (Reported) Reported.Clear(); });
 
     /// <summary>The coin balance, never below 0.</summary>
-    public static int Coins(GameRuntime runtime) => Clamped(runtime, ProgressKeys.Coins, 0, 0, int.MaxValue);
+    public static int Coins(GameRuntime runtime) => SavedProgress.Of(runtime).Get(ProgressKeys.Coins);
 
     /// <summary>Station <paramref name="station"/>'s upgrade level, 1 to 3 (1 when never upgraded).</summary>
-    public static int ItemLevel(GameRuntime runtime, int station) =>
-        Clamped(runtime, ProgressKeys.ItemLevel(station), FirstUpgradeLevel, FirstUpgradeLevel, LastUpgradeLevel);
+    public static int ItemLevel(GameRuntime runtime, int station) => SavedProgress.Of(runtime).Get(ProgressKeys.ItemLevel(station));
 
     /// <summary>Whether achievement <paramref name="n"/>'s prize has been taken.</summary>
-    public static bool AchievementReceived(GameRuntime runtime, int n) => Clamped(runtime, ProgressKeys.Achievement(n), 0, 0, 1) == 1;
+    public static bool AchievementReceived(GameRuntime runtime, int n) => SavedProgress.Of(runtime).IsSet(ProgressKeys.Achievement(n));
 
     /// <summary>Whether the achievement list has been shown once.</summary>
-    public static bool AchievementsSeen(GameRuntime runtime) => Clamped(runtime, ProgressKeys.IsFirstTime, 0, 0, 1) == 1;
+    public static bool AchievementsSeen(GameRuntime runtime) => SavedProgress.Of(runtime).IsSet(ProgressKeys.IsFirstTime);
 
     /// <summary>The daily calendar's current day, inside a calendar of <paramref name="days"/> days.</summary>
-    public static int RewardDay(GameRuntime runtime, int days) => Clamped(runtime, ProgressKeys.CurrentRewardDay, 0, 0, Math.Max(0, days - 1));
+    public static int RewardDay(GameRuntime runtime, int days) => Calendar(runtime, days).Get(ProgressKeys.CurrentRewardDay);
 
     /// <summary>How many days of the calendar's current round have been taken, 0 to <paramref name="days"/>.</summary>
-    public static int RewardDaysTaken(GameRuntime runtime, int days) => Clamped(runtime, ProgressKeys.RewardDaysTaken, 0, 0, days);
+    public static int RewardDaysTaken(GameRuntime runtime, int days) => Calendar(runtime, days).Get(ProgressKeys.RewardDaysTaken);
+
+    // The calendar's length bounds its saved day; the screen that shows the calendar knows it best.
+    private static SavedProgress Calendar(GameRuntime runtime, int days)
+    {
+        SavedProgress.UseCalendar(runtime, Math.Max(1, days));
+        return SavedProgress.Of(runtime);
+    }
 
     /// <summary>
     /// The clock time of the daily calendar's last move, in ticks. When the key is missing, or holds anything but an
@@ -59,10 +66,9 @@ public static class SavedProgressReads
     /// <summary>Adds coins to the balance, stopping at the largest balance instead of wrapping round.</summary>
     public static int AddCoins(GameRuntime runtime, int amount)
     {
-        long sum = (long)Coins(runtime) + Math.Max(0, amount);
-        int balance = (int)Math.Min(sum, int.MaxValue);
-        runtime.Store.SetInt(ProgressKeys.Coins, balance);
-        return balance;
+        SavedProgress saved = SavedProgress.Of(runtime);
+        saved.Add(ProgressKeys.Coins, Math.Max(0, amount));
+        return saved.Get(ProgressKeys.Coins);
     }
 
     /// <summary>Takes <paramref name="cost"/> coins if the balance covers them; false, and nothing taken, if not.</summary>
@@ -72,15 +78,6 @@ public static class SavedProgressReads
         if (cost < 0 || coins < cost) return false;
         runtime.Store.SetInt(ProgressKeys.Coins, coins - cost);
         return true;
-    }
-
-    private static int Clamped(GameRuntime runtime, string key, int absent, int min, int max)
-    {
-        int value = runtime.Store.GetInt(key, absent);
-        if (value >= min && value <= max) return value;
-        int clamped = Math.Clamp(value, min, max);
-        ReportOnce(runtime, key, $"Saved \"{key}\" holds {value}, outside {min} to {max}; read as {clamped}");
-        return clamped;
     }
 
     private static void ReportOnce(GameRuntime runtime, string key, string line)
