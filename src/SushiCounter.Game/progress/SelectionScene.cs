@@ -36,12 +36,16 @@ public sealed class SelectionScene : Component
         MainScene.EnsureMusic(bgMusic);
     }
 
-    /// <summary>Stars of the won levels among the first <paramref name="levels"/>; unwon levels add nothing.</summary>
+    /// <summary>
+    /// Stars of the won levels among the first <paramref name="levels"/>; unwon levels add nothing. A saved count
+    /// outside what a level can give (an edited save) counts as the nearest count it can.
+    /// </summary>
     public static int StarTotal(IStore store, int levels)
     {
         int total = 0;
         for (int n = 1; n <= levels; n++)
-            if (store.GetInt(ProgressKeys.Level(n)) == 1) total += store.GetInt(ProgressKeys.LevelStars(n));
+            if (store.GetInt(ProgressKeys.Level(n)) == 1)
+                total += Math.Clamp(store.GetInt(ProgressKeys.LevelStars(n)), 0, LevelSelectionButton.MaxStars);
         return total;
     }
 

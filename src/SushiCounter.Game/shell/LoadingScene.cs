@@ -3,7 +3,7 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Shell;
 
 /// <summary>The first screen: a bar fills in a fixed time, the fader darkens, and the next scene of the table loads.</summary>
-public sealed class LoadingScene : Component
+public sealed class LoadingScene : Component, IScreenFitter
 {
     public const string SceneName = "LoadingScene";
 
@@ -35,6 +35,12 @@ public sealed class LoadingScene : Component
         if (LoadingBar != null) LoadingBar.FillAmount = 0f;
         barFilled = false;
         LoadingTime = 0.6f;
+    }
+
+    /// <summary>The window changed size: the camera is fitted again.</summary>
+    public void FitScreen()
+    {
+        if (Runtime.ActiveScene.MainCamera is { } camera) ScreenFit.Apply(camera);
     }
 
     protected override void Update()

@@ -6,8 +6,9 @@ namespace SushiCounter.Game.Platform.Ads;
 
 /// <summary>
 /// The simulated networks' window over the game: a screen canvas above every other one, kept across scene loads,
-/// holding the banner and the full-screen ad. A full-screen ad catches every tap until it is closed; its countdown,
-/// its animation and its close button run on real time, so they work while the game's time scale is 0.
+/// holding the banner and the full-screen ad. A full-screen ad catches every tap and the back key until it is closed
+/// (the back key closes it once its close button shows); its countdown, its animation and its close button run on
+/// real time, so they work while the game's time scale is 0.
 /// </summary>
 public sealed class AdScreen : Component, IAdDisplay
 {
@@ -40,6 +41,17 @@ public sealed class AdScreen : Component, IAdDisplay
     public UIImage Progress { get; private set; } = null!;
 
     public bool BannerShowing => Banner.ActiveSelf;
+
+    /// <summary>How much of the screen's top the banner covers, in reference pixels of the 1080-wide screen; 0 without one.</summary>
+    public float TopBannerHeight
+    {
+        get
+        {
+            if (!Banner.ActiveSelf) return 0f;
+            UIRect rect = Banner.GetRequiredComponent<UIRect>();
+            return rect.Anchor.Y >= 1f ? rect.Size.Y : 0f;
+        }
+    }
     public bool FullScreenShowing => current != null;
 
     /// <summary>The full-screen ad on screen, as "Orrin video" or "Lark interstitial"; null when none.</summary>
@@ -162,6 +174,13 @@ public sealed class AdScreen : Component, IAdDisplay
 
     protected override void Update()
     {
+        // The back key belongs to a full-screen ad while it is up: it closes the ad once the close button shows, and
+        // never reaches the game beneath.
+        if (current != null && Input.TakeKeyDown(Key.Back) && CloseButton.ActiveSelf)
+        {
+            Close();
+            return;
+        }
         if (current is not { Animated: true } ad || ad.Seconds <= 0f) return;
         double left = currentEndsAt - Time.UnscaledTime;
         Progress.FillAmount = 1f - (float)(left / ad.Seconds);
