@@ -5,20 +5,17 @@ namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// The back key in a level: it pauses a level being played and resumes it from the pause page; on a result page
-/// it is that page's way to the level list. Elsewhere (the starting page, the curtain closing) it does nothing, and
-/// a full-screen ad over the level keeps it for itself.
+/// it is that page's way to the level list. Elsewhere (the starting page, the curtain closing on the way out) it does
+/// nothing, and a full-screen ad over the level keeps it for itself.
 /// </summary>
 public sealed class LevelBackKey : Component
 {
     public MainController? controller;
 
-    // Set once the key has asked to leave, so pressing it again while the curtain closes asks nothing more.
-    private bool leaving;
-
     protected override void Update()
     {
-        if (!Input.BackPressed || AdNetworks.FullScreenShowing || leaving) return;
-        if (controller == null || GamePlay.instance is not { } gamePlay) return;
+        if (!Input.BackPressed || AdNetworks.FullScreenShowing) return;
+        if (controller == null || controller.IsLeaving || GamePlay.instance is not { } gamePlay) return;
         switch (gamePlay.GameStates)
         {
             case GameState.Playing:
@@ -29,7 +26,6 @@ public sealed class LevelBackKey : Component
                 break;
             case GameState.Win when controller.winningPage is { ActiveSelf: true }:
             case GameState.Lose when controller.endingPage is { ActiveSelf: true }:
-                leaving = true;
                 controller.GoToSelectionScene();
                 break;
         }

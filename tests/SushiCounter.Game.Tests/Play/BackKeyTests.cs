@@ -40,6 +40,20 @@ public sealed class BackKeyTests : IDisposable
         Assert.Empty(level.H.Runtime.LoadRequests);
     }
 
+    [Fact]
+    public void Back_does_nothing_once_a_control_is_leaving_the_level()
+    {
+        var level = Level.Load(1);
+        level.Play();
+        level.Game.PressBack();
+        level.Game.TapUI(level.Page("PausePage").Find("HomeButton")!);
+        level.Game.PressBack(); // the curtain is closing on the way to the title
+        Assert.Equal(GameState.Pause, Level.States.GameStates);
+        Assert.True(Level.Controller.pausePage!.ActiveSelf);
+        level.Game.StepSeconds(1.5f);
+        Assert.Equal(new[] { TitleSceneBuilder.Name }, level.H.Runtime.LoadRequests);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

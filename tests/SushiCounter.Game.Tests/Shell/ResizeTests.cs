@@ -38,12 +38,16 @@ public sealed class ResizeTests
             string at = $"{sceneName} at {size.Width}x{size.Height}";
             (Vector2 viewMin, Vector2 viewMax) = ScreenSpace.View(camera);
 
-            if (sceneName == SelectionSceneBuilder.Name)
+            if (sceneName is SelectionSceneBuilder.Name or LoadingScene.SceneName)
             {
-                // Only a backdrop in the world: it fills the screen, with nothing bare beyond its edges.
+                // A backdrop that is all there is behind the screen fills it, with nothing bare beyond its edges.
                 (Vector2 min, Vector2 max) = Backdrop(h);
                 Assert.True(min.X <= viewMin.X + 1e-3f && min.Y <= viewMin.Y + 1e-3f && max.X >= viewMax.X - 1e-3f && max.Y >= viewMax.Y - 1e-3f,
                     $"{at}: the backdrop {min}..{max} leaves part of the view {viewMin}..{viewMax} bare");
+            }
+            if (sceneName == SelectionSceneBuilder.Name)
+            {
+                (Vector2 min, Vector2 max) = Backdrop(h);
                 Assert.True(MathF.Abs(max.X - min.X - (viewMax.X - viewMin.X)) < 1e-3f || MathF.Abs(max.Y - min.Y - (viewMax.Y - viewMin.Y)) < 1e-3f,
                     $"{at}: the backdrop is shown smaller than the screen could show it");
                 continue;

@@ -28,6 +28,7 @@ public sealed class AdScreen : Component, IAdDisplay
     private SequenceHandle countdown = SequenceHandle.None;
 
     public GameObject Banner { get; private set; } = null!;
+    private UIRect bannerRect = null!;
     public GameObject FullScreen { get; private set; } = null!;
     public GameObject Creative { get; private set; } = null!;
 
@@ -43,15 +44,7 @@ public sealed class AdScreen : Component, IAdDisplay
     public bool BannerShowing => Banner.ActiveSelf;
 
     /// <summary>How much of the screen's top the banner covers, in reference pixels of the 1080-wide screen; 0 without one.</summary>
-    public float TopBannerHeight
-    {
-        get
-        {
-            if (!Banner.ActiveSelf) return 0f;
-            UIRect rect = Banner.GetRequiredComponent<UIRect>();
-            return rect.Anchor.Y >= 1f ? rect.Size.Y : 0f;
-        }
-    }
+    public float TopBannerHeight => Banner.ActiveSelf && bannerRect.Anchor.Y >= 1f ? bannerRect.Size.Y : 0f;
     public bool FullScreenShowing => current != null;
 
     /// <summary>The full-screen ad on screen, as "Orrin video" or "Lark interstitial"; null when none.</summary>
@@ -77,7 +70,8 @@ public sealed class AdScreen : Component, IAdDisplay
         GameObject root = GameObject;
 
         Banner = UiFactory.Image(root, "Banner", FindSprite("ads/banner"), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 150));
-        Banner.GetRequiredComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        bannerRect = Banner.GetRequiredComponent<UIRect>();
+        bannerRect.Pivot = new Vector2(0.5f, 1f);
         UIImage bannerImage = Banner.GetRequiredComponent<UIImage>();
         if (bannerImage.Sprite == null) bannerImage.Color = Color.FromHex("#E9743A");
         // A real banner takes the taps that land on it (it would open the advertiser); ours only notes them.
@@ -123,7 +117,7 @@ public sealed class AdScreen : Component, IAdDisplay
 
     public void ShowBanner(BannerPosition position, float? height)
     {
-        UIRect rect = Banner.GetRequiredComponent<UIRect>();
+        UIRect rect = bannerRect;
         float y = position == BannerPosition.Top ? 1f : 0f;
         float width = GameObject.GetRequiredComponent<Canvas>().ReferenceWidth;
         Sprite? picture = Banner.GetRequiredComponent<UIImage>().Sprite;
