@@ -69,7 +69,7 @@ public static class CommandLine
 
         var script = new Option<string?>("--script")
         {
-            Description = "Run a script of taps, keys and screenshots on given frames (lines \"FRAME tap X Y\", \"FRAME key NAME\", \"FRAME shot FILE\"), then exit",
+            Description = "Run a script of taps, keys, window sizes and screenshots on given frames (lines \"FRAME tap X Y\", \"FRAME key NAME\", \"FRAME size W H\", \"FRAME shot FILE\"), then exit",
             HelpName = "FILE",
         };
 

@@ -148,6 +148,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Asks for a new inside size of the window (a script's "size" step), as a player dragging its edge would.</summary>
+    private void ResizeWindow(int width, int height)
+    {
+        if (graphics.IsFullScreen) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+        // See whether the window really took the new size.
+        windowResized = true;
+        runtime.Log.Info($"window resized: asked for {width}x{height}, window is {Window.ClientBounds.Width}x{Window.ClientBounds.Height}");
+    }
+
     private void ToggleFullscreen()
     {
         resizing = true;
@@ -194,6 +214,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         TakeKeys();
+        if (options.Script?.SizeAt(framesStepped + 1) is { } size) ResizeWindow(size.Width, size.Height);
         FollowWindowSize();
         UpdateViewport();
         TakeMouse();

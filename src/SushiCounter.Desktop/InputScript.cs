@@ -5,14 +5,15 @@ using SushiCounter.Engine;
 namespace SushiCounter.Desktop;
 
 /// <summary>
-/// A scripted run for the real window: on given frames it taps, presses keys and saves screenshots. One step a
-/// line, "FRAME tap X Y", "FRAME key NAME" or "FRAME shot FILE"; X and Y are reference pixels of the 1080-wide
-/// portrait screen from its top-left corner, so a script works at any window size. A key is named as the game
+/// A scripted run for the real window: on given frames it taps, presses keys, resizes the window and saves
+/// screenshots. One step a line, "FRAME tap X Y", "FRAME key NAME", "FRAME size W H" or "FRAME shot FILE"; X and Y
+/// are reference pixels of the 1080-wide portrait screen from its top-left corner, so a script works at any window
+/// size; W and H are the window's new inside size in pixels, taken before the frame runs. A key is named as the game
 /// knows it, in any case: back, space, backspace, enter, digit0 to digit9, or a letter q to p. '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
-    public enum StepKind { Tap, Key, Shot }
+    public enum StepKind { Tap, Key, Size, Shot }
 
     public readonly record struct Step(int Frame, StepKind Kind, Vector2 Point, Key Key, string? File);
 
@@ -45,12 +46,29 @@ public sealed class InputScript
                 "tap" when parts.Length == 4 && Number(parts[2]) is { } x && Number(parts[3]) is { } y =>
                     new Step(frame, StepKind.Tap, new Vector2(x, y), default, null),
                 "key" when parts.Length == 3 && KeyNamed(parts[2]) is { } key => new Step(frame, StepKind.Key, default, key, null),
+                "size" when parts.Length == 4 && WindowSide(parts[2]) is { } w && WindowSide(parts[3]) is { } h =>
+                    new Step(frame, StepKind.Size, new Vector2(w, h), default, null),
                 "shot" when parts.Length == 3 => new Step(frame, StepKind.Shot, default, default, parts[2]),
-                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\" or \"shot FILE\" after the frame"),
+                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\", \"size W H\" (whole pixels, {MinWindowSide} to {MaxWindowSide}) or \"shot FILE\" after the frame"),
             });
         }
-        steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
-        return new InputScript(steps);
+        // In frame order; steps of one frame keep the script's order.
+        return new InputScript(steps.OrderBy(s => s.Frame).ToList());
+    }
+
+    /// <summary>The smallest and largest window side a script may ask for.</summary>
+    public const int MinWindowSide = 64, MaxWindowSide = 8192;
+
+    private static int? WindowSide(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= MinWindowSide and <= MaxWindowSide ? v : null;
+
+    /// <summary>The window size this frame asks for before it runs (the last one when a frame has several).</summary>
+    public (int Width, int Height)? SizeAt(int frame)
+    {
+        (int, int)? size = null;
+        for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
+            if (steps[i].Frame == frame && steps[i].Kind == StepKind.Size) size = ((int)steps[i].Point.X, (int)steps[i].Point.Y);
+        return size;
     }
 
     // Names only: Enum.TryParse alone would also take numbers and comma lists.

@@ -49,7 +49,7 @@ public sealed class SceneFlowWindowTests
     }
 
     /// <summary>Share of pixels whose colour differs noticeably.</summary>
-    private static double Difference(ImageResult a, ImageResult b)
+    internal static double Difference(ImageResult a, ImageResult b)
     {
         int differing = 0;
         for (int i = 0; i < a.Data.Length; i += 4)

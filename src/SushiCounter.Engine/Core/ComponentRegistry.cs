@@ -10,16 +10,19 @@ internal sealed class ComponentRegistry
     public readonly List<ParticleSystem> Particles = new();
     public readonly List<IOverlayDrawer> Overlays = new();
     public readonly List<UIButton> Buttons = new();
+    public readonly List<Component> ScreenFitters = new();
 
     public void Add(Component c)
     {
         if (c is IOverlayDrawer o) Overlays.Add(o);
+        if (c is IScreenFitter) ScreenFitters.Add(c);
         c.OnRegister(this, true);
     }
 
     public void Remove(Component c)
     {
         if (c is IOverlayDrawer o) Overlays.Remove(o);
+        if (c is IScreenFitter) ScreenFitters.Remove(c);
         c.OnRegister(this, false);
     }
 
@@ -66,6 +69,20 @@ internal sealed class ComponentRegistry
             for (int i = 0; i < n; i++) overlaySnapshot[i].OnOverlay(runtime.Overlay);
         }
         Array.Clear(overlaySnapshot, 0, n);
+    }
+
+    private Component[] fitterSnapshot = new Component[4];
+
+    /// <summary>Every shown fitter that has started lays its scene out again for the new screen size.</summary>
+    public void FitScreen(GameRuntime runtime)
+    {
+        int n = Snapshot(ScreenFitters, ref fitterSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            Component c = fitterSnapshot[i];
+            fitterSnapshot[i] = null!;
+            if (c.started && !c.IsDestroyed && c.enabledNotified) runtime.Invoke(c, static x => ((IScreenFitter)x).FitScreen());
+        }
     }
 
     private static int Snapshot<T>(List<T> list, ref T[] buffer)

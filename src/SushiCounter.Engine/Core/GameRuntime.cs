@@ -5,7 +5,8 @@ public sealed record EngineServices(IRandom Random, IStore Store, ILog Log, IAud
 
 /// <summary>
 /// The engine's main loop. One <see cref="Step"/> is one frame, in this order:
-/// frame-start work handed in by the host, scene switch (a load requested last frame), input, taps (UI first, then world shapes) and first contacts,
+/// frame-start work handed in by the host, scene switch (a load requested last frame), a refit of the scene when the
+/// screen changed size, input, taps (UI first, then world shapes) and first contacts,
 /// scene-start steps, per-frame steps, tweens, animators and particles, timed sequences whose wait has ended,
 /// overlay passes, deferred destroys. Drawing happens after the step and only reads the scene.
 /// </summary>
@@ -52,6 +53,9 @@ public sealed partial class GameRuntime
 
     /// <summary>The game's viewport in pixels; the host sets it before each frame.</summary>
     public ScreenSize Screen { get; set; } = new(1080, 1920);
+
+    // The size the scene was last laid out for: a different size at a frame's start refits it.
+    private ScreenSize fittedScreen;
 
     /// <summary>Sorting layers from back to front; unknown names draw in the first layer.</summary>
     public SortingLayers SortingLayers { get; } = new();
@@ -152,6 +156,11 @@ public sealed partial class GameRuntime
         Time.Advance(realSeconds);
         FrameStarting?.Invoke();
         SwitchPendingScene();
+        if (Screen != fittedScreen)
+        {
+            fittedScreen = Screen;
+            Registry.FitScreen(this);
+        }
 
         Input.BeginFrame();
         for (int i = 0; i < Input.EventCount; i++) Pointers.Dispatch(this, Input.Apply(i));

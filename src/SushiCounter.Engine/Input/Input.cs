@@ -46,6 +46,17 @@ public sealed class Input
 
     public bool BackPressed => keysDown[(int)Key.Back];
 
+    /// <summary>
+    /// Whether the key went down this frame and nobody took it yet; taking it hides it from every later reader in
+    /// this frame, so a layer above the scene (an ad over the game) can keep a key from reaching what lies beneath.
+    /// </summary>
+    public bool TakeKeyDown(Key key)
+    {
+        if (!keysDown[(int)key]) return false;
+        keysDown[(int)key] = false;
+        return true;
+    }
+
     // ---- host side ----
     public void QueuePress(Vector2 screen) => queue.Add(new InputEvent(EventKind.Press, screen, default));
     public void QueueRelease(Vector2 screen) => queue.Add(new InputEvent(EventKind.Release, screen, default));

@@ -54,3 +54,14 @@ public static class ScreenFit
         camera.HalfHeight = HalfHeight(s.Width, s.Height);
     }
 }
+
+/// <summary>
+/// A component that lays its scene out for the screen's size. When the viewport changes size between frames, the
+/// runtime calls <see cref="FitScreen"/> on every shown, started one at the start of the next frame, before that
+/// frame's input, so the frame's taps and its picture already use the new layout. A component fits itself in its
+/// own scene-start step; it is not called before.
+/// </summary>
+public interface IScreenFitter
+{
+    void FitScreen();
+}

@@ -39,6 +39,10 @@ public sealed record LevelLayout(
 /// <param name="Number">A counter box's number, from the box's centre.</param>
 /// <param name="NumberInset">How much narrower and lower than its box the number's label is.</param>
 /// <param name="Icon">A counter box's icon, from the box's left edge.</param>
+/// <param name="Goal">The target on the counter of the level's goal, from the box's right edge.</param>
+/// <param name="GoalNumber">That counter's number beside the target, from the box's right edge.</param>
+/// <param name="GoalStyle">How the target is written.</param>
+/// <param name="GoalNumberStyle">How that counter's number is written beside the target.</param>
 public sealed record TopBarLayout(
     Box Bar,
     Box LevelsButton,
@@ -49,12 +53,17 @@ public sealed record TopBarLayout(
     Vector2 Number,
     Vector2 NumberInset,
     TextStyle NumberStyle,
-    Box Icon)
+    Box Icon,
+    Box Goal,
+    TextStyle GoalStyle,
+    Box GoalNumber,
+    TextStyle GoalNumberStyle)
 {
     internal static TopBarLayout From(TopBarLayoutDto d) => new(
         d.bar!.ToBox(), d.levelsButton!.ToBox(), d.pauseButton!.ToBox(),
         d.coinBox!.ToBox(), d.customerBox!.ToBox(), d.timeBox!.ToBox(),
-        d.number!.ToVector(), d.numberInset!.ToVector(), d.numberStyle!.ToStyle(), d.icon!.ToBox());
+        d.number!.ToVector(), d.numberInset!.ToVector(), d.numberStyle!.ToStyle(), d.icon!.ToBox(),
+        d.goal!.ToBox(), d.goalStyle!.ToStyle(), d.goalNumber!.ToBox(), d.goalNumberStyle!.ToStyle());
 }
 
 /// <summary>What every page shares. Labels and boxes hang from the page's top centre.</summary>
@@ -201,6 +210,10 @@ internal sealed class TopBarLayoutDto
     [Section] public SizeDto? numberInset { get; set; }
     [Section] public TextStyleDto? numberStyle { get; set; }
     [Section] public BoxDto? icon { get; set; }
+    [Section] public BoxDto? goal { get; set; }
+    [Section] public TextStyleDto? goalStyle { get; set; }
+    [Section] public BoxDto? goalNumber { get; set; }
+    [Section] public TextStyleDto? goalNumberStyle { get; set; }
 }
 
 internal sealed class PageLayoutDto

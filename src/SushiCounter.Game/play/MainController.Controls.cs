@@ -62,13 +62,18 @@ public sealed partial class MainController
     public void GoToNextScene()
     {
         PlayClick();
+        IsLeaving = true;
         LevelSelectionButton.selectedLevelNumber += 1;
         SplashController.instance?.GoToScene(GameplaySceneBuilder.Name);
     }
 
+    /// <summary>A leaving control has been used: the curtain is closing on this level.</summary>
+    public bool IsLeaving { get; private set; }
+
     private void Leave(string scene)
     {
         PlayClick();
+        IsLeaving = true;
         SplashController.instance?.GoToScene(scene);
     }
 

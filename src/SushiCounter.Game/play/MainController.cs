@@ -12,7 +12,7 @@ namespace SushiCounter.Game.Play;
 /// table, the layout, the menu and its stations, the upgrades, the starting state, one step of the advertisement
 /// rotation), and offers the level's controls and counters.
 /// </summary>
-public sealed partial class MainController : Component
+public sealed partial class MainController : Component, IScreenFitter
 {
     public GameObject? handAnimation;
     public LevelDataBase? levelDatabase;
@@ -130,10 +130,14 @@ public sealed partial class MainController : Component
         ShowAd();
     }
 
+    /// <summary>The window changed size mid-level: the same layout again, for the new screen.</summary>
+    public void FitScreen() => LayOut();
+
     /// <summary>
     /// Fits the camera to the screen and moves the counter, the background and the seats by the same amount, so
     /// that the counter's bottom edge lies on the screen's bottom edge; then puts the coins' destination on the
-    /// top bar's coin icon (the counter's number when there is no icon).
+    /// top bar's coin icon (the counter's number when there is no icon). Measured from where they are, so laying out
+    /// again for another screen size moves them by the difference (customers and coins on the seats go with the seats).
     /// </summary>
     private void LayOut()
     {

@@ -17,13 +17,15 @@ public sealed record TopBarParts(GameObject Bar, UIText Cash, UIText Customers, 
 
 /// <summary>
 /// The gameplay scene's top bar, laid out as content/data/layout_level.json says: the levels button, the coin,
-/// customer and time counters, and the pause button, on a canvas of its own.
+/// customer and time counters (the one of the level's goal with its target), and the pause button, on a canvas of
+/// its own.
 /// </summary>
 internal static class TopBarBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
 
     public static TopBarParts Build(Scene scene, SceneKit kit, GameContent content)
     {
@@ -34,6 +36,8 @@ internal static class TopBarBuilder
         GameObject levelsButton = UiFactory.Button(topBar, "LevelsButton", kit.Sprite("ui/btn_levels"), null, Top, layout.LevelsButton.At, layout.LevelsButton.Size);
         UIText cash = CounterBox(kit, topBar, layout, "CoinBox", "ui/icon_coin", layout.CoinBox, "0", out GameObject cashIcon);
         UIText customers = CounterBox(kit, topBar, layout, "CustomerBox", "ui/icon_customer", layout.CustomerBox, "0", out _);
+        GoalTarget(layout, cash, countsCustomers: false);
+        GoalTarget(layout, customers, countsCustomers: true);
 
         // The clock shows the level's whole length until play begins.
         int row = MainController.LevelIndex(LevelSelectionButton.selectedLevelNumber, content.Levels.Count);
@@ -48,6 +52,23 @@ internal static class TopBarBuilder
 
         GameObject pauseButton = UiFactory.Button(topBar, "PauseButton", kit.Sprite("ui/btn_pause"), null, Top, layout.PauseButton.At, layout.PauseButton.Size);
         return new TopBarParts(topBar, cash, customers, clock, levelsButton, pauseButton, cashIcon);
+    }
+
+    /// <summary>The target a counter shows beside its number when it counts the level's goal; hidden until then.</summary>
+    private static void GoalTarget(TopBarLayout layout, UIText number, bool countsCustomers)
+    {
+        GameObject box = number.GameObject.Parent!;
+        GameObject label = UiFactory.Text(box, "Goal", "", layout.GoalStyle.FontSize, Right, layout.Goal.At, layout.Goal.Size);
+        UIText target = label.GetComponent<UIText>()!;
+        layout.GoalStyle.ApplyTo(target);
+        target.Align = TextAlign.Left;
+        label.SetActive(false);
+        GoalCounter goal = box.AddComponent<GoalCounter>();
+        goal.countsCustomers = countsCustomers;
+        goal.number = number;
+        goal.target = target;
+        goal.numberBesideTarget = layout.GoalNumber;
+        goal.numberBesideTargetStyle = layout.GoalNumberStyle;
     }
 
     /// <summary>A rounded counter of the bar with its icon; returns its number label.</summary>

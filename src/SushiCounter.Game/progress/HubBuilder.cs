@@ -9,14 +9,13 @@ namespace SushiCounter.Game.Progress;
 /// <summary>The selection screen's floor: the coin balance and the four popup buttons.</summary>
 public sealed record FloorParts(UIText CoinBalance, UIButton UpgradesButton, UIButton DailyRewardsButton, UIButton AchievementsButton, UIButton MenuButton);
 
-/// <summary>What the hub's builder made: the floor, each popup's insides, and the level tiles' fit.</summary>
+/// <summary>What the hub's builder made: the floor and each popup's insides.</summary>
 public sealed record HubParts(
     FloorParts Floor,
     UpgradeShopParts Upgrades,
     DailyRewardParts DailyRewards,
     AchievementsParts Achievements,
-    MenuParts Menu,
-    LevelGridFit Fit);
+    MenuParts Menu);
 
 /// <summary>
 /// The selection screen's floor: the coin balance and one button per popup, each opening its popup; and the
@@ -43,7 +42,7 @@ internal static class HubBuilder
     }
 
     /// <summary>Fills the popups, and wires the floor's buttons to open them and their close buttons to close them.</summary>
-    public static HubParts Build(SceneKit kit, GameContent content, FloorParts floor, SelectionScene selection, GameObject grid)
+    public static HubParts Build(SceneKit kit, GameContent content, FloorParts floor, SelectionScene selection)
     {
         HubLayout layout = content.ProgressLayout.Hub;
         Opens(floor.UpgradesButton, selection, selection.UpgradePopUp!);
@@ -62,10 +61,7 @@ internal static class HubBuilder
 
         selection.coinBalance = floor.CoinBalance;
         selection.menuSystem = cards.Menu;
-        LevelGridFit fit = grid.AddComponent<LevelGridFit>();
-        fit.top = layout.GridTop;
-        fit.bottom = layout.GridBottom;
-        return new HubParts(floor, shop, calendar, list, cards, fit);
+        return new HubParts(floor, shop, calendar, list, cards);
     }
 
     private static UIButton PopupButton(SceneKit kit, HubLayout layout, GameObject canvas, int place, string name, string icon, string caption)

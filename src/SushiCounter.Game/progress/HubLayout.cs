@@ -7,8 +7,7 @@ namespace SushiCounter.Game.Progress;
 /// The selection screen's floor, from the screen's bottom centre: the coin balance and the four popups' round
 /// buttons (upgrades, daily rewards, achievements, menu), each with its caption under it.
 /// </summary>
-/// <param name="GridTop">On a squat screen the level tiles shrink to stay this far below the screen's top edge.</param>
-/// <param name="GridBottom">... and this far above its bottom edge.</param>
+/// <param name="GridBottom">Room the floor needs: a squat screen's level tiles shrink to stay this far above its bottom edge.</param>
 public sealed record HubLayout(
     Box CoinBox,
     Box CoinNumber,
@@ -18,13 +17,12 @@ public sealed record HubLayout(
     IReadOnlyList<Vector2> Buttons,
     Box Caption,
     TextStyle CaptionStyle,
-    float GridTop,
     float GridBottom)
 {
     internal static HubLayout From(HubLayoutDto d) => new(
         d.coinBox!.ToBox(), d.coinNumber!.ToBox(), d.coinIcon!.ToBox(), d.coinStyle!.ToStyle(),
         (float)d.buttonSize!.Value, d.buttons!.Select(p => p!.ToVector()).ToArray(),
-        d.caption!.ToBox(), d.captionStyle!.ToStyle(), (float)d.gridTop!.Value, (float)d.gridBottom!.Value);
+        d.caption!.ToBox(), d.captionStyle!.ToStyle(), (float)d.gridBottom!.Value);
 }
 
 internal sealed class HubLayoutDto
@@ -37,7 +35,6 @@ internal sealed class HubLayoutDto
     [List("button", 4, 4)] public List<PointDto?>? buttons { get; set; }
     [Section] public BoxDto? caption { get; set; }
     [Section] public TextStyleDto? captionStyle { get; set; }
-    [Number(0, 1000)] public double? gridTop { get; set; }
     [Number(0, 1000)] public double? gridBottom { get; set; }
 }
 

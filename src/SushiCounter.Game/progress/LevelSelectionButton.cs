@@ -3,7 +3,10 @@ using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;
 
-/// <summary>One level's button: unlocked by the win of the level it waits for; a tap starts the level.</summary>
+/// <summary>
+/// One level's button: unlocked by the win of the level it waits for; a tap starts the level. An unlocked button
+/// whose level has been won shows the best stars earned there.
+/// </summary>
 public sealed class LevelSelectionButton : Component
 {
     /// <summary>The level last chosen; the gameplay scene plays it and its next-level control raises it.</summary>
@@ -14,6 +17,16 @@ public sealed class LevelSelectionButton : Component
     public string unlockButtonAt = "";
     public string levelNumber = "";
     public ParticleSystem? clickPS;
+
+    /// <summary>The row of three stars, hidden until the level has been won.</summary>
+    public GameObject? starRow;
+
+    public UIImage[] stars = Array.Empty<UIImage>();
+    public Sprite? starEarned;
+    public Sprite? starMissed;
+
+    /// <summary>The most stars a level gives.</summary>
+    public const int MaxStars = 3;
 
     static LevelSelectionButton() => AppRun.OnReset(() => selectedLevelNumber = 0);
 
@@ -28,6 +41,18 @@ public sealed class LevelSelectionButton : Component
         lockImage?.SetActive(false);
         if (LevelText != null) LevelText.Text = levelNumber;
         button.AddListener(GoToGamePlayScene);
+        ShowStars();
+    }
+
+    /// <summary>A won level's best stars, earned ones full; a saved count out of range shows as the nearest one that is not.</summary>
+    private void ShowStars()
+    {
+        int level = int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture);
+        IStore store = Runtime.Store;
+        if (starRow == null || store.GetInt(ProgressKeys.Level(level)) != 1) return;
+        int earned = Math.Clamp(store.GetInt(ProgressKeys.LevelStars(level)), 0, MaxStars);
+        for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? starEarned : starMissed;
+        starRow.SetActive(true);
     }
 
     public void GoToGamePlayScene()

@@ -6,22 +6,29 @@ namespace SushiCounter.Game.Progress;
 
 /// <summary>
 /// Where the level selection screen's pieces sit, as content/data/layout_selection.json says, in reference pixels.
-/// The top bar and the title are placed from the screen's top edge, the grid and the popups from its centre, and
-/// every other piece from the centre of the piece it lies on.
+/// The top bar and the title are placed from the screen's top edge (lower by the banner's height while a banner ad
+/// shows), the grid and the popups from its centre, and every other piece from the centre of the piece it lies on.
 /// </summary>
 /// <param name="Background">What the camera clears to behind the scene.</param>
 /// <param name="TopBar">The bar along the top edge.</param>
 /// <param name="StarCounter">The star total's box on the top bar.</param>
 /// <param name="StarText">The star total's text in its box.</param>
 /// <param name="StarStyle">How the star total is written.</param>
+/// <param name="BackButton">The button back to the title, on the top bar.</param>
 /// <param name="Title">The screen's title.</param>
 /// <param name="TitleStyle">How the title is written.</param>
 /// <param name="Grid">The area the level tiles are centred in.</param>
+/// <param name="GridTopGap">Where the grid has to shrink to fit, the room it leaves under the title.</param>
+/// <param name="GridBottomMargin">Where the grid has to shrink to fit, the room it leaves above the screen's bottom edge.</param>
 /// <param name="CellPitch">Distance between the centres of two neighbouring tiles, across and down.</param>
 /// <param name="TileSize">A level tile's width and height.</param>
 /// <param name="Number">The level's number on its tile.</param>
 /// <param name="NumberStyle">How the number is written.</param>
 /// <param name="Padlock">The padlock on a locked tile.</param>
+/// <param name="TileStar">The middle one of a won tile's three stars.</param>
+/// <param name="TileStarPitch">Distance between the centres of two of a tile's stars.</param>
+/// <param name="TileStarDrop">How much lower than the middle star the outer two sit.</param>
+/// <param name="TileStarShrink">The outer stars' size against the middle one's.</param>
 /// <param name="LockedTint">A locked tile's colours are multiplied by this.</param>
 /// <param name="PopupSize">The popups' panel.</param>
 /// <param name="UpgradesCash">The player's coins on the upgrades popup, from the panel's top edge.</param>
@@ -34,14 +41,21 @@ public sealed record SelectionLayout(
     Box StarCounter,
     Box StarText,
     TextStyle StarStyle,
+    Box BackButton,
     Box Title,
     TextStyle TitleStyle,
     Box Grid,
+    float GridTopGap,
+    float GridBottomMargin,
     float CellPitch,
     Vector2 TileSize,
     Box Number,
     TextStyle NumberStyle,
     Box Padlock,
+    Box TileStar,
+    float TileStarPitch,
+    float TileStarDrop,
+    float TileStarShrink,
     Color LockedTint,
     Vector2 PopupSize,
     Box UpgradesCash,
@@ -57,14 +71,21 @@ public sealed record SelectionLayout(
         d.starCounter!.ToBox(),
         d.starText!.ToBox(),
         d.starStyle!.ToStyle(),
+        d.backButton!.ToBox(),
         d.title!.ToBox(),
         d.titleStyle!.ToStyle(),
         d.grid!.ToBox(),
+        (float)d.gridTopGap!.Value,
+        (float)d.gridBottomMargin!.Value,
         (float)d.cellPitch!.Value,
         d.tileSize!.ToVector(),
         d.number!.ToBox(),
         d.numberStyle!.ToStyle(),
         d.padlock!.ToBox(),
+        d.tileStar!.ToBox(),
+        (float)d.tileStarPitch!.Value,
+        (float)d.tileStarDrop!.Value,
+        (float)d.tileStarShrink!.Value,
         Color.FromHex(d.lockedTint!),
         d.popupSize!.ToVector(),
         d.upgradesCash!.ToBox(),
@@ -88,14 +109,21 @@ internal sealed class SelectionLayoutDto
     [Section] public BoxDto? starCounter { get; set; }
     [Section] public BoxDto? starText { get; set; }
     [Section] public TextStyleDto? starStyle { get; set; }
+    [Section] public BoxDto? backButton { get; set; }
     [Section] public BoxDto? title { get; set; }
     [Section] public TextStyleDto? titleStyle { get; set; }
     [Section] public BoxDto? grid { get; set; }
+    [Number(0, 1000)] public double? gridTopGap { get; set; }
+    [Number(0, 1000)] public double? gridBottomMargin { get; set; }
     [Number(10, 400)] public double? cellPitch { get; set; }
     [Section] public SizeDto? tileSize { get; set; }
     [Section] public BoxDto? number { get; set; }
     [Section] public TextStyleDto? numberStyle { get; set; }
     [Section] public BoxDto? padlock { get; set; }
+    [Section] public BoxDto? tileStar { get; set; }
+    [Number(0, 400)] public double? tileStarPitch { get; set; }
+    [Number(-400, 400)] public double? tileStarDrop { get; set; }
+    [Number(0.1, 2)] public double? tileStarShrink { get; set; }
     [Colour] public string? lockedTint { get; set; }
     [Section] public SizeDto? popupSize { get; set; }
     [Section] public BoxDto? upgradesCash { get; set; }

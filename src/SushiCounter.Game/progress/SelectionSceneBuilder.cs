@@ -6,7 +6,10 @@ using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;
 
-/// <summary>"2.SelectionScene": the top bar with the star total, thirty level tiles, the popups and the overlay.</summary>
+/// <summary>
+/// "2.SelectionScene": the top bar with the button back to the title and the star total, thirty level tiles with
+/// their stars, the popups and the overlay, laid out for the screen (and any banner) by <see cref="SelectionScreenFit"/>.
+/// </summary>
 public static class SelectionSceneBuilder
 {
     public const string Name = "2.SelectionScene";
@@ -16,8 +19,8 @@ public static class SelectionSceneBuilder
     public static void Build(Scene scene, SceneKit kit, GameContent content, PrivacyFiles? files = null)
     {
         SelectionLayout layout = content.SelectionLayout;
-        kit.Camera(scene, layout.Background);
-        kit.WorldSprite(scene, null, "Background", "bg/selection", "Background", 0, Vector3.Zero);
+        Camera camera = kit.Camera(scene, layout.Background);
+        GameObject backdrop = kit.WorldSprite(scene, null, "Background", "bg/selection", "Background", 0, Vector3.Zero);
 
         GameObject canvas = kit.Canvas(scene, "Canvas", 0);
         GameObject topBar = UiFactory.Image(canvas, "TopBar", kit.Sprite("ui/top_bar"), new Vector2(0.5f, 1f), layout.TopBar.At, layout.TopBar.Size);
@@ -25,6 +28,11 @@ public static class SelectionSceneBuilder
         GameObject starBox = UiFactory.Image(topBar, "StarCounter", kit.Sprite("ui/star_counter"), new Vector2(0.5f), layout.StarCounter.At, layout.StarCounter.Size);
         GameObject stars = UiFactory.Text(starBox, "Text", "0 / 90", layout.StarStyle.FontSize, new Vector2(0.5f), layout.StarText.At, layout.StarText.Size);
         layout.StarStyle.ApplyTo(stars.GetComponent<UIText>()!);
+        // Back to the title, as the back key goes there.
+        GameObject back = UiFactory.Button(topBar, "BackButton", kit.Sprite("ui/btn_home"), null, new Vector2(0.5f), layout.BackButton.At, layout.BackButton.Size);
+        GoToNextSceneScript toTitle = back.AddComponent<GoToNextSceneScript>();
+        toTitle.sceneName = TitleSceneBuilder.Name;
+        toTitle.hit = kit.TapBurst(back);
 
         GameObject title = UiFactory.Text(canvas, "Title", "Choose a level", layout.TitleStyle.FontSize, new Vector2(0.5f, 1f), layout.Title.At, layout.Title.Size);
         layout.TitleStyle.ApplyTo(title.GetComponent<UIText>()!);
@@ -53,12 +61,21 @@ public static class SelectionSceneBuilder
         selection.upgradesCash = UpgradesCash(layout, selection.UpgradePopUp);
         selection.MenuPopUp = PopUp(kit, layout, canvas, "Menu");
         selection.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
-        HubBuilder.Build(kit, content, floor, selection, grid).Fit.tilesHeight = (Levels / Columns - 1) * layout.CellPitch + layout.TileSize.Y;
+        HubBuilder.Build(kit, content, floor, selection);
 
         RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
-        BackButtonScript back = scene.Create("BackButton").AddComponent<BackButtonScript>();
-        back.goToSceneName = TitleSceneBuilder.Name;
-        back.takesBackFirst = selection.TakeBack;
+        BackButtonScript backKey = scene.Create("BackButton").AddComponent<BackButtonScript>();
+        backKey.goToSceneName = TitleSceneBuilder.Name;
+        backKey.takesBackFirst = selection.TakeBack;
+        SelectionScreenFit fit = scene.Create("ScreenFit").AddComponent<SelectionScreenFit>();
+        fit.camera = camera;
+        fit.backdrop = backdrop.GetComponent<SpriteRenderer>();
+        fit.topRows = [topBar, title];
+        fit.grid = grid;
+        fit.gridAt = layout.Grid.At;
+        fit.gridTopGap = layout.GridTopGap;
+        // The tiles keep clear of the floor's coin balance and popup buttons too.
+        fit.gridBottomMargin = Math.Max(layout.GridBottomMargin, content.ProgressLayout.Hub.GridBottom);
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 
@@ -84,11 +101,33 @@ public static class SelectionSceneBuilder
         lsb.clickPS = burst;
         lsb.LevelText = text;
         lsb.lockImage = padlock;
+        (lsb.starRow, lsb.stars) = TileStars(kit, layout, tile);
+        lsb.starEarned = kit.Sprite("ui/star_full");
+        lsb.starMissed = kit.Sprite("ui/star_empty");
         // The content lists one button per level (checked at load), with the level whose win unlocks it.
         LevelButton entry = data[index];
         lsb.levelNumber = entry.levelNumber;
         lsb.unlockButtonAt = entry.unlockButtonAt;
         return tile;
+    }
+
+    /// <summary>A tile's three stars along its lower edge, the outer two a little lower and smaller; hidden.</summary>
+    private static (GameObject Row, UIImage[] Stars) TileStars(SceneKit kit, SelectionLayout layout, GameObject tile)
+    {
+        GameObject row = UiFactory.Element(tile, "Stars", new Vector2(0.5f), Vector2.Zero, layout.TileSize);
+        var stars = new UIImage[LevelSelectionButton.MaxStars];
+        // Left to right, but the middle one made last, so it is drawn over its neighbours.
+        foreach (int i in (int[])[0, 2, 1])
+        {
+            int side = i - 1;
+            bool outer = side != 0;
+            Vector2 at = layout.TileStar.At + new Vector2(side * layout.TileStarPitch, outer ? -layout.TileStarDrop : 0f);
+            Vector2 size = layout.TileStar.Size * (outer ? layout.TileStarShrink : 1f);
+            stars[i] = UiFactory.Image(row, "Star (" + i + ")", kit.Sprite("ui/star_empty"), new Vector2(0.5f), at, size).GetComponent<UIImage>()!;
+            stars[i].CatchesTaps = false;
+        }
+        row.SetActive(false);
+        return (row, stars);
     }
 
     /// <summary>A popup panel (contents come with its own feature), hidden, with opening and closing animations.</summary>

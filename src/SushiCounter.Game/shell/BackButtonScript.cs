@@ -1,8 +1,12 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
 
 namespace SushiCounter.Game.Shell;
 
-/// <summary>The device's back key loads a scene at once, without curtain or fade; once per scene visit.</summary>
+/// <summary>
+/// The device's back key loads a scene at once, without curtain or fade; once per scene visit. While a full-screen
+/// ad is up the key is the ad's.
+/// </summary>
 public sealed class BackButtonScript : Component
 {
     public string goToSceneName = "";
@@ -13,7 +17,7 @@ public sealed class BackButtonScript : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed || stop) return;
+        if (!Input.BackPressed || stop || AdNetworks.FullScreenShowing) return;
         if (takesBackFirst != null && takesBackFirst()) return;
         stop = true;
         Runtime.LoadScene(goToSceneName);

@@ -3,7 +3,7 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Shell;
 
 /// <summary>The first screen: a bar fills in a fixed time, the fader darkens, and the next scene of the table loads.</summary>
-public sealed class LoadingScene : Component
+public sealed class LoadingScene : Component, IScreenFitter
 {
     public const string SceneName = "LoadingScene";
 
@@ -20,6 +20,9 @@ public sealed class LoadingScene : Component
     public float startingPosition;
     public float endingPosition;
 
+    /// <summary>The picture behind the screen, grown to fill a screen taller than it.</summary>
+    public SpriteRenderer? backdrop;
+
     static LoadingScene() => AppRun.OnReset(() => SceneNumber = 0);
 
     /// <summary>Shows the loading screen again and then opens scene <paramref name="sceneNumber"/> of the table.</summary>
@@ -31,10 +34,18 @@ public sealed class LoadingScene : Component
 
     protected override void Start()
     {
-        if (Runtime.ActiveScene.MainCamera is { } camera) ScreenFit.Apply(camera);
+        FitScreen();
         if (LoadingBar != null) LoadingBar.FillAmount = 0f;
         barFilled = false;
         LoadingTime = 0.6f;
+    }
+
+    /// <summary>Fits the camera to the screen and the backdrop to the camera; again whenever the window changes size.</summary>
+    public void FitScreen()
+    {
+        if (Runtime.ActiveScene.MainCamera is not { } camera) return;
+        ScreenFit.Apply(camera);
+        if (backdrop != null) Kit.Backdrop.Cover(backdrop, camera);
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ public static class LoadingSceneBuilder
     {
         LoadingLayout layout = content.LoadingLayout;
         kit.Camera(scene, layout.Background);
-        kit.WorldSprite(scene, null, "Background", "bg/loading", "Background", 0, Vector3.Zero);
+        GameObject backdrop = kit.WorldSprite(scene, null, "Background", "bg/loading", "Background", 0, Vector3.Zero);
 
         scene.Create("AdsManager").AddComponent<TsAdsManager>().UseGameIdentifiers();
 
@@ -38,6 +38,7 @@ public static class LoadingSceneBuilder
         loading.iconToMove = icon;
         loading.startingPosition = layout.Icon.At.X;
         loading.endingPosition = layout.IconEndX;
+        loading.backdrop = backdrop.GetComponent<SpriteRenderer>();
 
         ScreenFader fader = scene.Create("ScreenFader").AddComponent<ScreenFader>();
         fader.FadingTexture = kit.Sprite("ui/fade");

@@ -8,7 +8,7 @@ namespace SushiCounter.Game.Shell;
 /// The title screen's controller: fits the camera, asks for the banner, lays the counter on the bottom edge, brings
 /// one random character on stage, and starts the menu music unless it already plays.
 /// </summary>
-public sealed class MainScene : Component
+public sealed class MainScene : Component, IScreenFitter
 {
     /// <summary>The one live menu-music object of the app, kept across scene loads until a level starts.</summary>
     public static GameObject? bgMusicInstance;
@@ -41,14 +41,7 @@ public sealed class MainScene : Component
         Camera? camera = Runtime.ActiveScene.MainCamera;
         if (camera != null) ScreenFit.Apply(camera);
         TsAdsManager.ShowBannerAd();
-
-        if (counterImage != null && camera != null)
-        {
-            float h = camera.HalfHeight;
-            float s = counterImage.BoundsHeight;
-            Vector3 p = counterImage.GameObject.Position;
-            counterImage.GameObject.Position = new Vector3(p.X, -h + s / 2f, 0);
-        }
+        SetCounterDown(camera);
 
         if (arrayOfCharacters.Length > 0)
         {
@@ -60,6 +53,25 @@ public sealed class MainScene : Component
         }
 
         EnsureMusic(bgMusic);
+    }
+
+    /// <summary>The window changed size: the camera is fitted again and the counter set down on the new bottom edge.</summary>
+    public void FitScreen()
+    {
+        Camera? camera = Runtime.ActiveScene.MainCamera;
+        if (camera == null) return;
+        ScreenFit.Apply(camera);
+        SetCounterDown(camera);
+    }
+
+    /// <summary>Puts the counter's lower edge on the screen's lower edge.</summary>
+    private void SetCounterDown(Camera? camera)
+    {
+        if (counterImage == null || camera == null) return;
+        float h = camera.HalfHeight;
+        float s = counterImage.BoundsHeight;
+        Vector3 p = counterImage.GameObject.Position;
+        counterImage.GameObject.Position = new Vector3(p.X, -h + s / 2f, 0);
     }
 
     /// <summary>

@@ -190,4 +190,44 @@ public class FrameOrderTests
         Assert.Equal(2, calls.Count);
         Assert.Equal(0, game.Runtime.Sequences.RunningCount);
     }
+
+    /// <summary>Notes its fits, and which one its per-frame step saw.</summary>
+    private sealed class Fitter : Component, IScreenFitter
+    {
+        public readonly List<ScreenSize> Fits = new();
+        public ScreenSize SeenInUpdate;
+
+        public void FitScreen() => Fits.Add(Runtime.Screen);
+
+        protected override void Update() => SeenInUpdate = Fits.Count > 0 ? Fits[^1] : default;
+    }
+
+    [Fact]
+    public void A_new_screen_size_refits_every_shown_started_fitter_once_at_the_start_of_the_next_frame()
+    {
+        var game = new HeadlessGame(width: 1080, height: 1920);
+        game.Start("t", s =>
+        {
+            s.Create("shown").AddComponent<Fitter>();
+            GameObject hidden = s.Create("hidden");
+            hidden.AddComponent<Fitter>();
+            hidden.SetActive(false);
+        });
+        Fitter shown = game.Scene.Find("shown")!.GetComponent<Fitter>()!;
+        Fitter hidden = game.Scene.Find("hidden")!.GetComponent<Fitter>()!;
+
+        game.Step(); // the first frame: a fitter lays itself out in its own scene-start step
+        Assert.Empty(shown.Fits);
+
+        game.Runtime.Screen = new ScreenSize(1536, 2048);
+        game.Step();
+        Assert.Equal(new[] { new ScreenSize(1536, 2048) }, shown.Fits);
+        Assert.Equal(new ScreenSize(1536, 2048), shown.SeenInUpdate); // fitted before the frame's own steps
+
+        game.Step(3); // the same size: nothing to do
+        game.Runtime.Screen = new ScreenSize(1080, 2520);
+        game.Step();
+        Assert.Equal(new[] { new ScreenSize(1536, 2048), new ScreenSize(1080, 2520) }, shown.Fits);
+        Assert.Empty(hidden.Fits);
+    }
 }

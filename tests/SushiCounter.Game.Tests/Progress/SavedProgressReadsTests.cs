@@ -55,21 +55,4 @@ public class SavedProgressReadsTests
         Assert.Equal(balance, SavedProgressReads.AddCoins(game.Runtime, added));
         Assert.Equal(balance, game.Store.GetInt("Coins"));
     }
-
-    public static TheoryData<float, float, float, float> Fits => new()
-    {
-        // screen height, tiles height, then the tiles' scale and centre (home centre -110, 300 free at the top, 214 at the bottom)
-        { 1920, 1156, 1f, -110f },
-        { 1440, 1156, 926f / 1156f, -43f },
-        { 2520, 1156, 1f, -110f },
-    };
-
-    [Theory]
-    [MemberData(nameof(Fits))]
-    public void The_level_tiles_keep_their_place_where_they_fit_and_shrink_into_the_room_where_not(float screen, float tiles, float scale, float y)
-    {
-        (float s, float at) = LevelGridFit.Fit(screen, 300, 214, tiles, -110);
-        Assert.Equal(scale, s, 3);
-        Assert.Equal(y, at, 3);
-    }
 }

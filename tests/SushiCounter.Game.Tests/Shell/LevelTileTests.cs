@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 
 namespace SushiCounter.Game.Tests.Shell;
@@ -17,5 +18,41 @@ public class LevelTileTests
         h.Game.TapUI(h.Find("Canvas/Levels/Level2"));
         for (int n = 1; n <= 30; n++)
             Assert.Equal(n == 2, h.Find($"Canvas/Levels/Level{n}/PS").GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void A_won_tile_shows_its_best_stars_and_no_other_tile_shows_any()
+    {
+        var store = new MemoryStore();
+        // Won levels with their best stars; an edited save's counts out of range; stars of levels never won.
+        (int Level, bool Won, int Stars)[] saved =
+        [
+            (1, true, 3), (2, true, 2), (3, true, 1), (4, true, 0), (5, true, 99), (6, true, -4),
+            (7, false, 3), // open (level 6 won) but not won: its stars key means nothing
+            (9, false, 2), // locked
+        ];
+        foreach ((int level, bool won, int stars) in saved)
+        {
+            if (won) store.SetInt(ProgressKeys.Level(level), 1);
+            store.SetInt(ProgressKeys.LevelStars(level), stars);
+        }
+        store.SetInt(ProgressKeys.Level(12), 1); // won, yet its tile is locked (level 11 never was): a locked tile stays as it is
+        var h = new GameHarness(store: store);
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.Step();
+
+        int[] expected = [3, 2, 1, 0, 3, 0];
+        for (int n = 1; n <= 30; n++)
+        {
+            GameObject stars = h.Find($"Canvas/Levels/Level{n}/Stars");
+            bool shown = n <= expected.Length;
+            Assert.True(shown == stars.ActiveInHierarchy, $"level {n}'s stars are {(shown ? "hidden" : "shown")}");
+            if (!shown) continue;
+            string[] pictures = Enumerable.Range(0, 3).Select(i => stars.Find($"Star ({i})")!.GetComponent<UIImage>()!.Sprite!.Name).ToArray();
+            string[] earned = Enumerable.Range(0, 3).Select(i => i < expected[n - 1] ? "ui/star_full" : "ui/star_empty").ToArray();
+            Assert.Equal(earned, pictures);
+        }
+        // The total counts what the tiles show.
+        Assert.Equal("9 / 90", h.Component<SelectionScene>().starCounter!.Text);
     }
 }

@@ -43,6 +43,8 @@ public sealed class ScreenLayoutTests : IDisposable
         "icon end x" => h.Component<LoadingScene>().endingPosition,
         "percentage font size" => h.Find("Canvas/Percentage").GetComponent<UIText>()!.FontSize,
         "tile pitch" => h.Find("Canvas/Levels/Level2").LocalPosition.X - h.Find("Canvas/Levels/Level1").LocalPosition.X,
+        "back button width" => h.Find("Canvas/TopBar/BackButton").GetComponent<UIRect>()!.Size.X,
+        "tile star pitch" => h.Find("Canvas/Levels/Level1/Stars/Star (2)").LocalPosition.X - h.Find("Canvas/Levels/Level1/Stars/Star (1)").LocalPosition.X,
         "locked tint red" => h.Find("Canvas/Levels/Level2").GetComponent<UIButton>()!.Colors.Disabled.R,
         "closing popup length" => h.Component<SelectionScene>().MenuPopUp!.GetComponent<Animator>()!
             .FindState("SelectionScenePopUpAnimaiton_Closing")!.Clip!.Length,
@@ -59,6 +61,8 @@ public sealed class ScreenLayoutTests : IDisposable
         { "layout_loading.json", "iconEndX", "250", LoadingScene.SceneName, "icon end x", 250f },
         { "layout_loading.json", "percentageStyle/fontSize", "30", LoadingScene.SceneName, "percentage font size", 30f },
         { "layout_selection.json", "cellPitch", "150", SelectionSceneBuilder.Name, "tile pitch", 150f },
+        { "layout_selection.json", "backButton/width", "90", SelectionSceneBuilder.Name, "back button width", 90f },
+        { "layout_selection.json", "tileStarPitch", "70", SelectionSceneBuilder.Name, "tile star pitch", 70f },
         { "layout_selection.json", "lockedTint", "\"#FF0000\"", SelectionSceneBuilder.Name, "locked tint red", 1f },
         { "layout_selection.json", "popupClosing/shrinkSeconds", "0.2", SelectionSceneBuilder.Name, "closing popup length", 0.3f },
         { "layout_shell.json", "curtain/closingSeconds", "0.9", SelectionSceneBuilder.Name, "curtain closing length", 0.9f },

@@ -24,6 +24,12 @@ public static class AdNetworks
     /// <summary>The window the simulated networks draw in; null with ads off or unwired.</summary>
     public static AdScreen? Screen { get; private set; }
 
+    /// <summary>How much of the screen's top a banner covers now, in reference pixels; the screens keep their top rows below it.</summary>
+    public static float TopBannerSpace => Screen.IsAlive() ? Screen!.TopBannerHeight : 0f;
+
+    /// <summary>A full-screen ad is over the game: the game's own back-key handlers leave the key to it.</summary>
+    public static bool FullScreenShowing => Screen.IsAlive() && Screen!.FullScreenShowing;
+
     /// <summary>
     /// Simulated networks that draw their ads over the game, in an object kept across scene loads. Every request is
     /// logged as one line.

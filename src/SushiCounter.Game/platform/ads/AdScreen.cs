@@ -6,8 +6,9 @@ namespace SushiCounter.Game.Platform.Ads;
 
 /// <summary>
 /// The simulated networks' window over the game: a screen canvas above every other one, kept across scene loads,
-/// holding the banner and the full-screen ad. A full-screen ad catches every tap until it is closed; its countdown,
-/// its animation and its close button run on real time, so they work while the game's time scale is 0.
+/// holding the banner and the full-screen ad. A full-screen ad catches every tap and the back key until it is closed
+/// (the back key closes it once its close button shows); its countdown, its animation and its close button run on
+/// real time, so they work while the game's time scale is 0.
 /// </summary>
 public sealed class AdScreen : Component, IAdDisplay
 {
@@ -27,6 +28,7 @@ public sealed class AdScreen : Component, IAdDisplay
     private SequenceHandle countdown = SequenceHandle.None;
 
     public GameObject Banner { get; private set; } = null!;
+    private UIRect bannerRect = null!;
     public GameObject FullScreen { get; private set; } = null!;
     public GameObject Creative { get; private set; } = null!;
 
@@ -40,6 +42,9 @@ public sealed class AdScreen : Component, IAdDisplay
     public UIImage Progress { get; private set; } = null!;
 
     public bool BannerShowing => Banner.ActiveSelf;
+
+    /// <summary>How much of the screen's top the banner covers, in reference pixels of the 1080-wide screen; 0 without one.</summary>
+    public float TopBannerHeight => Banner.ActiveSelf && bannerRect.Anchor.Y >= 1f ? bannerRect.Size.Y : 0f;
     public bool FullScreenShowing => current != null;
 
     /// <summary>The full-screen ad on screen, as "Orrin video" or "Lark interstitial"; null when none.</summary>
@@ -65,7 +70,8 @@ public sealed class AdScreen : Component, IAdDisplay
         GameObject root = GameObject;
 
         Banner = UiFactory.Image(root, "Banner", FindSprite("ads/banner"), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 150));
-        Banner.GetRequiredComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        bannerRect = Banner.GetRequiredComponent<UIRect>();
+        bannerRect.Pivot = new Vector2(0.5f, 1f);
         UIImage bannerImage = Banner.GetRequiredComponent<UIImage>();
         if (bannerImage.Sprite == null) bannerImage.Color = Color.FromHex("#E9743A");
         // A real banner takes the taps that land on it (it would open the advertiser); ours only notes them.
@@ -111,7 +117,7 @@ public sealed class AdScreen : Component, IAdDisplay
 
     public void ShowBanner(BannerPosition position, float? height)
     {
-        UIRect rect = Banner.GetRequiredComponent<UIRect>();
+        UIRect rect = bannerRect;
         float y = position == BannerPosition.Top ? 1f : 0f;
         float width = GameObject.GetRequiredComponent<Canvas>().ReferenceWidth;
         Sprite? picture = Banner.GetRequiredComponent<UIImage>().Sprite;
@@ -162,6 +168,13 @@ public sealed class AdScreen : Component, IAdDisplay
 
     protected override void Update()
     {
+        // The back key belongs to a full-screen ad while it is up: it closes the ad once the close button shows, and
+        // never reaches the game beneath.
+        if (current != null && Input.TakeKeyDown(Key.Back) && CloseButton.ActiveSelf)
+        {
+            Close();
+            return;
+        }
         if (current is not { Animated: true } ad || ad.Seconds <= 0f) return;
         double left = currentEndsAt - Time.UnscaledTime;
         Progress.FillAmount = 1f - (float)(left / ad.Seconds);

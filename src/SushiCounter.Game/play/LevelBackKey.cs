@@ -1,0 +1,33 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
+
+namespace SushiCounter.Game.Play;
+
+/// <summary>
+/// The back key in a level: it pauses a level being played and resumes it from the pause page; on a result page
+/// it is that page's way to the level list. Elsewhere (the starting page, the curtain closing on the way out) it does
+/// nothing, and a full-screen ad over the level keeps it for itself.
+/// </summary>
+public sealed class LevelBackKey : Component
+{
+    public MainController? controller;
+
+    protected override void Update()
+    {
+        if (!Input.BackPressed || AdNetworks.FullScreenShowing) return;
+        if (controller == null || controller.IsLeaving || GamePlay.instance is not { } gamePlay) return;
+        switch (gamePlay.GameStates)
+        {
+            case GameState.Playing:
+                controller.PauseButton();
+                break;
+            case GameState.Pause when controller.pausePage is { ActiveSelf: true }:
+                controller.ResumeTheScene();
+                break;
+            case GameState.Win when controller.winningPage is { ActiveSelf: true }:
+            case GameState.Lose when controller.endingPage is { ActiveSelf: true }:
+                controller.GoToSelectionScene();
+                break;
+        }
+    }
+}
