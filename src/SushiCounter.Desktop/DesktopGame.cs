@@ -261,7 +261,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             settled = BackBufferIsWhole();
             if (!settled && settleClock.Elapsed > MaxSettleTime)
             {
-                runtime.Log.Info("the window did not take its full size; the screenshot may be partly empty");
+                runtime.Log.Warn("the window did not take its full size; the screenshot may be partly empty");
                 settled = true;
             }
             base.Draw(gameTime);

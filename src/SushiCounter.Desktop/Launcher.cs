@@ -16,6 +16,9 @@ public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? 
 
     /// <summary>Reload the content data when its files change (the source tree's, not the build's copy).</summary>
     public bool Watch { get; init; }
+
+    /// <summary>Every log line on standard output, not only the warnings.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
@@ -29,24 +32,25 @@ public static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        if (options.Frames is < 1)
+        if (StartChecks.Problem(options, out InputScript? script) is { } mistake)
         {
-            error.WriteLine("--frames needs a number of frames of 1 or more");
+            error.WriteLine(Usage.Line(mistake));
             return ExitUsage;
         }
-        string logPath = AppPaths.LogFile();
-        using var log = new FileLog(logPath, output);
+        string? logPath = AppPaths.LogFile();
+        using var log = new FileLog(logPath, output, options.Verbose);
+        if (NoHomeFolder(AppPaths.DataDirectory(options.DataDirectory) == null, logPath == null) is { } homeless) log.Warn(homeless);
         var resources = new Stack<IDisposable>();
         try
         {
-            return RunGame(options, log, resources, error);
+            return RunGame(options, script, log, resources, error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One line for the player; the whole story for whoever reads the log.
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
-                : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} (details in {logPath})");
+                : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} ({(logPath == null ? "no log file to give details in" : $"details in {logPath}")})");
             using (var trace = new FileLog(logPath, TextWriter.Null)) trace.Info(e.ToString());
             return ExitFailed;
         }
@@ -56,10 +60,10 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(LaunchOptions options, FileLog log, Stack<IDisposable> resources, TextWriter error)
+    private static int RunGame(LaunchOptions options, InputScript? script, FileLog log, Stack<IDisposable> resources, TextWriter error)
     {
-        string dataDir = AppPaths.DataDirectory(options.DataDirectory);
-        IStore store = OpenStore(dataDir, log);
+        string? dataDir = AppPaths.DataDirectory(options.DataDirectory);
+        IStore store = dataDir == null ? new MemoryStore() : OpenStore(dataDir, log);
         resources.Push(new StoreCloser(store));
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -75,7 +79,7 @@ public static class Launcher
         Assets assets = GameApp.Setup(runtime, contentRoot, new GameOptions
         {
             Ads = options.Ads,
-            ProgressNotSaved = store is SqliteStore { IsPersistent: false },
+            ProgressNotSaved = store is not SqliteStore { IsPersistent: true },
             WatchContent = options.Watch,
         });
         string scene = options.Scene ?? GameApp.FirstScene;
@@ -86,34 +90,21 @@ public static class Launcher
         }
         if (!runtime.HasScene(scene))
         {
-            IReadOnlyList<string> known = SceneNames(runtime);
-            error.WriteLine($"there is no scene named \"{scene}\"; the scenes are: {(known.Count == 0 ? "(none)" : string.Join(", ", known))}");
+            error.WriteLine(Usage.Line(SceneChoice.Unknown(scene)));
             return ExitUsage;
         }
         string fontPath = Path.Combine(contentRoot, "font", FontFile);
         if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
 
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            error.WriteLine(noDisplay);
+            return ExitFailed;
+        }
+
         audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
         if (audio.Inner is IDisposable sound) resources.Push(sound);
 
-        InputScript? script = null;
-        if (options.ScriptPath != null)
-        {
-            if (!File.Exists(options.ScriptPath))
-            {
-                error.WriteLine($"{options.ScriptPath}: script file not found");
-                return ExitUsage;
-            }
-            try
-            {
-                script = InputScript.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
-            }
-            catch (FormatException e)
-            {
-                error.WriteLine(e.Message);
-                return ExitUsage;
-            }
-        }
         bool scripted = options.ScreenshotPath != null || options.Frames != null;
         string? shot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
         var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null) { Script = script });
@@ -131,9 +122,11 @@ public static class Launcher
         return SqliteStore.Open(AppPaths.StoreFile(dataDir), log);
     }
 
-    /// <summary>The registered scene names, for telling the player what --scene accepts.</summary>
-    internal static IReadOnlyList<string> SceneNames(GameRuntime runtime) =>
-        runtime.SceneNames.Order(StringComparer.Ordinal).ToList();
+    /// <summary>The one line saying what a missing home folder costs this run; null when nothing is missing.</summary>
+    internal static string? NoHomeFolder(bool noData, bool noLog) => !noData && !noLog ? null
+        : "no home folder for this account (HOME is unset or relative, and the system records none): "
+          + (noData && noLog ? "progress is kept in memory for this run and not saved, and there is no log file"
+              : noData ? "progress is kept in memory for this run and not saved" : "there is no log file");
 
     /// <summary>Writes what is still queued for the disk, then closes the file.</summary>
     private sealed class StoreCloser(IStore store) : IDisposable
@@ -153,7 +146,7 @@ public static class Launcher
         }
         catch (Exception e)
         {
-            log.Info($"closing {d.GetType().Name} failed: {e.Message}");
+            log.Warn($"closing {d.GetType().Name} failed: {e.Message}");
         }
     }
 }

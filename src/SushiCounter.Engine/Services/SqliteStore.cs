@@ -124,7 +124,7 @@ public sealed partial class SqliteStore : IStore, IDisposable
                     if (movedOnce) return MemoryOnly(path, log, $"a fresh {path} is not usable either ({found.Broken})", null);
                     if (!TryMoveAside(path, options.Now(), out string moved, out string? whyNot))
                         return MemoryOnly(path, log, $"{path} is not usable ({found.Broken}) and moving it aside failed ({whyNot})", null);
-                    log.Info($"progress file {path} was not usable ({found.Broken}); moved it to {moved} and started a fresh one");
+                    log.Warn($"progress file {path} was not usable ({found.Broken}); moved it to {moved} and started a fresh one");
                     movedOnce = true;
                     continue;
                 }
@@ -273,7 +273,7 @@ public sealed partial class SqliteStore : IStore, IDisposable
             if (failing)
             {
                 failing = false;
-                log.Info("progress is being saved again");
+                log.Warn("progress is being saved again");
             }
         }
         catch (Exception e)
@@ -291,14 +291,14 @@ public sealed partial class SqliteStore : IStore, IDisposable
             if (!failing)
             {
                 failing = true;
-                log.Info($"progress could not be saved, keeping it in memory and trying again with the next save: {OneLine(e.Message)}");
+                log.Warn($"progress could not be saved, keeping it in memory and trying again with the next save: {OneLine(e.Message)}");
             }
         }
     }
 
     private static SqliteStore MemoryOnly(string path, ILog log, string reason, Examination? readable)
     {
-        log.Info($"progress will not be saved: {reason}");
+        log.Warn($"progress will not be saved: {reason}");
         return new SqliteStore(path, log, readable?.Ints ?? new(), readable?.Texts ?? new(), null);
     }
 }

@@ -57,7 +57,7 @@ public sealed partial class MainController
     public void GoToNextScene()
     {
         PlayClick();
-        LevelSelectionButton.selectedLevelNumber += 1;
+        LevelSelectionButton.selectedLevelNumber = currentLevelNumber + 1;
         SplashController.instance?.GoToScene(GameplaySceneBuilder.Name);
     }
 
