@@ -21,6 +21,10 @@ public static class Usage
     }
 
     /// <summary>A usage mistake as the player reads it.</summary>
-    public static string Line(string mistake) =>
-        $"sushi-counter: {string.Join(' ', mistake.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))} (see sushi-counter --help)";
+    public static string Line(string mistake)
+    {
+        // Whatever was typed or read (a binary file given as a script) must not reach the terminal as control codes.
+        string flat = string.Join(' ', mistake.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return $"sushi-counter: {string.Concat(flat.Select(c => char.IsControl(c) ? '?' : c))} (see sushi-counter --help)";
+    }
 }
