@@ -39,7 +39,7 @@ public static class Launcher
         }
         string? logPath = AppPaths.LogFile();
         using var log = new FileLog(logPath, output, options.Verbose);
-        if (NoHomeFolder(AppPaths.DataDirectory(options.DataDirectory) == null, logPath == null) is { } homeless) log.Warn(homeless);
+        if (HomeFolderNotice.For(AppPaths.DataDirectory(options.DataDirectory) == null, logPath == null) is { } homeless) log.Warn(homeless);
         var resources = new Stack<IDisposable>();
         try
         {
@@ -121,12 +121,6 @@ public static class Launcher
         // Never throws for a disk problem: it logs and keeps progress in memory for this run instead.
         return SqliteStore.Open(AppPaths.StoreFile(dataDir), log);
     }
-
-    /// <summary>The one line saying what a missing home folder costs this run; null when nothing is missing.</summary>
-    internal static string? NoHomeFolder(bool noData, bool noLog) => !noData && !noLog ? null
-        : "no home folder for this account (HOME is unset or relative, and the system records none): "
-          + (noData && noLog ? "progress is kept in memory for this run and not saved, and there is no log file"
-              : noData ? "progress is kept in memory for this run and not saved" : "there is no log file");
 
     /// <summary>Writes what is still queued for the disk, then closes the file.</summary>
     private sealed class StoreCloser(IStore store) : IDisposable
