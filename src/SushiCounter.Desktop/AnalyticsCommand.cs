@@ -18,8 +18,13 @@ public static class AnalyticsCommand
         command.Options.Add(file);
         command.SetAction(parse =>
         {
-            string path = parse.GetValue(file) ?? LocalAnalytics.DefaultFilePath();
+            string? path = parse.GetValue(file) ?? LocalAnalytics.DefaultFilePath();
             TextWriter o = output ?? Console.Out;
+            if (path == null)
+            {
+                (error ?? Console.Error).WriteLine("no analytics file: there is no home folder to keep one in; name one with --file");
+                return Launcher.ExitFailed;
+            }
             try
             {
                 IReadOnlyList<LevelTally> levels = LevelStatistics.Read(path);

@@ -25,9 +25,13 @@ public static class CommandLine
         };
         var scene = new Option<string?>("--scene")
         {
-            Description = "Start in this scene instead of the first one",
+            Description = $"Start in this scene instead of the first one: {SceneChoice.List}",
             HelpName = "NAME",
         };
+        scene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } name && !SceneChoice.Accepts(name)) r.AddError(SceneChoice.Unknown(name));
+        });
         var seed = new Option<ulong?>("--seed")
         {
             Description = "Seed for the game's random numbers, to repeat a run (default: from the clock)",
@@ -44,19 +48,22 @@ public static class CommandLine
 
         var level = new Option<int?>("--level")
         {
-            Description = "Start straight in this level (1 to 30)",
+            Description = $"Start straight in this level (1 to {Game.Play.GamePlay.LastLevel})",
             HelpName = "N",
-            CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+            CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+                                && n >= 1 && n <= Game.Play.GamePlay.LastLevel
                 ? n
-                : Fail<int?>(r, "--level needs a level number, 1 or more"),
+                : Fail<int?>(r, $"--level needs a level number from 1 to {Game.Play.GamePlay.LastLevel}, got \"{r.Tokens[0].Value}\""),
         };
         var ads = new Option<string>("--ads")
         {
             Description = "simulated: our stand-in ad networks show their ads; off: ads are only logged",
             HelpName = "simulated|off",
             DefaultValueFactory = _ => "simulated",
+            CustomParser = r => r.Tokens.Count == 0 ? "simulated"
+                : r.Tokens[0].Value is "simulated" or "off" ? r.Tokens[0].Value
+                : Fail<string>(r, $"--ads needs simulated or off, got \"{r.Tokens[0].Value}\""),
         };
-        ads.AcceptOnlyFromAmong("simulated", "off");
 
         var promoServer = new Option<Uri?>("--promo-server")
         {
@@ -78,6 +85,11 @@ public static class CommandLine
             Description = "Reload content/data when a file in it is saved and restart the current scene with it; mistakes show on screen and the last good content keeps running",
         };
 
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Show every log line on standard output, not only warnings (the log file always has them all)",
+        };
+
         var root = new RootCommand("Sushi Counter, a sushi-restaurant game");
         root.Options.Add(script);
         root.Options.Add(level);
@@ -89,6 +101,7 @@ public static class CommandLine
         root.Options.Add(dataDir);
         root.Options.Add(watch);
         root.Options.Add(promoServer);
+        root.Options.Add(verbose);
         root.Subcommands.Add(Balance(output, error));
         root.Subcommands.Add(AnalyticsCommand.Build(output, error));
         root.SetAction(parse =>
@@ -105,6 +118,7 @@ public static class CommandLine
                 ScriptPath = parse.GetValue(script),
                 Watch = parse.GetValue(watch),
                 PromoServer = parse.GetValue(promoServer),
+                Verbose = parse.GetValue(verbose),
             };
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });

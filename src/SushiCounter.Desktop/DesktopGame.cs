@@ -222,7 +222,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (focusLost)
         {
             focusLost = false;
-            SushiCounter.Game.GameApp.OnFocusLost();
+            // A scripted or screenshot run says itself what happens in it: another window taking the focus (as a
+            // second game started on the same display does) must not pause its level and change what it draws.
+            bool scriptedRun = options.ScreenshotPath != null || options.Script != null;
+            if (!scriptedRun) SushiCounter.Game.GameApp.OnFocusLost();
         }
         options.Script?.QueueInput(framesStepped + 1, runtime.Input, viewport);
         // Screenshots step a fixed frame so the same seed draws the same picture.
@@ -295,7 +298,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             settled = BackBufferIsWhole();
             if (!settled && settleClock.Elapsed > MaxSettleTime)
             {
-                runtime.Log.Info("the window did not take its full size; the screenshot may be partly empty");
+                runtime.Log.Warn("the window did not take its full size; the screenshot may be partly empty");
                 settled = true;
             }
             base.Draw(gameTime);

@@ -51,7 +51,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (!Links.IsOpenable(url))
         {
-            log.Info($"refused to open link \"{LogText.Printable(url)}\": only absolute http, https and market links are opened");
+            log.Warn($"refused to open link \"{LogText.Printable(url)}\": only absolute http, https and market links are opened");
             return false;
         }
         var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
@@ -59,11 +59,11 @@ public sealed class DesktopPlatform : IPlatform
         try
         {
             if (start(info)) return true;
-            log.Info($"could not open link \"{url}\"");
+            log.Warn($"could not open link \"{url}\"");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Info($"could not open link \"{url}\": {e.Message}");
+            log.Warn($"could not open link \"{url}\": {e.Message}");
         }
         return false;
     }

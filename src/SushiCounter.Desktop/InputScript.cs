@@ -40,7 +40,7 @@ public sealed class InputScript
             if (parts.Length == 0) continue;
             string where = $"{source}: line {i + 1}";
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
-                throw new FormatException($"{where}: a step starts with its frame number (1 or more), got \"{parts[0]}\"");
+                throw new FormatException($"{where}: a step starts with its frame number (1 or more), got \"{(parts[0].Length > 20 ? parts[0][..20] + "…" : parts[0])}\"");
             steps.Add((parts.Length > 1 ? parts[1] : "") switch
             {
                 "tap" when parts.Length == 4 && Number(parts[2]) is { } x && Number(parts[3]) is { } y =>

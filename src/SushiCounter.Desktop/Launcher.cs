@@ -19,6 +19,9 @@ public sealed record LaunchOptions(string? ScreenshotPath, int? Frames, string? 
 
     /// <summary>The cross-promotion server; null: the settings file's, if any.</summary>
     public Uri? PromoServer { get; init; }
+
+    /// <summary>Every log line on standard output, not only the warnings.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Puts the services, the runtime, the game's content and the window together, and runs them.</summary>
@@ -32,24 +35,25 @@ public static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        if (options.Frames is < 1)
+        if (StartChecks.Problem(options, out InputScript? script) is { } mistake)
         {
-            error.WriteLine("--frames needs a number of frames of 1 or more");
+            error.WriteLine(Usage.Line(mistake));
             return ExitUsage;
         }
-        string logPath = AppPaths.LogFile();
-        using var log = new FileLog(logPath, output);
+        string? logPath = AppPaths.LogFile();
+        using var log = new FileLog(logPath, output, options.Verbose);
+        if (HomeFolderNotice.For(AppPaths.DataDirectory(options.DataDirectory) == null, logPath == null) is { } homeless) log.Warn(homeless);
         var resources = new Stack<IDisposable>();
         try
         {
-            return RunGame(options, log, resources, error);
+            return RunGame(options, script, log, resources, error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One line for the player; the whole story for whoever reads the log.
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
-                : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} (details in {logPath})");
+                : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} ({(logPath == null ? "no log file to give details in" : $"details in {logPath}")})");
             using (var trace = new FileLog(logPath, TextWriter.Null)) trace.Info(e.ToString());
             return ExitFailed;
         }
@@ -59,7 +63,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(LaunchOptions options, FileLog log, Stack<IDisposable> resources, TextWriter error)
+    private static int RunGame(LaunchOptions options, InputScript? script, FileLog log, Stack<IDisposable> resources, TextWriter error)
     {
         // The content before the saved progress: a game that stops on a mistake in its files has not touched the save.
         // Designers edit the source tree's content, not the copy a build puts beside the program.
@@ -68,11 +72,17 @@ public static class Launcher
         string fontPath = Path.Combine(contentRoot, "font", FontFile);
         if (!File.Exists(fontPath)) throw new AssetException($"{fontPath}: the game's font is missing (expected a TTF)");
 
-        string dataDir = AppPaths.DataDirectory(options.DataDirectory);
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            error.WriteLine(noDisplay);
+            return ExitFailed;
+        }
+
+        string? dataDir = AppPaths.DataDirectory(options.DataDirectory);
         IStore store;
         try
         {
-            store = OpenStore(dataDir, log);
+            store = dataDir == null ? new MemoryStore() : OpenStore(dataDir, log);
         }
         catch (StoreInUseException)
         {
@@ -93,9 +103,9 @@ public static class Launcher
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,
-            ProgressNotSaved = store is SqliteStore { IsPersistent: false },
+            ProgressNotSaved = store is not SqliteStore { IsPersistent: true },
             WatchContent = options.Watch,
-            ProgressFile = AppPaths.StoreFile(dataDir),
+            ProgressFile = dataDir == null ? null : AppPaths.StoreFile(dataDir),
             LogFile = log.FilePath ?? AppPaths.LogFile(),
             PromoServer = promoServer,
         });
@@ -107,31 +117,12 @@ public static class Launcher
         }
         if (!runtime.HasScene(scene))
         {
-            IReadOnlyList<string> known = SceneNames(runtime);
-            error.WriteLine($"there is no scene named \"{scene}\"; the scenes are: {(known.Count == 0 ? "(none)" : string.Join(", ", known))}");
+            error.WriteLine(Usage.Line(SceneChoice.Unknown(scene)));
             return ExitUsage;
         }
         audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
         if (audio.Inner is IDisposable sound) resources.Push(sound);
 
-        InputScript? script = null;
-        if (options.ScriptPath != null)
-        {
-            if (!File.Exists(options.ScriptPath))
-            {
-                error.WriteLine($"{options.ScriptPath}: script file not found");
-                return ExitUsage;
-            }
-            try
-            {
-                script = InputScript.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
-            }
-            catch (FormatException e)
-            {
-                error.WriteLine(e.Message);
-                return ExitUsage;
-            }
-        }
         bool scripted = options.ScreenshotPath != null || options.Frames != null;
         string? shot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
         var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null) { Script = script });
@@ -146,8 +137,9 @@ public static class Launcher
     /// <summary>The command line's cross-promotion server, else the settings file's, else none.</summary>
     private static Uri? PromoServer(LaunchOptions options, ILog log)
     {
-        string settingsFile = AppPaths.SettingsFile();
-        Uri? fromFile = DesktopSettings.Load(settingsFile, log).PromoServer;
+        // Without a home folder there is no settings file: only the command line can name a server.
+        string? settingsFile = AppPaths.SettingsFile();
+        Uri? fromFile = settingsFile == null ? null : DesktopSettings.Load(settingsFile, log).PromoServer;
         Uri? server = options.PromoServer ?? fromFile;
         if (server != null)
             log.Info($"cross-promotion server {server.AbsoluteUri} (from {(options.PromoServer != null ? "--promo-server" : settingsFile)})");
@@ -182,7 +174,7 @@ public static class Launcher
         }
         catch (Exception e)
         {
-            log.Info($"closing {d.GetType().Name} failed: {e.Message}");
+            log.Warn($"closing {d.GetType().Name} failed: {e.Message}");
         }
     }
 }

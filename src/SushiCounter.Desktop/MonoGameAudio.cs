@@ -95,7 +95,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
         catch (Exception e) when (IsMissingDevice(e))
         {
-            log.Info("no audio device; the game runs silent");
+            log.Warn("no audio device; the game runs silent");
             foreach (AudioClip clip in assets.Clips) clip.Handle = null;
             return new RecordingAudio();
         }

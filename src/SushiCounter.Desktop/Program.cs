@@ -1,4 +1,3 @@
-using System.CommandLine;
 using SushiCounter.Desktop;
 
-return CommandLine.Build().Parse(args).Invoke();
+return Usage.Run(args);

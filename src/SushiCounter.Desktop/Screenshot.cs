@@ -16,8 +16,7 @@ public static class Screenshot
         for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         using var texture = new Texture2D(device, w, h);
         texture.SetData(pixels);
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
+        // The folder was checked before the run started; none is made here, wherever a script points.
         using FileStream file = File.Create(path);
         texture.SaveAsPng(file, w, h);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace SushiCounter.Desktop;
@@ -15,7 +14,7 @@ public sealed class SdlMouseEvents : IDisposable
 
     public readonly record struct MouseEvent(Kind Kind, Vector2 Window);
 
-    private const string Sdl = "SDL2";
+    private const string Sdl = SdlLibrary.Name;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
 
@@ -28,19 +27,7 @@ public sealed class SdlMouseEvents : IDisposable
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userData);
 
-    static SdlMouseEvents() => NativeLibrary.SetDllImportResolver(typeof(SdlMouseEvents).Assembly, ResolveSdl);
-
-    // The SDL library that MonoGame ships and has already loaded, under its name on each system.
-    private static IntPtr ResolveSdl(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Sdl) return IntPtr.Zero;
-        string[] candidates = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-            : ["libSDL2-2.0.so.0", "libSDL2.so"];
-        foreach (string candidate in candidates)
-            if (NativeLibrary.TryLoad(candidate, assembly, path, out IntPtr handle)) return handle;
-        return IntPtr.Zero;
-    }
+    static SdlMouseEvents() => SdlLibrary.Use();
 
     private readonly EventFilter filter; // kept in a field: SDL holds only the native pointer
     private readonly object gate = new();

@@ -30,25 +30,43 @@ internal static class GameProcess
     public static Result Run(string folder, string home, params string[] args) =>
         RunDll(Path.Combine(folder, "sushi-counter.dll"), home, args);
 
+    /// <summary>
+    /// Runs the built game with changes to its environment (a null value removes the variable), started through
+    /// <paramref name="launcher"/> (a program and its arguments that run the rest, such as setpriv) when given.
+    /// </summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string?> env, string home, string[] args, string[]? launcher = null) =>
+        RunDll(Path.Combine(OutputFolder, "sushi-counter.dll"), home, args, env, launcher);
+
     /// <summary>Runs this test assembly's own entry point, which draws a test scene in a window of its own.</summary>
     public static Result RunDrawingCheck(string home, params string[] args) =>
         RunDll(typeof(GameProcess).Assembly.Location, home, args);
 
-    private static Result RunDll(string dll, string home, string[] args)
+    private static Result RunDll(string dll, string home, string[] args, IReadOnlyDictionary<string, string?>? env = null, string[]? launcher = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(launcher?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = home,
         };
+        if (launcher != null)
+        {
+            foreach (string a in launcher[1..]) info.ArgumentList.Add(a);
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(dll);
         foreach (string a in args) info.ArgumentList.Add(a);
         // Keep the log, saves and settings out of the real user folders.
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        if (env != null)
+            foreach ((string key, string? value) in env)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         Task<string> output = process.StandardOutput.ReadToEndAsync();

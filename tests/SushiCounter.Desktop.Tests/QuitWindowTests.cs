@@ -33,7 +33,7 @@ public sealed class QuitWindowTests
         File.WriteAllText(script, string.Format(Script, home.Path));
 
         GameProcess.Result run = GameProcess.Run(GameProcess.OutputFolder, home.Path,
-            ["--script", script, "--scene", "1.MainScene", "--seed", "3", "--ads", "off", "--data-dir", saves]);
+            ["--verbose", "--script", script, "--scene", "1.MainScene", "--seed", "3", "--ads", "off", "--data-dir", saves]);
         string story = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}";
 
         Assert.True(run.ExitCode == 0, story);

@@ -27,7 +27,7 @@ public sealed class SceneFlowWindowTests
         File.WriteAllText(script, string.Format(Script, shots));
 
         GameProcess.Result run = GameProcess.Run(GameProcess.OutputFolder, home.Path,
-            ["--script", script, "--seed", "3", "--ads", "off", "--data-dir", Path.Combine(home.Path, "saves")]);
+            ["--script", script, "--seed", "3", "--ads", "off", "--data-dir", Path.Combine(home.Path, "saves"), "--verbose"]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
 
         string[] names = ["1-loading.png", "2-title.png", "3-selection.png", "4-gameplay.png"];

@@ -67,21 +67,22 @@ public sealed class SettingsTests
         Assert.Contains("more than a settings file can be", Assert.Single(log.Lines));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, "http://127.0.0.1:5999/ (from {settings})")]
     [InlineData("http://127.0.0.1:6001", "http://127.0.0.1:6001/ (from --promo-server)")]
     public void The_game_takes_the_command_lines_server_over_the_settings_files(string? option, string logged)
     {
+        RealWindowTests.RequireDisplay();
         using var home = new TempFolder();
         string settings = Path.Combine(home.Path, "config", "sushi-counter", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
         File.WriteAllText(settings, """{ "promoServer": "http://127.0.0.1:5999" }""");
-        // An unknown scene stops the game right after its set-up, before any window opens.
+        // One frame of the engine's sandbox, which asks no server: the game sets up, says which server it will use, and ends.
         string[] args = option == null
-            ? ["--scene", "no-such-scene", "--data-dir", home.Path]
-            : ["--scene", "no-such-scene", "--data-dir", home.Path, "--promo-server", option];
+            ? ["--verbose", "--scene", "sandbox", "--frames", "1", "--ads", "off", "--data-dir", home.Path]
+            : ["--verbose", "--scene", "sandbox", "--frames", "1", "--ads", "off", "--data-dir", home.Path, "--promo-server", option];
         GameProcess.Result run = GameProcess.Run(GameProcess.OutputFolder, home.Path, args);
-        Assert.Equal(2, run.ExitCode);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Contains("cross-promotion server " + logged.Replace("{settings}", settings), run.Output);
     }
 

@@ -51,7 +51,7 @@ public sealed class RealWindowTests : IAsyncLifetime
                 save.SetInt(ProgressKeys.TutorialDone, 1);
 
             GameWindow.Result run = GameWindow.Run(home, bin,
-                ["--script", script, "--ads", "off", "--seed", "3", "--data-dir", Path.Combine(home, "saves"),
+                ["--verbose", "--script", script, "--ads", "off", "--seed", "3", "--data-dir", Path.Combine(home, "saves"),
                  "--promo-server", server.BaseAddress.AbsoluteUri]);
 
             Assert.True(run.ExitCode == 0, run.ToString());

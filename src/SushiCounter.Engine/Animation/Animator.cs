@@ -44,7 +44,7 @@ public sealed class Animator : Component
         AnimatorState? state = FindState(stateName);
         if (state == null)
         {
-            Log.Info($"Animator on \"{GameObject.Name}\" has no state \"{stateName}\"");
+            Log.Warn($"Animator on \"{GameObject.Name}\" has no state \"{stateName}\"");
             return;
         }
         Enter(state);

@@ -63,6 +63,11 @@ public sealed class Assets
             throw new AssetException($"{jsonPath}: atlas index needs \"image\", \"width\", \"height\" and \"sprites\"");
         string imagePath = Path.Combine(Path.GetDirectoryName(jsonPath)!, file.Image);
         if (!File.Exists(imagePath)) throw new AssetException($"{imagePath}: atlas image named by {jsonPath} is missing (expected a PNG)");
+        // Sprites are cut from the picture by the index's rectangles: a smaller picture would draw whatever the
+        // texture sampler makes of coordinates off its edge (a 1x1 picture: one flat colour everywhere).
+        PngInfo picture = PngInfo.Read(imagePath);
+        if (picture.Width < file.Width || picture.Height < file.Height)
+            throw new AssetException($"{imagePath}: atlas image is {picture.Width}x{picture.Height} pixels, smaller than the {file.Width}x{file.Height} its index {jsonPath} cuts sprites from");
         var texture = new Texture(Path.GetFileNameWithoutExtension(file.Image), file.Width, file.Height);
         textures.Add(texture);
         texturePaths[texture] = imagePath;
@@ -111,17 +116,20 @@ public readonly record struct WavInfo(int Channels, int SampleRate, int BitsPerS
     {
         try
         {
-            using var r = new BinaryReader(File.OpenRead(path));
-            if (new string(r.ReadChars(4)) != "RIFF") throw new AssetException($"{path}: not a WAV file (no RIFF header)");
+            using FileStream file = File.OpenRead(path);
+            using var r = new BinaryReader(file);
+            long length = file.Length;
+            if (length < 12 || Tag(r) != "RIFF") throw new AssetException($"{path}: not a WAV file (no RIFF header)");
             r.ReadInt32();
-            if (new string(r.ReadChars(4)) != "WAVE") throw new AssetException($"{path}: not a WAV file (no WAVE tag)");
+            if (Tag(r) != "WAVE") throw new AssetException($"{path}: not a WAV file (no WAVE tag)");
             int channels = 0, rate = 0, bits = 0;
-            while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+            while (file.Position + 8 <= length)
             {
-                string id = new(r.ReadChars(4));
-                int size = r.ReadInt32();
+                string id = Tag(r);
+                long size = r.ReadUInt32();
                 if (id == "fmt ")
                 {
+                    if (size < 16 || file.Position + size > length) throw new AssetException($"{path}: WAV is cut short in its format chunk");
                     short format = r.ReadInt16();
                     channels = r.ReadInt16();
                     rate = r.ReadInt32();
@@ -129,20 +137,29 @@ public readonly record struct WavInfo(int Channels, int SampleRate, int BitsPerS
                     r.ReadInt16();
                     bits = r.ReadInt16();
                     if (format != 1) throw new AssetException($"{path}: WAV is not PCM (format {format}); expected 16-bit PCM");
-                    r.BaseStream.Seek(size - 16, SeekOrigin.Current);
+                    if (channels is < 1 or > 2 || rate <= 0 || bits is not (8 or 16))
+                        throw new AssetException($"{path}: WAV has {channels} channels of {bits}-bit samples at {rate} Hz; expected 16-bit PCM, mono or stereo");
+                    file.Seek(size - 16 + (size & 1), SeekOrigin.Current);
                 }
                 else if (id == "data")
                 {
                     if (channels == 0) throw new AssetException($"{path}: WAV data comes before its format chunk");
-                    return new WavInfo(channels, rate, bits, size);
+                    // A file cut short (a copy that stopped, a full disk) still has the header of the whole sound.
+                    if (file.Position + size > length)
+                        throw new AssetException($"{path}: WAV is cut short: its data chunk holds {length - file.Position} of the {size} bytes it announces");
+                    if (size % (channels * (bits / 8)) != 0)
+                        throw new AssetException($"{path}: WAV data of {size} bytes is not a whole number of {channels}-channel {bits}-bit samples");
+                    return new WavInfo(channels, rate, bits, (int)Math.Min(size, int.MaxValue));
                 }
-                else r.BaseStream.Seek(size + (size & 1), SeekOrigin.Current);
+                else file.Seek(size + (size & 1), SeekOrigin.Current);
             }
             throw new AssetException($"{path}: WAV has no data chunk");
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetException($"{path}: cannot read WAV ({e.Message})", e);
         }
     }
+
+    private static string Tag(BinaryReader r) => System.Text.Encoding.ASCII.GetString(r.ReadBytes(4));
 }

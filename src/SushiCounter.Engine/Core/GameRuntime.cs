@@ -44,7 +44,7 @@ public sealed partial class GameRuntime
     public SequenceRunner Sequences { get; }
     public TweenRunner Tweens { get; }
     public IRandom Random => Services.Random;
-    public IStore Store => Services.Store;
+    public IStore Store => scratch ?? Services.Store;
     public ILog Log => Services.Log;
     public IPlatform Platform => Services.Platform;
     public IWeb Web => Services.Web;
@@ -93,7 +93,7 @@ public sealed partial class GameRuntime
     {
         if (!sceneBuilders.ContainsKey(name))
         {
-            Log.Info($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            Log.Warn($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
             return null;
         }
         // The most recent requests only: a long run must not keep one entry per load.
@@ -246,7 +246,7 @@ public sealed partial class GameRuntime
         }
         catch (Exception e)
         {
-            Log.Info($"{c.GetType().Name} on \"{c.gameObjectRef?.Name}\" failed: {e}");
+            Log.Warn($"{c.GetType().Name} on \"{c.gameObjectRef?.Name}\" failed: {e}");
         }
     }
 

@@ -48,7 +48,7 @@ internal static class Contacts
                 else
                 {
                     try { h.OnContact(other); }
-                    catch (Exception e) { runtime.Log.Info($"{c.GetType().Name} contact failed: {e}"); }
+                    catch (Exception e) { runtime.Log.Warn($"{c.GetType().Name} contact failed: {e}"); }
                 }
             }
     }

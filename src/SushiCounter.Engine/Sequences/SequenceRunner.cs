@@ -132,7 +132,7 @@ public sealed class SequenceRunner
             }
             catch (Exception ex)
             {
-                log.Info($"timed call of {owner?.GetType().Name} failed: {ex}");
+                log.Warn($"timed call of {owner?.GetType().Name} failed: {ex}");
             }
             return;
         }
@@ -144,7 +144,7 @@ public sealed class SequenceRunner
         }
         catch (Exception ex)
         {
-            log.Info($"timed sequence of {e.Owner?.GetType().Name} failed: {ex}");
+            log.Warn($"timed sequence of {e.Owner?.GetType().Name} failed: {ex}");
             more = false;
         }
         // The step may have stopped this very sequence (and the slot may now hold a new one).

@@ -2,55 +2,72 @@ namespace SushiCounter.Engine;
 
 /// <summary>
 /// Where the game keeps its files on a desktop, following the XDG base directory rules: saved progress under the data
-/// home, the log under the state home, the player's settings under the config home.
+/// home, the log under the state home, the player's settings under the config home. Every folder is absolute; with no home folder to be had (HOME unset or
+/// relative and the system knowing none for the account) there is no folder at all, and the game keeps to memory.
 /// </summary>
 public static class AppPaths
 {
     private const string AppFolder = "sushi-counter";
 
-    /// <summary>The folder for saved progress: <paramref name="overrideDir"/> when given, else the XDG data home.</summary>
-    public static string DataDirectory(string? overrideDir) => DataDirectory(overrideDir, Environment.GetEnvironmentVariable);
+    /// <summary>
+    /// The folder for saved progress: <paramref name="overrideDir"/> when given, else the XDG data home; null when
+    /// there is no home folder to put it in.
+    /// </summary>
+    public static string? DataDirectory(string? overrideDir) => DataDirectory(overrideDir, Environment.GetEnvironmentVariable);
 
-    /// <summary>The folder for the log and other state that may be lost without harm.</summary>
-    public static string StateDirectory() => StateDirectory(Environment.GetEnvironmentVariable);
-
-    /// <summary>The folder for settings the player edits by hand.</summary>
-    public static string ConfigDirectory() => ConfigDirectory(Environment.GetEnvironmentVariable);
+    /// <summary>The folder for the log and other state that may be lost without harm; null without a home folder.</summary>
+    public static string? StateDirectory() => StateDirectory(Environment.GetEnvironmentVariable);
 
     public static string StoreFile(string dataDir) => Path.Combine(dataDir, "progress.db");
 
-    public static string SettingsFile() => SettingsFile(Environment.GetEnvironmentVariable);
+    /// <summary>The log file; null without a home folder.</summary>
+    public static string? LogFile() => LogFile(Environment.GetEnvironmentVariable);
 
-    public static string LogFile() => LogFile(Environment.GetEnvironmentVariable);
+    /// <summary>The folder for the player's settings; null without a home folder.</summary>
+    public static string? ConfigDirectory() => ConfigDirectory(Environment.GetEnvironmentVariable);
 
-    internal static string DataDirectory(string? overrideDir, Func<string, string?> env) =>
+    /// <summary>The settings file; null without a home folder.</summary>
+    public static string? SettingsFile() => SettingsFile(Environment.GetEnvironmentVariable);
+
+    /// <summary>The account's home folder: HOME when it is absolute, else the one the system records for the account.</summary>
+    public static string? Home() => Home(Environment.GetEnvironmentVariable, AccountHome.OfCurrentUser);
+
+    internal static string? DataDirectory(string? overrideDir, Func<string, string?> env, Func<string?>? accountHome = null) =>
         !string.IsNullOrEmpty(overrideDir)
             ? Path.GetFullPath(overrideDir)
-            : Path.Combine(XdgBase(env, "XDG_DATA_HOME", ".local", "share"), AppFolder);
+            : InApp(XdgBase(env, accountHome, "XDG_DATA_HOME", ".local", "share"));
 
-    internal static string StateDirectory(Func<string, string?> env) =>
-        Path.Combine(XdgBase(env, "XDG_STATE_HOME", ".local", "state"), AppFolder);
+    internal static string? StateDirectory(Func<string, string?> env, Func<string?>? accountHome = null) =>
+        InApp(XdgBase(env, accountHome, "XDG_STATE_HOME", ".local", "state"));
 
-    internal static string LogFile(Func<string, string?> env) => Path.Combine(StateDirectory(env), "sushi-counter.log");
+    internal static string? LogFile(Func<string, string?> env, Func<string?>? accountHome = null) =>
+        StateDirectory(env, accountHome) is { } state ? Path.Combine(state, "sushi-counter.log") : null;
 
-    internal static string ConfigDirectory(Func<string, string?> env) =>
-        Path.Combine(XdgBase(env, "XDG_CONFIG_HOME", ".config", null), AppFolder);
+    internal static string? ConfigDirectory(Func<string, string?> env, Func<string?>? accountHome = null) =>
+        InApp(XdgBase(env, accountHome, "XDG_CONFIG_HOME", ".config", null));
 
-    internal static string SettingsFile(Func<string, string?> env) => Path.Combine(ConfigDirectory(env), "settings.json");
+    internal static string? SettingsFile(Func<string, string?> env, Func<string?>? accountHome = null) =>
+        ConfigDirectory(env, accountHome) is { } config ? Path.Combine(config, "settings.json") : null;
 
-    private static string XdgBase(Func<string, string?> env, string variable, string first, string? second)
-    {
-        // The XDG rules call a relative value invalid and say to ignore it; honouring it would scatter saves into
-        // whatever folder the game happened to be started from.
-        string? value = env(variable);
-        if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)) return value;
-        return second == null ? Path.Combine(Home(env), first) : Path.Combine(Home(env), first, second);
-    }
-
-    private static string Home(Func<string, string?> env)
+    internal static string? Home(Func<string, string?> env, Func<string?> accountHome)
     {
         string? home = env("HOME");
-        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home)) return home;
-        return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (IsAbsolute(home)) return home;
+        home = accountHome();
+        return IsAbsolute(home) ? home : null;
     }
+
+    private static string? InApp(string? folder) => folder == null ? null : Path.Combine(folder, AppFolder);
+
+    private static string? XdgBase(Func<string, string?> env, Func<string?>? accountHome, string variable, string first, string? second)
+    {
+        // The XDG rules call a relative value invalid and say to ignore it; honouring it would scatter saves into
+        // whatever folder the game happened to be started from. The same goes for a relative home.
+        string? value = env(variable);
+        if (IsAbsolute(value)) return value;
+        string? home = Home(env, accountHome ?? AccountHome.OfCurrentUser);
+        return home == null ? null : second == null ? Path.Combine(home, first) : Path.Combine(home, first, second);
+    }
+
+    private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
 }

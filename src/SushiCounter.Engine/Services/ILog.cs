@@ -3,7 +3,11 @@ namespace SushiCounter.Engine;
 /// <summary>Diagnostic lines, plain text.</summary>
 public interface ILog
 {
+    /// <summary>What happened, for whoever reads the log.</summary>
     void Info(string line);
+
+    /// <summary>A fault the game worked around or a choice it made for the player: shown on the console too.</summary>
+    void Warn(string line) => Info(line);
 }
 
 /// <summary>Text from outside the game, made safe for one log line.</summary>
@@ -38,7 +42,12 @@ public static class LogText
 public sealed class MemoryLog : ILog
 {
     private readonly List<string> lines = new();
+    private readonly List<string> warnings = new();
+
     public IReadOnlyList<string> Lines => lines;
+
+    /// <summary>The lines logged as warnings, also among <see cref="Lines"/>.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>Off: lines are only counted (a benchmark's long run, where nobody reads them).</summary>
     public bool KeepLines { get; set; } = true;
@@ -52,20 +61,36 @@ public sealed class MemoryLog : ILog
         if (KeepLines) lines.Add(line);
     }
 
+    public void Warn(string line)
+    {
+        Info(line);
+        if (KeepLines) warnings.Add(line);
+    }
+
     public bool Contains(string line) => lines.Contains(line);
     public int Count(string line) => lines.Count(l => l == line);
-    public void Clear() => lines.Clear();
+
+    public void Clear()
+    {
+        lines.Clear();
+        warnings.Clear();
+    }
 }
 
-/// <summary>Writes each line to stdout and appends it to a log file (flushed per line so a crash keeps it).</summary>
+/// <summary>
+/// Appends each line to a log file (flushed per line so a crash keeps it) and writes warnings, or every line when
+/// verbose, to the console.
+/// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? file;
     private readonly TextWriter console;
+    private readonly bool verbose;
 
-    public FileLog(string? path, TextWriter? console = null)
+    public FileLog(string? path, TextWriter? console = null, bool verbose = false)
     {
         this.console = console ?? Console.Out;
+        this.verbose = verbose;
         if (path == null) return;
         try
         {
@@ -74,15 +99,19 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            this.console.WriteLine($"log file {path} cannot be opened ({e.Message}); logging to stdout only");
+            this.console.WriteLine($"log file {path} cannot be opened ({e.Message}); only warnings are shown (--verbose shows every line)");
         }
     }
 
     public string? FilePath => (file?.BaseStream as FileStream)?.Name;
 
-    public void Info(string line)
+    public void Info(string line) => Write(line, verbose);
+
+    public void Warn(string line) => Write(line, toConsole: true);
+
+    private void Write(string line, bool toConsole)
     {
-        console.WriteLine(line);
+        if (toConsole) console.WriteLine(line);
         if (file == null) return;
         // The time stamp is formatted in place: a line logged in play costs the frame no garbage.
         Span<char> stamp = stackalloc char[24];

@@ -179,7 +179,7 @@ public sealed partial class SqliteStore : IStore, IDisposable
                     if (movedOnce) return MemoryOnly(path, log, $"a fresh {path} is not usable either ({found.Broken})", null, owner);
                     if (!TryMoveAside(path, options.Now(), out string moved, out string? whyNot))
                         return MemoryOnly(path, log, $"{path} is not usable ({found.Broken}) and moving it aside failed ({whyNot})", null, owner);
-                    log.Info($"progress file {path} was not usable ({found.Broken}); moved it to {moved} and started a fresh one");
+                    log.Warn($"progress file {path} was not usable ({found.Broken}); moved it to {moved} and started a fresh one");
                     movedOnce = true;
                     continue;
                 }
@@ -400,7 +400,7 @@ public sealed partial class SqliteStore : IStore, IDisposable
             if (failing)
             {
                 failing = false;
-                log.Info("progress is being saved again");
+                log.Warn("progress is being saved again");
             }
         }
         catch (Exception e)
@@ -412,14 +412,14 @@ public sealed partial class SqliteStore : IStore, IDisposable
             if (!failing)
             {
                 failing = true;
-                log.Info($"progress could not be saved, keeping it in memory and trying again: {lastFailure}");
+                log.Warn($"progress could not be saved, keeping it in memory and trying again: {lastFailure}");
             }
         }
     }
 
     private static SqliteStore MemoryOnly(string path, ILog log, string reason, Examination? readable, FileStream? owner)
     {
-        log.Info($"progress will not be saved: {reason}");
+        log.Warn($"progress will not be saved: {reason}");
         return new SqliteStore(path, log, readable ?? Examination.Empty, owner, null, false, new StoreOptions());
     }
 }

@@ -142,7 +142,7 @@ public sealed class ContentReloader : Component
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The scene is built before the old one goes, so the old one is still running.
-            Runtime.Log.Info($"building {scene} from the new content failed: {e}");
+            Runtime.Log.Warn($"building {scene} from the new content failed: {e}");
             return $"{scene} could not be built from the new content: {e.GetType().Name}: {e.Message}";
         }
         finally
@@ -153,8 +153,8 @@ public sealed class ContentReloader : Component
 
     private void ShowErrors(IReadOnlyList<string> errors)
     {
-        Runtime.Log.Info($"content not reloaded, the game keeps the last good content: {errors.Count} mistake{(errors.Count == 1 ? "" : "s")}");
-        foreach (string line in errors) Runtime.Log.Info(line);
+        Runtime.Log.Warn($"content not reloaded, the game keeps the last good content: {errors.Count} mistake{(errors.Count == 1 ? "" : "s")}");
+        foreach (string line in errors) Runtime.Log.Warn(line);
         ShownErrors = errors;
         if (notice == null || notice.IsDestroyed) notice = Shell.ContentErrorNotice.Show(Runtime, assets);
         notice.Say(errors);

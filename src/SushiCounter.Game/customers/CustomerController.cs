@@ -171,7 +171,7 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
         if (mains.Count == 0)
         {
             // The content loader refuses such a level; should one get here, the customer goes without ordering.
-            Log.Info("No main dish on the menu: the customer leaves without ordering.");
+            Log.Warn("No main dish on the menu: the customer leaves without ordering.");
             SendCustomerToHome();
             return;
         }

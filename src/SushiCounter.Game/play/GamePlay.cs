@@ -106,7 +106,8 @@ public sealed class GamePlay : Component
     /// <summary>The counter the target is measured against.</summary>
     public int Achieved => Controller is not { } mc ? 0 : CustomerGoal ? mc.customerCounter : mc.cashCounter;
 
-    private static int LevelNumber => LevelSelectionButton.selectedLevelNumber;
+    // The row actually played names the level: its title, its saved keys and whether a next level follows.
+    private static int LevelNumber => MainController.currentLevelNumber;
 
     private IEnumerator<Wait> StartingState()
     {

@@ -22,8 +22,14 @@ public static class GameplaySceneBuilder
 {
     public const string Name = "3.GamePlayScene";
 
-    /// <summary>Variants of the scene that play straight on to one page, for looking at the pages.</summary>
+    /// <summary>
+    /// Variants of the scene that play straight on to one page, for developers looking at the pages. Reachable by
+    /// their exact name only; they play on a scratch copy of the progress, so a previewed win saves nothing.
+    /// </summary>
     public static readonly IReadOnlyList<string> PreviewPages = new[] { "playing", "pause", "win", "lose" };
+
+    /// <summary>The name of the preview of a page: "3.GamePlayScene:" + page.</summary>
+    public static string PreviewName(string page) => Name + ":" + page;
 
     /// <summary>Drawing order of the screen canvases: the top bar, the coins flying into it, the pages over both.</summary>
     public const int TopBarOrder = 0, CoinFlightOrder = 5, PagesOrder = 10;
@@ -34,8 +40,10 @@ public static class GameplaySceneBuilder
         runtime.RegisterScene(Name, scene => Build(scene, kit, content.Current));
         foreach (string page in PreviewPages)
         {
-            runtime.RegisterScene(Name + ":" + page, scene =>
+            string name = PreviewName(page);
+            runtime.RegisterScene(name, scene =>
             {
+                runtime.KeepProgressInMemory($"page preview {name}");
                 Build(scene, kit, content.Current);
                 scene.Create("PagePreview").AddComponent<PagePreview>().page = page;
             });

@@ -63,7 +63,7 @@ public sealed partial class MainController
     {
         PlayClick();
         IsLeaving = true;
-        LevelSelectionButton.selectedLevelNumber += 1;
+        LevelSelectionButton.selectedLevelNumber = currentLevelNumber + 1;
         SplashController.instance?.GoToScene(GameplaySceneBuilder.Name);
     }
 

@@ -52,6 +52,9 @@ public sealed partial class MainController : Component, IScreenFitter
 
     public static MainController? instance;
     public static LevelData currentLevelData;
+
+    /// <summary>The number of the level whose row is played; a number outside the table plays, and counts as, its nearest row.</summary>
+    public static int currentLevelNumber;
     public static List<GameObject> arrayOfHoldingItems = new();
     public static GameObject? mainProduct;
     public static bool isTutorialOn;
@@ -68,6 +71,7 @@ public sealed partial class MainController : Component, IScreenFitter
     {
         instance = null;
         currentLevelData = default;
+        currentLevelNumber = 0;
         arrayOfHoldingItems = new List<GameObject>();
         mainProduct = null;
         isTutorialOn = false;
@@ -89,15 +93,17 @@ public sealed partial class MainController : Component, IScreenFitter
         LevelData[] table = levelDatabase?.arrayOfLevelData ?? Array.Empty<LevelData>();
         if (table.Length == 0)
         {
-            Log.Info($"The level table is empty; level {levelNumber} plays an empty row");
+            Log.Warn($"The level table is empty; level {levelNumber} plays an empty row");
             currentLevelData = default;
+            currentLevelNumber = Math.Max(1, levelNumber);
         }
         else
         {
             int index = LevelIndex(levelNumber, table.Length);
             if (levelNumber > table.Length)
-                Log.Info($"Level {levelNumber} is beyond the level table ({table.Length} levels); playing level {table.Length}'s row instead");
+                Log.Warn($"Level {levelNumber} is beyond the level table ({table.Length} levels); playing level {table.Length}'s row instead");
             currentLevelData = table[index];
+            currentLevelNumber = index + 1;
         }
 
         foreach (ProductData dish in arrayOfTotalProducts) Recipe.Extend(dish);

@@ -7,11 +7,17 @@ namespace SushiCounter.Game.Shell;
 /// <summary>The files the game keeps on this computer, as the privacy page names them.</summary>
 public sealed record PrivacyFiles(string Progress, string Log, string Analytics)
 {
-    /// <summary>The files of this run: those the options name, else where the desktop keeps them by default.</summary>
+    /// <summary>
+    /// The files of this run: those the options name, else where the desktop keeps them by default; with no home
+    /// folder there is no such file, and the page says nothing is kept there.
+    /// </summary>
     public static PrivacyFiles Of(GameOptions options) => new(
-        options.ProgressFile ?? AppPaths.StoreFile(AppPaths.DataDirectory(null)),
-        options.LogFile ?? AppPaths.LogFile(),
-        options.AnalyticsFile ?? LocalAnalytics.DefaultFilePath());
+        options.ProgressFile ?? (AppPaths.DataDirectory(null) is { } data ? AppPaths.StoreFile(data) : NotKept),
+        options.LogFile ?? AppPaths.LogFile() ?? NotKept,
+        options.AnalyticsFile ?? LocalAnalytics.DefaultFilePath() ?? NotKept);
+
+    /// <summary>What the page says for a file this run keeps nowhere (there is no home folder to keep it in).</summary>
+    public const string NotKept = "(nowhere: this run keeps it in memory only)";
 }
 
 /// <summary>

@@ -43,6 +43,23 @@ public sealed class AppPathsTests
         Assert.Equal(expected + "/settings.json", AppPaths.SettingsFile(env));
     }
 
+    [Theory]
+    [InlineData(null, "/home/cook", "/home/cook/.local/share/sushi-counter")]
+    [InlineData("relative/home", "/home/cook", "/home/cook/.local/share/sushi-counter")]
+    [InlineData("", "/home/cook", "/home/cook/.local/share/sushi-counter")]
+    [InlineData(null, null, null)]
+    [InlineData("relative/home", "relative/too", null)]
+    public void Without_an_absolute_home_the_accounts_home_is_used_and_without_that_there_is_no_folder(string? home, string? account, string? expected)
+    {
+        var env = home == null ? Env() : Env("HOME", home);
+        Assert.Equal(expected, AppPaths.DataDirectory(null, env, () => account));
+        Assert.Equal(expected?.Replace("share", "state"), AppPaths.StateDirectory(env, () => account));
+        Assert.Equal(expected == null ? null : expected.Replace("share", "state") + "/sushi-counter.log", AppPaths.LogFile(env, () => account));
+        // An absolute XDG folder or --data-dir needs no home.
+        Assert.Equal("/srv/data/sushi-counter", AppPaths.DataDirectory(null, Env("XDG_DATA_HOME", "/srv/data"), () => null));
+        Assert.Equal("/games/saves", AppPaths.DataDirectory("/games/saves", env, () => null));
+    }
+
     [Fact]
     public void Store_file_sits_in_the_data_directory()
     {

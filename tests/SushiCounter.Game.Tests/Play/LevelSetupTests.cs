@@ -110,7 +110,40 @@ public class LevelSetupTests
         Assert.Equal(beyond ? 1 : 0, level.Log.Count(clamp));
 
         level.OpenStartingPage();
-        Assert.Equal("Level " + number, Level.Text(level.Page("StartingPage"), "TitleText"));
+        // The title names the level whose row is played, not the number asked for.
+        Assert.Equal("Level " + rowOfLevel, Level.Text(level.Page("StartingPage"), "TitleText"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    [InlineData(31, 30)]
+    [InlineData(1000, 30)]
+    public void A_level_number_out_of_the_table_is_won_saved_and_followed_as_the_level_it_plays(int number, int played)
+    {
+        var writes = new CountingStore(new MemoryStore());
+        var level = Level.Load(number, writes);
+        level.Play();
+        if (MainController.currentLevelData.isCustomerBased) Level.Controller.customerCounter = GamePlay.Target;
+        else Level.Controller.cashCounter = GamePlay.Target;
+        level.RunClockOut();
+        level.Game.StepSeconds(0.2f);
+
+        GameObject page = Level.Controller.winningPage!;
+        Assert.True(page.ActiveSelf);
+        Assert.Equal(3, writes.GetInt(ProgressKeys.LevelStars(played)));
+        Assert.Equal(1, writes.GetInt(ProgressKeys.Level(played)));
+        Assert.Equal(0, writes.Writes(ProgressKeys.LevelStars(number)) + writes.Writes(ProgressKeys.Level(number)));
+
+        // The last level offers no next one; any other leads to the level after the one played.
+        bool next = played < GamePlay.LastLevel;
+        Assert.Equal(next, page.Find("Button (2)")!.ActiveSelf);
+        if (!next) return;
+        Level.Controller.GoToNextScene();
+        level.RunUntilNewGameplayScene();
+        Assert.Equal(Content.Value.Levels[played], MainController.currentLevelData);
+        level.OpenStartingPage();
+        Assert.Equal("Level " + (played + 1), Level.Text(level.Page("StartingPage"), "TitleText"));
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public sealed class BadContentTests
     public void A_mistake_in_the_data_stops_the_game_with_one_line_naming_it(string kind, string file, string path, string? json, string[] expected)
     {
         using var home = new Scratch("badcontent");
-        string game = GameCopy(home.Sub("game"));
+        string game = GameCopy.Make(home.Sub("game"), "data");
         string target = Path.Combine(game, "content", "data", file);
         if (path.Length == 0)
         {
@@ -82,25 +82,6 @@ public sealed class BadContentTests
                 ? $"{Path.GetRelativePath(folder, f)} {new FileInfo(f).Length} bytes, sha256 {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}, changed {File.GetLastWriteTimeUtc(f):O}"
                 : $"{Path.GetRelativePath(folder, f)}/ changed {Directory.GetLastWriteTimeUtc(f):O}").ToArray();
 
-    /// <summary>
-    /// The built game in a folder of its own with its data copied, so the mistake stays there. The rest (the program's
-    /// libraries, the other content) is linked, which keeps each copy small.
-    /// </summary>
-    private static string GameCopy(string to)
-    {
-        string from = Built.GameFolder;
-        Directory.CreateDirectory(Path.Combine(to, "content"));
-        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (string d in Directory.GetDirectories(from))
-            if (Path.GetFileName(d) != "content") Directory.CreateSymbolicLink(Path.Combine(to, Path.GetFileName(d)), d);
-        foreach (string d in Directory.GetDirectories(Path.Combine(from, "content")))
-        {
-            string name = Path.GetFileName(d);
-            if (name == "data") Scratch.CopyFolder(d, Path.Combine(to, "content", name));
-            else Directory.CreateSymbolicLink(Path.Combine(to, "content", name), d);
-        }
-        return to;
-    }
 
     /// <summary>Sets (or, with null, removes) the value at a slash-separated path of a data file.</summary>
     private static void Patch(string file, string path, string? json)

@@ -27,7 +27,7 @@ public sealed class SecondInstanceTests
 
         // The first game runs as a player's does, until it is ended from outside; in the engine's showcase, which
         // writes no progress of its own, so the folder holds still while the second game tries it.
-        using Process first = Process.Start(Child.Info(Built.GameDll, home.Path, ["--scene", "sandbox", "--ads", "off", "--seed", "1", "--data-dir", data], QuietSound))
+        using Process first = Process.Start(Child.Info(Built.GameDll, home.Path, ["--verbose", "--scene", "sandbox", "--ads", "off", "--seed", "1", "--data-dir", data], QuietSound))
                               ?? throw new InvalidOperationException("dotnet did not start");
         try
         {

@@ -15,7 +15,8 @@ public static class AnalyticsSdk
     /// <summary>Events kept as JSON lines in <paramref name="filePath"/> (default: the state folder's events file).</summary>
     public static LocalAnalytics UseLocal(ILog log, string? filePath = null)
     {
-        var sdk = new LocalAnalytics(filePath ?? LocalAnalytics.DefaultFilePath(), log);
+        string? path = filePath ?? LocalAnalytics.DefaultFilePath();
+        LocalAnalytics sdk = path == null ? LocalAnalytics.LogOnly(log) : new LocalAnalytics(path, log);
         Current = sdk;
         return sdk;
     }

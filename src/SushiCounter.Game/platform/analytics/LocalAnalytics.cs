@@ -29,9 +29,13 @@ public sealed class LocalAnalytics : IAnalyticsSdk
         this.clock = clock ?? TimeProvider.System;
     }
 
-    /// <summary>The events file in the game's state folder.</summary>
-    public static string DefaultFilePath() => Path.Combine(AppPaths.StateDirectory(), FileName);
+    /// <summary>The events file in the game's state folder; null when there is no state folder.</summary>
+    public static string? DefaultFilePath() => AppPaths.StateDirectory() is { } state ? Path.Combine(state, FileName) : null;
 
+    /// <summary>Events only noted in the log: there is no folder to keep them in.</summary>
+    public static LocalAnalytics LogOnly(ILog log) => new("", log);
+
+    /// <summary>The events file; empty when events are only logged.</summary>
     public string FilePath { get; }
 
     /// <summary>Events that reached the file.</summary>
@@ -84,6 +88,7 @@ public sealed class LocalAnalytics : IAnalyticsSdk
 
     private void Append(string kind, Action<Utf8JsonWriter> fields)
     {
+        if (FilePath.Length == 0) return;
         buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
@@ -106,7 +111,7 @@ public sealed class LocalAnalytics : IAnalyticsSdk
         {
             if (failureLogged) return;
             failureLogged = true;
-            log.Info($"Analytics: cannot write {FilePath} ({e.Message}); events are not kept");
+            log.Warn($"Analytics: cannot write {FilePath} ({e.Message}); events are not kept");
         }
     }
 }
