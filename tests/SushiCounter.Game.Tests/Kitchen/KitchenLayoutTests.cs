@@ -1,39 +1,24 @@
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Kitchen;
+using SushiCounter.Game.Tests.Content;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 
 /// <summary>The kitchen's layout file drives the stations' keycaps and how a station shows a refused tap.</summary>
 public sealed class KitchenLayoutTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "sushi-kitchen-layout-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy copy = new();
 
-    public KitchenLayoutTests()
-    {
-        string data = Path.Combine(root, "data");
-        Directory.CreateDirectory(data);
-        string real = Path.Combine(GameApp.FindContentRoot(), "data");
-        foreach (string file in GameContent.FileNames) File.Copy(Path.Combine(real, file), Path.Combine(data, file));
-    }
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => copy.Dispose();
 
     /// <summary>The kitchen alone, built from the copied content after one layout value was changed.</summary>
     private KitchenParts Build(string path, string json)
     {
-        string file = Path.Combine(root, "data", KitchenLayout.FileName);
-        JsonNode doc = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
-        string[] steps = path.Split('/');
-        JsonNode parent = steps[..^1].Aggregate(doc, (node, step) => node[step]!);
-        parent[steps[^1]] = JsonNode.Parse(json);
-        File.WriteAllText(file, doc.ToJsonString());
-
-        GameContent content = GameContent.Load(root);
+        copy.Set(KitchenLayout.FileName, path, json);
+        GameContent content = copy.Load();
         var h = new GameHarness();
         KitchenParts? parts = null;
         h.Game.Start("Kitchen", scene => parts = KitchenBuilder.Build(scene, new SceneKit(h.Assets), content));
