@@ -42,7 +42,8 @@ public sealed class AchievementButton : Component
     public static bool IsMet(GameRuntime runtime, int number)
     {
         IStore store = runtime.Store;
-        int customers = store.GetInt(ProgressKeys.CustomerCounter);
+        SavedProgress saved = SavedProgress.Of(runtime);
+        int customers = saved.Get(ProgressKeys.CustomerCounter);
         int coins = SavedProgressReads.Coins(runtime);
         switch (number)
         {
@@ -54,24 +55,24 @@ public sealed class AchievementButton : Component
                 }
                 return true;
             case 1: return customers >= 5;
-            case 2: return Won(store, 1);
+            case 2: return Won(saved, 1);
             case 3: return coins >= 100;
             case 4: return customers >= 20;
             case 5: return coins >= 500;
-            case 6: return Won(store, 5);
+            case 6: return Won(saved, 5);
             case 7: return customers >= 50;
-            case 8: return Won(store, 10);
-            case 9: return Won(store, 15);
+            case 8: return Won(saved, 10);
+            case 9: return Won(saved, 15);
             case 10: return customers >= 100;
-            case 11: return Won(store, 20);
-            case 12: return Won(store, 25);
-            case 13: return Won(store, 30);
+            case 11: return Won(saved, 20);
+            case 12: return Won(saved, 25);
+            case 13: return Won(saved, 30);
             case 14: return coins >= 1000;
             default: return false;
         }
     }
 
-    private static bool Won(IStore store, int level) => store.GetInt(ProgressKeys.Level(level)) == 1;
+    private static bool Won(SavedProgress saved, int level) => saved.IsSet(ProgressKeys.Level(level));
 
     /// <summary>The claim: pays the prize once and shows the received mark.</summary>
     public void ReceivedPrize()

@@ -48,9 +48,9 @@ public sealed class LevelSelectionButton : Component
     private void ShowStars()
     {
         int level = int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture);
-        IStore store = Runtime.Store;
-        if (starRow == null || store.GetInt(ProgressKeys.Level(level)) != 1) return;
-        int earned = Math.Clamp(store.GetInt(ProgressKeys.LevelStars(level)), 0, MaxStars);
+        SavedProgress saved = SavedProgress.Of(Runtime);
+        if (starRow == null || !saved.IsSet(ProgressKeys.Level(level))) return;
+        int earned = Math.Clamp(saved.Get(ProgressKeys.LevelStars(level)), 0, MaxStars);
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? starEarned : starMissed;
         starRow.SetActive(true);
     }
