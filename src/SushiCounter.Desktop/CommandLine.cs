@@ -137,13 +137,31 @@ public static class CommandLine
                 ? n
                 : Fail<int>(r, "--seeds needs a whole number of seeds, 1 or more"),
         };
+        var plot = new Option<string>("--plot")
+        {
+            Description = "Also draw each level's worst margin over the seeds as a bar chart into this PNG file",
+            HelpName = "FILE",
+        };
         var balance = new Command("balance", "Let the bot play every level headless and report wins, stars and margins over the targets");
         balance.Options.Add(seeds);
+        balance.Options.Add(plot);
         balance.SetAction(parse =>
         {
+            string? plotFile = parse.GetValue(plot);
+            // Checked before the bots play, so a mistyped folder is not found only at the end of a long run.
+            if (plotFile != null && PathChecks.WritableFile("--plot", plotFile) is { } badPlot)
+            {
+                (error ?? Console.Error).WriteLine(Usage.Line(badPlot));
+                return Launcher.ExitUsage;
+            }
             try
             {
-                Game.Bot.BalanceReport.Run(parse.GetValue(seeds), output ?? Console.Out);
+                IReadOnlyList<Game.Bot.LevelOutcome> outcomes = Game.Bot.BalanceReport.Run(parse.GetValue(seeds), output ?? Console.Out);
+                if (plotFile != null)
+                {
+                    BalancePlot.Save(outcomes, plotFile);
+                    (output ?? Console.Out).WriteLine($"plot: {Path.GetFullPath(plotFile)}");
+                }
                 return Launcher.ExitOk;
             }
             catch (Exception e) when (e is not OutOfMemoryException)

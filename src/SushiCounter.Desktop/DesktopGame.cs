@@ -47,6 +47,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int framesStepped;
     private bool focusLost;
     private bool settled;
+    // F12 was pressed: what the window shows is saved once this frame is drawn.
+    private bool screenshotAsked;
     private readonly System.Diagnostics.Stopwatch settleClock = new();
 
     public DesktopGame(GameRuntime runtime, Assets assets, WindowOptions options)
@@ -214,6 +216,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         TakeKeys();
+        if (options.Script?.ScreenshotKeyAt(framesStepped + 1) == true) screenshotAsked = true;
         if (options.Script?.SizeAt(framesStepped + 1) is { } size) ResizeWindow(size.Width, size.Height);
         FollowWindowSize();
         UpdateViewport();
@@ -261,11 +264,45 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 ToggleFullscreen();
                 continue;
             }
+            if (down && k == Keys.F12)
+            {
+                screenshotAsked = true;
+                continue;
+            }
             if (KeyMap.ToGameKey(k) is not { } key) continue;
             if (!down) runtime.Input.QueueKeyUp(key); // a release always counts, or the key would stay held
             else if (IsActive) runtime.Input.QueueKeyHold(key);
         }
         keyEvents.Clear();
+    }
+
+    /// <summary>
+    /// F12: saves what the window shows into the player's pictures folder and says where on screen. A folder that
+    /// cannot be had or written is one warning in the log; the game plays on.
+    /// </summary>
+    private void SavePlayersScreenshot()
+    {
+        if (AppPaths.PicturesDirectory() is not { } folder)
+        {
+            runtime.Log.Warn("screenshot not saved: there is no pictures folder, home folder or state folder to put it in");
+            return;
+        }
+        string path = "";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            path = ScreenshotFile.Next(folder, DateTime.Now, File.Exists);
+            // CreateNew: another program making the same name meanwhile is not overwritten.
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+                Screenshot.SaveBackBuffer(GraphicsDevice, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Warn($"screenshot not saved in {folder}: {e.Message}");
+            return;
+        }
+        runtime.Log.Info($"screenshot saved: {path}");
+        SushiCounter.Game.GameApp.OnScreenshotSaved(runtime, assets, path);
     }
 
     private void TakeMouse()
@@ -307,6 +344,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         sceneRenderer.Collect(runtime, drawList);
         renderer!.Draw(drawList, viewport, BarColor);
         base.Draw(gameTime);
+        if (screenshotAsked)
+        {
+            screenshotAsked = false;
+            SavePlayersScreenshot();
+        }
         if (options.Script is { } script)
         {
             foreach (string shot in script.ShotsAfter(framesStepped)) Screenshot.SaveBackBuffer(GraphicsDevice, shot);

@@ -9,11 +9,12 @@ namespace SushiCounter.Desktop;
 /// screenshots. One step a line, "FRAME tap X Y", "FRAME key NAME", "FRAME size W H" or "FRAME shot FILE"; X and Y
 /// are reference pixels of the 1080-wide portrait screen from its top-left corner, so a script works at any window
 /// size; W and H are the window's new inside size in pixels, taken before the frame runs. A key is named as the game
-/// knows it, in any case: back, space, backspace, enter, digit0 to digit9, or a letter q to p. '#' starts a comment.
+/// knows it, in any case: back, space, backspace, enter, digit0 to digit9, or a letter q to p; "f12" saves a
+/// screenshot into the pictures folder as the window's F12 does. '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
-    public enum StepKind { Tap, Key, Size, Shot }
+    public enum StepKind { Tap, Key, Size, Shot, ScreenshotKey }
 
     public readonly record struct Step(int Frame, StepKind Kind, Vector2 Point, Key Key, string? File);
 
@@ -45,6 +46,8 @@ public sealed class InputScript
             {
                 "tap" when parts.Length == 4 && Number(parts[2]) is { } x && Number(parts[3]) is { } y =>
                     new Step(frame, StepKind.Tap, new Vector2(x, y), default, null),
+                "key" when parts.Length == 3 && parts[2].Equals("f12", StringComparison.OrdinalIgnoreCase) =>
+                    new Step(frame, StepKind.ScreenshotKey, default, default, null),
                 "key" when parts.Length == 3 && KeyNamed(parts[2]) is { } key => new Step(frame, StepKind.Key, default, key, null),
                 "size" when parts.Length == 4 && WindowSide(parts[2]) is { } w && WindowSide(parts[3]) is { } h =>
                     new Step(frame, StepKind.Size, new Vector2(w, h), default, null),
@@ -69,6 +72,14 @@ public sealed class InputScript
         for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
             if (steps[i].Frame == frame && steps[i].Kind == StepKind.Size) size = ((int)steps[i].Point.X, (int)steps[i].Point.Y);
         return size;
+    }
+
+    /// <summary>Whether this frame presses F12 before it runs.</summary>
+    public bool ScreenshotKeyAt(int frame)
+    {
+        for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
+            if (steps[i].Frame == frame && steps[i].Kind == StepKind.ScreenshotKey) return true;
+        return false;
     }
 
     // Names only: Enum.TryParse alone would also take numbers and comma lists.

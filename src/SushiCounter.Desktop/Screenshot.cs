@@ -8,6 +8,13 @@ public static class Screenshot
 {
     public static void SaveBackBuffer(GraphicsDevice device, string path)
     {
+        // The folder was checked before the run started; none is made here, wherever a script points.
+        using FileStream file = File.Create(path);
+        SaveBackBuffer(device, file);
+    }
+
+    public static void SaveBackBuffer(GraphicsDevice device, Stream file)
+    {
         int w = device.PresentationParameters.BackBufferWidth;
         int h = device.PresentationParameters.BackBufferHeight;
         var pixels = new XnaColor[w * h];
@@ -16,8 +23,6 @@ public static class Screenshot
         for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         using var texture = new Texture2D(device, w, h);
         texture.SetData(pixels);
-        // The folder was checked before the run started; none is made here, wherever a script points.
-        using FileStream file = File.Create(path);
         texture.SaveAsPng(file, w, h);
     }
 }

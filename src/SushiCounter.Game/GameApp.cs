@@ -62,6 +62,7 @@ public static class GameApp
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(data);
+        live = content;
         PrivacyFiles files = PrivacyFiles.Of(options);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content.Current));
@@ -86,6 +87,15 @@ public static class GameApp
 
     /// <summary>The window lost the focus: a level being played pauses, as if its pause control were pressed.</summary>
     public static void OnFocusLost() => Play.MainController.instance?.PauseButton();
+
+    // The content of the last runtime set up, for notes the window asks for from outside any scene.
+    private static Content.LiveContent? live;
+
+    /// <summary>The window saved a screenshot: a short note on screen says where.</summary>
+    public static void OnScreenshotSaved(GameRuntime runtime, Assets assets, string path)
+    {
+        if (live != null) Shell.ScreenshotNotice.Show(runtime, assets, live.Current.ShellLayout.ScreenshotNotice, path);
+    }
 
     /// <summary>The app is quitting: coins still being counted up are banked into the saved balance.</summary>
     public static void OnQuit() => Play.MainController.FlushPendingCoins();

@@ -23,6 +23,9 @@ public sealed class CommandLineTests
         { ["--frames", "0"], "--frames" },
         { ["--scene", "no-such-scene", "--frames", "1"], "no-such-scene" },
         { ["balance", "--seeds", "none"], "--seeds" },
+        // The plot's folder is checked before the bots play, or the mistake would show only after the whole run.
+        { ["balance", "--plot", "no-such-folder/margins.png"], "no-such-folder" },
+        { ["balance", "--plot", "."], "--plot" },
     };
 
     [Theory]

@@ -57,6 +57,62 @@ public static class AppPaths
         return IsAbsolute(home) ? home : null;
     }
 
+    /// <summary>
+    /// Where screenshots go: the XDG pictures folder (XDG_PICTURES_DIR, else the PICTURES line of the config home's
+    /// user-dirs.dirs), else ~/Pictures when it exists, else the state folder; null without any of them.
+    /// </summary>
+    public static string? PicturesDirectory() =>
+        PicturesDirectory(Environment.GetEnvironmentVariable, AccountHome.OfCurrentUser, Directory.Exists, ReadIfThere);
+
+    internal static string? PicturesDirectory(Func<string, string?> env, Func<string?> accountHome, Func<string, bool> folderExists, Func<string, string?> readFile)
+    {
+        string? value = env("XDG_PICTURES_DIR");
+        if (IsAbsolute(value)) return value;
+        string? home = Home(env, accountHome);
+        string? config = XdgBase(env, accountHome, "XDG_CONFIG_HOME", ".config", null);
+        if (config != null && readFile(Path.Combine(config, "user-dirs.dirs")) is { } dirs
+            && UserDirsEntry(dirs, "XDG_PICTURES_DIR", home) is { } listed) return listed;
+        if (home != null && folderExists(Path.Combine(home, "Pictures"))) return Path.Combine(home, "Pictures");
+        return StateDirectory(env, accountHome);
+    }
+
+    /// <summary>
+    /// One entry of a user-dirs.dirs file, whose lines read NAME="$HOME/folder" or NAME="/absolute/folder"; null
+    /// when it is missing or names no absolute folder (a bare "$HOME/" means the home itself, which is no pictures folder).
+    /// </summary>
+    internal static string? UserDirsEntry(string text, string name, string? home)
+    {
+        string? found = null;
+        foreach (string raw in text.Split('\n'))
+        {
+            string line = raw.Trim();
+            if (line.StartsWith('#') || !line.StartsWith(name + "=", StringComparison.Ordinal)) continue;
+            string v = line[(name.Length + 1)..].Trim();
+            if (v.Length >= 2 && v[0] == '"' && v[^1] == '"') v = v[1..^1];
+            found = v; // the last line for a name wins, as in a shell
+        }
+        if (found == null) return null;
+        if (found.StartsWith("$HOME", StringComparison.Ordinal))
+        {
+            string rest = found["$HOME".Length..].TrimStart('/');
+            if (home == null || rest.Length == 0) return null;
+            found = Path.Combine(home, rest);
+        }
+        return IsAbsolute(found) && Path.TrimEndingDirectorySeparator(found) != "/" ? found : null;
+    }
+
+    private static string? ReadIfThere(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     private static string? InApp(string? folder) => folder == null ? null : Path.Combine(folder, AppFolder);
 
     private static string? XdgBase(Func<string, string?> env, Func<string?>? accountHome, string variable, string first, string? second)

@@ -5,12 +5,21 @@ namespace SushiCounter.Game.Shell;
 
 /// <summary>The pieces every screen shares, as content/data/layout_shell.json says.</summary>
 /// <param name="Curtain">The curtain that hides a change of scene.</param>
-public sealed record ShellLayout(CurtainLayout Curtain)
+/// <param name="ScreenshotNotice">The note that says where a screenshot went.</param>
+public sealed record ShellLayout(CurtainLayout Curtain, NoticeLayout ScreenshotNotice)
 {
     public const string FileName = "layout_shell.json";
 
-    internal static ShellLayout From(ShellLayoutDto d) => new(d.curtain!.ToCurtain());
+    internal static ShellLayout From(ShellLayoutDto d) => new(d.curtain!.ToCurtain(), d.screenshotNotice!.ToNotice());
 }
+
+/// <summary>A small panel near the bottom of the screen that shows over every scene for a while, then fades.</summary>
+/// <param name="Panel">Where the panel sits, from the bottom centre of the screen, and its size.</param>
+/// <param name="PanelColour">The panel's tint.</param>
+/// <param name="Text">The note's text style.</param>
+/// <param name="ShownSeconds">How long it stays, in real time, before it fades.</param>
+/// <param name="FadeSeconds">How long the fade takes.</param>
+public sealed record NoticeLayout(Box Panel, Color PanelColour, TextStyle Text, float ShownSeconds, float FadeSeconds);
 
 /// <summary>The scene curtain: it clears as a scene starts and closes before the next one loads.</summary>
 /// <param name="Colour">What the closed curtain shows.</param>
@@ -21,6 +30,19 @@ public sealed record CurtainLayout(Color Colour, float OpeningSeconds, float Clo
 internal sealed class ShellLayoutDto
 {
     [Section] public CurtainDto? curtain { get; set; }
+    [Section] public NoticeDto? screenshotNotice { get; set; }
+}
+
+internal sealed class NoticeDto
+{
+    [Section] public BoxDto? panel { get; set; }
+    [Colour] public string? panelColour { get; set; }
+    [Section] public TextStyleDto? text { get; set; }
+    [Number(0.5, 30)] public double? shownSeconds { get; set; }
+    [Number(0, 5)] public double? fadeSeconds { get; set; }
+
+    public NoticeLayout ToNotice() => new(panel!.ToBox(), Color.FromHex(panelColour!), text!.ToStyle(),
+        (float)shownSeconds!.Value, (float)fadeSeconds!.Value);
 }
 
 internal sealed class CurtainDto

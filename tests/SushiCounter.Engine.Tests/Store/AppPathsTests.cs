@@ -65,4 +65,42 @@ public sealed class AppPathsTests
     {
         Assert.Equal("/srv/data/sushi-counter/progress.db", AppPaths.StoreFile("/srv/data/sushi-counter"));
     }
+
+    [Theory]
+    // XDG_PICTURES_DIR first, when absolute.
+    [InlineData("/srv/shots", "XDG_PICTURES_DIR=\"$HOME/Bilder\"", true, "/srv/shots")]
+    // Else the PICTURES line of user-dirs.dirs, under the home or absolute; the last line for the name wins.
+    [InlineData("shots", "XDG_PICTURES_DIR=\"$HOME/Bilder\"", true, "/home/cook/Bilder")]
+    [InlineData(null, "# made by xdg-user-dirs\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/mnt/photos\"", false, "/mnt/photos")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"/old\"\nXDG_PICTURES_DIR=\"$HOME/New\"", false, "/home/cook/New")]
+    // A line that names no absolute folder (the bare home, relative, a commented line) is passed over.
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", true, "/home/cook/Pictures")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"pics\"", true, "/home/cook/Pictures")]
+    [InlineData(null, "#XDG_PICTURES_DIR=\"/mnt/photos\"", true, "/home/cook/Pictures")]
+    // Else ~/Pictures when it is there, else the state folder.
+    [InlineData(null, null, true, "/home/cook/Pictures")]
+    [InlineData(null, null, false, "/home/cook/.local/state/sushi-counter")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"/\"", false, "/home/cook/.local/state/sushi-counter")]
+    public void Pictures_directory_follows_xdg_then_user_dirs_then_home_pictures_then_state(string? xdgPictures, string? userDirs, bool homePicturesExists, string expected)
+    {
+        var env = xdgPictures == null ? Env("HOME", "/home/cook") : Env("HOME", "/home/cook", "XDG_PICTURES_DIR", xdgPictures);
+        string? read = null;
+        string? Read(string path)
+        {
+            read = path;
+            return userDirs;
+        }
+        Assert.Equal(expected, AppPaths.PicturesDirectory(env, () => null, p => homePicturesExists && p == "/home/cook/Pictures", Read));
+        if (xdgPictures == null) Assert.Equal("/home/cook/.config/user-dirs.dirs", read);
+    }
+
+    [Fact]
+    public void Pictures_directory_reads_user_dirs_from_the_config_home_and_is_null_without_any_home()
+    {
+        var seen = new List<string>();
+        AppPaths.PicturesDirectory(Env("HOME", "/home/cook", "XDG_CONFIG_HOME", "/etc/cook"), () => null, _ => false, p => { seen.Add(p); return null; });
+        Assert.Equal(["/etc/cook/user-dirs.dirs"], seen);
+        // No home: a $HOME line means nothing, there is no ~/Pictures and no state folder.
+        Assert.Null(AppPaths.PicturesDirectory(Env("XDG_CONFIG_HOME", "/etc/cook"), () => null, _ => true, _ => "XDG_PICTURES_DIR=\"$HOME/Pictures\""));
+    }
 }
