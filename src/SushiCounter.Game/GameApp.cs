@@ -91,6 +91,8 @@ public static class GameApp
     // The content of the last runtime set up, for notes the window asks for from outside any scene.
     private static Content.LiveContent? live;
 
+    static GameApp() => AppRun.OnReset(() => live = null);
+
     /// <summary>The window saved a screenshot: a short note on screen says where.</summary>
     public static void OnScreenshotSaved(GameRuntime runtime, Assets assets, string path)
     {
