@@ -8,6 +8,7 @@ internal static class WindowIcon
 {
     public const string File = "sushi-counter.png";
     public const int MaxSize = 1024;
+    private const int MaxFileBytes = 8 << 20;
 
     private const string Sdl = SdlLibrary.Name;
     // Bytes R, G, B, A in memory, as the decoder gives them (SDL_PIXELFORMAT_RGBA32 on a little-endian machine).
@@ -30,7 +31,12 @@ internal static class WindowIcon
         byte[] bytes;
         try
         {
-            bytes = System.IO.File.ReadAllBytes(path);
+            // Read with a cap: the path could name a device or a huge file, which must not eat the memory.
+            using FileStream stream = System.IO.File.OpenRead(path);
+            var buffer = new byte[MaxFileBytes + 1];
+            int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            if (read > MaxFileBytes) throw new InvalidDataException($"{path} is larger than {MaxFileBytes >> 20} MB; an icon is far smaller");
+            bytes = buffer[..read];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

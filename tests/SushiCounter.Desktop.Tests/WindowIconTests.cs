@@ -32,6 +32,8 @@ public sealed class WindowIconTests
     [InlineData("truncated", "not a picture")]
     [InlineData("not square", "must be square")]
     [InlineData("too large", "at most")]
+    [InlineData("huge file", "larger than")]
+    [InlineData("folder", "cannot be read")]
     public void AnUnusableIconFileIsRefusedWithItsReason(string kind, string reason)
     {
         using var home = new TempFolder();
@@ -43,6 +45,10 @@ public sealed class WindowIconTests
             case "truncated": File.WriteAllBytes(path, File.ReadAllBytes(BuiltIcon)[..200]); break;
             case "not square": File.Copy(Path.Combine(atlas, "dish.png"), path); break;
             case "too large": File.Copy(Path.Combine(atlas, "ui_0.png"), path); break;
+            case "huge file":
+                using (FileStream f = File.Create(path)) f.SetLength(64L << 20);
+                break;
+            case "folder": Directory.CreateDirectory(path); break;
         }
 
         var e = Assert.Throws<InvalidDataException>(() => WindowIcon.Read(path));
