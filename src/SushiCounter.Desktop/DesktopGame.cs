@@ -12,6 +12,9 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
     /// <summary>Taps, keys and screenshots on given frames (a scripted run at fixed frame time).</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>The PNG the window shows as its icon; none keeps the system's default.</summary>
+    public string? IconPath { get; init; }
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 }
@@ -103,6 +106,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (keysHeld.Remove(e.Key)) keyEvents.Add((e.Key, false));
         };
         mouseEvents = SdlMouseEvents.TryStart();
+        if (options.IconPath != null) WindowIcon.Apply(Window.Handle, options.IconPath, runtime.Log);
+        runtime.Log.Info($"window title \"{SdlWindowTitle.Read(Window.Handle)}\"");
     }
 
     protected override void LoadContent()

@@ -125,7 +125,7 @@ public static class Launcher
 
         bool scripted = options.ScreenshotPath != null || options.Frames != null;
         string? shot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
-        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null) { Script = script });
+        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null) { Script = script, IconPath = Path.Combine(contentRoot, "icon", WindowIcon.File) });
         resources.Push(game);
         platform.OnQuit = game.Exit;
         game.Run();

@@ -37,6 +37,16 @@ internal static class GameProcess
     public static Result RunWith(IReadOnlyDictionary<string, string?> env, string home, string[] args, string[]? launcher = null) =>
         RunDll(Path.Combine(OutputFolder, "sushi-counter.dll"), home, args, env, launcher);
 
+    /// <summary>Copies a build output folder, so a test can damage its content without touching the real one.</summary>
+    public static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
     /// <summary>Runs this test assembly's own entry point, which draws a test scene in a window of its own.</summary>
     public static Result RunDrawingCheck(string home, params string[] args) =>
         RunDll(typeof(GameProcess).Assembly.Location, home, args);

@@ -18,7 +18,7 @@ public sealed class StartupTests
     {
         using var home = new TempFolder();
         string copy = Path.Combine(home.Path, "game");
-        CopyFolder(GameProcess.OutputFolder, copy);
+        GameProcess.CopyFolder(GameProcess.OutputFolder, copy);
         string atlas = Directory.GetFiles(Path.Combine(copy, "content", "atlas"), "*.json").Order(StringComparer.Ordinal).First();
         File.WriteAllText(atlas, "{ \"image\": ");
 
@@ -45,14 +45,5 @@ public sealed class StartupTests
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains(option, run.Error);
         Assert.DoesNotContain("   at ", run.Output + run.Error);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

@@ -77,10 +77,15 @@ internal static class ArtBuild
             var sheet = ContactSheet.Render(sprites, FindFont(root));
             changed += WriteIfChanged(Path.Combine(artDir, "contact-sheet.png"), sheet) ? 1 : 0;
 
+            string iconDir = Path.Combine(root, "content", "icon");
+            Directory.CreateDirectory(iconDir);
+            string iconSvg = Path.Combine(artDir, AppIcon.Source + ".svg");
+            changed += WriteIfChanged(Path.Combine(iconDir, "sushi-counter.png"), AppIcon.Render(iconSvg, Rel(root, iconSvg))) ? 1 : 0;
+
             Console.WriteLine(
                 $"ArtTool: {sprites.Count} sprites -> {atlases.Count} atlases ("
                 + string.Join(", ", atlases.Select(a => $"{a.Name} {a.Width}x{a.Height}"))
-                + $"), {changed} files changed, {removed} removed, contact sheet content/art/contact-sheet.png");
+                + $"), {changed} files changed, {removed} removed, contact sheet content/art/contact-sheet.png, icon content/icon/sushi-counter.png");
             return 0;
         }
         finally

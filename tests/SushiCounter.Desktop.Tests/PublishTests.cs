@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace SushiCounter.Desktop.Tests;
+
+/// <summary>
+/// Runs the README's install command, `dotnet publish` self-contained for linux-x64 (about ten seconds once the
+/// Release build is warm), and starts what it made from another working folder. Filter it out with
+/// `--filter Category!=Publish`.
+/// </summary>
+[Trait("Category", "Publish")]
+public sealed class PublishTests
+{
+    private static string RepositoryRoot
+    {
+        get
+        {
+            for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "SushiCounter.slnx"))) return d.FullName;
+            throw new DirectoryNotFoundException($"no SushiCounter.slnx above {AppContext.BaseDirectory}");
+        }
+    }
+
+    [SkippableFact]
+    public void ThePublishedFolderCarriesTheContentAndStartsFromAnywhere()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && System.Runtime.InteropServices.RuntimeInformation.OSArchitecture == System.Runtime.InteropServices.Architecture.X64,
+            "the install command publishes for linux-x64");
+        using var home = new TempFolder();
+        string output = Path.Combine(home.Path, "published");
+        string root = RepositoryRoot;
+
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = root,
+        };
+        foreach (string a in new[] { "publish", "src/SushiCounter.Desktop", "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", output, "-nodeReuse:false" })
+            info.ArgumentList.Add(a);
+        // The test host's MSBuild settings would point the child build at the wrong SDK pieces.
+        foreach (string key in new[] { "MSBuildExtensionsPath", "MSBuildSDKsPath", "MSBUILD_EXE_PATH" }) info.Environment.Remove(key);
+        using (var publish = Process.Start(info)!)
+        {
+            Task<string> stdout = publish.StandardOutput.ReadToEndAsync();
+            Task<string> stderr = publish.StandardError.ReadToEndAsync();
+            if (!publish.WaitForExit(TimeSpan.FromMinutes(5)))
+            {
+                publish.Kill(entireProcessTree: true);
+                Assert.Fail("dotnet publish did not finish within 5 minutes");
+            }
+            publish.WaitForExit();
+            Assert.True(publish.ExitCode == 0, $"dotnet publish failed:\n{stdout.Result}\n{stderr.Result}");
+        }
+
+        string content = Path.Combine(root, "content");
+        foreach ((string folder, string pattern) in new[] { ("atlas", "*"), ("data", "*"), ("font", "*"), ("sound", "*.wav"), ("icon", "*.png") })
+        {
+            string[] expected = Directory.GetFiles(Path.Combine(content, folder), pattern, SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(content, f)).Order(StringComparer.Ordinal).ToArray();
+            Assert.NotEmpty(expected);
+            foreach (string file in expected)
+                Assert.True(File.Exists(Path.Combine(output, "content", file)), $"content/{file} was not published");
+        }
+        Assert.True(File.Exists(Path.Combine(output, "libSDL2-2.0.so.0")), "SDL was not published beside the program");
+
+        // The program itself, not `dotnet sushi-counter.dll`: a self-contained build needs no installed runtime.
+        var run = new ProcessStartInfo(Path.Combine(output, "sushi-counter"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home.Path,
+        };
+        run.ArgumentList.Add("--help");
+        using var game = Process.Start(run)!;
+        Task<string> help = game.StandardOutput.ReadToEndAsync();
+        Task<string> helpError = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(GameProcess.Timeout), "the published game did not answer --help");
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{help.Result}\n{helpError.Result}");
+        Assert.Contains("--screenshot", help.Result);
+    }
+}
