@@ -1,12 +1,11 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
-using System.Text;
 using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Services;
 using SushiCounter.PromoServer;
+using SushiCounter.Testing;
 
 namespace SushiCounter.Bench;
 
@@ -34,7 +33,7 @@ internal static class PromoBench
         new("huge_length", PromoFault.HugeLength, _ => { }),
         new("short_body", PromoFault.ShortBody, _ => { }),
         new("oversized_picture", PromoFault.None, f => Picture(f, Noise(1400))),
-        new("lying_picture_header", PromoFault.None, f => Picture(f, PngFile(20000, 20000, Deflate(new byte[64])))),
+        new("lying_picture_header", PromoFault.None, f => Picture(f, PngFile(20000, 20000, new byte[64]))),
         new("truncated_picture", PromoFault.None, f => Picture(f, Sample()[..(Sample().Length / 2)])),
         new("hostile_link", PromoFault.None, f => File.WriteAllText(Path.Combine(f, PromoFiles.LinkFile), "https://x.example/`rm -rf ~`")),
     ];
@@ -142,7 +141,7 @@ internal static class PromoBench
                 raw[i + 2] = 0x80;
                 raw[i + 3] = 0xFF;
             }
-        return PngFile(w, h, Deflate(raw));
+        return PngFile(w, h, raw);
     }
 
     private static byte[] Noise(int side)
@@ -150,46 +149,9 @@ internal static class PromoBench
         var raw = new byte[(1 + side * 4) * side];
         new Random(7).NextBytes(raw);
         for (int y = 0; y < side; y++) raw[y * (1 + side * 4)] = 0;
-        return PngFile(side, side, Deflate(raw));
+        return PngFile(side, side, raw);
     }
 
-    private static byte[] Deflate(byte[] data)
-    {
-        var packed = new MemoryStream();
-        // Packed well: the largest picture a header may declare must still fit the download limit.
-        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(data);
-        return packed.ToArray();
-    }
-
-    private static byte[] PngFile(int w, int h, byte[] idat)
-    {
-        var file = new MemoryStream();
-        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
-        ihdr[8] = 8;
-        ihdr[9] = 6;
-        Chunk(file, "IHDR", ihdr);
-        Chunk(file, "IDAT", idat);
-        Chunk(file, "IEND", []);
-        return file.ToArray();
-    }
-
-    private static void Chunk(Stream file, string type, byte[] data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        file.Write(word);
-        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
-        file.Write(typed);
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in typed)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        BinaryPrimitives.WriteUInt32BigEndian(word, ~crc);
-        file.Write(word);
-    }
+    // Packed well: the largest picture a header may declare must still fit the download limit.
+    private static byte[] PngFile(int w, int h, byte[] raw) => PngBytes.File(w, h, PngBytes.Deflate(raw, CompressionLevel.SmallestSize));
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
+using SushiCounter.Testing;
 
 namespace SushiCounter.Promo.Tests;
 
@@ -25,61 +25,20 @@ internal static class Pictures
             for (int x = 0; x < width; x++) BinaryPrimitives.WriteUInt32BigEndian(row.AsSpan(1 + x * 4), pixel(x, y));
             raw.Write(row);
         }
-        return PngFile(width, height, Compress(raw.ToArray()));
+        return PngFile(width, height, raw.ToArray());
     }
 
     /// <summary>
     /// A well-formed PNG whose header declares <paramref name="width"/> × <paramref name="height"/> but whose data is
     /// a single tiny row: decoding it would mean allocating for the declared size.
     /// </summary>
-    public static byte[] PngDeclaring(int width, int height) => PngFile(width, height, Compress(new byte[64]));
+    public static byte[] PngDeclaring(int width, int height) => PngFile(width, height, new byte[64]);
 
     /// <summary>The first <paramref name="share"/> of a file, as a dropped connection leaves it.</summary>
     public static byte[] Cut(byte[] file, double share) => file[..(int)(file.Length * share)];
 
-    private static byte[] Compress(byte[] data)
-    {
-        var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(data);
-        return packed.ToArray();
-    }
-
-    private static byte[] PngFile(int width, int height, byte[] idat)
-    {
-        var file = new MemoryStream();
-        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; // bits per channel
-        ihdr[9] = 6; // RGBA
-        Chunk(file, "IHDR", ihdr);
-        Chunk(file, "IDAT", idat);
-        Chunk(file, "IEND", []);
-        return file.ToArray();
-    }
-
-    private static void Chunk(Stream file, string type, byte[] data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        file.Write(word);
-        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
-        file.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
-        file.Write(word);
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
-    }
+    private static byte[] PngFile(int width, int height, byte[] scanlines) =>
+        PngBytes.File(width, height, PngBytes.Deflate(scanlines, CompressionLevel.Fastest));
 }
 
 /// <summary>The repository's folder, found from the test's output folder.</summary>
