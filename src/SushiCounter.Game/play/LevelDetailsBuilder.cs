@@ -61,12 +61,14 @@ internal static class LevelDetailsBuilder
         var dishes = new DishCellParts[mc.arrayOfTotalProducts.Length + mc.arrayOfSideProducts.Length];
         for (int i = 0; i < dishes.Length; i++)
         {
-            var at = layout.DishCell.At + new Vector2(i % layout.DishColumns * layout.DishPitch.X, i / layout.DishColumns * layout.DishPitch.Y);
-            GameObject cell = UiFactory.Element(page, "Dish (" + i + ")", Top, at, layout.DishCell.Size);
+            // Placed again, row by row, as the view fills them with the level's menu.
+            GameObject cell = UiFactory.Element(page, "Dish (" + i + ")", Top, layout.DishCell.At, layout.DishCell.Size);
             GameObject icon = UiFactory.Image(cell, "Icon", null, Center, layout.DishIcon.At, layout.DishIcon.Size);
             UIImage picture = icon.GetComponent<UIImage>()!;
             picture.PreserveAspect = true;
             picture.CatchesTaps = false;
+            GameObject coin = UiFactory.Image(cell, "Coin", kit.Sprite("ui/icon_coin"), Center, layout.DishCoin.At, layout.DishCoin.Size);
+            coin.GetComponent<UIImage>()!.CatchesTaps = false;
             UIText coins = Label(cell, "Coins", "0", layout.DishCoinsStyle, Center, layout.DishCoins, TextAlign.Left);
             dishes[i] = new DishCellParts(cell, picture, coins);
         }
@@ -82,6 +84,9 @@ internal static class LevelDetailsBuilder
         LevelDetailsView controller = scene.Create("LevelDetailsView").AddComponent<LevelDetailsView>();
         controller.controller = mc;
         controller.pictures = kit.Assets;
+        controller.cellsAt = layout.DishCell.At;
+        controller.cellPitch = layout.DishPitch;
+        controller.cellColumns = layout.DishColumns;
         var parts = new LevelDetailsParts(view, page, winning, losing, back, figures, dishes, chart, controller);
         controller.parts = parts;
         Bind(winning, controller.Open);

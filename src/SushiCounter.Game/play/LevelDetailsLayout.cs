@@ -14,9 +14,11 @@ namespace SushiCounter.Game.Play;
 /// <param name="Size">The details page, centred on the screen.</param>
 /// <param name="Figures">The first figure's row, from the page's top centre: its caption (drawn flush left) and its number (flush right).</param>
 /// <param name="FigurePitch">How far below each other the figures' rows are.</param>
-/// <param name="DishCell">The first dish's cell of coins, from the page's top centre; the others follow <paramref name="DishPitch"/>.</param>
-/// <param name="DishColumns">Dishes to a row of cells.</param>
+/// <param name="DishCell">The middle of the first row of the dishes' cells, from the page's top centre, and a cell's size.</param>
+/// <param name="DishPitch">From one cell to the next in a row (x) and from one row to the next (y).</param>
+/// <param name="DishColumns">Dishes to a row of cells; each row is centred on the page.</param>
 /// <param name="DishIcon">A cell's dish picture, from the cell's centre.</param>
+/// <param name="DishCoin">A cell's small coin, from the cell's centre.</param>
 /// <param name="DishCoins">A cell's coins, from the cell's centre, flush left.</param>
 /// <param name="Chart">The chart's frame, from the page's top centre.</param>
 /// <param name="ChartInset">How far the plot keeps inside the frame on each side.</param>
@@ -42,6 +44,7 @@ public sealed record LevelDetailsLayout(
     Vector2 DishPitch,
     int DishColumns,
     Box DishIcon,
+    Box DishCoin,
     Box DishCoins,
     TextStyle DishCoinsStyle,
     Box ChartHeading,
@@ -68,7 +71,7 @@ public sealed record LevelDetailsLayout(
         Color.FromHex(d.backdrop!), d.size!.ToVector(), d.title!.ToBox(), d.titleStyle!.ToStyle(),
         d.figures!.ToBox(), d.figureNumber!.ToBox(), (float)d.figurePitch!.Value, d.figureStyle!.ToStyle(), d.figureNumberStyle!.ToStyle(),
         d.dishesHeading!.ToBox(), d.headingStyle!.ToStyle(), d.dishCell!.ToBox(), d.dishPitch!.ToVector(), d.dishColumns!.Value,
-        d.dishIcon!.ToBox(), d.dishCoins!.ToBox(), d.dishCoinsStyle!.ToStyle(),
+        d.dishIcon!.ToBox(), d.dishCoin!.ToBox(), d.dishCoins!.ToBox(), d.dishCoinsStyle!.ToStyle(),
         d.chartHeading!.ToBox(), d.chart!.ToBox(), Color.FromHex(d.chartFrame!), d.chartInset!.ToVector(), (float)d.columnGap!.Value,
         Color.FromHex(d.columnColour!), (float)d.lineWidth!.Value, Color.FromHex(d.lineColour!),
         (float)d.targetWidth!.Value, Color.FromHex(d.targetColour!),
@@ -97,6 +100,7 @@ internal sealed class LevelDetailsLayoutDto
     [Section] public PointDto? dishPitch { get; set; }
     [Whole(1, 8)] public int? dishColumns { get; set; }
     [Section] public BoxDto? dishIcon { get; set; }
+    [Section] public BoxDto? dishCoin { get; set; }
     [Section] public BoxDto? dishCoins { get; set; }
     [Section] public TextStyleDto? dishCoinsStyle { get; set; }
     [Section] public BoxDto? chartHeading { get; set; }

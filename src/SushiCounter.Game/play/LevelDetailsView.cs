@@ -16,6 +16,10 @@ public sealed class LevelDetailsView : Component
     /// <summary>Where the dishes' pictures come from.</summary>
     public Assets? pictures;
 
+    /// <summary>Where the dishes' cells go: the middle of their first row, the pitch, and cells to a row.</summary>
+    public System.Numerics.Vector2 cellsAt, cellPitch;
+    public int cellColumns = 1;
+
     public bool IsOpen => parts is { View.ActiveSelf: true };
 
     // Enter opens the view from a result page; the back key's way back is LevelBackKey's, which owns that key here.
@@ -59,6 +63,7 @@ public sealed class LevelDetailsView : Component
         int cell = 0;
         cell = FillDishes(p, mc, mc.arrayOfAvailableProducts, cell);
         cell = FillDishes(p, mc, mc.arrayOfAvailableSideProducts, cell);
+        PlaceCells(p, cell);
         for (; cell < p.Dishes.Count; cell++) p.Dishes[cell].Cell.SetActive(false);
 
         LevelData level = MainController.currentLevelData;
@@ -77,6 +82,18 @@ public sealed class LevelDetailsView : Component
             c.Coins.Text = NumberText.Of(mc.breakdown.CoinsOf(mc.DishIndexOf(dish)));
         }
         return cell;
+    }
+
+    // Row by row, each row centred, so a short menu does not hang off to one side.
+    private void PlaceCells(LevelDetailsParts p, int shown)
+    {
+        int columns = Math.Max(1, cellColumns);
+        for (int i = 0; i < shown; i++)
+        {
+            int row = i / columns, inRow = Math.Min(columns, shown - row * columns);
+            float x = (i % columns - (inRow - 1) / 2f) * cellPitch.X;
+            p.Dishes[i].Cell.LocalPosition = new System.Numerics.Vector3(cellsAt.X + x, cellsAt.Y + row * cellPitch.Y, 0);
+        }
     }
 
     private static void PlayClick() => SoundManager.instance?.PlayEffect(SoundManager.instance.keyboardButtonClick);

@@ -163,6 +163,11 @@ public sealed class LevelDetailsTests
             Assert.Same(r.H.Assets.GetSprite(menu[i].productImage), details.Dishes[i].Icon.Sprite);
         }
 
+        // A menu shorter than a row stands in the middle of the page, in menu order.
+        LevelDetailsView view = r.H.Component<LevelDetailsView>();
+        float[] xs = details.Dishes.Take(menu.Length).Select(c => c.Cell.LocalPosition.X - view.cellsAt.X).ToArray();
+        Assert.Equal(new[] { -view.cellPitch.X, 0f, view.cellPitch.X }, xs);
+
         CoinChart chart = details.Chart;
         int top = Math.Max(s.Coins, target);
         for (int i = 0; i < chart.Columns.Count; i++)
