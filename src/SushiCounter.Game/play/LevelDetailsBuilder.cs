@@ -117,7 +117,7 @@ internal static class LevelDetailsBuilder
 
         GameObject target = Quad(plot, "Target", layout.TargetColour, Vector2.Zero, new Vector2(plotSize.X, layout.TargetWidth), new Vector2(0, 0.5f));
         UIText targetLabel = Label(target, "TargetText", texts.Target, layout.TargetStyle, new Vector2(1f, 0.5f),
-            new Box(new Vector2(-80, 24), new Vector2(160, 44)), TextAlign.Right);
+            layout.TargetLabel, TextAlign.Right);
 
         UIText start = Label(frame, "Start", "", layout.AxisStyle, Center, layout.AxisStart, TextAlign.Left);
         UIText end = Label(frame, "End", "", layout.AxisStyle, Center, layout.AxisEnd, TextAlign.Right);

@@ -23,6 +23,7 @@ namespace SushiCounter.Game.Play;
 /// <param name="Chart">The chart's frame, from the page's top centre.</param>
 /// <param name="ChartInset">How far the plot keeps inside the frame on each side.</param>
 /// <param name="ColumnGap">The gap between two of the chart's columns (one column for each slice of the level's time).</param>
+/// <param name="TargetLabel">The target line's label, from the line's right end, flush right.</param>
 /// <param name="Back">The button back to the result page, from the page's bottom centre.</param>
 public sealed record LevelDetailsLayout(
     Box WinningButton,
@@ -62,6 +63,7 @@ public sealed record LevelDetailsLayout(
     Box AxisTop,
     TextStyle AxisStyle,
     TextStyle TargetStyle,
+    Box TargetLabel,
     Box Back)
 {
     public const string FileName = "layout_details.json";
@@ -76,7 +78,7 @@ public sealed record LevelDetailsLayout(
         Color.FromHex(d.columnColour!), (float)d.lineWidth!.Value, Color.FromHex(d.lineColour!),
         (float)d.targetWidth!.Value, Color.FromHex(d.targetColour!),
         d.axisStart!.ToBox(), d.axisEnd!.ToBox(), d.axisTop!.ToBox(), d.axisStyle!.ToStyle(), d.targetStyle!.ToStyle(),
-        d.back!.ToBox());
+        d.targetLabel!.ToBox(), d.back!.ToBox());
 }
 
 internal sealed class LevelDetailsLayoutDto
@@ -118,5 +120,6 @@ internal sealed class LevelDetailsLayoutDto
     [Section] public BoxDto? axisTop { get; set; }
     [Section] public TextStyleDto? axisStyle { get; set; }
     [Section] public TextStyleDto? targetStyle { get; set; }
+    [Section] public BoxDto? targetLabel { get; set; }
     [Section] public BoxDto? back { get; set; }
 }
