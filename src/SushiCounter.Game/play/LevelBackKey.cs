@@ -5,8 +5,9 @@ namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// The back key in a level: it pauses a level being played and resumes it from the pause page; on a result page
-/// it is that page's way to the level list, or back from its details view when that is open. Elsewhere (the starting page, the curtain closing on the way out) it does
-/// nothing, and a full-screen ad over the level keeps it for itself.
+/// it is that page's way to the level list, or back to the page from its details view when that is open.
+/// Elsewhere (the starting page, the curtain closing on the way out) it does nothing, and a full-screen ad over the
+/// level keeps it for itself.
 /// </summary>
 public sealed class LevelBackKey : Component
 {
