@@ -198,6 +198,12 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_promo.json: installStyle: field \"fontSize\": missing, expected a number between 1 and 400" },
         { "texts.json", "promoCard/install", "\"\"",
             "content/data/texts.json: promoCard: field \"install\": expected a text that is not empty, got \"\"" },
+        { "texts.json", "levelDetails/back", null,
+            "content/data/texts.json: levelDetails: field \"back\": missing, expected a text that is not empty" },
+        { "layout_details.json", "dishColumns", "0",
+            "content/data/layout_details.json: field \"dishColumns\": expected a whole number between 1 and 8, got 0" },
+        { "layout_details.json", "chart/height", null,
+            "content/data/layout_details.json: chart: field \"height\": missing, expected a number between 0 and 4000" },
     };
 
     [Theory]

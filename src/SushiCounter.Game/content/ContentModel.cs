@@ -191,4 +191,8 @@ public sealed record DialogTexts(
     string notEnoughCoins,
     PopupTitles popupTitles,
     PromoCardTexts promoCard,
-    ProgressTexts progress);
+    ProgressTexts progress)
+{
+    /// <summary>The result pages' details view.</summary>
+    public required Play.LevelDetailsTexts levelDetails { get; init; }
+}

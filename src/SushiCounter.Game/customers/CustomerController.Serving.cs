@@ -51,6 +51,7 @@ public sealed partial class CustomerController
     {
         ItemData? data = item.GetComponent<ItemData>();
         totalAmountToBePaid += data?.price ?? 0;
+        if (MainController.instance is { } mc) billByDish.Add(mc.DishIndexOf(ProductToReceive[index]), data?.price ?? 0);
         ProductToReceive.RemoveAt(index);
         if (index < arrayOfOrderImages.Count)
         {

@@ -53,6 +53,9 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     /// <summary>The bill: the prices of every item taken.</summary>
     public int totalAmountToBePaid;
 
+    /// <summary>The bill told by dish, for the level's breakdown.</summary>
+    public DishBill billByDish;
+
     /// <summary>Items taken whose flight to the customer has ended.</summary>
     public int orderServed;
 
@@ -91,6 +94,7 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     protected override void Start()
     {
         totalAmountToBePaid = 0;
+        billByDish = default;
         remainingTime = timeOfServing;
         GoToDestinationSeat();
     }
@@ -276,11 +280,15 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
                 if (seat != null) coins.SetParent(seat, keepWorldPosition: false);
                 coins.LocalPosition = CoinPlace;
                 coins.SetActive(true);
-                PayInto(coins, totalAmountToBePaid);
+                PayInto(coins, totalAmountToBePaid, billByDish);
             }
             PlayOneOf(sound, sound?.arrayOfGoodComplements);
         }
-        else PlayOneOf(sound, sound?.arrayOfBadComplements);
+        else
+        {
+            MainController.instance?.breakdown.CustomerLost();
+            PlayOneOf(sound, sound?.arrayOfBadComplements);
+        }
 
         ShiftDrawingOrder(arrayOfImageParts, -WalkingOrderShift);
         GameObject.SetParent(null, keepWorldPosition: true);
@@ -290,9 +298,11 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     }
 
     /// <summary>Hands the bill to the coin bundle left on the seat.</summary>
-    private static void PayInto(GameObject coins, int bill)
+    private static void PayInto(GameObject coins, int bill, DishBill byDish)
     {
-        if (coins.GetComponent<CoinBundleScript>() is { } bundle) bundle.ValueToAdd = bill;
+        if (coins.GetComponent<CoinBundleScript>() is not { } bundle) return;
+        bundle.ValueToAdd = bill;
+        bundle.billByDish = byDish;
     }
 
     private void PlayOneOf(SoundManager? sound, AudioClip[]? clips)

@@ -16,6 +16,9 @@ public sealed class CoinBundleScript : Component, ITapHandler
     /// <summary>The coins the bundle is worth (the leaving customer's bill).</summary>
     public int ValueToAdd;
 
+    /// <summary>What <see cref="ValueToAdd"/> paid for, dish by dish, for the level's breakdown.</summary>
+    public DishBill billByDish;
+
     /// <summary>The coin burst; a <see cref="CoinParticlesMover"/> on it steers the coins to the counter.</summary>
     public ParticleSystem? particleToPlay;
 
@@ -53,7 +56,7 @@ public sealed class CoinBundleScript : Component, ITapHandler
 
     private void CountCoins()
     {
-        MainController.instance?.IncreaseCashCounter(ValueToAdd);
+        MainController.instance?.IncreaseCashCounter(ValueToAdd, billByDish);
         GameObject.SetParent(null);
         After(2f, vanish ?? GameObject.Destroy);
     }

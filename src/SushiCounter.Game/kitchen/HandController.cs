@@ -86,6 +86,7 @@ public sealed class HandController : Component
             dish = CreateDish(FalseProduct, mc?.falseProductImage ?? "", 0);
         }
         MainController.mainProduct = dish;
+        mc?.breakdown.DishMade(failed: made == null);
         Log.Info("Making the Product");
         PlayHandAnimation();
     }

@@ -22,7 +22,11 @@ public sealed class TrashBinController : Component
     {
         GameObject? dish = MainController.mainProduct;
         if (dish != null) MainController.arrayOfHoldingItems.Remove(dish);
-        if (dish.IsAlive()) dish!.Destroy();
+        if (dish.IsAlive())
+        {
+            dish!.Destroy();
+            MainController.instance?.breakdown.DishThrownAway();
+        }
         WoodenSpot.Clear(objectPlacingArea);
     }
 }

@@ -119,7 +119,9 @@ public static class GameplaySceneBuilder
         Bind(pages.Losing.HomeButton, mc.GoToHomeScene);
         Bind(pages.Losing.ReplayButton, mc.RefreshThisScene);
         Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
-        scene.Create("BackKey").AddComponent<LevelBackKey>().controller = mc;
+        LevelBackKey backKey = scene.Create("BackKey").AddComponent<LevelBackKey>();
+        backKey.controller = mc;
+        backKey.details = LevelDetailsBuilder.Build(scene, kit, content, pages, mc).Controller;
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
         Progress.RefillShopParts refill = Progress.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);

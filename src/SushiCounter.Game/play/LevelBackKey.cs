@@ -5,12 +5,16 @@ namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// The back key in a level: it pauses a level being played and resumes it from the pause page; on a result page
-/// it is that page's way to the level list. Elsewhere (the starting page, the curtain closing on the way out) it does
-/// nothing, and a full-screen ad over the level keeps it for itself.
+/// it is that page's way to the level list, or back to the page from its details view when that is open.
+/// Elsewhere (the starting page, the curtain closing on the way out) it does nothing, and a full-screen ad over the
+/// level keeps it for itself.
 /// </summary>
 public sealed class LevelBackKey : Component
 {
     public MainController? controller;
+
+    /// <summary>The result pages' details view: while it is open, the back key returns from it to its page.</summary>
+    public LevelDetailsView? details;
 
     protected override void Update()
     {
@@ -26,7 +30,8 @@ public sealed class LevelBackKey : Component
                 break;
             case GameState.Win when controller.winningPage is { ActiveSelf: true }:
             case GameState.Lose when controller.endingPage is { ActiveSelf: true }:
-                controller.GoToSelectionScene();
+                if (details is { IsOpen: true }) details.Close();
+                else controller.GoToSelectionScene();
                 break;
         }
     }

@@ -15,18 +15,22 @@ public sealed partial class MainController
     /// to the saved coins when it has been counted. Count-ups run side by side. One cut short by leaving the scene
     /// or quitting still adds its whole amount, once (see <see cref="FlushPendingCoins"/>).
     /// </summary>
-    public void IncreaseCashCounter(int x)
+    public void IncreaseCashCounter(int x) => IncreaseCashCounter(x, default);
+
+    /// <summary>A coin count-up of a customer's bill, each coin told to the level's breakdown as paid for its dish.</summary>
+    public void IncreaseCashCounter(int x, DishBill bill)
     {
         SoundManager.instance?.PlayEffect(CashCounterSound);
         CoinCountUp countUp = spareCountUps.Count > 0 ? spareCountUps.Pop() : new CoinCountUp(this);
-        countUp.Begin(x);
+        countUp.Begin(x, bill);
         pendingCoins.Add(countUp);
         countUp.Count();
     }
 
-    private void CountOneCoin()
+    private void CountOneCoin(int dish)
     {
         cashCounter += 1;
+        breakdown.CountCoin(dish, PlayedShare);
         if (CashCounterText != null) CashCounterText.Text = NumberText.Of(cashCounter);
     }
 
@@ -38,6 +42,7 @@ public sealed partial class MainController
     public void IncreaseCustomerCounter()
     {
         customerCounter += 1;
+        breakdown.CustomerServed();
         if (CustomerCounterText != null) CustomerCounterText.Text = NumberText.Of(customerCounter);
         if (isTutorialOn)
         {
@@ -92,6 +97,7 @@ public sealed partial class MainController
         private readonly MainController controller;
         private readonly Action next;
         private int left;
+        private DishBill bill;
 
         public CoinCountUp(MainController controller)
         {
@@ -104,9 +110,10 @@ public sealed partial class MainController
         /// <summary>Added to the saved coins already (when counted, or early when the player quit).</summary>
         public bool Banked { get; set; }
 
-        public void Begin(int amount)
+        public void Begin(int amount, DishBill paidFor)
         {
             Amount = left = amount;
+            bill = paidFor;
             Banked = false;
         }
 
@@ -120,8 +127,9 @@ public sealed partial class MainController
                 controller.spareCountUps.Push(this);
                 return;
             }
+            int coin = Amount - left;
             left--;
-            controller.CountOneCoin();
+            controller.CountOneCoin(bill.DishOfCoin(coin));
             controller.After(0.01f, next);
         }
     }

@@ -4,7 +4,8 @@ namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// Plays a level straight on to one of its pages, for looking at that page: "playing" starts play, "pause" pauses
-/// it, "win" and "lose" fill the level's counter (to the target, or to half of it) and run the clock out.
+/// it, "win" and "lose" fill the level's counter (to the target, or to half of it), give the details view made-up
+/// figures to match and run the clock out.
 /// </summary>
 public sealed class PagePreview : Component
 {
@@ -29,6 +30,7 @@ public sealed class PagePreview : Component
                 int reached = page == "win" ? GamePlay.Target : GamePlay.Target / 2;
                 if (MainController.currentLevelData.isCustomerBased) mc.customerCounter = reached;
                 else mc.cashCounter = reached;
+                PreviewBreakdown.Fill(mc, reached);
                 if (mc.TimeCounter != null) mc.TimeCounter.timeRemaining = 0.01f;
                 break;
         }

@@ -1,0 +1,35 @@
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Play;
+
+// What the level counts for the result pages' details view.
+public sealed partial class MainController
+{
+    /// <summary>The level's figures, counted at the kitchen's and the customers' own events.</summary>
+    public readonly LevelBreakdown breakdown = new();
+
+    /// <summary>
+    /// A dish's number in the breakdown: a main dish's index in <see cref="arrayOfTotalProducts"/>, a side product's
+    /// after them; <see cref="LevelBreakdown.NoDish"/> for anything else.
+    /// </summary>
+    public int DishIndexOf(ProductData dish)
+    {
+        int i = Array.IndexOf(arrayOfTotalProducts, dish);
+        if (i >= 0) return i;
+        int s = Array.IndexOf(arrayOfSideProducts, dish);
+        return s >= 0 ? arrayOfTotalProducts.Length + s : LevelBreakdown.NoDish;
+    }
+
+    /// <summary>The dish a breakdown number names, or null.</summary>
+    public ProductData? DishAt(int index)
+    {
+        if (index >= 0 && index < arrayOfTotalProducts.Length) return arrayOfTotalProducts[index];
+        int s = index - arrayOfTotalProducts.Length;
+        return s >= 0 && s < arrayOfSideProducts.Length ? arrayOfSideProducts[s] : null;
+    }
+
+    /// <summary>How much of the level's time has passed, from 0 to 1.</summary>
+    public float PlayedShare => TimeCounter is { timeUsedInThisScene: > 0 } clock
+        ? Math.Clamp(1f - clock.timeRemaining / clock.timeUsedInThisScene, 0f, 1f)
+        : 0f;
+}
