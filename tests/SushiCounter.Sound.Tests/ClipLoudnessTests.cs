@@ -46,8 +46,14 @@ public class ClipLoudnessTests
     [MemberData(nameof(SoundLibrary.All), MemberType = typeof(SoundLibrary))]
     public void ClipPeaksStayUnderMinusOneDbfs(string clip)
     {
-        double peak = Levels.PeakDb(SoundLibrary.Load(clip).Samples);
+        var samples = SoundLibrary.Load(clip).Samples;
+        double peak = Levels.PeakDb(samples);
         Assert.True(peak <= -1, $"{clip} peaks at {peak:F2} dBFS");
+        // Between the samples too: played back at another rate, the wave rebuilt from them can rise above
+        // every stored sample, so it is interpolated four times finer and checked again.
+        var fine = LoudnessMeter.Resample(samples.Select(v => v / 32768.0).ToArray(), 44100, 4 * 44100);
+        double truePeak = 20 * Math.Log10(fine.Max(Math.Abs));
+        Assert.True(truePeak <= -1, $"{clip} peaks at {truePeak:F2} dBFS between its samples");
     }
 
     [Fact]

@@ -1,27 +1,11 @@
 namespace SushiCounter.Sound.Tests;
 
 /// <summary>
-/// The music loops run over a minute before they repeat, without a gap or a click where they wrap, and are not
-/// one short phrase copied over and over.
+/// The music loops do not drop out where they wrap and are not one short phrase copied over and over. (Their
+/// length and the click-free wrap are checked with the other loops in <see cref="SoundClipTests"/>.)
 /// </summary>
 public class MusicLoopTests
 {
-    [Theory]
-    [MemberData(nameof(SoundLibrary.Music), MemberType = typeof(SoundLibrary))]
-    public void LoopIsLongAndWrapsWithABoundedJump(string clip)
-    {
-        var s = SoundLibrary.Load(clip).Samples;
-        Assert.True(s.Length >= 75 * 44100, $"{clip} is {s.Length / 44100.0:F1} s long");
-
-        // The step from the last sample to the first is no bigger than the loop's ordinary large steps.
-        var steps = new int[s.Length - 1];
-        for (int i = 1; i < s.Length; i++) steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
-        Array.Sort(steps);
-        int jump = Math.Abs(s[0] - s[^1]);
-        Assert.True(jump <= steps[(int)(steps.Length * 0.99)],
-            $"{clip}: the wrap jumps {jump}, more than 99 % of the steps inside the loop");
-    }
-
     [Theory]
     [MemberData(nameof(SoundLibrary.Music), MemberType = typeof(SoundLibrary))]
     public void LoopHasNoGapAtEitherEnd(string clip)
