@@ -31,8 +31,8 @@ var makers = new List<(string Name, Kind Kind, Func<Clip?> Make)>
     ("coin_to_destination", Kind.Effect, Effects.CoinToDestination),
     ("music_menu", Kind.Music, Music.Menu),
     ("music_gameplay", Kind.Music, Music.Gameplay),
-    // The game picks a compliment at random, whoever leaves, so the four voices are spread over the lines: each
-    // customer's good and bad lines together use all four, and every voice has more than one line.
+    // The game picks a compliment at random, whoever leaves, so the four voices are spread over the lines: three
+    // voices for the good ones, three for the bad, all four between them, and every voice has more than one line.
     ("good_1", Kind.Voice, () => speech.Say("Delicious!", Accent.Good, Persona.Bright)),
     ("good_2", Kind.Voice, () => speech.Say("Thank you!", Accent.Good, Persona.Warm)),
     ("good_3", Kind.Voice, () => speech.Say("Yummy!", Accent.Good, Persona.Soft)),
@@ -53,10 +53,11 @@ if (missing.Count > 0)
     Console.Error.WriteLine($"SOUNDS.md lists clips this tool cannot make: {string.Join(", ", missing)}");
     return 1;
 }
-var unknown = wanted.Except(makers.Select(m => m.Name)).ToList();
+var unknown = wanted.Except(makers.Select(m => m.Name))
+    .Concat(args.Where(a => a.StartsWith("--") && a != "--measure")).ToList();
 if (unknown.Count > 0)
 {
-    Console.Error.WriteLine($"unknown clip: {string.Join(", ", unknown)}");
+    Console.Error.WriteLine($"unknown clip or option: {string.Join(", ", unknown)}");
     return 1;
 }
 
