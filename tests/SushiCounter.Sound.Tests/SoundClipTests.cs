@@ -57,7 +57,8 @@ public class SoundClipTests
         foreach (var clip in music)
         {
             var wav = SoundLibrary.Load(clip);
-            Assert.InRange(wav.Seconds, 16, 30);
+            // Over a minute before it repeats, and short enough that the WAV stays a few megabytes.
+            Assert.InRange(wav.Seconds, 75, 100);
             Assert.True(Levels.PeakDb(wav.Samples) <= quietestOther - 3,
                 $"{clip} peaks at {Levels.PeakDb(wav.Samples):F1} dBFS, not clearly under the effects ({quietestOther:F1} dBFS)");
         }

@@ -16,12 +16,17 @@ public static class SoundLibrary
             .ToList();
 
     public static bool IsMusic(string clip) => clip.StartsWith("music_");
+    /// <summary>The spoken lines: compliments, cheers and the cues.</summary>
+    public static bool IsVoice(string clip) =>
+        clip.StartsWith("good_") || clip.StartsWith("bad_") || clip.StartsWith("cheer_") || clip.StartsWith("lets_");
+
     public static bool IsLoop(string clip) => IsMusic(clip) || clip.EndsWith("_loop");
 
     public static WavFile Load(string clip) => WavFile.Parse(File.ReadAllBytes(Path.Combine(SoundDir, clip + ".wav")));
 
     public static TheoryData<string> All() => new(Clips);
     public static TheoryData<string> Loops() => new(Clips.Where(IsLoop));
+    public static TheoryData<string> Music() => new(Clips.Where(IsMusic));
 
     private static string FindRoot()
     {

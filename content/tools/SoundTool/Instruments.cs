@@ -59,6 +59,18 @@ public static class Instruments
             CutoffEnd = hz * 1.6,
         });
 
+    /// <summary>
+    /// A soft wooden flute for the music's middle sections: a sine with a little octave above it, a slow breath
+    /// of an attack, vibrato that comes in once the note has settled, and some air.
+    /// </summary>
+    public static void Flute(Clip c, int start, double hz, double gain, double gate, Rng rng)
+    {
+        var env = new Envelope(0.06, 0.25, 0.75, 0.2);
+        Synth.Play(c, start, new Tone(Wave.Sine, hz, gate, env) { Gain = gain, Vibrato = 0.12, VibratoRate = 5 });
+        Synth.Play(c, start, new Tone(Wave.Triangle, hz * 2, gate, env) { Gain = gain * 0.1, Cutoff = 2500 });
+        Noise(c, start, gate, env, Biquad.BandPass(hz * 2, 1.5), gain * 0.06, rng);
+    }
+
     /// <summary>Round, soft bass: sine with a touch of triangle, gently filtered.</summary>
     public static void Bass(Clip c, int start, double hz, double gain, double gate)
     {

@@ -1,203 +1,144 @@
-using System.Globalization;
 using static SushiCounter.SoundTool.Instruments;
+using static SushiCounter.SoundTool.Score;
 
 namespace SushiCounter.SoundTool;
 
 /// <summary>
-/// A tiny step sequencer writing into a looping clip exactly <c>bars</c> long. Tempos are chosen so
-/// one beat is a whole number of samples; notes ringing past the end wrap round to the start.
+/// The two music loops, both in C major pentatonic on the same instruments, so going from the menu into a level
+/// sounds like one game. Each runs well over a minute in four or five eight-bar sections that change the lead
+/// instrument, its register and the drums, so a player browsing the shops or playing a level does not hear the
+/// same twenty seconds come round again and again. Both share the middle section's flute tune.
 /// </summary>
-public sealed class Song
-{
-    public delegate void Voice(Clip clip, int start, double hz, double gain, double gateSeconds);
-
-    private readonly Rng _humanize;
-
-    public Clip Clip { get; }
-    public int Bars { get; }
-    public int SamplesPerBeat { get; }
-    public int Beats => Bars * 4;
-
-    public Song(int bpm, int bars, ulong seed)
-    {
-        if (Clip.Rate * 60 % bpm != 0) throw new ArgumentException($"{bpm} BPM is not a whole number of samples per beat");
-        SamplesPerBeat = Clip.Rate * 60 / bpm;
-        Bars = bars;
-        Clip = new Clip(SamplesPerBeat * Beats, looping: true);
-        _humanize = new Rng(seed);
-    }
-
-    public double BeatSeconds => (double)SamplesPerBeat / Clip.Rate;
-
-    private int At(double beat) => (int)Math.Round(beat * SamplesPerBeat);
-
-    /// <summary>
-    /// Plays a line written as space-separated <c>NOTE:BEATS</c> tokens (<c>A5:0.5</c>, chords as
-    /// <c>C4+E4:2</c>, rests as <c>r:1</c>, bar lines <c>|</c> ignored). The line must fill the loop exactly,
-    /// which catches a miscounted bar before it turns into a stumble in the music.
-    /// </summary>
-    public void Line(string notes, Voice voice, double gain, double legato = 1)
-    {
-        double beat = 0;
-        foreach (var token in notes.Split([' ', '\n', '\r', '\t', '|'], StringSplitOptions.RemoveEmptyEntries))
-        {
-            int colon = token.IndexOf(':');
-            if (colon < 0) throw new FormatException($"token '{token}' needs a length");
-            double len = double.Parse(token[(colon + 1)..], CultureInfo.InvariantCulture);
-            string pitch = token[..colon];
-            if (pitch != "r")
-            {
-                foreach (var name in pitch.Split('+'))
-                {
-                    double g = gain * (1 + 0.08 * _humanize.Signed()) * Accent(beat);
-                    voice(Clip, At(beat), Osc.Hz(name), g, len * legato * BeatSeconds);
-                }
-            }
-            beat += len;
-        }
-        if (Math.Abs(beat - Beats) > 1e-9)
-            throw new InvalidOperationException($"line is {beat} beats long, the loop is {Beats}");
-    }
-
-    /// <summary>
-    /// Plays a one-bar drum pattern of sixteenth steps on every bar: <c>X</c> accent, <c>x</c> normal,
-    /// <c>o</c> ghost, <c>.</c> rest. <paramref name="swing"/> delays every second sixteenth.
-    /// </summary>
-    public void Drums(string pattern, Action<Clip, int, double> hit, double gain, double swing = 0)
-    {
-        if (pattern.Length != 16) throw new ArgumentException("drum patterns are 16 steps");
-        for (int bar = 0; bar < Bars; bar++)
-            for (int step = 0; step < 16; step++)
-            {
-                double level = pattern[step] switch { 'X' => 1.0, 'x' => 0.7, 'o' => 0.35, _ => 0 };
-                if (level == 0) continue;
-                double beat = bar * 4 + step / 4.0 + (step % 2 == 1 ? swing / 4 : 0);
-                hit(Clip, At(beat), gain * level * (1 + 0.1 * _humanize.Signed()));
-            }
-    }
-
-    private static double Accent(double beat) => Math.Abs(beat - Math.Round(beat)) < 1e-9 ? 1 : 0.85;
-
-    /// <summary>Dotted-eighth echo and a gentle top cut, run circularly so the loop stays seamless.</summary>
-    public void Finish(double echoBeats, double feedback, double wet, double topCut)
-    {
-        var echo = new Echo(At(echoBeats), feedback, wet, 3000);
-        var hp = Biquad.HighPass(35);
-        var lp = new OnePole(topCut);
-        Clip.Process(x => (float)echo.Step(x), hp.StepF(), lp.StepF());
-    }
-}
-
-/// <summary>A feedback delay whose repeats get darker, like a room rather than a canyon.</summary>
-public sealed class Echo(int delay, double feedback, double wet, double damping)
-{
-    private readonly double[] _line = new double[delay];
-    private readonly OnePole _tone = new(damping);
-    private int _pos;
-
-    public double Step(double x)
-    {
-        double d = _line[_pos];
-        _line[_pos] = x + feedback * _tone.Step(d);
-        _pos = (_pos + 1) % _line.Length;
-        return x + wet * d;
-    }
-}
-
 public static class Music
 {
+    // The flute tune of the middle sections, over Am G C D | Am G Em G.
+    private const string MiddleTune = """
+        A4:1.5 C5:0.5 E5:2 | D5:1.5 C5:0.5 A4:1 G4:1 | C5:1.5 D5:0.5 E5:1 G5:1 | A5:2 G5:1 D5:1 |
+        E5:1.5 G5:0.5 A5:2 | G5:1 E5:1 D5:1 C5:1 | D5:1.5 E5:0.5 G5:1 E5:1 | D5:3 r:1 |
+        """;
+
+    private static readonly string[] MiddleChords =
+        ["A4 C5 E5", "G4 D5 A5", "C5 E5 G5", "D5 G5 A5", "A4 C5 E5", "G4 D5 A5", "E4 G4 D5", "G4 D5 G5"];
+
     private static Song.Voice WithRng(Action<Clip, int, double, double, double, Rng> voice, Rng rng) =>
         (c, start, hz, gain, gate) => voice(c, start, hz, gain, gate, rng);
 
-    /// <summary>Menu: relaxed, 90 BPM, F major pentatonic, marimba tune over kalimba and soft bass.</summary>
+    /// <summary>
+    /// Menu: calm, 90 BPM, 32 bars (85 s). A: marimba tune over kalimba; A′: the tune an octave up on the
+    /// kalimba with the marimba taking the arpeggios; B: the flute over held chords and only a shaker; A″: the
+    /// marimba tune again with the flute holding a line above it, and the full kit.
+    /// </summary>
     public static Clip Menu()
     {
-        var song = new Song(90, 8, 201);
+        var song = new Song(90, 32, 201);
         var rng = new Rng(202);
         var marimba = WithRng((c, s, hz, g, gate, r) => MarimbaNote(c, s, hz, g, gate + 0.25, r), rng);
         var kalimba = WithRng((c, s, hz, g, gate, r) => KalimbaNote(c, s, hz, g, gate + 0.4, r), rng);
+        var flute = WithRng(Flute, rng);
 
-        song.Line("""
-            A5:1 G5:0.5 F5:0.5 C5:1 D5:1 | F5:1.5 D5:0.5 A4:2 |
-            G4:0.5 A4:0.5 C5:0.5 D5:0.5 F5:1 D5:1 | C5:1 G4:1 r:0.5 A4:0.5 C5:1 |
-            A5:1 C6:0.5 A5:0.5 G5:1 F5:1 | A5:1.5 G5:0.5 F5:1 D5:1 |
-            D5:0.5 F5:0.5 G5:1 F5:0.5 D5:0.5 C5:1 | C5:1.5 D5:0.5 G4:1 C5:1
-            """, marimba, 0.55);
+        const string tune = """
+            E5:1 D5:0.5 C5:0.5 G4:1 A4:1 | C5:1.5 A4:0.5 E4:2 |
+            D4:0.5 E4:0.5 G4:0.5 A4:0.5 C5:1 A4:1 | G4:1 D4:1 r:0.5 E4:0.5 G4:1 |
+            E5:1 G5:0.5 E5:0.5 D5:1 C5:1 | E5:1.5 D5:0.5 C5:1 A4:1 |
+            A4:0.5 C5:0.5 D5:1 C5:0.5 A4:0.5 G4:1 | G4:1.5 A4:0.5 D4:1 G4:1 |
+            """;
+        string[] chords = ["C5 E5 G5", "A4 C5 E5", "D5 G5 A5", "G4 D5 A5", "C5 E5 G5", "E5 G5 A5", "D5 G5 A5", "G4 D5 E5"];
 
-        // Off-beat arpeggios: chord tones inside the scale only, so nothing rubs against the tune.
-        song.Line(Arpeggios(["F4 A4 C5", "D4 F4 A4", "G4 C5 D5", "C4 G4 D5", "F4 A4 C5", "A4 C5 D5", "G4 C5 D5", "C4 G4 A4"]),
-            kalimba, 0.22);
+        song.Line(tune + Rest(8) + Rest(8) + tune, marimba, 0.55);
+        song.Line(Rest(8) + Octave(tune, 1) + Rest(16), kalimba, 0.42);
+        // Off-beat arpeggios of chord tones inside the scale only, so nothing rubs against the tune.
+        song.Line(Arpeggios(chords) + Rest(8) + Rest(8) + Arpeggios(chords), kalimba, 0.2);
+        song.Line(Rest(8) + Octave(Arpeggios(chords), -1) + Rest(16), marimba, 0.24);
+        song.Line(Rest(16) + MiddleTune + Rest(8), flute, 0.34, 0.95);
+        song.Line(Rest(16) + Held(MiddleChords) + Rest(8), kalimba, 0.07);
+        // In A″ the flute holds the chord tops an octave over the marimba, softly.
+        song.Line(Rest(24) + "G5:4 | E5:4 | A5:4 | D5:4 | G5:4 | A5:4 | A5:4 | D5:2 E5:2 |", flute, 0.16, 0.95);
 
-        song.Line("""
-            F2:3 C3:1 | D2:3 A2:1 | G2:3 D3:1 | C2:3 G2:1 |
-            F2:3 C3:1 | A2:3 D3:1 | G2:3 D3:1 | C2:2 G2:1 C3:1
-            """, Bass, 0.4, 0.9);
+        const string bassA = "C2:3 G2:1 | A2:3 E2:1 | D2:3 A2:1 | G2:3 D2:1 | C2:3 G2:1 | E2:3 A2:1 | D2:3 A2:1 | G2:2 D2:1 G2:1 | ";
+        const string bassB = "A2:4 | G2:4 | C2:4 | D2:4 | A2:4 | G2:4 | E2:4 | G2:2 D2:2 | ";
+        song.Line(bassA + bassA + bassB + bassA, Bass, 0.4, 0.9);
 
-        song.Drums("x.......o.......", (c, s, g) => Kick(c, s, g), 0.45);
+        song.Drums("x.......o.......", (c, s, g) => Kick(c, s, g), 0.45, bars: 16);
+        song.Drums("x.......o.......", (c, s, g) => Kick(c, s, g), 0.45, fromBar: 24);
         song.Drums("..o...x...o...x.", (c, s, g) => Shaker(c, s, g, rng), 0.18, swing: 0.25);
-        song.Drums("........x.......", (c, s, g) => Rim(c, s, g, rng), 0.12);
+        song.Drums("........x.......", (c, s, g) => Rim(c, s, g, rng), 0.12, fromBar: 8, bars: 8);
+        song.Drums("........x.....o.", (c, s, g) => Rim(c, s, g, rng), 0.12, fromBar: 24);
+        // A soft pickup at the end of B leads the ear back into the tune.
+        song.Drums("........x.o.x.xo", (c, s, g) => Rim(c, s, g, rng), 0.12, fromBar: 23, bars: 1);
 
         song.Finish(echoBeats: 0.75, feedback: 0.3, wet: 0.22, topCut: 9000);
         return song.Clip;
     }
 
-    /// <summary>Gameplay: livelier, 120 BPM, C major pentatonic, plucked lead doubled by marimba.</summary>
+    /// <summary>
+    /// Gameplay: lively, 120 BPM, 40 bars (80 s). A: plucked lead doubled by marimba; A′: the pluck alone with
+    /// the kalimba answering an octave up and busier shakers; B: the flute's tune over a half-time beat; B′: the
+    /// same tune on pluck and marimba with the full kit; A″: the tune with its second half rewritten, ending on
+    /// the tonic just before it comes round.
+    /// </summary>
     public static Clip Gameplay()
     {
-        var song = new Song(120, 12, 301);
+        var song = new Song(120, 40, 301);
         var rng = new Rng(302);
         var marimba = WithRng((c, s, hz, g, gate, r) => MarimbaNote(c, s, hz, g, gate + 0.15, r), rng);
         var kalimba = WithRng((c, s, hz, g, gate, r) => KalimbaNote(c, s, hz, g, gate + 0.2, r), rng);
+        var flute = WithRng(Flute, rng);
         Song.Voice pluck = (c, s, hz, g, gate) => Pluck(c, s, hz, g, gate);
 
-        const string tune = """
+        const string first = """
             E5:0.5 G5:0.5 A5:0.5 G5:0.5 E5:1 C5:1 | A4:0.5 C5:0.5 E5:0.5 D5:0.5 C5:1 A4:1 |
             D5:0.5 E5:0.5 G5:0.5 A5:0.5 G5:0.5 E5:0.5 D5:1 | G5:1.5 E5:0.5 D5:1 r:1 |
+            """;
+        const string answer = """
             E5:0.5 G5:0.5 C6:0.5 A5:0.5 G5:1 E5:1 | G5:0.5 E5:0.5 D5:0.5 E5:0.5 G5:1 A5:1 |
             C6:0.5 A5:0.5 G5:0.5 E5:0.5 A5:1 G5:1 | D5:0.5 E5:0.5 D5:0.5 C5:0.5 D5:2 |
-            A5:0.75 A5:0.25 G5:0.5 A5:0.5 C6:1 A5:1 | G5:0.75 G5:0.25 E5:0.5 G5:0.5 D6:1 C6:1 |
-            A5:0.5 G5:0.5 E5:0.5 D5:0.5 E5:0.5 G5:0.5 A5:1 | G5:1 D5:0.5 E5:0.5 G5:1 r:1
             """;
-        song.Line(tune, pluck, 0.32, 0.8);
-        song.Line(tune, marimba, 0.4);
+        const string ending = """
+            A5:0.75 A5:0.25 G5:0.5 A5:0.5 C6:1 A5:1 | G5:0.75 G5:0.25 E5:0.5 G5:0.5 D6:1 C6:1 |
+            A5:0.5 G5:0.5 E5:0.5 D5:0.5 E5:0.5 G5:0.5 A5:1 | D5:0.5 E5:0.5 G5:0.5 A5:0.5 C6:2 |
+            """;
+        // The kalimba's reply in A′: short figures in the gaps the tune leaves.
+        const string reply = """
+            r:3 A6:0.5 G6:0.5 | r:3 E6:0.5 G6:0.5 | r:3 C7:0.5 A6:0.5 | r:2 G6:0.5 A6:0.5 C7:1 |
+            r:3 G6:0.5 E6:0.5 | r:3 D6:0.5 E6:0.5 | r:3 G6:0.5 A6:0.5 | r:2 C7:0.5 A6:0.5 G6:1 |
+            """;
+        string a = first + answer;
+        string aEnd = first + ending;
 
-        song.Line(Arpeggios(["C5 E5 G5", "A4 C5 E5", "D5 G5 A5", "G4 D5 G5",
-                             "C5 E5 G5", "E4 G4 D5", "A4 C5 E5", "G4 D5 G5",
-                             "A4 C5 E5", "G4 D5 G5", "D5 G5 A5", "G4 D5 E5"]), kalimba, 0.16);
+        song.Line(a + a + Rest(8) + MiddleTune + aEnd, pluck, 0.32, 0.8);
+        song.Line(a + Rest(8) + Rest(8) + MiddleTune + aEnd, marimba, 0.4);
+        song.Line(Rest(8) + reply + Rest(24), kalimba, 0.3);
+        song.Line(Rest(16) + MiddleTune + Rest(16), flute, 0.42, 0.95);
 
-        // Bouncy eighth-note bass: root, octave, fifth.
-        var bass = new System.Text.StringBuilder();
-        foreach (var (root, fifth) in new[]
-                 {
-                     ("C2", "G2"), ("A2", "E2"), ("D2", "A2"), ("G2", "D2"),
-                     ("C2", "G2"), ("E2", "D2"), ("A2", "E2"), ("G2", "D2"),
-                     ("A2", "E2"), ("G2", "D2"), ("D2", "A2"), ("G2", "D2"),
-                 })
+        string[] chordsA = ["C5 E5 G5", "A4 C5 E5", "D5 G5 A5", "G4 D5 G5", "C5 E5 G5", "E4 G4 D5", "A4 C5 E5", "G4 D5 G5"];
+        string[] chordsEnd = ["C5 E5 G5", "A4 C5 E5", "D5 G5 A5", "G4 D5 G5", "A4 C5 E5", "G4 D5 G5", "D5 G5 A5", "C5 E5 G5"];
+        song.Line(Arpeggios(chordsA) + Arpeggios(chordsA) + Held(MiddleChords) + Octave(Arpeggios(MiddleChords), 1) + Arpeggios(chordsEnd),
+            kalimba, 0.16);
+
+        (string, string)[] rootsA = [("C2", "G2"), ("A2", "E2"), ("D2", "A2"), ("G2", "D2"), ("C2", "G2"), ("E2", "D2"), ("A2", "E2"), ("G2", "D2")];
+        (string, string)[] rootsB = [("A2", "E2"), ("G2", "D2"), ("C2", "G2"), ("D2", "A2"), ("A2", "E2"), ("G2", "D2"), ("E2", "D2"), ("G2", "D2")];
+        (string, string)[] rootsEnd = [("C2", "G2"), ("A2", "E2"), ("D2", "A2"), ("G2", "D2"), ("A2", "E2"), ("G2", "D2"), ("D2", "A2"), ("C2", "G2")];
+        const string halfTimeBass = "A2:4 | G2:4 | C2:4 | D2:2 A2:2 | A2:4 | G2:4 | E2:4 | G2:2 D2:2 | ";
+        song.Line(BouncyBass(rootsA) + BouncyBass(rootsA) + halfTimeBass + BouncyBass(rootsB) + BouncyBass(rootsEnd), Bass, 0.45, 0.7);
+
+        // Full kit in A, A′, B′ and A″; B drops to a half-time kick and clap so the level breathes for 16 s.
+        foreach (var (from, bars) in new[] { (0, 16), (24, 16) })
         {
-            int oct = root[^1] - '0' + 1;
-            string up = root[..^1] + oct;
-            bass.Append($"{root}:1 {root}:0.5 {up}:0.5 {fifth}:1 {root}:0.5 {fifth}:0.5 | ");
+            song.Drums("X.......x.......", (c, s, g) => Kick(c, s, g), 0.5, fromBar: from, bars: bars);
+            song.Drums("....x.......x..o", (c, s, g) => Clap(c, s, g, rng, 1500), 0.14, fromBar: from, bars: bars);
+            song.Drums("..o.......o.....", (c, s, g) => Rim(c, s, g, rng), 0.1, fromBar: from, bars: bars);
         }
-        song.Line(bass.ToString(), Bass, 0.45, 0.7);
-
-        song.Drums("X.......x.......", (c, s, g) => Kick(c, s, g), 0.5);
-        song.Drums("x.o.x.o.x.o.x.oo", (c, s, g) => Shaker(c, s, g, rng), 0.16, swing: 0.15);
-        song.Drums("....x.......x..o", (c, s, g) => Clap(c, s, g, rng, 1500), 0.14);
-        song.Drums("..o.......o.....", (c, s, g) => Rim(c, s, g, rng), 0.1);
+        song.Drums("x.o.x.o.x.o.x.oo", (c, s, g) => Shaker(c, s, g, rng), 0.16, swing: 0.15, bars: 8);
+        song.Drums("xooox.oox.oox.oo", (c, s, g) => Shaker(c, s, g, rng), 0.16, swing: 0.15, fromBar: 8, bars: 8);
+        song.Drums("X...............", (c, s, g) => Kick(c, s, g), 0.45, fromBar: 16, bars: 8);
+        song.Drums("........x.......", (c, s, g) => Clap(c, s, g, rng, 1500), 0.12, fromBar: 16, bars: 8);
+        song.Drums("x...x...x...x...", (c, s, g) => Shaker(c, s, g, rng), 0.12, fromBar: 16, bars: 8);
+        song.Drums("x.o.x.o.x.o.x.oo", (c, s, g) => Shaker(c, s, g, rng), 0.16, swing: 0.15, fromBar: 24);
+        // Fills into B′ and into A″.
+        song.Drums("....x...x.x.xxxx", (c, s, g) => Rim(c, s, g, rng), 0.12, fromBar: 23, bars: 1);
+        song.Drums("........x.o.x.xo", (c, s, g) => Rim(c, s, g, rng), 0.12, fromBar: 31, bars: 1);
 
         song.Finish(echoBeats: 0.75, feedback: 0.25, wet: 0.16, topCut: 10000);
         return song.Clip;
-    }
-
-    /// <summary>One bar per chord of off-beat eighths cycling low, high, middle, high.</summary>
-    private static string Arpeggios(string[] chords)
-    {
-        var sb = new System.Text.StringBuilder();
-        foreach (var chord in chords)
-        {
-            var n = chord.Split(' ');
-            sb.Append($"r:0.5 {n[0]}:0.5 r:0.5 {n[2]}:0.5 r:0.5 {n[1]}:0.5 r:0.5 {n[2]}:0.5 | ");
-        }
-        return sb.ToString();
     }
 }

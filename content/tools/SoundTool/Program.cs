@@ -1,10 +1,16 @@
 using System.Text.RegularExpressions;
 using SushiCounter.SoundTool;
 
-// Renders every clip listed in content/sound/SOUNDS.md. Pass clip names to render only those.
+// Renders every clip listed in content/sound/SOUNDS.md. Pass clip names to render only those, or --measure to
+// print the length, peak and loudness of the committed files without rendering anything.
 string root = FindRoot();
 string soundDir = Path.Combine(root, "content", "sound");
-var wanted = new HashSet<string>(args);
+var wanted = new HashSet<string>(args.Where(a => !a.StartsWith("--")));
+// Sample peaks stay a little under −1 dBFS, which leaves room for the rounding to 16 bits.
+const double PeakCeiling = -1.2;
+// The loops' rare transient tops (a kick under a mallet chord) are limited to here, so the music never
+// out-peaks an effect either.
+const double MusicPeakCeiling = -13;
 
 var speech = new Speech();
 var makers = new List<(string Name, Kind Kind, Func<Clip?> Make)>
@@ -25,17 +31,19 @@ var makers = new List<(string Name, Kind Kind, Func<Clip?> Make)>
     ("coin_to_destination", Kind.Effect, Effects.CoinToDestination),
     ("music_menu", Kind.Music, Music.Menu),
     ("music_gameplay", Kind.Music, Music.Gameplay),
-    ("good_1", Kind.Voice, () => speech.Say("Delicious!", Accent.Good, 66)),
-    ("good_2", Kind.Voice, () => speech.Say("Thank you!", Accent.Good, 66)),
-    ("good_3", Kind.Voice, () => speech.Say("Yummy!", Accent.Good, 70)),
-    ("bad_1", Kind.Voice, () => speech.Say("Too slow!", Accent.Bad, 48, 140)),
-    ("bad_2", Kind.Voice, () => speech.Say("Humph!", Accent.Bad, 45, 135)),
-    ("bad_3", Kind.Voice, () => speech.Say("I'm leaving!", Accent.Bad, 48, 145)),
-    ("cheer_1", Kind.Voice, () => speech.Say("Great!", Accent.Cheer, 62, 155)),
-    ("cheer_2", Kind.Voice, () => speech.Say("Awesome!", Accent.Cheer, 62, 155)),
-    ("cheer_3", Kind.Voice, () => speech.Say("Keep going!", Accent.Cheer, 62, 160)),
-    ("lets_play", Kind.Voice, () => speech.Say("Let's play!", Accent.Cue, 60, 150)),
-    ("lets_get_creative", Kind.Voice, () => speech.Say("Let's get creative!", Accent.Cue, 60, 150)),
+    // The game picks a compliment at random, whoever leaves, so the four voices are spread over the lines: three
+    // voices for the good ones, three for the bad, all four between them, and every voice has more than one line.
+    ("good_1", Kind.Voice, () => speech.Say("Delicious!", Accent.Good, Persona.Bright)),
+    ("good_2", Kind.Voice, () => speech.Say("Thank you!", Accent.Good, Persona.Warm)),
+    ("good_3", Kind.Voice, () => speech.Say("Yummy!", Accent.Good, Persona.Soft)),
+    ("bad_1", Kind.Voice, () => speech.Say("Too slow!", Accent.Bad, Persona.Deep)),
+    ("bad_2", Kind.Voice, () => speech.Say("Humph!", Accent.Bad, Persona.Soft)),
+    ("bad_3", Kind.Voice, () => speech.Say("I'm leaving!", Accent.Bad, Persona.Bright)),
+    ("cheer_1", Kind.Voice, () => speech.Say("Great!", Accent.Cheer, Persona.Deep)),
+    ("cheer_2", Kind.Voice, () => speech.Say("Awesome!", Accent.Cheer, Persona.Bright)),
+    ("cheer_3", Kind.Voice, () => speech.Say("Keep going!", Accent.Cheer, Persona.Warm)),
+    ("lets_play", Kind.Voice, () => speech.Say("Let's play!", Accent.Cue, Persona.Warm)),
+    ("lets_get_creative", Kind.Voice, () => speech.Say("Let's get creative!", Accent.Cue, Persona.Warm)),
 };
 
 var listed = ListedClips(Path.Combine(soundDir, "SOUNDS.md"));
@@ -45,14 +53,31 @@ if (missing.Count > 0)
     Console.Error.WriteLine($"SOUNDS.md lists clips this tool cannot make: {string.Join(", ", missing)}");
     return 1;
 }
-var unknown = wanted.Except(makers.Select(m => m.Name)).ToList();
+var unknown = wanted.Except(makers.Select(m => m.Name))
+    .Concat(args.Where(a => a.StartsWith("--") && a != "--measure")).ToList();
 if (unknown.Count > 0)
 {
-    Console.Error.WriteLine($"unknown clip: {string.Join(", ", unknown)}");
+    Console.Error.WriteLine($"unknown clip or option: {string.Join(", ", unknown)}");
     return 1;
 }
 
-Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"RMS dBFS",9}");
+if (args.Contains("--measure"))
+{
+    // The committed files as they are, for comparing a render with the one before it.
+    Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"LUFS",7}");
+    foreach (var (name, kind, _) in makers)
+    {
+        string path = Path.Combine(soundDir, name + ".wav");
+        if (!File.Exists(path)) continue;
+        var (samples, rate) = Wav.Read(File.ReadAllBytes(path));
+        double peak = 0;
+        foreach (float v in samples) peak = Math.Max(peak, Math.Abs(v));
+        Console.WriteLine($"{name,-22} {kind,-6} {(double)samples.Length / rate,9:F3} {Db.FromGain(peak),10:F2} {Loudness.Integrated(samples, rate),7:F2}");
+    }
+    return 0;
+}
+
+Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"LUFS",7} {"limited dB",11}");
 long totalBytes = 0;
 foreach (var (name, kind, make) in makers)
 {
@@ -64,29 +89,27 @@ foreach (var (name, kind, make) in makers)
         continue;
     }
     if (!clip.Looping) clip.FadeEdges(0, 0.015);
-    // Effects and voices sit near the top; music stays well underneath so effects read over it.
-    clip.NormalizePeak(kind == Kind.Music ? -9 : -3);
+    double limited = Leveller.Level(clip, Target(kind), kind == Kind.Music ? MusicPeakCeiling : PeakCeiling);
     var pcm = Wav.Quantize(clip.Samples);
     var bytes = Wav.Encode(pcm, Clip.Rate);
     File.WriteAllBytes(Path.Combine(soundDir, name + ".wav"), bytes);
     totalBytes += bytes.Length;
-    var (peak, rms) = Levels(pcm);
-    Console.WriteLine($"{name,-22} {kind,-6} {clip.Seconds,9:F3} {peak,10:F2} {rms,9:F2}");
+    var (samplesOut, _) = Wav.Read(bytes);
+    double peakOut = 0;
+    foreach (float v in samplesOut) peakOut = Math.Max(peakOut, Math.Abs(v));
+    Console.WriteLine($"{name,-22} {kind,-6} {clip.Seconds,9:F3} {Db.FromGain(peakOut),10:F2} {Loudness.Integrated(samplesOut),7:F2} {limited,11:F1}");
 }
 Console.WriteLine($"wrote {totalBytes / 1024.0 / 1024.0:F1} MiB to content/sound");
 return 0;
 
-static (double Peak, double Rms) Levels(short[] pcm)
+// Loudness by group, so no effect jumps out of its neighbours: voices a touch over the effects, since a word
+// has to be understood over the music, and the music well under both so everything else reads over it.
+static double Target(Kind kind) => kind switch
 {
-    double peak = 0, sum = 0;
-    foreach (short s in pcm)
-    {
-        double v = s / 32768.0;
-        peak = Math.Max(peak, Math.Abs(v));
-        sum += v * v;
-    }
-    return (Db.FromGain(peak), Db.FromGain(Math.Sqrt(sum / pcm.Length)));
-}
+    Kind.Effect => -19,
+    Kind.Voice => -18,
+    _ => -25,
+};
 
 static string FindRoot()
 {

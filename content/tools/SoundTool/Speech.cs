@@ -7,49 +7,117 @@ namespace SushiCounter.SoundTool;
 /// <summary>The little chime that sits under a spoken line.</summary>
 public enum Accent { Good, Bad, Cheer, Cue }
 
-/// <summary>Spoken clips from espeak-ng, resampled, brightened and dressed with a soft chime.</summary>
+/// <summary>
+/// One of the four customers' voices: how far the recorded voice is shifted in pitch (semitones, which moves its
+/// formants with it, as a smaller or larger person's would) and how fast it speaks (1 = the voice's own pace).
+/// </summary>
+public sealed record Persona(string Name, double Semitones, double Pace)
+{
+    public static readonly Persona Bright = new("bright", 2.5, 1.12);
+    public static readonly Persona Warm = new("warm", 0, 0.96);
+    public static readonly Persona Soft = new("soft", -1.5, 0.9);
+    public static readonly Persona Deep = new("deep", -4.5, 0.86);
+}
+
+/// <summary>
+/// Spoken clips from Festival's HTS voice cmu_us_slt_arctic_hts, or from espeak-ng when Festival or that voice is
+/// missing (said once on standard error); resampled to the game's rate and dressed with a soft chime.
+/// </summary>
 public sealed class Speech
 {
-    private const string Voice = "en-us+f3";
-    private bool? _available;
+    private const string FestivalVoice = "cmu_us_slt_arctic_hts";
+    private const string EspeakVoice = "en-us+f3";
+    private bool? _festival;
+    private bool? _espeak;
 
-    /// <summary>Null when espeak-ng cannot be started; the caller then skips only the spoken clips.</summary>
-    public Clip? Say(string text, Accent accent, int pitch = 60, int speed = 150)
+    /// <summary>Null when neither synthesizer can be started; the caller then skips only the spoken clips.</summary>
+    public Clip? Say(string text, Accent accent, Persona persona)
     {
-        if (_available == false) return null;
-        string tmp = Path.Combine(Path.GetTempPath(), $"soundtool-{Environment.ProcessId}-{Guid.NewGuid():N}.wav");
+        // Resampling by the pitch ratio also speeds the voice up by it, so the synthesizer is asked for a pace
+        // that comes out right afterwards.
+        double ratio = Math.Pow(2, persona.Semitones / 12);
+        if (_festival != false)
+        {
+            var festival = Festival(text, persona.Pace / ratio);
+            _festival = festival != null;
+            if (festival is var (raw, rate))
+                return Dress(Trim(Resample(raw, (int)Math.Round(rate * ratio), Clip.Rate)), accent);
+            Console.Error.WriteLine($"Festival with the {FestivalVoice} voice is not available: falling back to espeak-ng for the spoken clips.");
+        }
+        if (_espeak == false) return null;
+        var espeak = Espeak(text, (int)Math.Round(60 + 8 * persona.Semitones), (int)Math.Round(150 * persona.Pace));
+        _espeak = espeak != null;
+        if (espeak is var (e, eRate)) return Dress(Trim(Resample(e, eRate, Clip.Rate)), accent);
+        Console.Error.WriteLine("espeak-ng is not installed either: skipping the spoken clips.");
+        return null;
+    }
+
+    /// <summary>text2wave reads the line from a file, so no text ever becomes part of a Scheme expression.</summary>
+    private static (float[], int)? Festival(string text, double speed)
+    {
+        string input = TempPath("txt");
+        string output = TempPath("wav");
         try
         {
-            var psi = new ProcessStartInfo("espeak-ng")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "-v", Voice, "-p", pitch.ToString(), "-s", speed.ToString(), "-w", tmp, text })
-                psi.ArgumentList.Add(arg);
-            using (var p = Process.Start(psi) ?? throw new InvalidOperationException("espeak-ng did not start"))
-            {
-                string err = p.StandardError.ReadToEnd();
-                p.StandardOutput.ReadToEnd();
-                p.WaitForExit();
-                if (p.ExitCode != 0) throw new InvalidOperationException($"espeak-ng failed on \"{text}\": {err}");
-            }
-            _available = true;
-            var (raw, rate) = Wav.Read(File.ReadAllBytes(tmp));
-            return Dress(Trim(Resample(raw, rate, Clip.Rate)), accent);
-        }
-        catch (Win32Exception)
-        {
-            _available = false;
-            Console.Error.WriteLine("espeak-ng is not installed: skipping the spoken clips.");
-            return null;
+            File.WriteAllText(input, text);
+            string pace = speed.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+            if (!Run("text2wave", ["-eval", $"(voice_{FestivalVoice})",
+                    "-eval", $"(set! hts_engine_params (append hts_engine_params (list (list \"-r\" {pace}))))",
+                    "-o", output, input]))
+                return null;
+            // Festival exits with 0 even when the voice is missing; it then writes no file.
+            if (!File.Exists(output) || new FileInfo(output).Length <= 44) return null;
+            return Wav.Read(File.ReadAllBytes(output));
         }
         finally
         {
-            if (File.Exists(tmp)) File.Delete(tmp);
+            File.Delete(input);
+            File.Delete(output);
         }
     }
+
+    private static (float[], int)? Espeak(string text, int pitch, int speed)
+    {
+        string output = TempPath("wav");
+        try
+        {
+            if (!Run("espeak-ng", ["-v", EspeakVoice, "-p", Math.Clamp(pitch, 0, 99).ToString(), "-s", speed.ToString(), "-w", output, text]))
+                return null;
+            return Wav.Read(File.ReadAllBytes(output));
+        }
+        finally
+        {
+            File.Delete(output);
+        }
+    }
+
+    /// <summary>False when the program is not installed; a program that starts and fails is an error.</summary>
+    private static bool Run(string program, string[] args)
+    {
+        var psi = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args) psi.ArgumentList.Add(arg);
+        try
+        {
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {err.Result}");
+            return true;
+        }
+        catch (Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static string TempPath(string extension) =>
+        Path.Combine(Path.GetTempPath(), $"soundtool-{Environment.ProcessId}-{Guid.NewGuid():N}.{extension}");
 
     /// <summary>Windowed-sinc resampling; it also low-passes when going down in rate.</summary>
     public static float[] Resample(float[] src, int from, int to)
@@ -78,7 +146,7 @@ public sealed class Speech
         return dst;
     }
 
-    /// <summary>Cuts espeak's leading and trailing silence, keeping a few milliseconds of air.</summary>
+    /// <summary>Cuts the synthesizer's leading and trailing silence, keeping a few milliseconds of air.</summary>
     private static float[] Trim(float[] s)
     {
         const float floor = 0.003f;
