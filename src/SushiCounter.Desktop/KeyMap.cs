@@ -24,6 +24,7 @@ public static class KeyMap
         Keys.I => EngineKey.I,
         Keys.O => EngineKey.O,
         Keys.P => EngineKey.P,
+        Keys.M => EngineKey.M,
         _ => null,
     };
 }

@@ -69,6 +69,7 @@ public static class GameplaySceneBuilder
         bgMusic.Loop = true;
         bgMusic.PlayOnAwake = true;
         bgMusic.Volume = 0.2f;
+        bgMusic.Channel = AudioChannel.Music;
 
         SoundPlayer(scene, kit, content.Sounds.SoundManager);
         GamePlay gamePlay = scene.Create("GamePlay").AddComponent<GamePlay>();
