@@ -25,6 +25,11 @@ public static class KeyMap
         Keys.O => EngineKey.O,
         Keys.P => EngineKey.P,
         Keys.M => EngineKey.M,
+        Keys.S => EngineKey.S,
+        Keys.Up => EngineKey.Up,
+        Keys.Down => EngineKey.Down,
+        Keys.Left => EngineKey.Left,
+        Keys.Right => EngineKey.Right,
         _ => null,
     };
 }
