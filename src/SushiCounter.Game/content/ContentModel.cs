@@ -191,4 +191,25 @@ public sealed record DialogTexts(
     string notEnoughCoins,
     PopupTitles popupTitles,
     PromoCardTexts promoCard,
-    ProgressTexts progress);
+    ProgressTexts progress)
+{
+    public required SettingsTexts settings { get; init; }
+}
+
+/// <summary>The settings popup's captions, its reset question, and the winning page's line for a level won with assists.</summary>
+public sealed record SettingsTexts(
+    string title,
+    string music,
+    string effects,
+    string mute,
+    string fullscreen,
+    string reducedMotion,
+    string assists,
+    string assistsNote,
+    string slowerPatience,
+    string longerClock,
+    string reset,
+    string resetQuestion,
+    string resetYes,
+    string resetNo,
+    string wonWithAssists);
