@@ -76,6 +76,8 @@ public static class GameplaySceneBuilder
         gamePlay.pages = pages;
         bar.Clock.gamePlay = gamePlay;
         PromoCardBuilder.Build(scene, kit, content);
+        Shell.SettingsParts settings = Shell.SettingsBuilder.Build(scene, kit, content);
+        Shell.SettingsBuilder.Gear(kit, pages.Pause.Page, content.SettingsLayout.PauseGear, new Vector2(0.5f), settings.PopUp);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
         mc.handAnimation = kitchen.Hand.handAnimation;

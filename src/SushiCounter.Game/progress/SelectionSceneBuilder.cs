@@ -64,6 +64,8 @@ public static class SelectionSceneBuilder
         HubBuilder.Build(kit, content, floor, selection);
 
         RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
+        SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
+        SettingsBuilder.Gear(kit, topBar, content.SettingsLayout.SelectionGear, new Vector2(0.5f), settings.PopUp);
         BackButtonScript backKey = scene.Create("BackButton").AddComponent<BackButtonScript>();
         backKey.goToSceneName = TitleSceneBuilder.Name;
         backKey.takesBackFirst = selection.TakeBack;

@@ -34,15 +34,38 @@ public sealed class GameSettings
         ApplySound();
     }
 
-    /// <summary>Applies and keeps new settings; the same settings again do nothing.</summary>
-    public void Change(PlayerSettings next)
+    /// <summary>
+    /// While the settings popup is open, and while the back key that closed it is still held: the back key is the
+    /// popup's, and the screen beneath leaves it alone.
+    /// </summary>
+    public bool BlocksBack { get; internal set; }
+
+    // Applied but not yet handed to the host (a slider still being dragged).
+    private bool unsaved;
+
+    /// <summary>
+    /// Applies new settings and, unless <paramref name="keep"/> is false (a slider on its way), has the host keep
+    /// them; the same settings again do nothing.
+    /// </summary>
+    public void Change(PlayerSettings next, bool keep = true)
     {
         next = next.Checked();
-        if (next == Current) return;
-        Current = next;
-        ApplySound();
-        Host.Save(next);
-        Changed?.Invoke();
+        if (next != Current)
+        {
+            Current = next;
+            ApplySound();
+            unsaved = true;
+            Changed?.Invoke();
+        }
+        if (keep) Keep();
+    }
+
+    /// <summary>Has the host keep what was applied without being kept yet.</summary>
+    public void Keep()
+    {
+        if (!unsaved) return;
+        unsaved = false;
+        Host.Save(Current);
     }
 
     public void ToggleMute()
