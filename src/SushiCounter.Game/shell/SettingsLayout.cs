@@ -36,7 +36,7 @@ namespace SushiCounter.Game.Shell;
 /// <param name="ConfirmNo">Its no button.</param>
 /// <param name="ButtonStyle">How the wide buttons' captions are written.</param>
 /// <param name="ButtonCaption">Where a wide button's caption sits from its centre.</param>
-/// <param name="TitleGear">The title screen's gear, from its top right corner.</param>
+/// <param name="TitleGear">The title screen's gear, from its top left corner.</param>
 /// <param name="SelectionGear">The selection screen's gear, from its top bar's centre.</param>
 /// <param name="PauseGear">The pause page's gear, from the page's centre.</param>
 /// <param name="ResultLine">The winning page's line for a level won with assists.</param>

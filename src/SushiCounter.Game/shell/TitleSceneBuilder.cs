@@ -55,7 +55,7 @@ public static class TitleSceneBuilder
 
         TitleDialogsBuilder.Build(scene, kit, DialogsContent.Of(content, files), [play]);
         SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
-        SettingsBuilder.Gear(kit, canvas, content.SettingsLayout.TitleGear, new Vector2(1f, 1f), settings.PopUp);
+        SettingsBuilder.Gear(kit, canvas, content.SettingsLayout.TitleGear, new Vector2(0f, 1f), settings.PopUp);
 
         // The cross-promotion downloader: the player lingers here long enough for the server's answers to arrive.
         scene.Create("LoadImage").AddComponent<Services.LoadImage>();
