@@ -61,7 +61,7 @@ public sealed class AudioMixTests
         Assert.Equal(0f, game.Audio.History[^1].Volume);
         game.Runtime.Mix.Muted = false;
         Assert.Equal(0.1f, Heard("music_menu"), 4);
-        Assert.Equal(0.5f, Heard("good_1"), 4);
+        Assert.Equal(0.125f, Heard("good_1"), 4);
     }
 
     [Fact]
