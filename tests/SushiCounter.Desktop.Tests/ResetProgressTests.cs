@@ -33,7 +33,7 @@ public sealed class ResetProgressTests
             game.TapUI(game.Scene.Find("Canvas")!.Find("SettingsButton")!);
             GameObject panel = game.Scene.Find("SettingsCanvas")!.Find("SettingsPanel")!;
             game.TapUI(panel.Find("ResetButton")!);
-            game.TapUI(game.Scene.Find("SettingsCanvas")!.Find("ResetQuestion")!.Find("YesButton")!);
+            game.TapUI(game.Scene.Find("SettingsCanvas")!.Find("ResetQuestion")!.Find("Panel")!.Find("YesButton")!);
             Assert.True(game.RunUntil(() => game.Scene.Name == Game.Shell.LoadingScene.SceneName, 5f), "the loading screen never came");
 
             // The old progress is all there, under its new name; the running game has none.

@@ -62,10 +62,12 @@ public static class SettingsBuilder
         SettingsPopUp popup = host.AddComponent<SettingsPopUp>();
         GameObject reset = WideButton(kit, panel, "ResetButton", texts.reset, layout.Reset, layout, popup.AskReset);
 
-        GameObject confirm = DialogParts.Panel(kit, canvas, "ResetQuestion", "ui/panel_page", layout.ConfirmPanel);
-        DialogParts.Label(confirm, "Question", texts.resetQuestion, layout.ConfirmQuestion, layout.ConfirmQuestionStyle);
-        GameObject yes = WideButton(kit, confirm, "YesButton", texts.resetYes, layout.ConfirmYes, layout, popup.ConfirmReset);
-        GameObject no = WideButton(kit, confirm, "NoButton", texts.resetNo, layout.ConfirmNo, layout, popup.KeepProgress);
+        // The question darkens the popup behind it and keeps its taps.
+        GameObject confirm = DialogParts.Backdrop(kit, canvas, "ResetQuestion", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
+        GameObject question = DialogParts.Panel(kit, confirm, "Panel", "ui/panel_page", layout.ConfirmPanel);
+        DialogParts.Label(question, "Question", texts.resetQuestion, layout.ConfirmQuestion, layout.ConfirmQuestionStyle);
+        GameObject yes = WideButton(kit, question, "YesButton", texts.resetYes, layout.ConfirmYes, layout, popup.ConfirmReset);
+        GameObject no = WideButton(kit, question, "NoButton", texts.resetNo, layout.ConfirmNo, layout, popup.KeepProgress);
         close.GetComponent<UIButton>()!.AddListener(popup.Close);
 
         popup.backdrop = backdrop;

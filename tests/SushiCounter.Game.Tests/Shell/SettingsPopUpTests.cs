@@ -173,7 +173,7 @@ public sealed class SettingsPopUpTests
         h.Game.TapUI(h.Find("Canvas/SettingsButton"));
         h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
         Assert.True(PopUp.IsConfirming);
-        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/NoButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/NoButton"));
         Assert.False(PopUp.IsConfirming);
         h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
         h.Game.PressKey(Key.Enter); // "keep" is chosen first
@@ -183,7 +183,7 @@ public sealed class SettingsPopUpTests
         Assert.Equal(0, host.Resets);
 
         h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
-        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/YesButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
         Assert.Equal(1, host.Resets);
         Assert.False(PopUp.IsOpen);
         h.RunUntilScene(LoadingScene.SceneName);
