@@ -104,7 +104,8 @@ public sealed class SettingsPopUpTests
         h.Game.Step();
         h.Game.PressBack();
         Assert.True(exit.ExitPopBg.ActiveSelf);
-        h.Game.PressKey(Key.S); // the gear is under the question's backdrop, but S is a shortcut to it all the same
+        h.Game.PressKey(Key.S); // the question hides the gear, and S with it
+        Assert.False(PopUp.IsOpen);
         Assert.Equal(Settings.Current, host.Saved[^1]);
     }
 
