@@ -15,8 +15,8 @@ public sealed class ProgressReset(StoreSwitch stores, ILog log, Func<DateTime>? 
     {
         if (stores.Inner is not SqliteStore { IsPersistent: true } current)
         {
-            (stores.Inner as IDisposable)?.Dispose();
-            stores.Inner = new MemoryStore();
+            // Kept open: a store that could not write may still hold the folder's lock, which keeps a second game out.
+            stores.Retire(new MemoryStore());
             log.Info("progress reset: progress was kept in memory only; a fresh one starts");
             return true;
         }

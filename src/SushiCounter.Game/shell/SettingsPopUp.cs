@@ -132,7 +132,8 @@ public sealed class SettingsPopUp : Component
         Log.Info("progress reset by the player");
         Close();
         Settings.BlocksBack = false;
-        if (SplashController.instance != null) SplashController.instance.GoToScene(LoadingScene.SceneName);
+        // The curtain waits a second of game time, which never passes while the rating prompt holds time still.
+        if (SplashController.instance != null && Time.TimeScale > 0f) SplashController.instance.GoToScene(LoadingScene.SceneName);
         else Runtime.LoadScene(LoadingScene.SceneName);
     }
 
