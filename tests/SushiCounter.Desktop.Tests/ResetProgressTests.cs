@@ -83,4 +83,15 @@ public sealed class ResetProgressTests
         using (var first = SqliteStore.Open(file + ".reset-20261224-230509", log)) Assert.Equal(1, first.GetInt(ProgressKeys.Coins));
         using (var second = SqliteStore.Open(file + ".reset-20261224-230509.1", log)) Assert.Equal(2, second.GetInt(ProgressKeys.Coins));
     }
+
+    [Fact]
+    public void Progress_kept_in_memory_only_starts_again_in_memory()
+    {
+        var memory = new MemoryStore();
+        memory.SetInt(ProgressKeys.Coins, 5);
+        var stores = new StoreSwitch(memory);
+        Assert.True(new ProgressReset(stores, new MemoryLog()).Run());
+        Assert.False(stores.HasKey(ProgressKeys.Coins));
+        Assert.Equal(5, memory.GetInt(ProgressKeys.Coins));
+    }
 }

@@ -75,6 +75,20 @@ public sealed class SettingsPopUpTests
         Assert.Equal(100, Settings.Current.EffectsVolume);
     }
 
+    [Theory]
+    [InlineData(TitleSceneBuilder.Name, "Canvas/SettingsButton")]
+    [InlineData(SelectionSceneBuilder.Name, "Canvas/TopBar/SettingsButton")]
+    public void The_screens_gear_opens_the_popup_and_its_close_button_closes_it(string scene, string gear)
+    {
+        h.Start(scene);
+        h.Game.StepSeconds(0.6f);
+        h.Game.TapUI(h.Find(gear));
+        Assert.True(PopUp.IsOpen);
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/CloseButton"));
+        Assert.False(PopUp.IsOpen);
+        Assert.Equal(2, h.Game.Audio.History.Count(p => p.Clip == "button_click"));
+    }
+
     [Fact]
     public void The_keys_work_the_popup_and_its_back_key_never_reaches_the_quit_question()
     {
