@@ -5,9 +5,20 @@ using SushiCounter.Game.Shell;
 namespace SushiCounter.Desktop.Tests;
 
 /// <summary>
+/// Tests that run the whole game headless in this process: the game keeps some state in statics for the whole run
+/// of the app, so they run on their own, after the tests that may run side by side (the balance report's bot).
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WholeGameInProcess
+{
+    public const string Name = "whole game in process";
+}
+
+/// <summary>
 /// "Reset progress" in the settings popup, on a real progress file: the old file is moved aside under a timestamped
 /// name (never deleted) and the game starts again from its loading screen on a fresh one.
 /// </summary>
+[Collection(WholeGameInProcess.Name)]
 public sealed class ResetProgressTests
 {
     [Fact]
