@@ -15,6 +15,9 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
     /// <summary>The PNG the window shows as its icon; none keeps the system's default.</summary>
     public string? IconPath { get; init; }
 
+    /// <summary>Go to full screen as soon as the window is up (the player's saved choice).</summary>
+    public bool StartFullscreen { get; init; }
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 }
@@ -108,6 +111,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         mouseEvents = SdlMouseEvents.TryStart();
         if (options.IconPath != null) WindowIcon.Apply(Window.Handle, options.IconPath, runtime.Log);
         runtime.Log.Info($"window title \"{SdlWindowTitle.Read(Window.Handle)}\"");
+        if (options.StartFullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>Whether the window fills the screen.</summary>
+    public bool IsFullscreen => graphics.IsFullScreen;
+
+    /// <summary>The settings popup's full screen switch: the same as F11.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on != graphics.IsFullScreen) ToggleFullscreen();
     }
 
     protected override void LoadContent()
@@ -267,6 +280,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (down && k == Keys.F11)
             {
                 ToggleFullscreen();
+                SushiCounter.Game.GameApp.OnFullscreenChanged(runtime, graphics.IsFullScreen);
                 continue;
             }
             if (down && k == Keys.F12)

@@ -1,19 +1,31 @@
 using System.Text.Json;
 using SushiCounter.Engine;
 using SushiCounter.Game.Services;
+using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Desktop;
 
 /// <summary>
-/// The settings a player may write by hand, in settings.json of the config folder (see <see cref="AppPaths.SettingsFile()"/>):
-/// for now only <c>"promoServer"</c>, the cross-promotion server's base address. No file means the defaults; a file
-/// that cannot be used means the defaults too, and one log line that says why.
+/// The settings in settings.json of the config folder (see <see cref="AppPaths.SettingsFile()"/>): <c>"promoServer"</c>,
+/// the cross-promotion server's base address, written by hand; and the player's choices from the settings popup,
+/// which the game writes back (<see cref="Save"/>). No file means the defaults; a file that cannot be used means the
+/// defaults too, and one log line that says why.
 /// </summary>
 public sealed record DesktopSettings(Uri? PromoServer)
 {
     public static readonly DesktopSettings Defaults = new((Uri?)null);
 
     public const string PromoServerKey = "promoServer";
+    public const string MusicVolumeKey = "musicVolume";
+    public const string EffectsVolumeKey = "effectsVolume";
+    public const string MuteKey = "mute";
+    public const string FullscreenKey = "fullscreen";
+    public const string ReducedMotionKey = "reducedMotion";
+    public const string SlowerPatienceKey = "slowerPatience";
+    public const string LongerClockKey = "longerClock";
+
+    /// <summary>The player's choices; the defaults when the file has none.</summary>
+    public PlayerSettings Player { get; init; } = PlayerSettings.Defaults;
 
     // Far more than any settings file needs; a bigger one is not a settings file.
     private const long MostBytes = 64 * 1024;
@@ -25,8 +37,12 @@ public sealed record DesktopSettings(Uri? PromoServer)
         MaxDepth = 8,
     };
 
-    public static DesktopSettings Load(string path, ILog log)
+    public static DesktopSettings Load(string path, ILog log) => Load(path, log, out _);
+
+    /// <summary>As <see cref="Load(string, ILog)"/>; <paramref name="damaged"/> tells whether a file was there but not usable.</summary>
+    public static DesktopSettings Load(string path, ILog log, out bool damaged)
     {
+        damaged = false;
         string problem;
         try
         {
@@ -43,8 +59,51 @@ public sealed record DesktopSettings(Uri? PromoServer)
         {
             problem = e.Message;
         }
+        damaged = true;
         log.Info($"settings file {path} is not usable ({problem}); using the defaults");
         return Defaults;
+    }
+
+    /// <summary>
+    /// Writes the settings whole into a temporary file beside <paramref name="path"/> and renames it over the old one,
+    /// so a crash or a full disk halfway leaves the old file, never a half-written one. Throws for a file-system problem.
+    /// </summary>
+    public static void Save(string path, DesktopSettings settings)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    Write(json, settings);
+                stream.Write("\n"u8);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    private static void Write(Utf8JsonWriter json, DesktopSettings settings)
+    {
+        PlayerSettings p = settings.Player;
+        json.WriteStartObject();
+        // The address as the player wrote it, not as the game understood it.
+        if (settings.PromoServer is { } promo) json.WriteString(PromoServerKey, promo.OriginalString);
+        json.WriteNumber(MusicVolumeKey, p.MusicVolume);
+        json.WriteNumber(EffectsVolumeKey, p.EffectsVolume);
+        json.WriteBoolean(MuteKey, p.Muted);
+        json.WriteBoolean(FullscreenKey, p.Fullscreen);
+        json.WriteBoolean(ReducedMotionKey, p.ReducedMotion);
+        json.WriteBoolean(SlowerPatienceKey, p.SlowerPatience);
+        json.WriteBoolean(LongerClockKey, p.LongerClock);
+        json.WriteEndObject();
     }
 
     private sealed class SettingsException(string message) : Exception(message);
@@ -65,17 +124,47 @@ public sealed record DesktopSettings(Uri? PromoServer)
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new SettingsException("expected an object such as { \"promoServer\": \"http://127.0.0.1:5080\" }");
             Uri? promo = null;
+            PlayerSettings player = PlayerSettings.Defaults;
+            bool any = false;
             foreach (JsonProperty property in root.EnumerateObject())
             {
-                if (property.Name != PromoServerKey) throw new SettingsException($"unknown setting \"{LogText.Printable(property.Name, 80)}\"");
                 JsonElement value = property.Value;
-                if (value.ValueKind == JsonValueKind.Null) continue;
-                if (value.ValueKind != JsonValueKind.String) throw new SettingsException($"\"{PromoServerKey}\" must be an address in quotes, or null");
-                string text = value.GetString()!;
-                if (!CrossPromotionServer.TryParse(text, out promo, out string why))
-                    throw new SettingsException($"\"{PromoServerKey}\": \"{LogText.Printable(text, 200)}\" is {why}");
+                switch (property.Name)
+                {
+                    case PromoServerKey:
+                        promo = null;
+                        if (value.ValueKind == JsonValueKind.Null) continue;
+                        if (value.ValueKind != JsonValueKind.String) throw new SettingsException($"\"{PromoServerKey}\" must be an address in quotes, or null");
+                        string text = value.GetString()!;
+                        if (!CrossPromotionServer.TryParse(text, out promo, out string why))
+                            throw new SettingsException($"\"{PromoServerKey}\": \"{LogText.Printable(text, 200)}\" is {why}");
+                        continue;
+                    case MusicVolumeKey: player = player with { MusicVolume = Percent(property) }; break;
+                    case EffectsVolumeKey: player = player with { EffectsVolume = Percent(property) }; break;
+                    case MuteKey: player = player with { Muted = Flag(property) }; break;
+                    case FullscreenKey: player = player with { Fullscreen = Flag(property) }; break;
+                    case ReducedMotionKey: player = player with { ReducedMotion = Flag(property) }; break;
+                    case SlowerPatienceKey: player = player with { SlowerPatience = Flag(property) }; break;
+                    case LongerClockKey: player = player with { LongerClock = Flag(property) }; break;
+                    default: throw new SettingsException($"unknown setting \"{LogText.Printable(property.Name, 80)}\"");
+                }
+                any = true;
             }
-            return new DesktopSettings(promo);
+            return any ? new DesktopSettings(promo) { Player = player } : new DesktopSettings(promo);
         }
     }
+
+    private static int Percent(JsonProperty property)
+    {
+        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int n) && n >= 0 && n <= PlayerSettings.MaxVolume)
+            return n;
+        throw new SettingsException($"\"{property.Name}\" must be a whole number from 0 to {PlayerSettings.MaxVolume}");
+    }
+
+    private static bool Flag(JsonProperty property) => property.Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new SettingsException($"\"{property.Name}\" must be true or false"),
+    };
 }

@@ -9,7 +9,7 @@ namespace SushiCounter.Desktop;
 /// screenshots. One step a line, "FRAME tap X Y", "FRAME key NAME", "FRAME size W H" or "FRAME shot FILE"; X and Y
 /// are reference pixels of the 1080-wide portrait screen from its top-left corner, so a script works at any window
 /// size; W and H are the window's new inside size in pixels, taken before the frame runs. A key is named as the game
-/// knows it, in any case: back, space, backspace, enter, digit0 to digit9, or a letter q to p; "f12" saves a
+/// knows it, in any case: back, space, backspace, enter, digit0 to digit9, a letter q to p, m or s, or up, down, left, right; "f12" saves a
 /// screenshot into the pictures folder as the window's F12 does. '#' starts a comment.
 /// </summary>
 public sealed class InputScript

@@ -24,6 +24,12 @@ public static class KeyMap
         Keys.I => EngineKey.I,
         Keys.O => EngineKey.O,
         Keys.P => EngineKey.P,
+        Keys.M => EngineKey.M,
+        Keys.S => EngineKey.S,
+        Keys.Up => EngineKey.Up,
+        Keys.Down => EngineKey.Down,
+        Keys.Left => EngineKey.Left,
+        Keys.Right => EngineKey.Right,
         _ => null,
     };
 }

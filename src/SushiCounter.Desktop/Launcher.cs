@@ -82,7 +82,7 @@ public static class Launcher
         IStore store;
         try
         {
-            store = dataDir == null ? new MemoryStore() : OpenStore(dataDir, log);
+            store = new StoreSwitch(dataDir == null ? new MemoryStore() : OpenStore(dataDir, log));
         }
         catch (StoreInUseException)
         {
@@ -99,11 +99,18 @@ public static class Launcher
         var audio = new AudioSwitch();
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
-        Uri? promoServer = PromoServer(options, log);
+        // Without a home folder there is no settings file: only the command line can name a server.
+        string? settingsFile = AppPaths.SettingsFile();
+        bool settingsDamaged = false;
+        DesktopSettings saved = settingsFile == null ? DesktopSettings.Defaults : DesktopSettings.Load(settingsFile, log, out settingsDamaged);
+        Uri? promoServer = PromoServer(options, saved.PromoServer, settingsFile, log);
+        var settingsHost = new DesktopSettingsHost(settingsFile, saved, settingsDamaged, log) { Reset = new ProgressReset((StoreSwitch)store, log) };
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,
-            ProgressNotSaved = store is not SqliteStore { IsPersistent: true },
+            ProgressNotSaved = ((StoreSwitch)store).Inner is not SqliteStore { IsPersistent: true },
+            Settings = saved.Player,
+            SettingsHost = settingsHost,
             WatchContent = options.Watch,
             ProgressFile = dataDir == null ? null : AppPaths.StoreFile(dataDir),
             LogFile = log.FilePath ?? AppPaths.LogFile(),
@@ -125,7 +132,15 @@ public static class Launcher
 
         bool scripted = options.ScreenshotPath != null || options.Frames != null;
         string? shot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath);
-        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null) { Script = script, IconPath = Path.Combine(contentRoot, "icon", WindowIcon.File) });
+        var game = new DesktopGame(runtime, assets, new WindowOptions(scene, fontPath, shot, scripted ? options.Frames ?? 1 : null)
+        {
+            Script = script,
+            IconPath = Path.Combine(contentRoot, "icon", WindowIcon.File),
+            // A screenshot or scripted run keeps its window the size it asks for, whatever the player chose.
+            StartFullscreen = saved.Player.Fullscreen && shot == null && script == null && !scripted,
+        });
+        settingsHost.IsFullscreenNow = () => game.IsFullscreen;
+        settingsHost.ApplyFullscreen = game.SetFullscreen;
         resources.Push(game);
         platform.OnQuit = game.Exit;
         game.Run();
@@ -135,11 +150,8 @@ public static class Launcher
     }
 
     /// <summary>The command line's cross-promotion server, else the settings file's, else none.</summary>
-    private static Uri? PromoServer(LaunchOptions options, ILog log)
+    private static Uri? PromoServer(LaunchOptions options, Uri? fromFile, string? settingsFile, ILog log)
     {
-        // Without a home folder there is no settings file: only the command line can name a server.
-        string? settingsFile = AppPaths.SettingsFile();
-        Uri? fromFile = settingsFile == null ? null : DesktopSettings.Load(settingsFile, log).PromoServer;
         Uri? server = options.PromoServer ?? fromFile;
         if (server != null)
             log.Info($"cross-promotion server {server.AbsoluteUri} (from {(options.PromoServer != null ? "--promo-server" : settingsFile)})");

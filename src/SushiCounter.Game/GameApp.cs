@@ -59,6 +59,8 @@ public static class GameApp
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
         Services.CrossPromotionServer.Use(options.PromoServer);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
+        GameSettings.Of(runtime).Use(options.Settings ?? PlayerSettings.Defaults, options.SettingsHost ?? new Platform.Settings.NoSettingsHost());
+        MuteKey.Listen(runtime);
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(data);
@@ -98,6 +100,9 @@ public static class GameApp
     {
         if (live != null) Shell.ScreenshotNotice.Show(runtime, assets, live.Current.ShellLayout.ScreenshotNotice, path);
     }
+
+    /// <summary>The window went to or from full screen (F11): the settings keep it.</summary>
+    public static void OnFullscreenChanged(GameRuntime runtime, bool on) => GameSettings.Of(runtime).FullscreenChanged(on);
 
     /// <summary>The app is quitting: coins still being counted up are banked into the saved balance.</summary>
     public static void OnQuit() => Play.MainController.FlushPendingCoins();

@@ -34,4 +34,10 @@ public sealed record GameOptions
     /// <summary>The saved progress file and the log of this run, as the privacy page names them; null: the defaults.</summary>
     public string? ProgressFile { get; init; }
     public string? LogFile { get; init; }
+
+    /// <summary>The player's settings as saved; null: the defaults.</summary>
+    public Shell.PlayerSettings? Settings { get; init; }
+
+    /// <summary>Keeps the settings and does what the settings popup asks of the machine; null: nothing is kept.</summary>
+    public Platform.Settings.ISettingsHost? SettingsHost { get; init; }
 }

@@ -38,6 +38,9 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnAwake;
     public bool Mute;
+
+    /// <summary>Which of the player's volumes this source answers to (see <see cref="AudioMix"/>).</summary>
+    public AudioChannel Channel;
     private float volume = 1f;
 
     [NotCopied] private int voice = -1;
@@ -49,22 +52,22 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice >= 0 && attached) Runtime.Audio.SetVolume(voice, Mute ? 0f : volume);
+            if (voice >= 0 && attached) Runtime.Mix.SetVolume(voice, Mute ? 0f : volume, Channel);
         }
     }
 
-    public bool IsPlaying => voice >= 0 && Runtime.Audio.IsPlaying(voice);
+    public bool IsPlaying => voice >= 0 && Runtime.Mix.IsPlaying(voice);
 
     public void Play()
     {
         Stop();
         if (Clip == null || Mute) return;
-        voice = Runtime.Audio.Play(Clip, volume, Loop);
+        voice = Runtime.Mix.Play(Clip, volume, Loop, Channel);
     }
 
     public void Stop()
     {
-        if (voice >= 0) Runtime.Audio.Stop(voice);
+        if (voice >= 0) Runtime.Mix.Stop(voice);
         voice = -1;
     }
 
@@ -72,11 +75,11 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || Mute) return;
-        int v = Runtime.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), loop: false);
+        int v = Runtime.Mix.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false, Channel);
         (oneShots ??= new List<int>()).Add(v);
         // Forget finished one-shots so the list stays short.
         for (int i = oneShots.Count - 1; i >= 0; i--)
-            if (!Runtime.Audio.IsPlaying(oneShots[i])) oneShots.RemoveAt(i);
+            if (!Runtime.Mix.IsPlaying(oneShots[i])) oneShots.RemoveAt(i);
     }
 
     protected override void OnCopied()
@@ -100,7 +103,7 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (oneShots == null) return;
-        foreach (int v in oneShots) Runtime.Audio.Stop(v);
+        foreach (int v in oneShots) Runtime.Mix.Stop(v);
         oneShots.Clear();
     }
 }
@@ -111,6 +114,7 @@ public sealed class RecordingAudio : IAudioBackend
     public readonly record struct Played(string Clip, float Volume, bool Loop, double At);
 
     private readonly Dictionary<int, (double End, bool Loop)> voices = new();
+    private readonly Dictionary<int, (string Clip, float Volume)> levels = new();
     private readonly List<int> finished = new();
     private int next;
     private double now;
@@ -124,13 +128,30 @@ public sealed class RecordingAudio : IAudioBackend
     {
         int v = next++;
         voices[v] = (now + clip.Length, loop);
+        levels[v] = (clip.Name, volume);
         if (KeepHistory) History.Add(new Played(clip.Name, volume, loop, now));
         return v;
     }
 
-    public void Stop(int voice) => voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        voices.Remove(voice);
+        levels.Remove(voice);
+    }
 
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (levels.TryGetValue(voice, out var v)) levels[voice] = (v.Clip, volume);
+    }
+
+    /// <summary>The volume the backend was last asked for on each voice of this clip still sounding.</summary>
+    public List<float> VolumesOf(string clip)
+    {
+        var found = new List<float>();
+        foreach (KeyValuePair<int, (string Clip, float Volume)> v in levels)
+            if (v.Value.Clip == clip && IsPlaying(v.Key)) found.Add(v.Value.Volume);
+        return found;
+    }
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.Loop || now < v.End);
 
@@ -150,7 +171,11 @@ public sealed class RecordingAudio : IAudioBackend
         // Forget voices that ended, so a long run does not keep one entry per sound ever played.
         foreach (KeyValuePair<int, (double End, bool Loop)> v in voices)
             if (!v.Value.Loop && now >= v.Value.End) finished.Add(v.Key);
-        for (int i = 0; i < finished.Count; i++) voices.Remove(finished[i]);
+        for (int i = 0; i < finished.Count; i++)
+        {
+            voices.Remove(finished[i]);
+            levels.Remove(finished[i]);
+        }
         finished.Clear();
     }
 }

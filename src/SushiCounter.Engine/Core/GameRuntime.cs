@@ -31,6 +31,7 @@ public sealed partial class GameRuntime
         Input = new Input();
         Sequences = new SequenceRunner(Time, services.Log);
         Tweens = new TweenRunner(Time);
+        Mix = new AudioMix(services.Audio);
         Persistent = new Scene("(kept across loads)", this);
         Persistent.MarkLive();
         ActiveScene = new Scene("(none)", this);
@@ -49,6 +50,9 @@ public sealed partial class GameRuntime
     public IPlatform Platform => Services.Platform;
     public IWeb Web => Services.Web;
     public IAudioBackend Audio => Services.Audio;
+
+    /// <summary>The player's volumes; every sound source plays through it.</summary>
+    public AudioMix Mix { get; }
     internal ComponentRegistry Registry { get; }
 
     /// <summary>The game's viewport in pixels; the host sets it before each frame.</summary>

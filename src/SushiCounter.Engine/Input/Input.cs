@@ -4,13 +4,15 @@ namespace SushiCounter.Engine;
 
 /// <summary>
 /// Keys the game listens to. The back key is the phone's back button (Escape on the desktop); the letters are the
-/// keyboard's top letter row, Q to P.
+/// keyboard's top letter row, Q to P; M mutes anywhere in the game, S opens the settings where their gear shows,
+/// and the arrows move through the settings.
 /// </summary>
 public enum Key
 {
     Back, Space, Backspace, Enter,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Q, W, E, R, T, Y, U, I, O, P,
+    M, S, Up, Down, Left, Right,
 }
 
 /// <summary>

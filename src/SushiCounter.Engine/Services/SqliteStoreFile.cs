@@ -260,9 +260,17 @@ public sealed partial class SqliteStore
     /// Moves an unusable file, and its companions, to <c>name.broken-YYYYMMDD-HHMMSS</c> (then <c>.1</c>, <c>.2</c>, ...),
     /// never replacing anything: it may be the only copy of someone's progress and worth rescuing by hand.
     /// </summary>
-    private static bool TryMoveAside(string path, DateTime now, out string moved, out string? error)
+    private static bool TryMoveAside(string path, DateTime now, out string moved, out string? error) =>
+        TryMoveAside(path, "broken", now, out moved, out error);
+
+    /// <summary>
+    /// Moves a progress file that no open store holds, with its companions, to <c>name.TAG-YYYYMMDD-HHMMSS</c> (then
+    /// <c>.1</c>, <c>.2</c>, ...), never replacing anything. A player's "reset progress" goes through here: the old
+    /// progress is kept on the disk under its new name, for whoever wants it back.
+    /// </summary>
+    public static bool TryMoveAside(string path, string tag, DateTime now, out string moved, out string? error)
     {
-        string stem = $"{path}.broken-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string stem = $"{path}.{tag}-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         moved = "";
         error = null;
         try

@@ -218,6 +218,26 @@ internal sealed class TextsFileDto
     [Section] public PromoCardTextsDto? promoCard { get; set; }
     [Section] public ProgressTextsDto? progress { get; set; }
     [Section] public Play.LevelDetailsTextsDto? levelDetails { get; set; }
+    [Section] public SettingsTextsDto? settings { get; set; }
+}
+
+internal sealed class SettingsTextsDto
+{
+    [Text] public string? title { get; set; }
+    [Text] public string? music { get; set; }
+    [Text] public string? effects { get; set; }
+    [Text] public string? mute { get; set; }
+    [Text] public string? fullscreen { get; set; }
+    [Text] public string? reducedMotion { get; set; }
+    [Text] public string? assists { get; set; }
+    [Text] public string? assistsNote { get; set; }
+    [Text] public string? slowerPatience { get; set; }
+    [Text] public string? longerClock { get; set; }
+    [Text] public string? reset { get; set; }
+    [Text] public string? resetQuestion { get; set; }
+    [Text] public string? resetYes { get; set; }
+    [Text] public string? resetNo { get; set; }
+    [Text] public string? wonWithAssists { get; set; }
 }
 
 internal sealed class PromoCardTextsDto

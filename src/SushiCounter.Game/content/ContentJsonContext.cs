@@ -32,4 +32,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Services.PromoLayoutDto))]
 [JsonSerializable(typeof(Progress.ProgressLayoutDto))]
 [JsonSerializable(typeof(Play.LevelDetailsLayoutDto))]
+[JsonSerializable(typeof(Shell.SettingsLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -195,4 +195,23 @@ public sealed record DialogTexts(
 {
     /// <summary>The result pages' details view.</summary>
     public required Play.LevelDetailsTexts levelDetails { get; init; }
+    public required SettingsTexts settings { get; init; }
 }
+
+/// <summary>The settings popup's captions, its reset question, and the winning page's line for a level won with assists.</summary>
+public sealed record SettingsTexts(
+    string title,
+    string music,
+    string effects,
+    string mute,
+    string fullscreen,
+    string reducedMotion,
+    string assists,
+    string assistsNote,
+    string slowerPatience,
+    string longerClock,
+    string reset,
+    string resetQuestion,
+    string resetYes,
+    string resetNo,
+    string wonWithAssists);

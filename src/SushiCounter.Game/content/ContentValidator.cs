@@ -29,7 +29,8 @@ internal sealed record ContentFiles(
     Tutorial.TutorialLayoutDto? TutorialLayout,
     Services.PromoLayoutDto? PromoLayout,
     Progress.ProgressLayoutDto? ProgressLayout,
-    Play.LevelDetailsLayoutDto? LevelDetailsLayout);
+    Play.LevelDetailsLayoutDto? LevelDetailsLayout,
+    Shell.SettingsLayoutDto? SettingsLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

@@ -24,6 +24,7 @@ public sealed class GameContent
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
         Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName, Progress.ProgressLayout.FileName,
         Play.LevelDetailsLayout.FileName,
+        Shell.SettingsLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -96,6 +97,8 @@ public sealed class GameContent
     public required Progress.ProgressLayout ProgressLayout { get; init; }
     /// <summary>How the result pages' details view looks.</summary>
     public required Play.LevelDetailsLayout LevelDetailsLayout { get; init; }
+    /// <summary>How the settings popup, its gear buttons and the marks of an assisted win look.</summary>
+    public required Shell.SettingsLayout SettingsLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -181,7 +184,8 @@ public sealed class GameContent
             ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report),
             ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report),
             ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report),
-            ContentReader.Read(data, Play.LevelDetailsLayout.FileName, json.LevelDetailsLayoutDto, report));
+            ContentReader.Read(data, Play.LevelDetailsLayout.FileName, json.LevelDetailsLayoutDto, report),
+            ContentReader.Read(data, Shell.SettingsLayout.FileName, json.SettingsLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -273,7 +277,10 @@ public sealed class GameContent
                 new ProgressTexts(texts.progress!.upgradesButton!, texts.progress.dailyRewardsButton!,
                     texts.progress.achievementsButton!, texts.progress.menuButton!, texts.progress.nextDayIn!,
                     texts.progress.notEnoughForAll!, texts.progress.buy!))
-            { levelDetails = Play.LevelDetailsTexts.From(texts.levelDetails!) },
+            {
+                levelDetails = Play.LevelDetailsTexts.From(texts.levelDetails!),
+                settings = new SettingsTexts(texts.settings!.title!, texts.settings.music!, texts.settings.effects!, texts.settings.mute!, texts.settings.fullscreen!, texts.settings.reducedMotion!, texts.settings.assists!, texts.settings.assistsNote!, texts.settings.slowerPatience!, texts.settings.longerClock!, texts.settings.reset!, texts.settings.resetQuestion!, texts.settings.resetYes!, texts.settings.resetNo!, texts.settings.wonWithAssists!),
+            },
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),
             TitleLayout = Shell.TitleLayout.From(f.TitleLayout!),
@@ -286,6 +293,7 @@ public sealed class GameContent
             PromoLayout = Services.PromoLayout.From(f.PromoLayout!),
             ProgressLayout = Progress.ProgressLayout.From(f.ProgressLayout!),
             LevelDetailsLayout = Play.LevelDetailsLayout.From(f.LevelDetailsLayout!),
+            SettingsLayout = Shell.SettingsLayout.From(f.SettingsLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

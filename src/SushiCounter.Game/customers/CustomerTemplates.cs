@@ -36,9 +36,11 @@ public static class CustomerTemplates
 
     /// <summary>
     /// Builds the spawner with one hidden template per content customer, seated on the children of
-    /// <paramref name="seats"/>; paying customers leave copies of <paramref name="coinTemplate"/>.
+    /// <paramref name="seats"/>; paying customers leave copies of <paramref name="coinTemplate"/>. Each customer's
+    /// patience is the content's times <paramref name="patienceFactor"/> (the slower-customers assist).
     /// </summary>
-    public static CustomerRoster Build(Scene scene, SceneKit kit, GameContent content, GameObject seats, GameObject? coinTemplate)
+    public static CustomerRoster Build(Scene scene, SceneKit kit, GameContent content, GameObject seats, GameObject? coinTemplate,
+        float patienceFactor = 1f)
     {
         CustomerLayout layout = content.CustomerLayout;
         GameObject obj = scene.Create(SpawnerName);
@@ -51,7 +53,7 @@ public static class CustomerTemplates
         CustomerContent customers = content.Customers;
         var templates = new CustomerController[customers.arrayOfTotalCustomers.Count];
         for (int i = 0; i < templates.Length; i++)
-            templates[i] = Template(scene, kit, obj, customers, layout, customers.arrayOfTotalCustomers[i], "Customer" + (i + 1), coinTemplate);
+            templates[i] = Template(scene, kit, obj, customers, layout, customers.arrayOfTotalCustomers[i], "Customer" + (i + 1), coinTemplate, patienceFactor);
         spawner.arrayOfTotalCustomers = templates.Select(t => t.GameObject).ToArray();
 
         // Made while the level loads: as many of each customer as can be seated at once, and one walking off; a
@@ -63,7 +65,7 @@ public static class CustomerTemplates
     }
 
     private static CustomerController Template(Scene scene, SceneKit kit, GameObject parent, CustomerContent customers, CustomerLayout layout,
-        CustomerTemplate data, string name, GameObject? coinTemplate)
+        CustomerTemplate data, string name, GameObject? coinTemplate, float patienceFactor)
     {
         Character body = CharacterBuilder.Build(scene, kit, parent, name, data.sprite, Layer, BodyOrder, customers.layers, customers.moods,
             layout.Bob, layout.BodyLift);
@@ -79,7 +81,7 @@ public static class CustomerTemplates
 
         CustomerController c = root.AddComponent<CustomerController>();
         c.AnimationSet = new customerAnimationStates(StateOf(customers, 0), StateOf(customers, 1), StateOf(customers, 2), StateOf(customers, 3));
-        c.timeOfServing = data.timeOfServing;
+        c.timeOfServing = data.timeOfServing * patienceFactor;
         c.coinTemplate = coinTemplate;
         c.assets = kit.Assets;
         c.OrderPanelAnimationClipNames = (string[])BubbleStates.Clone();

@@ -88,6 +88,7 @@ public sealed class SceneKit(Assets assets)
         source.Loop = true;
         source.PlayOnAwake = true;
         source.Volume = 0.8f;
+        source.Channel = AudioChannel.Music;
         return obj;
     }
 

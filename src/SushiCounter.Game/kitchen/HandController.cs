@@ -23,6 +23,7 @@ public sealed class HandController : Component
     // The camera's shake for a failed dish: 7 swings of up to 2 degrees in each 0.2 s play, four plays.
     private const float ShakeSeconds = 0.2f;
     private const float ShakeSwings = 7f;
+    private const float ShakeDegrees = 2f;
 
     /// <summary>The wooden spot; its direct children are the slots.</summary>
     public GameObject? objectPlacingArea;
@@ -81,7 +82,10 @@ public sealed class HandController : Component
         {
             Runtime.Platform.Vibrate();
             Camera? camera = Runtime.ActiveScene.MainCamera;
-            camera?.GameObject.TweenShakeRotation(ShakeSeconds, 2f, vibrato: (int)MathF.Round(ShakeSwings / ShakeSeconds),
+            // Reduced motion keeps the camera still; the swings are still drawn (at no strength), so the level's random
+            // numbers, and with them everything after, come out the same either way.
+            float strength = Shell.GameSettings.Of(Runtime).Current.ReducedMotion ? 0f : ShakeDegrees;
+            camera?.GameObject.TweenShakeRotation(ShakeSeconds, strength, vibrato: (int)MathF.Round(ShakeSwings / ShakeSeconds),
                 randomness: 10f, fadeOut: false).SetLoops(4);
             dish = CreateDish(FalseProduct, mc?.falseProductImage ?? "", 0);
         }

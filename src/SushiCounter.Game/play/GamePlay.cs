@@ -48,6 +48,12 @@ public sealed class GamePlay : Component
     /// <summary>The pages' labels, stars and controls, handed over by the scene's builder.</summary>
     public LevelPages? pages;
 
+    /// <summary>The level is played with assists on: its win says so, on its page and in the saved progress.</summary>
+    public bool assisted;
+
+    /// <summary>The winning page's line saying the level was won with assists; shown only then.</summary>
+    public GameObject? assistedLine;
+
     // The goal's counter when the clock ran out; the result pages show it.
     private int? reachedAtEnd;
 
@@ -173,11 +179,11 @@ public sealed class GamePlay : Component
 
         int achieved = Result;
         if (parts != null) ShowResult(parts.Rows, achieved);
+        assistedLine?.SetActive(assisted);
 
         IStore store = Runtime.Store;
-        int stored = SavedProgress.Of(Runtime).Get(ProgressKeys.LevelStars(n));
         int stars = calculateStarForThisLevel(achieved);
-        if (stars > stored) store.SetInt(ProgressKeys.LevelStars(n), stars);
+        LevelAssists.SaveWin(Runtime, n, stars, assisted);
 
         for (int i = 0; parts != null && i < stars && i < parts.Stars.Count; i++)
         {

@@ -69,12 +69,20 @@ public static class GameplaySceneBuilder
         bgMusic.Loop = true;
         bgMusic.PlayOnAwake = true;
         bgMusic.Volume = 0.2f;
+        bgMusic.Channel = AudioChannel.Music;
 
         SoundPlayer(scene, kit, content.Sounds.SoundManager);
         GamePlay gamePlay = scene.Create("GamePlay").AddComponent<GamePlay>();
         gamePlay.pages = pages;
         bar.Clock.gamePlay = gamePlay;
         PromoCardBuilder.Build(scene, kit, content);
+        Shell.SettingsParts settings = Shell.SettingsBuilder.Build(scene, kit, content);
+        // The assists on when the level is built are the ones it is played and judged with.
+        LevelAssists assists = LevelAssists.Of(Shell.GameSettings.Of(scene.Runtime).Current);
+        bar.Clock.extraSeconds = assists.ExtraSeconds;
+        gamePlay.assisted = assists.On;
+        gamePlay.assistedLine = LevelAssists.ResultLine(pages.Winning.Page, content);
+        Shell.SettingsBuilder.Gear(kit, pages.Pause.Page, content.SettingsLayout.PauseGear, new Vector2(0.5f), settings.PopUp);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
         mc.handAnimation = kitchen.Hand.handAnimation;
@@ -123,7 +131,7 @@ public static class GameplaySceneBuilder
         backKey.controller = mc;
         backKey.details = LevelDetailsBuilder.Build(scene, kit, content, pages, mc).Controller;
 
-        CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate);
+        CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate, assists.PatienceFactor);
         Progress.RefillShopParts refill = Progress.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
         TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen));

@@ -18,7 +18,7 @@ public sealed class LevelBackKey : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed || AdNetworks.FullScreenShowing) return;
+        if (!Input.BackPressed || AdNetworks.FullScreenShowing || Shell.GameSettings.Of(Runtime).BlocksBack) return;
         if (controller == null || controller.IsLeaving || GamePlay.instance is not { } gamePlay) return;
         switch (gamePlay.GameStates)
         {

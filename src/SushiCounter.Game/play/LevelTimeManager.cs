@@ -32,6 +32,9 @@ public sealed class LevelTimeManager : Component
     /// <summary>While true the clock stands still (the tutorial holds it).</summary>
     public bool stop;
 
+    /// <summary>Seconds the level's clock runs past the level's own time (the longer-clock assist).</summary>
+    public int extraSeconds;
+
     // "m:ss" for the first ten minutes, made once: the label changes every second and must not allocate.
     private const int CachedMinutes = 10;
     private static readonly string[] ClockTexts = MakeClockTexts();
@@ -39,8 +42,11 @@ public sealed class LevelTimeManager : Component
     protected override void Start()
     {
         gamePlay ??= GamePlay.instance;
-        timeUsedInThisScene = MainController.currentLevelData.totalLevelTime;
+        timeUsedInThisScene = MainController.currentLevelData.totalLevelTime + extraSeconds;
         timeRemaining = timeUsedInThisScene;
+        // The top bar was made showing the level's own length.
+        if (extraSeconds != 0 && timeTextPlace != null)
+            timeTextPlace.Text = ClockText(MathF.Floor(timeRemaining / 60f), MathF.Min(timeRemaining % 60f, 59f));
 
         soundSource = GameObject.AddComponent<AudioSource>();
         soundSource.PlayOnAwake = false;

@@ -23,6 +23,9 @@ public static class ProgressKeys
     /// <summary>Best star rating of level N, 0 to 3.</summary>
     public static string LevelStars(int n) => "Level" + n + "Stars";
 
+    /// <summary>1 while level N's saved result was won with assists on (and never yet without them).</summary>
+    public static string LevelAssisted(int n) => "Level" + n + "Assisted";
+
     /// <summary>Upgrade level (1 to 3) of station i.</summary>
     public static string ItemLevel(int i) => "Item" + i + "Level";
 
@@ -53,6 +56,7 @@ public static class ProgressKeys
                 return new KeyRange(0, rewardDays ?? int.MaxValue, 0);
         }
         if (Numbered(key, "Level", "Stars", out _)) return new KeyRange(0, 3, 0);
+        if (Numbered(key, "Level", "Assisted", out _)) return Flag;
         if (Numbered(key, "Level", "", out _)) return Flag;
         if (Numbered(key, "Item", "Level", out _)) return new KeyRange(1, 3, 1);
         if (Numbered(key, "Achievement", "", out int n) && n <= LastAchievement) return Flag;

@@ -22,6 +22,9 @@ public sealed class LevelSelectionButton : Component
     public GameObject? starRow;
 
     public UIImage[] stars = Array.Empty<UIImage>();
+
+    /// <summary>The mark of a level won only with assists on, beside its stars.</summary>
+    public GameObject? assistMark;
     public Sprite? starEarned;
     public Sprite? starMissed;
 
@@ -53,6 +56,7 @@ public sealed class LevelSelectionButton : Component
         int earned = Math.Clamp(saved.Get(ProgressKeys.LevelStars(level)), 0, MaxStars);
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? starEarned : starMissed;
         starRow.SetActive(true);
+        assistMark?.SetActive(saved.IsSet(ProgressKeys.LevelAssisted(level)));
     }
 
     public void GoToGamePlayScene()

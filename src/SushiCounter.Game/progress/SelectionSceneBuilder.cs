@@ -39,7 +39,11 @@ public static class SelectionSceneBuilder
 
         GameObject grid = UiFactory.Element(canvas, "Levels", new Vector2(0.5f), layout.Grid.At, layout.Grid.Size);
         var buttons = new GameObject[Levels];
-        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content.LevelButtons);
+        for (int i = 0; i < Levels; i++)
+        {
+            buttons[i] = LevelButton(kit, layout, grid, i, content.LevelButtons);
+            AssistMark(kit, content.SettingsLayout, buttons[i]);
+        }
 
         FloorParts floor = HubBuilder.Floor(kit, content, canvas);
 
@@ -64,6 +68,8 @@ public static class SelectionSceneBuilder
         HubBuilder.Build(kit, content, floor, selection);
 
         RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
+        SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
+        SettingsBuilder.Gear(kit, topBar, content.SettingsLayout.SelectionGear, new Vector2(0.5f), settings.PopUp);
         BackButtonScript backKey = scene.Create("BackButton").AddComponent<BackButtonScript>();
         backKey.goToSceneName = TitleSceneBuilder.Name;
         backKey.takesBackFirst = selection.TakeBack;
@@ -109,6 +115,15 @@ public static class SelectionSceneBuilder
         lsb.levelNumber = entry.levelNumber;
         lsb.unlockButtonAt = entry.unlockButtonAt;
         return tile;
+    }
+
+    /// <summary>The small life ring on a tile whose level was won only with assists; hidden.</summary>
+    private static void AssistMark(SceneKit kit, SettingsLayout layout, GameObject tile)
+    {
+        GameObject mark = UiFactory.Image(tile, "AssistMark", kit.Sprite("ui/assist_mark"), new Vector2(0.5f), layout.TileMark.At, layout.TileMark.Size);
+        mark.GetComponent<UIImage>()!.CatchesTaps = false;
+        mark.SetActive(false);
+        tile.GetComponent<LevelSelectionButton>()!.assistMark = mark;
     }
 
     /// <summary>A tile's three stars along its lower edge, the outer two a little lower and smaller; hidden.</summary>

@@ -17,7 +17,7 @@ public sealed class BackButtonScript : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed || stop || AdNetworks.FullScreenShowing) return;
+        if (!Input.BackPressed || stop || AdNetworks.FullScreenShowing || GameSettings.Of(Runtime).BlocksBack) return;
         if (takesBackFirst != null && takesBackFirst()) return;
         stop = true;
         Runtime.LoadScene(goToSceneName);

@@ -27,6 +27,7 @@ public sealed class ExitPopUp : Component
     {
         // A key held down counts on every frame, so letting go of the popup while still holding it reopens it.
         if (!Input.GetKey(Key.Back) || ExitPopBg == null || ExitPopBg.ActiveSelf) return;
+        if (GameSettings.Of(Runtime).BlocksBack) return;
         if (pp_Page != null && pp_Page.ActiveSelf) return;
         Log.Info(OpenedLog);
         ExitPopBg.SetActive(true);

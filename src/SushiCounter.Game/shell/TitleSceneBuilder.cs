@@ -53,7 +53,10 @@ public static class TitleSceneBuilder
         main.walkTo = layout.WalkTo;
         main.walkSeconds = layout.WalkSeconds;
 
-        TitleDialogsBuilder.Build(scene, kit, DialogsContent.Of(content, files), [play]);
+        SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
+        GameObject gear = SettingsBuilder.Gear(kit, canvas, content.SettingsLayout.TitleGear, new Vector2(0f, 1f), settings.PopUp);
+        // The quit popup and the privacy page hide the gear with the screen's other buttons.
+        TitleDialogsBuilder.Build(scene, kit, DialogsContent.Of(content, files), [play, gear]);
 
         // The cross-promotion downloader: the player lingers here long enough for the server's answers to arrive.
         scene.Create("LoadImage").AddComponent<Services.LoadImage>();
