@@ -15,6 +15,7 @@ public class StartupAssetCheckTests
     [InlineData("dish/saba", AssetKind.Sprite, "content/data/dishes.json", "\"productImage\"", "no picture named \"dish/saba\"")]
     [InlineData("customer/c3", AssetKind.SpriteFolder, "content/data/customers.json", "\"sprite\"", "no pictures under \"customer/c3/\"")]
     [InlineData("alarm_loop", AssetKind.Sound, "content/data/sounds.json", "\"alarmSound\"", "content/sound/alarm_loop.wav")]
+    [InlineData("good_2_deep", AssetKind.Sound, "content/data/customers.json: customer template 2", "\"voice\"", "content/sound/good_2_deep.wav")]
     public void A_missing_asset_is_named_with_the_file_entry_and_field_that_ask_for_it(
         string missing, AssetKind kind, string file, string field, string problem)
     {

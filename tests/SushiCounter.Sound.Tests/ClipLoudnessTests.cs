@@ -28,7 +28,8 @@ public class ClipLoudnessTests
     public void EveryGroupHasItsClips()
     {
         // Without this a renamed voice clip would quietly be held to the effects' window.
-        Assert.Equal(11, SoundLibrary.Clips.Count(SoundLibrary.IsVoice));
+        // Three cheers, two cues, and six compliments in each of the four customers' voices.
+        Assert.Equal(29, SoundLibrary.Clips.Count(SoundLibrary.IsVoice));
         Assert.Equal(2, SoundLibrary.Clips.Count(SoundLibrary.IsMusic));
     }
 

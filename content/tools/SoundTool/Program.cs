@@ -31,20 +31,24 @@ var makers = new List<(string Name, Kind Kind, Func<Clip?> Make)>
     ("coin_to_destination", Kind.Effect, Effects.CoinToDestination),
     ("music_menu", Kind.Music, Music.Menu),
     ("music_gameplay", Kind.Music, Music.Gameplay),
-    // The game picks a compliment at random, whoever leaves, so the four voices are spread over the lines: three
-    // voices for the good ones, three for the bad, all four between them, and every voice has more than one line.
-    ("good_1", Kind.Voice, () => speech.Say("Delicious!", Accent.Good, Persona.Bright)),
-    ("good_2", Kind.Voice, () => speech.Say("Thank you!", Accent.Good, Persona.Warm)),
-    ("good_3", Kind.Voice, () => speech.Say("Yummy!", Accent.Good, Persona.Soft)),
-    ("bad_1", Kind.Voice, () => speech.Say("Too slow!", Accent.Bad, Persona.Deep)),
-    ("bad_2", Kind.Voice, () => speech.Say("Humph!", Accent.Bad, Persona.Soft)),
-    ("bad_3", Kind.Voice, () => speech.Say("I'm leaving!", Accent.Bad, Persona.Bright)),
+    // Cheers and cues are said by nobody in particular, so one voice each is enough (the cheers mixed).
     ("cheer_1", Kind.Voice, () => speech.Say("Great!", Accent.Cheer, Persona.Deep)),
     ("cheer_2", Kind.Voice, () => speech.Say("Awesome!", Accent.Cheer, Persona.Bright)),
     ("cheer_3", Kind.Voice, () => speech.Say("Keep going!", Accent.Cheer, Persona.Warm)),
     ("lets_play", Kind.Voice, () => speech.Say("Let's play!", Accent.Cue, Persona.Warm)),
     ("lets_get_creative", Kind.Voice, () => speech.Say("Let's get creative!", Accent.Cue, Persona.Warm)),
 };
+
+// Every customer says every compliment in its own voice: good_1_bright, good_1_warm, … (line, then voice).
+foreach (var (line, text, accent) in new[]
+{
+    ("good_1", "Delicious!", Accent.Good), ("good_2", "Thank you!", Accent.Good), ("good_3", "Yummy!", Accent.Good),
+    ("bad_1", "Too slow!", Accent.Bad), ("bad_2", "Humph!", Accent.Bad), ("bad_3", "I'm leaving!", Accent.Bad),
+})
+{
+    foreach (var persona in Persona.All)
+        makers.Add(($"{line}_{persona.Name}", Kind.Voice, () => speech.Say(text, accent, persona)));
+}
 
 var listed = ListedClips(Path.Combine(soundDir, "SOUNDS.md"));
 var missing = listed.Except(makers.Select(m => m.Name)).ToList();

@@ -17,6 +17,9 @@ public sealed record Persona(string Name, double Semitones, double Pace)
     public static readonly Persona Warm = new("warm", 0, 0.96);
     public static readonly Persona Soft = new("soft", -1.5, 0.9);
     public static readonly Persona Deep = new("deep", -4.5, 0.86);
+
+    /// <summary>The four, in the order the compliments' clips are listed.</summary>
+    public static readonly IReadOnlyList<Persona> All = [Bright, Warm, Soft, Deep];
 }
 
 /// <summary>

@@ -174,6 +174,8 @@ internal sealed class CustomerTemplateDto
 {
     [SpritePrefix] public string? sprite { get; set; }
     [Number(5, 120)] public double? timeOfServing { get; set; }
+    [OneOf(Customers.CustomerVoice.Bright, Customers.CustomerVoice.Warm, Customers.CustomerVoice.Soft, Customers.CustomerVoice.Deep)]
+    public string? voice { get; set; }
 }
 
 internal sealed class GameplayFileDto
@@ -204,8 +206,9 @@ internal sealed class SoundManagerDto
     [Sound] public string? WinningPagePopUp { get; set; }
     [Sound] public string? LosingPagePopUp { get; set; }
     [Sound] public string? coinPlacingSound { get; set; }
-    [List("good compliment", 1), Sound] public List<string?>? arrayOfGoodComplements { get; set; }
-    [List("bad compliment", 1), Sound] public List<string?>? arrayOfBadComplements { get; set; }
+    // Lines, not clips: each customer says them in its own voice, as the clips LINE_VOICE.
+    [List("good compliment", 1), Name] public List<string?>? arrayOfGoodComplements { get; set; }
+    [List("bad compliment", 1), Name] public List<string?>? arrayOfBadComplements { get; set; }
 }
 
 internal sealed class TextsFileDto

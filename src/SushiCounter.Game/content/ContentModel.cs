@@ -97,7 +97,8 @@ public sealed record CustomerMood(string state, string eyes, string mouth);
 /// <summary>A customer template.</summary>
 /// <param name="sprite">The folder of its layer sprites, like "customer/c1".</param>
 /// <param name="timeOfServing">Full patience in seconds.</param>
-public sealed record CustomerTemplate(string sprite, float timeOfServing);
+/// <param name="voice">The voice it says every compliment in (see <see cref="Customers.CustomerVoice"/>).</param>
+public sealed record CustomerTemplate(string sprite, float timeOfServing, string voice);
 
 /// <summary>The customers: their layers, moods and templates.</summary>
 /// <param name="layers">Layers every mood shows, from back to front.</param>
@@ -117,7 +118,8 @@ public sealed record CustomerContent(
 
 /// <summary>
 /// Clip names of the gameplay scene's sound-effect player, for the slots something plays; the player's other slots
-/// (a plain click, a hit, cheer-ups and two spoken cues) are left empty, as no part of the level plays them.
+/// (a plain click, a hit, cheer-ups and two spoken cues) are left empty, as no part of the level plays them. The
+/// compliments are lines, not clips: each customer says them in its own voice (<see cref="Customers.CustomerVoice"/>).
 /// </summary>
 public sealed record SoundManagerClips(
     string keyboardButtonClick,

@@ -204,7 +204,7 @@ public sealed class GameContent
         var customers = new CustomerContent(
             Strings(f.Customers!.layers),
             List(f.Customers.moods!.Select(m => new CustomerMood(m!.state!, m.eyes!, m.mouth!))),
-            List(f.Customers.arrayOfTotalCustomers!.Select(c => new CustomerTemplate(c!.sprite!, (float)c.timeOfServing!.Value))));
+            List(f.Customers.arrayOfTotalCustomers!.Select(c => new CustomerTemplate(c!.sprite!, (float)c.timeOfServing!.Value, c.voice!))));
 
         var sprites = new SortedSet<string>(report.Sprites, StringComparer.Ordinal);
         foreach (var template in customers.arrayOfTotalCustomers)
@@ -212,6 +212,14 @@ public sealed class GameContent
 
         var sm = f.Sounds!.SoundManager!;
         var texts = f.Texts!;
+        var clips = new SoundManagerClips(
+            sm.keyboardButtonClick!, sm.StartingPagePopUp!, sm.PausePagePopUp!, sm.WinningPagePopUp!,
+            sm.LosingPagePopUp!, sm.coinPlacingSound!, Strings(sm.arrayOfGoodComplements), Strings(sm.arrayOfBadComplements));
+        foreach (var use in Game.Customers.CustomerVoice.ClipUses(customers, clips))
+        {
+            report.Sounds.Add(use.Name);
+            report.Uses.Add(use);
+        }
 
         return new GameContent(
             f.Dishes!.arrayOfTotalProducts!.Select(d => Product(d!.productName!, d.productImage!, d.Ingredients!)).ToArray(),
@@ -255,9 +263,7 @@ public sealed class GameContent
             MenuCards = List(f.Menu!.arrayOfCards!.Select(c => new MenuCard(c!.dish!.Value, c.sprite!, c.title!, c.recipe!))),
             Customers = customers,
             Sounds = new SoundContent(
-                new SoundManagerClips(
-                    sm.keyboardButtonClick!, sm.StartingPagePopUp!, sm.PausePagePopUp!, sm.WinningPagePopUp!,
-                    sm.LosingPagePopUp!, sm.coinPlacingSound!, Strings(sm.arrayOfGoodComplements), Strings(sm.arrayOfBadComplements)),
+                clips,
                 f.Sounds.CashCounterSound!, f.Sounds.gameplayMusic!, f.Sounds.menuMusic!, f.Sounds.clappingSound!,
                 f.Sounds.alarmSound!, f.Sounds.CoinToDesSound!, f.Sounds.buttonClickSound!,
                 f.Sounds.stationRefusedSound!),

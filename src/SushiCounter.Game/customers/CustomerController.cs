@@ -49,6 +49,8 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     public float remainingTime;
     public bool timeStart;
     public GameObject? coinTemplate;
+    /// <summary>The compliments this customer says when it leaves, in its own voice.</summary>
+    public CustomerVoice? voice;
 
     /// <summary>The bill: the prices of every item taken.</summary>
     public int totalAmountToBePaid;
@@ -282,12 +284,12 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
                 coins.SetActive(true);
                 PayInto(coins, totalAmountToBePaid, billByDish);
             }
-            PlayOneOf(sound, sound?.arrayOfGoodComplements);
+            PlayOneOf(sound, voice?.Good);
         }
         else
         {
             MainController.instance?.breakdown.CustomerLost();
-            PlayOneOf(sound, sound?.arrayOfBadComplements);
+            PlayOneOf(sound, voice?.Bad);
         }
 
         ShiftDrawingOrder(arrayOfImageParts, -WalkingOrderShift);

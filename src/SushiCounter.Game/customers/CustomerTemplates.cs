@@ -53,7 +53,8 @@ public static class CustomerTemplates
         CustomerContent customers = content.Customers;
         var templates = new CustomerController[customers.arrayOfTotalCustomers.Count];
         for (int i = 0; i < templates.Length; i++)
-            templates[i] = Template(scene, kit, obj, customers, layout, customers.arrayOfTotalCustomers[i], "Customer" + (i + 1), coinTemplate, patienceFactor);
+            templates[i] = Template(scene, kit, obj, customers, layout, content.Sounds.SoundManager, customers.arrayOfTotalCustomers[i],
+                "Customer" + (i + 1), coinTemplate, patienceFactor);
         spawner.arrayOfTotalCustomers = templates.Select(t => t.GameObject).ToArray();
 
         // Made while the level loads: as many of each customer as can be seated at once, and one walking off; a
@@ -65,7 +66,7 @@ public static class CustomerTemplates
     }
 
     private static CustomerController Template(Scene scene, SceneKit kit, GameObject parent, CustomerContent customers, CustomerLayout layout,
-        CustomerTemplate data, string name, GameObject? coinTemplate, float patienceFactor)
+        SoundManagerClips sounds, CustomerTemplate data, string name, GameObject? coinTemplate, float patienceFactor)
     {
         Character body = CharacterBuilder.Build(scene, kit, parent, name, data.sprite, Layer, BodyOrder, customers.layers, customers.moods,
             layout.Bob, layout.BodyLift);
@@ -83,6 +84,7 @@ public static class CustomerTemplates
         c.AnimationSet = new customerAnimationStates(StateOf(customers, 0), StateOf(customers, 1), StateOf(customers, 2), StateOf(customers, 3));
         c.timeOfServing = data.timeOfServing * patienceFactor;
         c.coinTemplate = coinTemplate;
+        c.voice = CustomerVoice.Build(kit, sounds, data.voice);
         c.assets = kit.Assets;
         c.OrderPanelAnimationClipNames = (string[])BubbleStates.Clone();
         c.fullPatienceColor = layout.PatienceFull;

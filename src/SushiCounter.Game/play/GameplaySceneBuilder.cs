@@ -71,7 +71,7 @@ public static class GameplaySceneBuilder
         bgMusic.Volume = 0.2f;
         bgMusic.Channel = AudioChannel.Music;
 
-        SoundPlayer(scene, kit, content.Sounds.SoundManager);
+        SoundPlayer(scene, kit, content.Sounds.SoundManager, content.Customers);
         GamePlay gamePlay = scene.Create("GamePlay").AddComponent<GamePlay>();
         gamePlay.pages = pages;
         bar.Clock.gamePlay = gamePlay;
@@ -141,7 +141,7 @@ public static class GameplaySceneBuilder
 
     private static void Bind(GameObject button, Action action) => button.GetComponent<UIButton>()!.AddListener(action);
 
-    private static SoundManager SoundPlayer(Scene scene, SceneKit kit, SoundManagerClips clips)
+    private static SoundManager SoundPlayer(Scene scene, SceneKit kit, SoundManagerClips clips, CustomerContent customers)
     {
         GameObject obj = scene.Create("SoundManager");
         SoundManager sm = obj.AddComponent<SoundManager>();
@@ -154,8 +154,8 @@ public static class GameplaySceneBuilder
         sm.WinningPagePopUp = kit.Clip(clips.WinningPagePopUp);
         sm.LosingPagePopUp = kit.Clip(clips.LosingPagePopUp);
         sm.coinPlacingSound = kit.Clip(clips.coinPlacingSound);
-        sm.arrayOfGoodComplements = clips.arrayOfGoodComplements.Select(kit.Clip).ToArray();
-        sm.arrayOfBadComplements = clips.arrayOfBadComplements.Select(kit.Clip).ToArray();
+        sm.arrayOfGoodComplements = CustomerVoice.EveryVoice(customers, clips.arrayOfGoodComplements).Select(kit.Clip).ToArray();
+        sm.arrayOfBadComplements = CustomerVoice.EveryVoice(customers, clips.arrayOfBadComplements).Select(kit.Clip).ToArray();
         return sm;
     }
 }

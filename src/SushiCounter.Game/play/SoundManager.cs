@@ -23,6 +23,8 @@ public sealed class SoundManager : Component
     public AudioClip? LosingPagePopUp;
     public AudioClip? coinPlacingSound;
     public AudioClip? coinGoingToDesSound;
+    // Every compliment the customers can say, in each of their voices; a customer says its own voice's (see
+    // CustomerController.voice).
     public AudioClip[] arrayOfGoodComplements = Array.Empty<AudioClip>();
     public AudioClip[] arrayOfBadComplements = Array.Empty<AudioClip>();
     public AudioClip[] arrayOfCheerUps = Array.Empty<AudioClip>();
