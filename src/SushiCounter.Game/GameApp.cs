@@ -59,6 +59,7 @@ public static class GameApp
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
         Services.CrossPromotionServer.Use(options.PromoServer);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
+        if (options.Replays != null) Replay.LevelRecorder.Attach(runtime, options.Replays, options.Ads);
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(data);
@@ -86,7 +87,11 @@ public static class GameApp
     }
 
     /// <summary>The window lost the focus: a level being played pauses, as if its pause control were pressed.</summary>
-    public static void OnFocusLost() => Play.MainController.instance?.PauseButton();
+    public static void OnFocusLost()
+    {
+        Replay.LevelRecorder.Current?.NoteFocusLost();
+        Play.MainController.instance?.PauseButton();
+    }
 
     // The content of the last runtime set up, for notes the window asks for from outside any scene.
     private static Content.LiveContent? live;
@@ -100,7 +105,11 @@ public static class GameApp
     }
 
     /// <summary>The app is quitting: coins still being counted up are banked into the saved balance.</summary>
-    public static void OnQuit() => Play.MainController.FlushPendingCoins();
+    public static void OnQuit()
+    {
+        Replay.LevelRecorder.Current?.Finish();
+        Play.MainController.FlushPendingCoins();
+    }
 
     /// <summary>Finds the content folder: beside the program, else up the tree from the working folder.</summary>
     public static string FindContentRoot() =>

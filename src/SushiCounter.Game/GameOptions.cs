@@ -34,4 +34,7 @@ public sealed record GameOptions
     /// <summary>The saved progress file and the log of this run, as the privacy page names them; null: the defaults.</summary>
     public string? ProgressFile { get; init; }
     public string? LogFile { get; init; }
+
+    /// <summary>Record every level played, and hand the recordings here; null: nothing recorded.</summary>
+    public Replay.ReplayOptions? Replays { get; init; }
 }

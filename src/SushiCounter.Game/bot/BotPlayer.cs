@@ -67,13 +67,13 @@ public sealed class BotPlayer
     }
 
     /// <summary>A fresh run of the game with every scene registered, ready to load the gameplay scene.</summary>
-    public static HeadlessGame NewRun(string contentRoot, ulong seed)
+    public static HeadlessGame NewRun(string contentRoot, ulong seed, Replay.ReplayOptions? replays = null)
     {
         AppRun.Reset();
         var game = new HeadlessGame(seed, rethrow: true);
         game.Store.SetInt(ProgressKeys.TutorialDone, 1);
         string analytics = Path.Combine(Path.GetTempPath(), "sushi-counter-bot", $"analytics-{Environment.ProcessId}.jsonl");
-        GameApp.Setup(game.Runtime, contentRoot, new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics });
+        GameApp.Setup(game.Runtime, contentRoot, new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics, Replays = replays });
         AnalyticsSdk.Unwire();
         return game;
     }
