@@ -7,8 +7,8 @@ using SushiCounter.Game.Platform.Ads;
 namespace SushiCounter.Game.Replay;
 
 /// <summary>
-/// The replay file: "SCRP", the format version (uint16, little-endian), the SHA-256 of the body, then the body
-/// compressed with Brotli. The body is the start (<see cref="ReplayStart"/>, field by field in its order), the frames
+/// The replay file: "SCRP", the format version (uint16, little-endian), the SHA-256 of the body, the packed body's
+/// length (uint32), then the body compressed with Brotli. The body is the start (<see cref="ReplayStart"/>, field by field in its order), the frames
 /// (<see cref="ReplayFrames"/>), the checkpoints and the outcome; docs/replays.md lays it out byte by byte. Binary
 /// because a frame is most often one byte, and a level of three minutes fits in a few kilobytes.
 /// </summary>
@@ -18,7 +18,7 @@ public static class ReplayFormat
     public const string Extension = ".scrp";
     private static readonly byte[] Magic = "SCRP"u8.ToArray();
     private const int HashLength = 32;
-    private const int HeadLength = 4 + 2 + HashLength;
+    private const int HeadLength = 4 + 2 + HashLength + 4;
 
     /// <summary>No honest replay comes near this; a file that unpacks to more is refused rather than read.</summary>
     public const int MaxBodyBytes = 64 * 1024 * 1024;
@@ -30,8 +30,11 @@ public static class ReplayFormat
         file.Write(Magic);
         file.Write(BitConverter.GetBytes(Version));
         file.Write(SHA256.HashData(body));
+        file.Write(new byte[4]);
         using (var brotli = new BrotliStream(file, CompressionLevel.Optimal, leaveOpen: true)) brotli.Write(body);
-        return file.ToArray();
+        byte[] bytes = file.ToArray();
+        BitConverter.TryWriteBytes(bytes.AsSpan(HeadLength - 4), (uint)(bytes.Length - HeadLength));
+        return bytes;
     }
 
     public static void Save(Replay replay, string path) => File.WriteAllBytes(path, Write(replay));
@@ -68,6 +71,11 @@ public static class ReplayFormat
         ushort version = BitConverter.ToUInt16(bytes, 4);
         if (version != Version)
             throw new ReplayFormatException($"it is in replay format {version}; this game reads format {Version}");
+        uint packed = BitConverter.ToUInt32(bytes, HeadLength - 4);
+        if (packed != bytes.Length - HeadLength)
+            throw new ReplayFormatException(packed > bytes.Length - HeadLength
+                ? $"it is cut short ({bytes.Length - HeadLength} of {packed} packed bytes there)"
+                : $"{bytes.Length - HeadLength - packed} bytes follow the end of the replay");
         byte[] body = Unpack(bytes.AsSpan(HeadLength).ToArray());
         if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(6, HashLength)))
             throw new ReplayFormatException("its contents do not match their checksum (damaged)");

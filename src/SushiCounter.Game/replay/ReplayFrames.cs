@@ -23,6 +23,35 @@ public static class ReplayFrames
         public InputEvent Input => new((EventKind)Kind, Position, Key);
     }
 
+    /// <summary>One frame as read back: its time step and what came before it.</summary>
+    public sealed record Frame(float Step, List<Event> Events);
+
+    /// <summary>Every frame, for tools and tests; a player reads them one at a time with <see cref="Reader"/>.</summary>
+    public static List<Frame> ReadAll(byte[] bytes, int count)
+    {
+        var list = new List<Frame>(count);
+        var reader = new Reader(bytes, count);
+        while (reader.Next(out float step, out int events))
+        {
+            var frame = new Frame(step, new List<Event>(events));
+            for (int i = 0; i < events; i++) frame.Events.Add(reader.NextEvent(out _));
+            list.Add(frame);
+        }
+        return list;
+    }
+
+    /// <summary>Frames back into bytes.</summary>
+    public static byte[] WriteAll(IEnumerable<Frame> frames)
+    {
+        var writer = new Writer(1024);
+        foreach (Frame f in frames)
+        {
+            foreach (Event e in f.Events) writer.Add(e);
+            writer.EndFrame(f.Step);
+        }
+        return writer.ToArray();
+    }
+
     /// <summary>Appends frames into a growing buffer; a recorder's steady state allocates nothing.</summary>
     public sealed class Writer(int capacity = 64 * 1024)
     {
