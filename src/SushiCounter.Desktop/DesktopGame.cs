@@ -12,6 +12,9 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
     /// <summary>Taps, keys and screenshots on given frames (a scripted run at fixed frame time).</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>A replay to play instead of the player's input (the first scene is the replay's).</summary>
+    public ReplayDriver? Playback { get; init; }
+
     /// <summary>The PNG the window shows as its icon; none keeps the system's default.</summary>
     public string? IconPath { get; init; }
 
@@ -23,7 +26,7 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
 /// The desktop window around the engine: turns mouse and key events into the game's input, steps the runtime once per
 /// frame and draws its draw list inside a letterboxed portrait viewport.
 /// </summary>
-public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>The bars around the viewport: near-black with a touch of the restaurant's wood.</summary>
     public static readonly XnaColor BarColor = new(18, 14, 12);
@@ -75,6 +78,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Sushi Counter";
+        if (options.Playback != null) PreparePlayback(options.Playback);
     }
 
     /// <summary>The viewport inside the window, in window pixels.</summary>
@@ -114,7 +118,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
         UpdateViewport();
-        runtime.LoadSceneNow(options.FirstScene);
+        if (options.Playback != null) options.Playback.Begin(assets);
+        else runtime.LoadSceneNow(options.FirstScene);
     }
 
     protected override void UnloadContent()
@@ -217,6 +222,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (!settled)
         {
+            base.Update(gameTime);
+            return;
+        }
+        if (options.Playback != null)
+        {
+            UpdatePlayback(options.Playback, gameTime);
             base.Update(gameTime);
             return;
         }

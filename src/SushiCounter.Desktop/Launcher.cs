@@ -50,6 +50,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            ReplayRecording.Fatal(e);
             // One line for the player; the whole story for whoever reads the log.
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
@@ -100,6 +101,7 @@ public static class Launcher
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), store, log, audio, platform, web));
 
         Uri? promoServer = PromoServer(options, log);
+        Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources);
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,
@@ -108,6 +110,7 @@ public static class Launcher
             ProgressFile = dataDir == null ? null : AppPaths.StoreFile(dataDir),
             LogFile = log.FilePath ?? AppPaths.LogFile(),
             PromoServer = promoServer,
+            Replays = replays,
         });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)

@@ -64,6 +64,7 @@ public static class GameApp
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(data);
         live = content;
+        liveAssets = assets;
         PrivacyFiles files = PrivacyFiles.Of(options);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content.Current));
@@ -93,15 +94,26 @@ public static class GameApp
         Play.MainController.instance?.PauseButton();
     }
 
+    /// <summary>The content the last runtime was set up with; null before.</summary>
+    public static Content.GameContent? CurrentContent => live?.Current;
+
     // The content of the last runtime set up, for notes the window asks for from outside any scene.
     private static Content.LiveContent? live;
+    private static Assets? liveAssets;
 
-    static GameApp() => AppRun.OnReset(() => live = null);
+    static GameApp() => AppRun.OnReset(() => (live, liveAssets) = (null, null));
 
     /// <summary>The window saved a screenshot: a short note on screen says where.</summary>
     public static void OnScreenshotSaved(GameRuntime runtime, Assets assets, string path)
     {
         if (live != null) Shell.ScreenshotNotice.Show(runtime, assets, live.Current.ShellLayout.ScreenshotNotice, path);
+    }
+
+    /// <summary>A level failed and its replay was written: a short note on screen says so.</summary>
+    public static void OnCrashRecorded(GameRuntime runtime, string path)
+    {
+        if (live != null && liveAssets != null)
+            Shell.ScreenshotNotice.Show(runtime, liveAssets, live.Current.ShellLayout.ScreenshotNotice, path, live.Current.Texts.replay.crash);
     }
 
     /// <summary>The app is quitting: coins still being counted up are banked into the saved balance.</summary>

@@ -217,6 +217,7 @@ internal sealed class TextsFileDto
     [Section] public PopupTitlesDto? popupTitles { get; set; }
     [Section] public PromoCardTextsDto? promoCard { get; set; }
     [Section] public ProgressTextsDto? progress { get; set; }
+    [Section] public Replay.ReplayTextsDto? replay { get; set; }
 }
 
 internal sealed class PromoCardTextsDto

@@ -31,4 +31,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Tutorial.TutorialLayoutDto))]
 [JsonSerializable(typeof(Services.PromoLayoutDto))]
 [JsonSerializable(typeof(Progress.ProgressLayoutDto))]
+[JsonSerializable(typeof(Replay.ReplayLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

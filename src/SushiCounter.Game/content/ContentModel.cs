@@ -191,4 +191,5 @@ public sealed record DialogTexts(
     string notEnoughCoins,
     PopupTitles popupTitles,
     PromoCardTexts promoCard,
-    ProgressTexts progress);
+    ProgressTexts progress,
+    Replay.ReplayTexts replay);

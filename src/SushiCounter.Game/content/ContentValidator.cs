@@ -28,7 +28,8 @@ internal sealed record ContentFiles(
     Shell.DialogsLayoutDto? DialogsLayout,
     Tutorial.TutorialLayoutDto? TutorialLayout,
     Services.PromoLayoutDto? PromoLayout,
-    Progress.ProgressLayoutDto? ProgressLayout);
+    Progress.ProgressLayoutDto? ProgressLayout,
+    Replay.ReplayLayoutDto? ReplayLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

@@ -23,6 +23,7 @@ public sealed class GameContent
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
         Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName, Progress.ProgressLayout.FileName,
+        Replay.ReplayLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -93,6 +94,9 @@ public sealed class GameContent
     public required Services.PromoLayout PromoLayout { get; init; }
     /// <summary>Where the shops, the daily reward, the achievements and the menu cards put their pieces.</summary>
     public required Progress.ProgressLayout ProgressLayout { get; init; }
+
+    /// <summary>How a replay's note and the tiles' watch buttons look.</summary>
+    public required Replay.ReplayLayout ReplayLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -177,7 +181,8 @@ public sealed class GameContent
             ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report),
             ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report),
             ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report),
-            ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report));
+            ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report),
+            ContentReader.Read(data, Replay.ReplayLayout.FileName, json.ReplayLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -268,7 +273,8 @@ public sealed class GameContent
                 new PromoCardTexts(texts.promoCard!.install!),
                 new ProgressTexts(texts.progress!.upgradesButton!, texts.progress.dailyRewardsButton!,
                     texts.progress.achievementsButton!, texts.progress.menuButton!, texts.progress.nextDayIn!,
-                    texts.progress.notEnoughForAll!, texts.progress.buy!)),
+                    texts.progress.notEnoughForAll!, texts.progress.buy!),
+                texts.replay!.ToTexts()),
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),
             TitleLayout = Shell.TitleLayout.From(f.TitleLayout!),
@@ -280,6 +286,7 @@ public sealed class GameContent
             TutorialLayout = TutorialLayout.From(f.TutorialLayout!),
             PromoLayout = Services.PromoLayout.From(f.PromoLayout!),
             ProgressLayout = Progress.ProgressLayout.From(f.ProgressLayout!),
+            ReplayLayout = Replay.ReplayLayout.From(f.ReplayLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

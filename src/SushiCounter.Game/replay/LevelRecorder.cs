@@ -51,6 +51,9 @@ public sealed class LevelRecorder
     /// <summary>Starts recording the levels of this runtime's run.</summary>
     public static LevelRecorder Attach(GameRuntime runtime, ReplayOptions options, AdsMode ads) => Current = new LevelRecorder(runtime, options, ads);
 
+    /// <summary>The runtime whose levels are recorded.</summary>
+    public GameRuntime Runtime => runtime;
+
     /// <summary>A level is being recorded now.</summary>
     public bool Recording => start != null;
 
