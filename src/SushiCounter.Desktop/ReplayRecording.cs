@@ -61,7 +61,8 @@ public static class ReplayRecording
     /// <summary>Opens a second window that plays the replay; this one plays on.</summary>
     public static void Watch(string path, ILog log)
     {
-        var start = new ProcessStartInfo { UseShellExecute = false };
+        // Its own output, not this game's: a terminal or a pipe reading this game would otherwise wait for it too.
+        var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         string? program = Environment.ProcessPath;
         if (program == null)
         {
@@ -76,8 +77,13 @@ public static class ReplayRecording
         start.ArgumentList.Add(path);
         try
         {
-            using Process? p = Process.Start(start);
-            log.Info($"watching the replay {path} in a window of its own (process {p?.Id})");
+            Process? p = Process.Start(start);
+            if (p == null) return;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            log.Info($"watching the replay {path} in a window of its own (process {p.Id})");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

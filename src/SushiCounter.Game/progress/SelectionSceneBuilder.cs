@@ -39,7 +39,7 @@ public static class SelectionSceneBuilder
 
         GameObject grid = UiFactory.Element(canvas, "Levels", new Vector2(0.5f), layout.Grid.At, layout.Grid.Size);
         var buttons = new GameObject[Levels];
-        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content.LevelButtons);
+        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content);
 
         FloorParts floor = HubBuilder.Floor(kit, content, canvas);
 
@@ -79,7 +79,7 @@ public static class SelectionSceneBuilder
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 
-    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, IReadOnlyList<LevelButton> data)
+    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content)
     {
         int level = index + 1;
         int col = index % Columns, row = index / Columns;
@@ -105,9 +105,10 @@ public static class SelectionSceneBuilder
         lsb.starEarned = kit.Sprite("ui/star_full");
         lsb.starMissed = kit.Sprite("ui/star_empty");
         // The content lists one button per level (checked at load), with the level whose win unlocks it.
-        LevelButton entry = data[index];
+        LevelButton entry = content.LevelButtons[index];
         lsb.levelNumber = entry.levelNumber;
         lsb.unlockButtonAt = entry.unlockButtonAt;
+        lsb.watchButton = Replay.WatchReplayButton.Build(kit, content, tile, level);
         return tile;
     }
 

@@ -8,7 +8,7 @@ namespace SushiCounter.Game.Replay;
 /// How the replay's pieces look, as content/data/layout_replay.json says: the note over a replay being watched, and
 /// the watch button on a level tile that has a best replay.
 /// </summary>
-/// <param name="Note">The note's panel, from the top centre of the screen (down is negative).</param>
+/// <param name="Note">The note's panel, from the bottom centre of the screen.</param>
 /// <param name="NoteColour">The note panel's tint.</param>
 /// <param name="NoteText">The note's text style.</param>
 /// <param name="WatchButton">The watch button, from the tile's centre.</param>

@@ -5,7 +5,8 @@ namespace SushiCounter.Game.Replay;
 
 /// <summary>
 /// The replays folder (the state folder's <c>replays/</c>): every level played as "level-NN-YYYYMMDD-HHMMSS-fff.scrp",
-/// each level's best result also as "best-level-NN.scrp". It keeps the newest <see cref="KeepRecent"/> plays and every
+/// each level's best result also as "best-level-NN.scrp" (a win before any other end, then the most stars, coins and
+/// customers; a level not yet won has its best try). It keeps the newest <see cref="KeepRecent"/> plays and every
 /// best, and never more than <see cref="MaxTotalBytes"/> in all: past that, the oldest plays go first; the bests are
 /// kept (thirty of a few kilobytes each). Files are written by a background thread, so no frame waits on the disk;
 /// names are chosen on the game's thread, so a log line can name a file at once.
@@ -16,12 +17,11 @@ public sealed class ReplayLibrary : IDisposable
     public const long MaxTotalBytes = 20L * 1024 * 1024;
     public const string BestPrefix = "best-level-";
 
-    private readonly BlockingCollection<(Replay Replay, string Path)> queue = new();
+    private readonly BlockingCollection<(Replay Replay, string Path, bool Best)> queue = new();
     private readonly Thread writer;
     private readonly Action<string> warn;
-    // Outcomes of the bests written in this run, so a level end needs no read of the disk.
+    // Each level's best outcome, read at start and kept up to date by the game's thread.
     private readonly ConcurrentDictionary<int, ReplayOutcome> bests = new();
-    private readonly ConcurrentDictionary<int, bool> bestFiles = new();
     private string lastName = "";
 
     /// <summary>The library of this run's window, for the selection screen; null when nothing is recorded.</summary>
@@ -34,8 +34,19 @@ public sealed class ReplayLibrary : IDisposable
     {
         Folder = folder;
         this.warn = warn;
+        // Read once at start, before any frame: after this, which play is a level's best is decided in memory.
         foreach (string f in SafeFiles(BestPrefix + "*" + ReplayFormat.Extension))
-            if (LevelOfBest(Path.GetFileName(f)) is int level) bestFiles[level] = true;
+        {
+            if (LevelOfBest(Path.GetFileName(f)) is not int level) continue;
+            try
+            {
+                bests[level] = ReplayFormat.Load(f).Outcome;
+            }
+            catch (ReplayFormatException e)
+            {
+                warn(e.Message + "; the next play of that level takes its place");
+            }
+        }
         writer = new Thread(WriteAll) { IsBackground = true, Name = "replay writer" };
         writer.Start();
     }
@@ -45,7 +56,7 @@ public sealed class ReplayLibrary : IDisposable
     public static string BestName(int level) => $"{BestPrefix}{level:00}{ReplayFormat.Extension}";
 
     /// <summary>The best result's replay of a level, if there is one.</summary>
-    public string? BestFor(int level) => bestFiles.ContainsKey(level) ? Path.Combine(Folder, BestName(level)) : null;
+    public string? BestFor(int level) => bests.ContainsKey(level) ? Path.Combine(Folder, BestName(level)) : null;
 
     /// <summary>Queues a finished level for the disk; returns the file it will be.</summary>
     public string Add(Replay replay, DateTime utcNow)
@@ -56,7 +67,9 @@ public sealed class ReplayLibrary : IDisposable
         for (int i = 2; string.CompareOrdinal(unique, lastName) <= 0 && lastName.StartsWith(name, StringComparison.Ordinal); i++) unique = $"{name}-{i}";
         lastName = unique;
         string path = Path.Combine(Folder, unique + ReplayFormat.Extension);
-        if (!queue.IsAddingCompleted) queue.Add((replay, path));
+        bool best = IsNewBest(replay);
+        if (best) bests[replay.Start.Level] = replay.Outcome;
+        if (!queue.IsAddingCompleted) queue.Add((replay, path, best));
         return path;
     }
 
@@ -71,19 +84,14 @@ public sealed class ReplayLibrary : IDisposable
 
     private void WriteAll()
     {
-        foreach ((Replay replay, string path) in queue.GetConsumingEnumerable())
+        foreach ((Replay replay, string path, bool best) in queue.GetConsumingEnumerable())
         {
             try
             {
                 Directory.CreateDirectory(Folder);
                 byte[] bytes = ReplayFormat.Write(replay);
                 WriteFile(path, bytes);
-                if (IsNewBest(replay))
-                {
-                    WriteFile(Path.Combine(Folder, BestName(replay.Start.Level)), bytes);
-                    bests[replay.Start.Level] = replay.Outcome;
-                    bestFiles[replay.Start.Level] = true;
-                }
+                if (best) WriteFile(Path.Combine(Folder, BestName(replay.Start.Level)), bytes);
                 Prune();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -96,26 +104,17 @@ public sealed class ReplayLibrary : IDisposable
     private bool IsNewBest(Replay replay)
     {
         ReplayOutcome o = replay.Outcome;
-        if (o.End != ReplayEnd.Won || o.Exception != null) return false;
-        int level = replay.Start.Level;
-        if (!bests.TryGetValue(level, out ReplayOutcome? best))
-        {
-            string file = Path.Combine(Folder, BestName(level));
-            try
-            {
-                best = File.Exists(file) ? ReplayFormat.Load(file).Outcome : null;
-            }
-            catch (ReplayFormatException)
-            {
-                best = null; // a damaged best gives way to the new one
-            }
-        }
-        return best == null || Better(o, best);
+        if (o.Exception != null) return false;
+        return !bests.TryGetValue(replay.Start.Level, out ReplayOutcome? best) || Better(o, best);
     }
 
-    /// <summary>More stars, then more coins, then more customers.</summary>
-    public static bool Better(ReplayOutcome a, ReplayOutcome b) =>
-        a.Stars != b.Stars ? a.Stars > b.Stars : a.Coins != b.Coins ? a.Coins > b.Coins : a.Customers > b.Customers;
+    /// <summary>A win before anything else, then more stars, more coins, more customers; a tie keeps the older.</summary>
+    public static bool Better(ReplayOutcome a, ReplayOutcome b)
+    {
+        bool aWon = a.End == ReplayEnd.Won, bWon = b.End == ReplayEnd.Won;
+        if (aWon != bWon) return aWon;
+        return a.Stars != b.Stars ? a.Stars > b.Stars : a.Coins != b.Coins ? a.Coins > b.Coins : a.Customers > b.Customers;
+    }
 
     private static void WriteFile(string path, byte[] bytes)
     {
