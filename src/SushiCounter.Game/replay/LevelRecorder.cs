@@ -25,7 +25,7 @@ public sealed class LevelRecorder
     private readonly ReplayOptions options;
     private readonly AdsMode ads;
     private readonly ReplayFrames.Writer frames = new();
-    private readonly List<Checkpoint> checkpoints = new(4096);
+    private readonly List<Checkpoint> checkpoints = new(16384);
     private ReplayStart? start;
     private FrameClockState lastClock;
     private bool buildThisFrame;
