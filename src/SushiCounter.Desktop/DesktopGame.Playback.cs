@@ -18,6 +18,7 @@ public sealed partial class DesktopGame
 
     private void UpdatePlayback(ReplayDriver driver, GameTime gameTime)
     {
+        if (Crash != null) return;
         foreach ((Keys k, bool down) in keyEvents)
         {
             if (!down) continue;
@@ -31,7 +32,15 @@ public sealed partial class DesktopGame
         // The recorded screen, centred: drawn at its own size whatever the window did.
         viewport = new WindowRect(Math.Max(0, (pp.BackBufferWidth - driver.Width) / 2), Math.Max(0, (pp.BackBufferHeight - driver.Height) / 2),
             Math.Min(driver.Width, pp.BackBufferWidth), Math.Min(driver.Height, pp.BackBufferHeight));
-        framesStepped += driver.Update(gameTime.ElapsedGameTime.TotalSeconds);
+        if (Crash != null) return;
+        try
+        {
+            framesStepped += driver.Update(gameTime.ElapsedGameTime.TotalSeconds);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Stopped(e);
+        }
         if (driver.Ended && options.FrameLimit is int limit && framesStepped < limit) framesStepped = limit;
     }
 }

@@ -250,7 +250,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         // Screenshots step a fixed frame so the same seed draws the same picture.
         bool fixedStep = options.ScreenshotPath != null || options.Script != null;
         float seconds = fixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        runtime.Step(seconds);
+        StepOrStop(seconds);
         framesStepped++;
         base.Update(gameTime);
     }
@@ -354,6 +354,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
                 runtime.Log.Warn("the window did not take its full size; the screenshot may be partly empty");
                 settled = true;
             }
+            base.Draw(gameTime);
+            return;
+        }
+        if (DrawCrash())
+        {
             base.Draw(gameTime);
             return;
         }

@@ -50,7 +50,8 @@ public static class Launcher
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            ReplayRecording.Fatal(e);
+            if (e is GameStoppedException stopped) e = stopped.InnerException!;
+            else ReplayRecording.Fatal(e);
             // One line for the player; the whole story for whoever reads the log.
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
@@ -133,9 +134,13 @@ public static class Launcher
         platform.OnQuit = game.Exit;
         game.Run();
         GameApp.OnQuit();
+        if (game.Crash is { } crash) throw new GameStoppedException(crash);
         if (shot != null) log.Info($"screenshot saved to {shot}");
         return ExitOk;
     }
+
+    /// <summary>A frame threw; the window said so and was closed. Its replay is already written.</summary>
+    private sealed class GameStoppedException(Exception inner) : Exception(inner.Message, inner);
 
     /// <summary>The command line's cross-promotion server, else the settings file's, else none.</summary>
     private static Uri? PromoServer(LaunchOptions options, ILog log)

@@ -49,13 +49,22 @@ public static class ReplayRecording
         };
     }
 
-    /// <summary>The game stopped on an exception: the level being played is written with it.</summary>
-    public static void Fatal(Exception e) => LevelRecorder.Current?.Finish(e.ToString());
+    /// <summary>The game stopped on an exception: the level being played is written with it; returns its file.</summary>
+    public static string? Fatal(Exception e)
+    {
+        lastCrash = null;
+        LevelRecorder.Current?.Finish(e.ToString());
+        return lastCrash;
+    }
+
+    // The crash report the last crash line named.
+    private static string? lastCrash;
 
     private static void CrashLine(ILog log, Replay replay, string path)
     {
         string first = replay.Outcome.Exception?.Split('\n', 2)[0].Trim() ?? "";
         log.Warn($"level {replay.Start.Level} failed ({first}); the replay up to it is {path}; to see it again: sushi-counter replay {path}");
+        lastCrash = path;
     }
 
     /// <summary>Opens a second window that plays the replay; this one plays on.</summary>
