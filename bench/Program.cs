@@ -69,5 +69,16 @@ promo.SetAction(result =>
     return 0;
 });
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim, promo };
+var replays = new Command("replays", "the 30 levels' bot replays checked headless, as replay FILE --check does: time and file size");
+replays.Options.Add(json);
+replays.SetAction(result =>
+{
+    var r = new BenchResult();
+    ReplayBench.Run(r);
+    r.Print(Console.Out);
+    if (result.GetValue(json) is { } file) r.WriteJson(file.FullName);
+    return 0;
+});
+
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim, promo, replays };
 return root.Parse(args).Invoke();

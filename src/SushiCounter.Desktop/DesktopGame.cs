@@ -225,9 +225,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
-        if (options.Playback != null)
+        if (Crash != null || options.Playback != null)
         {
-            UpdatePlayback(options.Playback, gameTime);
+            if (Crash == null) UpdatePlayback(options.Playback!, gameTime);
             base.Update(gameTime);
             return;
         }
