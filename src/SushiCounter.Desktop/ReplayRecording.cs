@@ -11,9 +11,7 @@ namespace SushiCounter.Desktop;
 /// </summary>
 public static class ReplayRecording
 {
-    public const string FolderName = "replays";
-
-    public static string? Folder() => AppPaths.StateDirectory() is { } state ? Path.Combine(state, FolderName) : null;
+    public static string? Folder() => AppPaths.StateDirectory() is { } state ? Path.Combine(state, ReplayLibrary.FolderName) : null;
 
     /// <summary>The recorder's options for this run, its library kept in <paramref name="resources"/> to be flushed on quit; null without a state folder.</summary>
     public static ReplayOptions? Start(ILog log, string contentRoot, ulong seed, Stack<IDisposable> resources)

@@ -10,8 +10,9 @@ using SushiCounter.Game.Replay;
 namespace SushiCounter.Desktop.Tests;
 
 /// <summary>
-/// A new player's first level in the real window, played by the bot's taps as a script, recorded; its best replay
-/// watched from the selection screen and checked to end with the same coins.
+/// A new player's first level in the real window, played by the bot's taps as a script and left for the level list
+/// part-way, recorded; its replay (the level's best try) watched from the selection screen and checked to end with
+/// the same coins.
 /// </summary>
 public sealed class ReplayWindowTests
 {
@@ -23,7 +24,7 @@ public sealed class ReplayWindowTests
         """;
 
     [SkippableFact]
-    public void A_new_players_level_is_recorded_in_the_window_and_its_best_replay_is_offered_on_its_tile_and_matches()
+    public void A_new_players_level_left_early_is_recorded_in_the_window_and_its_replay_is_watched_from_its_tile_to_the_same_coins()
     {
         RealWindowTests.RequireDisplay();
         using var home = new TempFolder();
@@ -45,21 +46,21 @@ public sealed class ReplayWindowTests
         (LevelOutcome bot, Replay played) = BotRecording.PlayFrom(start, GameApp.LoadContent(GameApp.FindContentRoot()));
         Assert.True(bot.Won, bot.ToString());
         int w0 = (int)start.Start.Clock.FrameCount + 1;
+        // Forty seconds of it: the tutorial's customer and a few more served, then the top bar's levels button.
+        int cut = w0 + 2400;
         var script = new StringBuilder(ToLevelOne).AppendLine();
         float scale = 1080f / start.Start.ScreenWidth;
         List<ReplayFrames.Frame> frames = ReplayFrames.ReadAll(played.FrameBytes, played.FrameCount);
-        for (int k = 0; k < frames.Count; k++)
+        for (int k = 0; k < frames.Count && w0 + k < cut; k++)
             foreach (ReplayFrames.Event e in frames[k].Events)
                 if (e.Kind == (byte)EventKind.Press)
                     script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{w0 + k} tap {e.Position.X * scale} {e.Position.Y * scale}"));
-        int end = w0 + frames.Count;
-        script.AppendLine($"{w0 + 1200} shot {Path.Combine(shots, "play.png")}");
-        script.AppendLine($"{end} shot {Path.Combine(shots, "result.png")}");
-        script.AppendLine($"{end + 30} key back");
-        script.AppendLine($"{end + 240} shot {Path.Combine(shots, "selection.png")}");
+        script.AppendLine($"{cut} shot {Path.Combine(shots, "play.png")}");
+        script.AppendLine($"{cut + 10} tap 70 80");
+        script.AppendLine($"{cut + 200} shot {Path.Combine(shots, "selection.png")}");
         // The watch button in the corner of level 1's tile.
-        script.AppendLine($"{end + 250} tap 216 556");
-        script.AppendLine($"{end + 300} shot {Path.Combine(shots, "after-watch.png")}");
+        script.AppendLine($"{cut + 210} tap 216 556");
+        script.AppendLine($"{cut + 260} shot {Path.Combine(shots, "after-watch.png")}");
         string play = Path.Combine(home.Path, "play.txt");
         File.WriteAllText(play, script.ToString());
 
@@ -70,14 +71,17 @@ public sealed class ReplayWindowTests
             string best = Path.Combine(replays, ReplayLibrary.BestName(1));
             Assert.True(File.Exists(best), run.Output);
             Replay watched = ReplayFormat.Load(best);
-            Assert.Equal(ReplayEnd.Won, watched.Outcome.End);
-            Assert.True(watched.Outcome.Customers >= bot.Achieved, $"{ReplayCheck.Say(watched.Outcome)} after the bot's {bot}");
+            // Left early, it is still the level's best try: the coins it had when the player left.
+            Assert.Equal(ReplayEnd.Left, watched.Outcome.End);
+            Assert.True(watched.Outcome.Coins > 0, ReplayCheck.Say(watched.Outcome));
+            Checkpoint atCut = played.Checkpoints.Last(c => c.Frame < cut - w0);
+            Assert.InRange(watched.Outcome.Coins, atCut.Coins, int.MaxValue);
             Assert.Contains($"watching the replay {best}", run.Output);
 
             var output = new StringWriter();
             int code = ReplayCommand.Check(best, watched, output, new StringWriter());
             Assert.True(code == 0, output.ToString());
-            Assert.Contains($"matches: won, {watched.Outcome.Stars} stars, {watched.Outcome.Coins} coins", output.ToString());
+            Assert.Contains($"matches: left, 0 stars, {watched.Outcome.Coins} coins", output.ToString());
         }
         finally
         {

@@ -27,7 +27,8 @@ public sealed class LevelRecorder
     private readonly ReplayFrames.Writer frames = new();
     private readonly List<Checkpoint> checkpoints = new(16384);
     private ReplayStart? start;
-    private FrameClockState lastClock;
+    // The clock as the previous frame left it (what a level built in this frame started from), and as this one has it.
+    private FrameClockState previousClock, currentClock;
     private bool buildThisFrame;
     private bool focusLost;
     private ScreenSize screen;
@@ -43,7 +44,7 @@ public sealed class LevelRecorder
         this.runtime = runtime;
         this.options = options;
         this.ads = ads;
-        lastClock = runtime.Time.Save();
+        previousClock = currentClock = runtime.Time.Save();
         runtime.FrameStarting += OnFrameStarting;
         runtime.ComponentFailed += OnComponentFailed;
     }
@@ -58,7 +59,7 @@ public sealed class LevelRecorder
     public bool Recording => start != null;
 
     /// <summary>The clock was set from outside (a replay putting back a recording's): the next level starts from it.</summary>
-    public void Resync() => lastClock = runtime.Time.Save();
+    public void Resync() => previousClock = currentClock = runtime.Time.Save();
 
     /// <summary>The window lost the focus before the coming frame (the level pauses).</summary>
     public void NoteFocusLost()
@@ -88,7 +89,7 @@ public sealed class LevelRecorder
             BuiltInFrame = inFrame,
             RandomState = random.State,
             // Built inside a frame: that frame already advanced the clock, and its step is the first recorded.
-            Clock = inFrame ? lastClock : runtime.Time.Save(),
+            Clock = inFrame ? previousClock : runtime.Time.Save(),
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
             Ads = ads,
@@ -106,7 +107,8 @@ public sealed class LevelRecorder
 
     private void OnFrameStarting()
     {
-        FrameClockState now = runtime.Time.Save();
+        previousClock = currentClock;
+        currentClock = runtime.Time.Save();
         if (start != null)
         {
             Sample(frames.FrameCount - 1, force: false);
@@ -114,7 +116,6 @@ public sealed class LevelRecorder
             else AppendFrame();
         }
         buildThisFrame = runtime.PendingSceneName == Play.GameplaySceneBuilder.Name;
-        lastClock = now;
     }
 
     private void AppendFrame()

@@ -23,6 +23,9 @@ public static class ReplayFormat
     /// <summary>No honest replay comes near this; a file that unpacks to more is refused rather than read.</summary>
     public const int MaxBodyBytes = 64 * 1024 * 1024;
 
+    /// <summary>The largest viewport side a replay may ask for: the window's own limit.</summary>
+    public const int MaxScreenSide = 8192;
+
     public static byte[] Write(Replay replay)
     {
         byte[] body = Body(replay);
@@ -196,9 +199,10 @@ public static class ReplayFormat
         bool inFrame = r.ReadBoolean();
         ulong random = r.ReadUInt64();
         var clock = new FrameClockState(r.ReadSingle(), r.ReadSingle(), r.ReadDouble(), r.ReadDouble(), r.ReadInt64(), r.ReadSingle(), r.ReadSingle());
-        if (!double.IsFinite(clock.Time) || !double.IsFinite(clock.UnscaledTime) || !float.IsFinite(clock.TimeScale) || !float.IsFinite(clock.MaxDeltaTime))
+        if (!double.IsFinite(clock.Time) || !double.IsFinite(clock.UnscaledTime) || !float.IsFinite(clock.DeltaTime) || !float.IsFinite(clock.UnscaledDeltaTime)
+            || clock.TimeScale is not (>= 0f and <= 100f) || clock.MaxDeltaTime is not (> 0f and <= 10f) || clock.FrameCount < 0)
             throw new ReplayFormatException("the clock it starts from is not a time");
-        int width = Count(r, 16384, "screen width"), height = Count(r, 16384, "screen height");
+        int width = Count(r, MaxScreenSide, "screen width"), height = Count(r, MaxScreenSide, "screen height");
         if (width == 0 || height == 0) throw new ReplayFormatException("the screen has no size");
         byte ads = r.ReadByte();
         if (ads > (byte)AdsMode.Off) throw new ReplayFormatException($"ads mode {ads} is unknown");

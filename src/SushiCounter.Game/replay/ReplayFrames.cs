@@ -166,7 +166,7 @@ public static class ReplayFrames
                     return new Event(kind, default, default, 0, 0);
                 case ScreenSize:
                     uint w = Varint.Read(bytes, ref at), h = Varint.Read(bytes, ref at);
-                    if (w is 0 or > 16384 || h is 0 or > 16384) throw new ReplayFormatException($"frame {frame - 1}: screen size {w} × {h} is out of range");
+                    if (w is 0 or > ReplayFormat.MaxScreenSide || h is 0 or > ReplayFormat.MaxScreenSide) throw new ReplayFormatException($"frame {frame - 1}: screen size {w} × {h} is out of range");
                     return new Event(kind, default, default, (int)w, (int)h);
                 default:
                     throw new ReplayFormatException($"frame {frame - 1}: unknown event kind {kind}");

@@ -13,6 +13,9 @@ namespace SushiCounter.Game.Replay;
 /// </summary>
 public sealed class ReplayLibrary : IDisposable
 {
+    /// <summary>The folder's name inside the state folder.</summary>
+    public const string FolderName = "replays";
+
     public const int KeepRecent = 50;
     public const long MaxTotalBytes = 20L * 1024 * 1024;
     public const string BestPrefix = "best-level-";

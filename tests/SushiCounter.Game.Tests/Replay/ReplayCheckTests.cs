@@ -1,6 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Bot;
+using SushiCounter.Game.Play;
 using SushiCounter.Game.Replay;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
@@ -32,6 +33,39 @@ public sealed class ReplayCheckTests
         Assert.Equal(bot.Stars, recorded.Outcome.Stars);
         // Replayed and recorded again, the same play gives the same bytes: nothing from outside leaked into the frames.
         Assert.Equal(recorded.FrameBytes, check.Replayed!.FrameBytes);
+        Assert.Equal(recorded.Checkpoints, check.Replayed.Checkpoints);
+    }
+
+    [Fact]
+    public void A_level_loaded_from_another_screen_starts_its_replay_from_the_clock_before_its_first_frame()
+    {
+        ReplayFile? recorded = null;
+        var store = new Engine.MemoryStore();
+        store.SetInt(ProgressKeys.TutorialDone, 1);
+        AppRun.Reset();
+        var game = new Engine.HeadlessGame(4, store, 540, 960);
+        GameApp.Setup(game.Runtime, Content.Value, new GameOptions
+        {
+            Ads = AdsMode.Simulated, AnalyticsFile = GameHarness.AnalyticsFile,
+            Replays = new ReplayOptions { GameVersion = "t", ContentHash = new byte[32], Seed = 4, Finished = r => recorded ??= r },
+        });
+        game.Runtime.LoadSceneNow(Game.Progress.SelectionSceneBuilder.Name);
+        game.Step(30);
+        Game.Progress.LevelSelectionButton.selectedLevelNumber = 2;
+        game.Runtime.LoadScene(GameplaySceneBuilder.Name);
+        game.Step(300);
+        game.TapScreen(new Vector2(270, 640));
+        game.Step(100);
+        LevelRecorder.Current!.Finish();
+
+        Assert.True(recorded!.Start.BuiltInFrame);
+        Assert.Equal(30, recorded.Start.Clock.FrameCount);
+        Assert.Equal(401, recorded.FrameCount);
+        ReplayCheckResult check = ReplayCheck.Run(recorded, Content.Value);
+        Assert.True(check.Matches, check.Report);
+        Assert.Equal(recorded.Start.Clock, check.Replayed!.Start.Clock);
+        Assert.Equal(recorded.Start.RandomState, check.Replayed.Start.RandomState);
+        Assert.Equal(recorded.FrameBytes, check.Replayed.FrameBytes);
         Assert.Equal(recorded.Checkpoints, check.Replayed.Checkpoints);
     }
 

@@ -30,7 +30,7 @@ public sealed class ReplayLibraryTests : IDisposable
         return new ReplayFile(new ReplayStart
         {
             GameVersion = "t", ContentHash = new byte[32], Seed = 1, Level = level, RecordedAtUnixMs = 0, BuiltInFrame = false, RandomState = 1,
-            Clock = default, ScreenWidth = 540, ScreenHeight = 960, Ads = AdsMode.Off, AdsState = AdsState.None, AdsStarted = false, AdCount = 0,
+            Clock = new FrameClockState(0, 0, 0, 0, 0, 1f, 0.25f), ScreenWidth = 540, ScreenHeight = 960, Ads = AdsMode.Off, AdsState = AdsState.None, AdsStarted = false, AdCount = 0,
             Progress = Array.Empty<SavedEntry>(),
         }, frames.ToArray(), frames.FrameCount, Array.Empty<Checkpoint>(), new ReplayOutcome(end, stars, coins, coins / 10, exception));
     }
