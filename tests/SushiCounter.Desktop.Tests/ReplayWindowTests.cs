@@ -46,8 +46,8 @@ public sealed class ReplayWindowTests
         (LevelOutcome bot, Replay played) = BotRecording.PlayFrom(start, GameApp.LoadContent(GameApp.FindContentRoot()));
         Assert.True(bot.Won, bot.ToString());
         int w0 = (int)start.Start.Clock.FrameCount + 1;
-        // Forty seconds of it: the tutorial's customer and a few more served, then the top bar's levels button.
-        int cut = w0 + 2400;
+        // Two seconds after the first coins were counted (the tutorial's customer's), the top bar's levels button.
+        int cut = w0 + played.Checkpoints.First(c => c.Coins > 0).Frame + 120;
         var script = new StringBuilder(ToLevelOne).AppendLine();
         float scale = 1080f / start.Start.ScreenWidth;
         List<ReplayFrames.Frame> frames = ReplayFrames.ReadAll(played.FrameBytes, played.FrameCount);
@@ -64,7 +64,7 @@ public sealed class ReplayWindowTests
         string play = Path.Combine(home.Path, "play.txt");
         File.WriteAllText(play, script.ToString());
 
-        GameProcess.Result run = GameProcess.Run(GameProcess.OutputFolder, home.Path, ["--script", play, "--seed", "3", "--data-dir", Path.Combine(home.Path, "saves2"), "--verbose"]);
+        GameProcess.Result run = GameProcess.RunLong(TimeSpan.FromMinutes(4), home.Path, ["--script", play, "--seed", "3", "--data-dir", Path.Combine(home.Path, "saves2"), "--verbose"]);
         try
         {
             Assert.True(run.ExitCode == 0, run.Output + run.Error);

@@ -48,12 +48,14 @@ public static class ReplayFormat
         byte[] bytes;
         try
         {
+            if (string.IsNullOrWhiteSpace(path)) throw new ReplayFormatException("the replay file's name is empty");
+            if (Directory.Exists(path)) throw new ReplayFormatException($"{path}: that is a folder, not a replay file");
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"{path}: no such replay file");
             if (info.Length > MaxBodyBytes) throw new ReplayFormatException($"{path}: {info.Length} bytes is far too big for a replay");
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFormatException($"{path}: cannot be read ({e.Message})");
         }
@@ -69,8 +71,9 @@ public static class ReplayFormat
 
     public static Replay Read(byte[] bytes)
     {
-        if (bytes.Length < HeadLength || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
+        if (bytes.Length < 4 || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
             throw new ReplayFormatException("it does not start as a Sushi Counter replay does");
+        if (bytes.Length < HeadLength) throw new ReplayFormatException("it is cut short inside its head");
         ushort version = BitConverter.ToUInt16(bytes, 4);
         if (version != Version)
             throw new ReplayFormatException($"it is in replay format {version}; this game reads format {Version}");

@@ -97,6 +97,18 @@ public sealed class ReplayFormatTests
         }
     }
 
+    [Theory]
+    [InlineData("", "the replay file's name is empty")]
+    [InlineData("   ", "the replay file's name is empty")]
+    [InlineData("{temp}", "that is a folder, not a replay file")]
+    [InlineData("{temp}/no-such-replay.scrp", "no such replay file")]
+    public void A_name_that_is_no_replay_file_is_one_line_saying_so(string name, string says)
+    {
+        string path = name.Replace("{temp}", Path.TrimEndingDirectorySeparator(Path.GetTempPath()));
+        ReplayFormatException e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.Load(path));
+        Assert.Contains(says, e.Message);
+    }
+
     [Fact]
     public void Bodies_that_pass_the_checksum_but_lie_inside_are_refused_as_replays_not_crashes()
     {
