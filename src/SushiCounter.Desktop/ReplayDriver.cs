@@ -96,6 +96,8 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
             nextStep = -1f;
             ran++;
         }
+        // Said as soon as the last frame has run, so the frame that shows it is the last one.
+        if (playback.Done && !ended) End();
         return ran;
     }
 
