@@ -8,11 +8,11 @@ namespace SushiCounter.Bench;
 /// <summary>A fresh headless launch of the whole game, as the tests make one, with a store the benchmark chooses.</summary>
 internal static class GameSetup
 {
-    public static HeadlessGame Headless(ulong seed, IStore store, AdsMode ads)
+    public static HeadlessGame Headless(ulong seed, IStore store, AdsMode ads, Game.Replay.ReplayOptions? replays = null)
     {
         AppRun.Reset();
         var game = new HeadlessGame(seed, store);
-        GameApp.Setup(game.Runtime, GameApp.FindContentRoot(), Options(ads));
+        GameApp.Setup(game.Runtime, GameApp.FindContentRoot(), Options(ads) with { Replays = replays });
         return game;
     }
 

@@ -28,14 +28,46 @@ internal static class LevelBench
     private const ulong Seed = 12;
     private const int WarmupFrames = 3600;
 
-    public static double[] Run(int frames, BenchResult result)
+    public static double[] Run(int frames, BenchResult result, bool withRecorder = false)
     {
         Recording rec = Record(WarmupFrames + frames);
         long firstMeasured = rec.FirstPlayingFrame + WarmupFrames + 1;
         long lastFrame = firstMeasured + frames - 1;
+        // Compared with the recorder on, the first timed pass would also pay for the code still warming up.
+        if (withRecorder) Timed(rec, firstMeasured, lastFrame, frames, new BenchResult(), "", replays: null, out _);
+        double[] micros = Timed(rec, firstMeasured, lastFrame, frames, result, "", replays: null, out _);
+        if (withRecorder)
+        {
+            // The same frames again with the game's level recorder on, as in the window: its cost is the difference.
+            Game.Replay.Replay? made = null;
+            var options = new Game.Replay.ReplayOptions
+            {
+                GameVersion = Game.Replay.ReplayOptions.ThisGameVersion,
+                ContentHash = Game.Replay.ContentHash.Of(GameApp.FindContentRoot()),
+                Seed = Seed,
+                Finished = r => made = r,
+            };
+            Timed(rec, firstMeasured, lastFrame, frames, result, "recording_", options, out HeadlessGame recorded);
+            Game.Replay.LevelRecorder.Current?.Finish();
+            if (made != null)
+            {
+                byte[] file = Game.Replay.ReplayFormat.Write(made);
+                double minutes = made.Seconds / 60.0;
+                result.Add("recording_file_bytes", file.Length, $"replay file of the {made.FrameCount} frames ({made.Seconds:F0} s of play), packed");
+                result.Add("recording_file_bytes_per_minute", file.Length / minutes, "replay file bytes per minute of play");
+                result.Add("recording_frame_bytes_per_frame", (double)made.FrameBytes.Length / made.FrameCount, "unpacked frame bytes per frame");
+            }
+            GC.KeepAlive(recorded);
+        }
+        return micros;
+    }
 
+    private static double[] Timed(Recording rec, long firstMeasured, long lastFrame, int frames, BenchResult result, string prefix,
+        Game.Replay.ReplayOptions? replays, out HeadlessGame played)
+    {
         // The timed replay.
-        (HeadlessGame game, FrameHook hook) = Open(rec, lastFrame);
+        (HeadlessGame game, FrameHook hook) = Open(rec, lastFrame, replays: replays);
+        played = game;
         var renderer = new SceneRenderer();
         var list = new DrawList();
         var micros = new double[frames];
@@ -60,10 +92,11 @@ internal static class LevelBench
         }
         if (hook.Diverged > 0) throw new InvalidOperationException($"the replay of level {Level} left the bot's play on {hook.Diverged} frames");
 
-        result.Add("level_us_per_frame_median", Stats.Median(micros), "µs (headless, level 12 played by the bot)");
-        result.Add("level_us_per_frame_p99", Stats.Percentile(micros, 0.99), "µs");
-        result.Add("bytes_per_frame", (double)allocated / frames, "bytes allocated per frame (step + draw list), over all frames", "0", v => v == 0);
-        result.Add("level_allocating_frames_share", (double)allocatingFrames / frames, "share of frames that allocate at all");
+        result.Add(prefix + "level_us_per_frame_median", Stats.Median(micros), "µs (headless, level 12 played by the bot)" + (prefix.Length > 0 ? ", recorder on" : ""));
+        result.Add(prefix + "level_us_per_frame_p99", Stats.Percentile(micros, 0.99), "µs");
+        result.Add(prefix + "bytes_per_frame", (double)allocated / frames, "bytes allocated per frame (step + draw list), over all frames", "0", v => v == 0);
+        result.Add(prefix + "level_allocating_frames_share", (double)allocatingFrames / frames, "share of frames that allocate at all");
+        if (prefix.Length > 0) return micros;
         result.Add("level_frames", frames, $"frames measured after {WarmupFrames} of warm-up in play");
         result.Add("level_bot_taps", rec.TapsIn(firstMeasured, lastFrame), "taps by the bot in the measured frames");
         result.Add("level_coins_earned", rec.Coins[lastFrame] - rec.Coins[firstMeasured - 1], "coins earned in the measured frames");
@@ -116,9 +149,9 @@ internal static class LevelBench
     }
 
     /// <summary>A fresh run of the game with the hook kept across loads, level 12's gameplay scene loaded.</summary>
-    private static (HeadlessGame, FrameHook) Open(Recording rec, long keepPlayingUntil, bool recording = false)
+    private static (HeadlessGame, FrameHook) Open(Recording rec, long keepPlayingUntil, bool recording = false, Game.Replay.ReplayOptions? replays = null)
     {
-        HeadlessGame game = GameSetup.Headless(Seed, GameSetup.ReturningPlayer(), AdsMode.Off);
+        HeadlessGame game = GameSetup.Headless(Seed, GameSetup.ReturningPlayer(), AdsMode.Off, replays);
         // The harness's recorders keep every log line and sound for tests to read; here nobody reads them, and
         // their ever-growing lists are not the game's cost.
         game.Log.KeepLines = false;

@@ -33,13 +33,15 @@ var windowGame = new Command("window-game", "(used by all) level 12 in the game'
 foreach (Option o in new Option[] { frames, warmup, report, dump }) windowGame.Options.Add(o);
 windowGame.SetAction(result => WindowGameHost.Run(result.GetValue(frames), result.GetValue(warmup), result.GetValue(report)!, result.GetValue(dump)!));
 
+var record = new Option<bool>("--record") { Description = "measure the same frames a second time with the level recorder on, and report both" };
 var level = new Command("level", "level 12 headless, played by the bot: time and allocation per frame, and where it allocates");
 level.Options.Add(json);
 level.Options.Add(frames);
+level.Options.Add(record);
 level.SetAction(result =>
 {
     var r = new BenchResult();
-    LevelBench.Run(result.GetValue(frames), r);
+    LevelBench.Run(result.GetValue(frames), r, result.GetValue(record));
     r.Print(Console.Out);
     if (result.GetValue(json) is { } file) r.WriteJson(file.FullName);
     return 0;
@@ -67,5 +69,16 @@ promo.SetAction(result =>
     return 0;
 });
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim, promo };
+var replays = new Command("replays", "the 30 levels' bot replays checked headless, as replay FILE --check does: time and file size");
+replays.Options.Add(json);
+replays.SetAction(result =>
+{
+    var r = new BenchResult();
+    ReplayBench.Run(r);
+    r.Print(Console.Out);
+    if (result.GetValue(json) is { } file) r.WriteJson(file.FullName);
+    return 0;
+});
+
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim, promo, replays };
 return root.Parse(args).Invoke();

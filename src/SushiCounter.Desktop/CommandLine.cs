@@ -104,6 +104,7 @@ public static class CommandLine
         root.Options.Add(verbose);
         root.Subcommands.Add(Balance(output, error));
         root.Subcommands.Add(AnalyticsCommand.Build(output, error));
+        root.Subcommands.Add(ReplayCommand.Build(output, error));
         root.SetAction(parse =>
         {
             var launch = new LaunchOptions(

@@ -12,6 +12,9 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
     /// <summary>Taps, keys and screenshots on given frames (a scripted run at fixed frame time).</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>A replay to play instead of the player's input (the first scene is the replay's).</summary>
+    public ReplayDriver? Playback { get; init; }
+
     /// <summary>The PNG the window shows as its icon; none keeps the system's default.</summary>
     public string? IconPath { get; init; }
 
@@ -26,7 +29,7 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
 /// The desktop window around the engine: turns mouse and key events into the game's input, steps the runtime once per
 /// frame and draws its draw list inside a letterboxed portrait viewport.
 /// </summary>
-public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>The bars around the viewport: near-black with a touch of the restaurant's wood.</summary>
     public static readonly XnaColor BarColor = new(18, 14, 12);
@@ -78,6 +81,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Sushi Counter";
+        if (options.Playback != null) PreparePlayback(options.Playback);
     }
 
     /// <summary>The viewport inside the window, in window pixels.</summary>
@@ -127,7 +131,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
         UpdateViewport();
-        runtime.LoadSceneNow(options.FirstScene);
+        if (options.Playback != null) options.Playback.Begin(assets);
+        else runtime.LoadSceneNow(options.FirstScene);
     }
 
     protected override void UnloadContent()
@@ -233,6 +238,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        if (Crash != null || options.Playback != null)
+        {
+            if (Crash == null) UpdatePlayback(options.Playback!, gameTime);
+            base.Update(gameTime);
+            return;
+        }
         TakeKeys();
         if (options.Script?.ScreenshotKeyAt(framesStepped + 1) == true) screenshotAsked = true;
         if (options.Script?.SizeAt(framesStepped + 1) is { } size) ResizeWindow(size.Width, size.Height);
@@ -252,7 +263,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Screenshots step a fixed frame so the same seed draws the same picture.
         bool fixedStep = options.ScreenshotPath != null || options.Script != null;
         float seconds = fixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        runtime.Step(seconds);
+        StepOrStop(seconds);
         framesStepped++;
         base.Update(gameTime);
     }
@@ -357,6 +368,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 runtime.Log.Warn("the window did not take its full size; the screenshot may be partly empty");
                 settled = true;
             }
+            base.Draw(gameTime);
+            return;
+        }
+        if (DrawCrash())
+        {
             base.Draw(gameTime);
             return;
         }

@@ -50,6 +50,8 @@ public static class Launcher
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            if (e is GameStoppedException stopped) e = stopped.InnerException!;
+            else ReplayRecording.Fatal(e);
             // One line for the player; the whole story for whoever reads the log.
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
@@ -105,6 +107,7 @@ public static class Launcher
         DesktopSettings saved = settingsFile == null ? DesktopSettings.Defaults : DesktopSettings.Load(settingsFile, log, out settingsDamaged);
         Uri? promoServer = PromoServer(options, saved.PromoServer, settingsFile, log);
         var settingsHost = new DesktopSettingsHost(settingsFile, saved, settingsDamaged, log) { Reset = new ProgressReset((StoreSwitch)store, log) };
+        Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources);
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,
@@ -115,6 +118,7 @@ public static class Launcher
             ProgressFile = dataDir == null ? null : AppPaths.StoreFile(dataDir),
             LogFile = log.FilePath ?? AppPaths.LogFile(),
             PromoServer = promoServer,
+            Replays = replays,
         });
         string scene = options.Scene ?? GameApp.FirstScene;
         if (options.Level is { } level)
@@ -145,9 +149,13 @@ public static class Launcher
         platform.OnQuit = game.Exit;
         game.Run();
         GameApp.OnQuit();
+        if (game.Crash is { } crash) throw new GameStoppedException(crash);
         if (shot != null) log.Info($"screenshot saved to {shot}");
         return ExitOk;
     }
+
+    /// <summary>A frame threw; the window said so and was closed. Its replay is already written.</summary>
+    private sealed class GameStoppedException(Exception inner) : Exception(inner.Message, inner);
 
     /// <summary>The command line's cross-promotion server, else the settings file's, else none.</summary>
     private static Uri? PromoServer(LaunchOptions options, Uri? fromFile, string? settingsFile, ILog log)

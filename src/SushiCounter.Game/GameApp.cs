@@ -61,10 +61,12 @@ public static class GameApp
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         GameSettings.Of(runtime).Use(options.Settings ?? PlayerSettings.Defaults, options.SettingsHost ?? new Platform.Settings.NoSettingsHost());
         MuteKey.Listen(runtime);
+        if (options.Replays != null) Replay.LevelRecorder.Attach(runtime, options.Replays, options.Ads);
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(data);
         live = content;
+        liveAssets = assets;
         PrivacyFiles files = PrivacyFiles.Of(options);
         runtime.RegisterScene(SandboxScene.Name, scene => SandboxScene.Build(scene, assets));
         runtime.RegisterScene(Shell.LoadingScene.SceneName, scene => LoadingSceneBuilder.Build(scene, kit, content.Current));
@@ -88,12 +90,20 @@ public static class GameApp
     }
 
     /// <summary>The window lost the focus: a level being played pauses, as if its pause control were pressed.</summary>
-    public static void OnFocusLost() => Play.MainController.instance?.PauseButton();
+    public static void OnFocusLost()
+    {
+        Replay.LevelRecorder.Current?.NoteFocusLost();
+        Play.MainController.instance?.PauseButton();
+    }
+
+    /// <summary>The content the last runtime was set up with; null before.</summary>
+    public static Content.GameContent? CurrentContent => live?.Current;
 
     // The content of the last runtime set up, for notes the window asks for from outside any scene.
     private static Content.LiveContent? live;
+    private static Assets? liveAssets;
 
-    static GameApp() => AppRun.OnReset(() => live = null);
+    static GameApp() => AppRun.OnReset(() => (live, liveAssets) = (null, null));
 
     /// <summary>The window saved a screenshot: a short note on screen says where.</summary>
     public static void OnScreenshotSaved(GameRuntime runtime, Assets assets, string path)
@@ -104,8 +114,19 @@ public static class GameApp
     /// <summary>The window went to or from full screen (F11): the settings keep it.</summary>
     public static void OnFullscreenChanged(GameRuntime runtime, bool on) => GameSettings.Of(runtime).FullscreenChanged(on);
 
+    /// <summary>A level failed and its replay was written: a short note on screen says so.</summary>
+    public static void OnCrashRecorded(GameRuntime runtime, string path)
+    {
+        if (live != null && liveAssets != null)
+            Shell.ScreenshotNotice.Show(runtime, liveAssets, live.Current.ShellLayout.ScreenshotNotice, path, live.Current.Texts.replay.crash);
+    }
+
     /// <summary>The app is quitting: coins still being counted up are banked into the saved balance.</summary>
-    public static void OnQuit() => Play.MainController.FlushPendingCoins();
+    public static void OnQuit()
+    {
+        Replay.LevelRecorder.Current?.Finish();
+        Play.MainController.FlushPendingCoins();
+    }
 
     /// <summary>Finds the content folder: beside the program, else up the tree from the working folder.</summary>
     public static string FindContentRoot() =>

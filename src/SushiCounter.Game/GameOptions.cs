@@ -40,4 +40,7 @@ public sealed record GameOptions
 
     /// <summary>Keeps the settings and does what the settings popup asks of the machine; null: nothing is kept.</summary>
     public Platform.Settings.ISettingsHost? SettingsHost { get; init; }
+
+    /// <summary>Record every level played, and hand the recordings here; null: nothing recorded.</summary>
+    public Replay.ReplayOptions? Replays { get; init; }
 }

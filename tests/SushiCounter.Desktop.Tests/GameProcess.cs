@@ -51,8 +51,14 @@ internal static class GameProcess
     public static Result RunDrawingCheck(string home, params string[] args) =>
         RunDll(typeof(GameProcess).Assembly.Location, home, args);
 
-    private static Result RunDll(string dll, string home, string[] args, IReadOnlyDictionary<string, string?>? env = null, string[]? launcher = null)
+    /// <summary>As <see cref="Run"/>, for a run that plays minutes of game time: it may take longer than the usual limit.</summary>
+    public static Result RunLong(TimeSpan limit, string home, params string[] args) =>
+        RunDll(Path.Combine(OutputFolder, "sushi-counter.dll"), home, args, limit: limit);
+
+    private static Result RunDll(string dll, string home, string[] args, IReadOnlyDictionary<string, string?>? env = null, string[]? launcher = null,
+        TimeSpan? limit = null)
     {
+        TimeSpan timeout = limit ?? Timeout;
         var info = new ProcessStartInfo(launcher?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -81,11 +87,11 @@ internal static class GameProcess
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"the game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}\n{output.Result}\n{error.Result}");
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s: {string.Join(' ', args)}\n{output.Result}\n{error.Result}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);

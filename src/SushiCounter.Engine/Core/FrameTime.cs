@@ -26,6 +26,20 @@ public sealed class FrameTime
     /// <summary>Longest real step taken in one frame: a stall (debugger, window drag) must not warp the game.</summary>
     public float MaxDeltaTime { get; set; } = 0.25f;
 
+    /// <summary>Everything the clock holds, so a replay can start from the very moment a recording did.</summary>
+    public FrameClockState Save() => new(DeltaTime, UnscaledDeltaTime, Time, UnscaledTime, FrameCount, timeScale, MaxDeltaTime);
+
+    public void Restore(FrameClockState s)
+    {
+        DeltaTime = s.DeltaTime;
+        UnscaledDeltaTime = s.UnscaledDeltaTime;
+        Time = s.Time;
+        UnscaledTime = s.UnscaledTime;
+        FrameCount = s.FrameCount;
+        TimeScale = s.TimeScale;
+        MaxDeltaTime = s.MaxDeltaTime;
+    }
+
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0f) realSeconds = 0f;
@@ -37,3 +51,7 @@ public sealed class FrameTime
         FrameCount++;
     }
 }
+
+/// <summary>A copy of <see cref="FrameTime"/>'s values.</summary>
+public readonly record struct FrameClockState(float DeltaTime, float UnscaledDeltaTime, double Time, double UnscaledTime, long FrameCount,
+    float TimeScale, float MaxDeltaTime);

@@ -236,6 +236,9 @@ public sealed partial class GameRuntime
         }
     }
 
+    /// <summary>A component step threw; the game goes on (a crash report can be made from it).</summary>
+    public event Action<Exception>? ComponentFailed;
+
     /// <summary>Runs one component step, logging (or, in tests, rethrowing) what it throws.</summary>
     internal void Invoke(Component c, Action<Component> step)
     {
@@ -251,6 +254,7 @@ public sealed partial class GameRuntime
         catch (Exception e)
         {
             Log.Warn($"{c.GetType().Name} on \"{c.gameObjectRef?.Name}\" failed: {e}");
+            ComponentFailed?.Invoke(e);
         }
     }
 

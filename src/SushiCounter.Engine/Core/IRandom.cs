@@ -17,6 +17,13 @@ public sealed class SeededRandom : IRandom
 
     public SeededRandom(ulong seed) => state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
 
+    /// <summary>The generator's whole state: set back, it gives the same numbers again from there (a replay).</summary>
+    public ulong State
+    {
+        get => state;
+        set => state = value == 0 ? 0x9E3779B97F4A7C15UL : value;
+    }
+
     private ulong Next()
     {
         state ^= state >> 12;

@@ -22,9 +22,6 @@ public enum Key
 /// </summary>
 public sealed class Input
 {
-    private enum EventKind : byte { Press, Release, Move, KeyDown, KeyHold, KeyUp, Cancel }
-
-    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, Key Key);
 
     private readonly List<InputEvent> queue = new();
     private readonly List<InputEvent> frameEvents = new();
@@ -75,6 +72,14 @@ public sealed class Input
     /// <summary>The window lost the pointer (focus lost): a held press ends without a tap.</summary>
     public void QueueCancel() => queue.Add(new InputEvent(EventKind.Cancel, default, default));
 
+    /// <summary>Queues an event as another frame queued it (a replay).</summary>
+    public void Queue(InputEvent e) => queue.Add(e);
+
+    /// <summary>Events queued for the next frame so far, in order: what a recorder keeps.</summary>
+    public int QueuedCount => queue.Count;
+
+    public InputEvent QueuedAt(int index) => queue[index];
+
     // ---- runtime side ----
     internal void BeginFrame()
     {
@@ -124,5 +129,11 @@ public sealed class Input
         }
     }
 }
+
+/// <summary>What the host reported: a pointer edge or move, a key, or the pointer lost.</summary>
+public enum EventKind : byte { Press, Release, Move, KeyDown, KeyHold, KeyUp, Cancel }
+
+/// <summary>One input event as the host queued it; the position is in viewport pixels.</summary>
+public readonly record struct InputEvent(EventKind Kind, Vector2 Position, Key Key);
 
 internal enum PointerEdge { None, Down, Up, Move, Cancel }

@@ -67,13 +67,13 @@ public sealed class BotPlayer
     }
 
     /// <summary>A fresh run of the game with every scene registered, ready to load the gameplay scene.</summary>
-    public static HeadlessGame NewRun(string contentRoot, ulong seed)
+    public static HeadlessGame NewRun(string contentRoot, ulong seed, Replay.ReplayOptions? replays = null)
     {
         AppRun.Reset();
         var game = new HeadlessGame(seed, rethrow: true);
         game.Store.SetInt(ProgressKeys.TutorialDone, 1);
         string analytics = Path.Combine(Path.GetTempPath(), "sushi-counter-bot", $"analytics-{Environment.ProcessId}.jsonl");
-        GameApp.Setup(game.Runtime, contentRoot, new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics });
+        GameApp.Setup(game.Runtime, contentRoot, new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics, Replays = replays });
         AnalyticsSdk.Unwire();
         return game;
     }
@@ -83,18 +83,34 @@ public sealed class BotPlayer
     {
         LevelSelectionButton.selectedLevelNumber = level;
         game.Runtime.LoadSceneNow(GameplaySceneBuilder.Name);
+        return PlayLoaded(level);
+    }
+
+    /// <summary>Plays the level whose gameplay scene is loaded (or loads in the next frame) from its starting page on.</summary>
+    public LevelOutcome PlayLoaded(int level)
+    {
         game.Step();
         MainController mc = MainController.instance ?? throw new InvalidOperationException("the gameplay scene has no controller");
         GameObject start = mc.startingPage?.Find("StartButton") ?? throw new InvalidOperationException("the starting page has no start control");
         if (!game.RunUntil(() => start.ActiveInHierarchy, 5f)) throw new InvalidOperationException("the starting page never opened");
         game.StepSeconds(0.5f);
-        Tap(UILayout.ScreenCenter(start));
-
         float limit = MainController.currentLevelData.totalLevelTime + 30f;
         float begun = game.Time;
+        // An ad over the starting page, or the tutorial's first step, is got past first.
+        while (GamePlay.instance?.GameStates == GameState.Start && GetPastOverlays())
+            if (game.Time - begun > limit) throw new InvalidOperationException($"level {level} never started");
+        if (GamePlay.instance?.GameStates == GameState.Start) Tap(UILayout.ScreenCenter(start));
+
         while (GamePlay.instance is { } gp && gp.GameStates is GameState.Playing or GameState.Pause or GameState.End)
         {
             if (game.Time - begun > limit) throw new InvalidOperationException($"level {level} never ended");
+            float before = game.Time;
+            // The tutorial holds the level's clock while it runs: its time is not the level's.
+            if (GetPastOverlays())
+            {
+                limit += game.Time - before;
+                continue;
+            }
             if (!Act()) game.Step();
         }
         game.StepSeconds(1f); // the result page writes the stars
@@ -104,6 +120,15 @@ public sealed class BotPlayer
         LevelData row = MainController.currentLevelData;
         return new LevelOutcome(level, 0, won, SavedProgress.Of(game.Runtime).Get(ProgressKeys.LevelStars(level)), row.isCustomerBased,
             GamePlay.Target, result.Result, taps, trashed);
+    }
+
+    /// <summary>Taps or waits past an ad or the tutorial; false when neither is in the way.</summary>
+    private bool GetPastOverlays()
+    {
+        Vector2? tap = BotOverlays.Next(game.Runtime, out bool waiting);
+        if (!waiting) return false;
+        if (tap == null || !Tap(tap)) game.Step();
+        return true;
     }
 
     // ---- what the screen shows ----

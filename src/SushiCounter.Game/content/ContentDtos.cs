@@ -222,6 +222,7 @@ internal sealed class TextsFileDto
     [Section] public ProgressTextsDto? progress { get; set; }
     [Section] public Play.LevelDetailsTextsDto? levelDetails { get; set; }
     [Section] public SettingsTextsDto? settings { get; set; }
+    [Section] public Replay.ReplayTextsDto? replay { get; set; }
 }
 
 internal sealed class SettingsTextsDto

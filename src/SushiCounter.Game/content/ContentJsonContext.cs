@@ -33,4 +33,5 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Progress.ProgressLayoutDto))]
 [JsonSerializable(typeof(Play.LevelDetailsLayoutDto))]
 [JsonSerializable(typeof(Shell.SettingsLayoutDto))]
+[JsonSerializable(typeof(Replay.ReplayLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -193,7 +193,8 @@ public sealed record DialogTexts(
     string notEnoughCoins,
     PopupTitles popupTitles,
     PromoCardTexts promoCard,
-    ProgressTexts progress)
+    ProgressTexts progress,
+    Replay.ReplayTexts replay)
 {
     /// <summary>The result pages' details view.</summary>
     public required Play.LevelDetailsTexts levelDetails { get; init; }

@@ -30,7 +30,8 @@ internal sealed record ContentFiles(
     Services.PromoLayoutDto? PromoLayout,
     Progress.ProgressLayoutDto? ProgressLayout,
     Play.LevelDetailsLayoutDto? LevelDetailsLayout,
-    Shell.SettingsLayoutDto? SettingsLayout);
+    Shell.SettingsLayoutDto? SettingsLayout,
+    Replay.ReplayLayoutDto? ReplayLayout);
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish

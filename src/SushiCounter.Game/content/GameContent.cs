@@ -25,6 +25,7 @@ public sealed class GameContent
         Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName, Progress.ProgressLayout.FileName,
         Play.LevelDetailsLayout.FileName,
         Shell.SettingsLayout.FileName,
+        Replay.ReplayLayout.FileName,
     ];
 
     private readonly ProductData[] mainDishes;
@@ -99,6 +100,9 @@ public sealed class GameContent
     public required Play.LevelDetailsLayout LevelDetailsLayout { get; init; }
     /// <summary>How the settings popup, its gear buttons and the marks of an assisted win look.</summary>
     public required Shell.SettingsLayout SettingsLayout { get; init; }
+
+    /// <summary>How a replay's note and the tiles' watch buttons look.</summary>
+    public required Replay.ReplayLayout ReplayLayout { get; init; }
 
     /// <summary>Every sprite the content names, customers' layers included.</summary>
     public required IReadOnlySet<string> SpriteNames { get; init; }
@@ -185,7 +189,8 @@ public sealed class GameContent
             ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report),
             ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report),
             ContentReader.Read(data, Play.LevelDetailsLayout.FileName, json.LevelDetailsLayoutDto, report),
-            ContentReader.Read(data, Shell.SettingsLayout.FileName, json.SettingsLayoutDto, report));
+            ContentReader.Read(data, Shell.SettingsLayout.FileName, json.SettingsLayoutDto, report),
+            ContentReader.Read(data, Replay.ReplayLayout.FileName, json.ReplayLayoutDto, report));
 
         ContentValidator.Check(files, report);
         if (report.Errors.Count > 0)
@@ -282,7 +287,8 @@ public sealed class GameContent
                 new PromoCardTexts(texts.promoCard!.install!),
                 new ProgressTexts(texts.progress!.upgradesButton!, texts.progress.dailyRewardsButton!,
                     texts.progress.achievementsButton!, texts.progress.menuButton!, texts.progress.nextDayIn!,
-                    texts.progress.notEnoughForAll!, texts.progress.buy!))
+                    texts.progress.notEnoughForAll!, texts.progress.buy!),
+                texts.replay!.ToTexts())
             {
                 levelDetails = Play.LevelDetailsTexts.From(texts.levelDetails!),
                 settings = new SettingsTexts(texts.settings!.title!, texts.settings.music!, texts.settings.effects!, texts.settings.mute!, texts.settings.fullscreen!, texts.settings.reducedMotion!, texts.settings.assists!, texts.settings.assistsNote!, texts.settings.slowerPatience!, texts.settings.longerClock!, texts.settings.reset!, texts.settings.resetQuestion!, texts.settings.resetYes!, texts.settings.resetNo!, texts.settings.wonWithAssists!),
@@ -300,6 +306,7 @@ public sealed class GameContent
             ProgressLayout = Progress.ProgressLayout.From(f.ProgressLayout!),
             LevelDetailsLayout = Play.LevelDetailsLayout.From(f.LevelDetailsLayout!),
             SettingsLayout = Shell.SettingsLayout.From(f.SettingsLayout!),
+            ReplayLayout = Replay.ReplayLayout.From(f.ReplayLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),
             AssetUses = report.Uses.ToArray(),

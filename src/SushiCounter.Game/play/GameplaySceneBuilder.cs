@@ -37,7 +37,11 @@ public static class GameplaySceneBuilder
     /// <summary>Registers the scene, and its page previews under "3.GamePlayScene:" + page.</summary>
     public static void Register(GameRuntime runtime, SceneKit kit, LiveContent content)
     {
-        runtime.RegisterScene(Name, scene => Build(scene, kit, content.Current));
+        runtime.RegisterScene(Name, scene =>
+        {
+            Replay.LevelRecorder.Current?.LevelBuilding();
+            Build(scene, kit, content.Current);
+        });
         foreach (string page in PreviewPages)
         {
             string name = PreviewName(page);

@@ -28,6 +28,9 @@ public sealed class LevelSelectionButton : Component
     public Sprite? starEarned;
     public Sprite? starMissed;
 
+    /// <summary>Offers the level's best replay, when there is one.</summary>
+    public Replay.WatchReplayButton? watchButton;
+
     /// <summary>The most stars a level gives.</summary>
     public const int MaxStars = 3;
 
@@ -45,6 +48,7 @@ public sealed class LevelSelectionButton : Component
         if (LevelText != null) LevelText.Text = levelNumber;
         button.AddListener(GoToGamePlayScene);
         ShowStars();
+        watchButton?.Offer();
     }
 
     /// <summary>A won level's best stars, earned ones full; a saved count out of range shows as the nearest one that is not.</summary>

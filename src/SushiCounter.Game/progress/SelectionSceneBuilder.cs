@@ -41,7 +41,7 @@ public static class SelectionSceneBuilder
         var buttons = new GameObject[Levels];
         for (int i = 0; i < Levels; i++)
         {
-            buttons[i] = LevelButton(kit, layout, grid, i, content.LevelButtons);
+            buttons[i] = LevelButton(kit, layout, grid, i, content);
             AssistMark(kit, content.SettingsLayout, buttons[i]);
         }
 
@@ -85,7 +85,7 @@ public static class SelectionSceneBuilder
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }
 
-    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, IReadOnlyList<LevelButton> data)
+    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content)
     {
         int level = index + 1;
         int col = index % Columns, row = index / Columns;
@@ -111,9 +111,10 @@ public static class SelectionSceneBuilder
         lsb.starEarned = kit.Sprite("ui/star_full");
         lsb.starMissed = kit.Sprite("ui/star_empty");
         // The content lists one button per level (checked at load), with the level whose win unlocks it.
-        LevelButton entry = data[index];
+        LevelButton entry = content.LevelButtons[index];
         lsb.levelNumber = entry.levelNumber;
         lsb.unlockButtonAt = entry.unlockButtonAt;
+        lsb.watchButton = Replay.WatchReplayButton.Build(kit, content, tile, level);
         return tile;
     }
 

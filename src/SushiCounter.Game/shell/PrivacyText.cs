@@ -5,7 +5,7 @@ using SushiCounter.Game.Play;
 namespace SushiCounter.Game.Shell;
 
 /// <summary>The files the game keeps on this computer, as the privacy page names them.</summary>
-public sealed record PrivacyFiles(string Progress, string Log, string Analytics)
+public sealed record PrivacyFiles(string Progress, string Log, string Analytics, string Replays = PrivacyFiles.NotKept)
 {
     /// <summary>
     /// The files of this run: those the options name, else where the desktop keeps them by default; with no home
@@ -14,7 +14,8 @@ public sealed record PrivacyFiles(string Progress, string Log, string Analytics)
     public static PrivacyFiles Of(GameOptions options) => new(
         options.ProgressFile ?? (AppPaths.DataDirectory(null) is { } data ? AppPaths.StoreFile(data) : NotKept),
         options.LogFile ?? AppPaths.LogFile() ?? NotKept,
-        options.AnalyticsFile ?? LocalAnalytics.DefaultFilePath() ?? NotKept);
+        options.AnalyticsFile ?? LocalAnalytics.DefaultFilePath() ?? NotKept,
+        AppPaths.StateDirectory() is { } state ? Path.Combine(state, Replay.ReplayLibrary.FolderName) : NotKept);
 
     /// <summary>What the page says for a file this run keeps nowhere (there is no home folder to keep it in).</summary>
     public const string NotKept = "(nowhere: this run keeps it in memory only)";
@@ -22,7 +23,7 @@ public sealed record PrivacyFiles(string Progress, string Log, string Analytics)
 
 /// <summary>
 /// The privacy page's text: the content's words with the real places of this run's files put in for
-/// "{progress}", "{log}" and "{analytics}", each paragraph broken into lines that fit the page.
+/// "{progress}", "{log}", "{analytics}" and "{replays}", each paragraph broken into lines that fit the page.
 /// </summary>
 public static class PrivacyText
 {
@@ -32,7 +33,8 @@ public static class PrivacyText
         return body
             .Replace("{progress}", Short(files.Progress, home), StringComparison.Ordinal)
             .Replace("{log}", Short(files.Log, home), StringComparison.Ordinal)
-            .Replace("{analytics}", Short(files.Analytics, home), StringComparison.Ordinal);
+            .Replace("{analytics}", Short(files.Analytics, home), StringComparison.Ordinal)
+            .Replace("{replays}", Short(files.Replays, home), StringComparison.Ordinal);
     }
 
     /// <summary>Each paragraph wrapped to the label on its own, a blank line between two.</summary>

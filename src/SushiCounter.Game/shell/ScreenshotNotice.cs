@@ -18,7 +18,8 @@ public sealed class ScreenshotNotice : Component
 
     private static ScreenshotNotice? shown;
 
-    public static ScreenshotNotice Show(GameRuntime runtime, Assets assets, NoticeLayout layout, string path)
+    /// <summary>Shows the note; <paramref name="caption"/> stands before the path instead of the screenshot's words.</summary>
+    public static ScreenshotNotice Show(GameRuntime runtime, Assets assets, NoticeLayout layout, string path, string? caption = null)
     {
         if (shown is { GameObject.IsDestroyed: false } old) old.GameObject.Destroy();
         GameObject root = runtime.Persistent.Create("ScreenshotNotice");
@@ -30,7 +31,7 @@ public sealed class ScreenshotNotice : Component
         UIImage image = box.GetComponent<UIImage>()!;
         image.CatchesTaps = false;
         image.Color = layout.PanelColour;
-        GameObject text = UiFactory.Text(box, "Text", Caption + path, layout.Text.FontSize, new Vector2(0.5f), Vector2.Zero,
+        GameObject text = UiFactory.Text(box, "Text", (caption ?? Caption) + path, layout.Text.FontSize, new Vector2(0.5f), Vector2.Zero,
             layout.Panel.Size - new Vector2(60, 20));
         UIText t = text.GetComponent<UIText>()!;
         layout.Text.ApplyTo(t);

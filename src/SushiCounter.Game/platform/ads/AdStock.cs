@@ -16,6 +16,11 @@ internal sealed class AdStock(Func<double> clock)
 
     public bool IsReady(string key) => readyAt.TryGetValue(key, out double at) && clock() >= at;
 
+    /// <summary>The placements held and when each is ready, for a replay to start from.</summary>
+    public IEnumerable<KeyValuePair<string, double>> Entries => readyAt;
+
+    public void Set(string key, double at) => readyAt[key] = at;
+
     /// <summary>Uses up the ready ad of the placement; false when none is ready.</summary>
     public bool Take(string key)
     {

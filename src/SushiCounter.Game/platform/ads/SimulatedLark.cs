@@ -14,6 +14,8 @@ public sealed class SimulatedLark : ILarkAds
     private readonly IAdDisplay display;
     private readonly AdStock interstitials;
 
+    internal AdStock Stock => interstitials;
+
     internal SimulatedLark(ILog log, Func<double> clock, AdSettings settings, IAdDisplay display)
     {
         this.log = log;

@@ -17,7 +17,11 @@ public sealed class SimulatedOrrin : IOrrinAds
     private readonly AdSettings settings;
     private readonly IAdDisplay display;
     private readonly AdStock ads;
+
+    internal AdStock Stock => ads;
     private bool started;
+
+    internal bool Started { get => started; set => started = value; }
 
     internal SimulatedOrrin(ILog log, Func<double> clock, AdSettings settings, IAdDisplay display)
     {

@@ -13,7 +13,11 @@ public sealed class SimulatedTessel : ITesselAds
     private readonly AdSettings settings;
     private readonly IAdDisplay display;
     private readonly AdStock ads;
+
+    internal AdStock Stock => ads;
     private bool started;
+
+    internal bool Started { get => started; set => started = value; }
 
     internal SimulatedTessel(ILog log, Func<double> clock, AdSettings settings, IAdDisplay display)
     {

@@ -1,0 +1,46 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Desktop;
+
+// A replay in the window: the recording, not the window, says what each frame gets.
+public sealed partial class DesktopGame
+{
+    private void PreparePlayback(ReplayDriver driver)
+    {
+        // The window takes the recorded viewport's size, so the level is laid out exactly as it was played.
+        graphics.PreferredBackBufferWidth = driver.Width;
+        graphics.PreferredBackBufferHeight = driver.Height;
+        Window.AllowUserResizing = false;
+    }
+
+    private void UpdatePlayback(ReplayDriver driver, GameTime gameTime)
+    {
+        if (Crash != null) return;
+        foreach ((Keys k, bool down) in keyEvents)
+        {
+            if (!down) continue;
+            if (k == Keys.F12) screenshotAsked = true;
+            else if (!driver.Key(k)) Exit();
+        }
+        keyEvents.Clear();
+        mouseEvents?.Drain();
+        focusLost = false;
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        // The recorded screen, centred: drawn at its own size whatever the window did.
+        viewport = new WindowRect(Math.Max(0, (pp.BackBufferWidth - driver.Width) / 2), Math.Max(0, (pp.BackBufferHeight - driver.Height) / 2),
+            Math.Min(driver.Width, pp.BackBufferWidth), Math.Min(driver.Height, pp.BackBufferHeight));
+        if (Crash != null) return;
+        try
+        {
+            framesStepped += driver.Update(gameTime.ElapsedGameTime.TotalSeconds);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Stopped(e);
+        }
+        if (driver.Ended && options.FrameLimit is int limit && framesStepped < limit) framesStepped = limit;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Microsoft.Xna.Framework.Input;
+using SushiCounter.Engine;
+using SushiCounter.Game.Replay;
+
+namespace SushiCounter.Desktop;
+
+/// <summary>
+/// Runs a replay in the window: the recorded frames at the pace they were played (real time decides how many frames
+/// a window update runs), paused, one frame at a time or four times as fast; the window's own mouse and keys never
+/// reach the game. When the frames run out it says whether the level went as recorded.
+/// </summary>
+public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, Func<Replay?> replayed, bool fixedPace, ILog log, string path)
+{
+    public const float FastSpeed = 4f;
+    // However slow the window, one update never runs more than this many recorded frames.
+    private const int MaxFramesPerUpdate = 16;
+
+    private ReplayNote? note;
+    private double budget;
+    private bool paused;
+    private bool stepOnce;
+    private float speed = 1f;
+    private float nextStep = -1f;
+    private bool ended;
+
+    public int Width => playback.Replay.Start.ScreenWidth;
+    public int Height => playback.Replay.Start.ScreenHeight;
+
+    /// <summary>The replay is over; with a screenshot's frame limit the window closes by itself.</summary>
+    public bool Ended => ended;
+
+    public void Begin(Assets assets)
+    {
+        playback.Begin();
+        note = ReplayNote.Show(runtime, assets);
+    }
+
+    /// <summary>A key the player pressed in the replay window: false for Escape, which closes it.</summary>
+    public bool Key(Keys key)
+    {
+        switch (key)
+        {
+            case Keys.Escape: return false;
+            case Keys.Space: paused = !paused; break;
+            case Keys.Right or Keys.OemPeriod: paused = true; stepOnce = true; break;
+            case Keys.F or Keys.D4: speed = speed == 1f ? FastSpeed : 1f; break;
+        }
+        Say();
+        return true;
+    }
+
+    /// <summary>Runs the frames this window update is due; returns how many ran.</summary>
+    public int Update(double realSeconds)
+    {
+        if (ended) return 0;
+        int ran = 0;
+        if (fixedPace) return Run(1);
+        if (paused)
+        {
+            budget = 0;
+            if (stepOnce) ran = Run(1);
+            stepOnce = false;
+            return ran;
+        }
+        budget += realSeconds * speed;
+        while (ran < MaxFramesPerUpdate && !ended)
+        {
+            if (nextStep < 0f && !Peek()) break;
+            if (budget < nextStep) break;
+            budget -= nextStep;
+            ran += Run(1);
+        }
+        if (ran == MaxFramesPerUpdate) budget = 0; // a stall is not made up for later in a rush
+        return ran;
+    }
+
+    private bool Peek()
+    {
+        if (!playback.QueueNext(out float step))
+        {
+            End();
+            return false;
+        }
+        nextStep = step;
+        return true;
+    }
+
+    private int Run(int frames)
+    {
+        int ran = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (nextStep < 0f && !Peek()) break;
+            runtime.Step(nextStep);
+            nextStep = -1f;
+            ran++;
+        }
+        // Said as soon as the last frame has run, so the frame that shows it is the last one.
+        if (playback.Done && !ended) End();
+        return ran;
+    }
+
+    private void End()
+    {
+        ended = true;
+        LevelRecorder.Current?.Finish();
+        string result = replayed() is { } again
+            ? ReplayCheck.Compare(playback.Replay, again, TimeSpan.Zero).Report
+            : "it never got into its level";
+        log.Info($"replay of {path} over: {result}");
+        note?.Say("over: " + result);
+    }
+
+    private void Say()
+    {
+        if (ended) return;
+        string line = paused ? "paused at frame " + playback.Frame.ToString(CultureInfo.InvariantCulture) : speed != 1f ? "4×" : "";
+        note?.Say(line);
+    }
+}

@@ -1,0 +1,68 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
+
+namespace SushiCounter.Game.Replay;
+
+/// <summary>How a recorded level ended.</summary>
+public enum ReplayEnd : byte { Won = 0, Lost = 1, Left = 2 }
+
+/// <summary>
+/// Everything a level's play starts from, apart from the frames: which game and content made it, the seed, the level,
+/// and the state the scene is built on (the generator, the clock, the screen, the ads, the statics the level reads
+/// and the saved progress as it stood).
+/// </summary>
+public sealed record ReplayStart
+{
+    public required string GameVersion { get; init; }
+
+    /// <summary>SHA-256 over the content the game loaded (see <see cref="ContentHash"/>).</summary>
+    public required byte[] ContentHash { get; init; }
+
+    /// <summary>The run's seed (<c>--seed</c>, or the clock's); the generator's state below is what the level starts from.</summary>
+    public required ulong Seed { get; init; }
+    public required int Level { get; init; }
+    public required long RecordedAtUnixMs { get; init; }
+
+    /// <summary>The scene was built inside its first frame (a load asked for before it) rather than before any frame.</summary>
+    public required bool BuiltInFrame { get; init; }
+    public required ulong RandomState { get; init; }
+
+    /// <summary>The clock just before the level's first frame advanced it (or before the scene was built).</summary>
+    public required FrameClockState Clock { get; init; }
+    public required int ScreenWidth { get; init; }
+    public required int ScreenHeight { get; init; }
+    public required AdsMode Ads { get; init; }
+    public required AdsState AdsState { get; init; }
+    public required bool AdsStarted { get; init; }
+    public required int AdCount { get; init; }
+
+    /// <summary>The saved progress when the level began: key, and a number or a text.</summary>
+    public required IReadOnlyList<SavedEntry> Progress { get; init; }
+}
+
+public readonly record struct SavedEntry(string Key, int Number, string? Text);
+
+/// <summary>A point of the play to compare against: the level's coins, served customers, state and generator.</summary>
+public readonly record struct Checkpoint(int Frame, int Coins, int Customers, byte State, uint RandomFold);
+
+/// <summary>How the play ended, and what its counters said.</summary>
+public sealed record ReplayOutcome(ReplayEnd End, int Stars, int Coins, int Customers, string? Exception = null);
+
+/// <summary>
+/// One recorded level: its start, its frames (each frame's time step and input, encoded as the file holds them, see
+/// <see cref="ReplayFrames"/>), its checkpoints and its outcome.
+/// </summary>
+public sealed record Replay(ReplayStart Start, byte[] FrameBytes, int FrameCount, IReadOnlyList<Checkpoint> Checkpoints, ReplayOutcome Outcome)
+{
+    /// <summary>Seconds of play, summed over the frames' time steps.</summary>
+    public double Seconds
+    {
+        get
+        {
+            double s = 0;
+            var reader = new ReplayFrames.Reader(FrameBytes, FrameCount);
+            while (reader.Next(out float dt, out _)) s += dt;
+            return s;
+        }
+    }
+}

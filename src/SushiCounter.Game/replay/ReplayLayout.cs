@@ -1,0 +1,48 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Content;
+
+namespace SushiCounter.Game.Replay;
+
+/// <summary>
+/// How the replay's pieces look, as content/data/layout_replay.json says: the note over a replay being watched, and
+/// the watch button on a level tile that has a best replay.
+/// </summary>
+/// <param name="Note">The note's panel, from the bottom centre of the screen.</param>
+/// <param name="NoteColour">The note panel's tint.</param>
+/// <param name="NoteText">The note's text style.</param>
+/// <param name="WatchButton">The watch button, from the tile's centre.</param>
+/// <param name="WatchColour">The watch button's tint.</param>
+/// <param name="WatchText">The watch button's label style.</param>
+public sealed record ReplayLayout(Box Note, Color NoteColour, TextStyle NoteText, Box WatchButton, Color WatchColour, TextStyle WatchText)
+{
+    public const string FileName = "layout_replay.json";
+
+    internal static ReplayLayout From(ReplayLayoutDto d) => new(d.note!.ToBox(), Color.FromHex(d.noteColour!), d.noteText!.ToStyle(),
+        d.watchButton!.ToBox(), Color.FromHex(d.watchColour!), d.watchText!.ToStyle());
+}
+
+internal sealed class ReplayLayoutDto
+{
+    [Section] public BoxDto? note { get; set; }
+    [Colour] public string? noteColour { get; set; }
+    [Section] public TextStyleDto? noteText { get; set; }
+    [Section] public BoxDto? watchButton { get; set; }
+    [Colour] public string? watchColour { get; set; }
+    [Section] public TextStyleDto? watchText { get; set; }
+}
+
+/// <summary>The replay's words, from texts.json's "replay" section.</summary>
+/// <param name="note">The note over a replay being watched: that it is one, and its keys.</param>
+/// <param name="watch">The watch button's label on a level tile.</param>
+/// <param name="crash">The note after a level failed, before the replay file's name.</param>
+public sealed record ReplayTexts(string note, string watch, string crash);
+
+internal sealed class ReplayTextsDto
+{
+    [Text] public string? note { get; set; }
+    [Text] public string? watch { get; set; }
+    [Text] public string? crash { get; set; }
+
+    public ReplayTexts ToTexts() => new(note!, watch!, crash!);
+}

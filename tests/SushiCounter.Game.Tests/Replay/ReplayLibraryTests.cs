@@ -1,0 +1,113 @@
+using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Replay;
+using Xunit;
+using ReplayFile = SushiCounter.Game.Replay.Replay;
+
+namespace SushiCounter.Game.Tests.Replay;
+
+public sealed class ReplayLibraryTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"sushi-replays-{Guid.NewGuid():N}");
+    private readonly List<string> warnings = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private static ReplayFile Play(int level, ReplayEnd end, int stars, int coins, string? exception = null, int padding = 0)
+    {
+        var frames = new ReplayFrames.Writer();
+        var random = new Random(coins + level);
+        // Input that does not pack away, so a test can make big files.
+        for (int i = 0; i < padding; i++)
+        {
+            frames.Add(ReplayFrames.Event.Of(new InputEvent(EventKind.Move, new System.Numerics.Vector2(random.NextSingle() * 540, random.NextSingle() * 960), default)));
+            frames.EndFrame(random.NextSingle() / 30f);
+        }
+        frames.EndFrame(1f / 60f);
+        return new ReplayFile(new ReplayStart
+        {
+            GameVersion = "t", ContentHash = new byte[32], Seed = 1, Level = level, RecordedAtUnixMs = 0, BuiltInFrame = false, RandomState = 1,
+            Clock = new FrameClockState(0, 0, 0, 0, 0, 1f, 0.25f), ScreenWidth = 540, ScreenHeight = 960, Ads = AdsMode.Off, AdsState = AdsState.None, AdsStarted = false, AdCount = 0,
+            Progress = Array.Empty<SavedEntry>(),
+        }, frames.ToArray(), frames.FrameCount, Array.Empty<Checkpoint>(), new ReplayOutcome(end, stars, coins, coins / 10, exception));
+    }
+
+    [Theory]
+    [InlineData(ReplayEnd.Won, 1, 10, ReplayEnd.Left, 0, 500, true)]   // any win beats a try that was not one
+    [InlineData(ReplayEnd.Won, 3, 10, ReplayEnd.Won, 2, 500, true)]    // then stars
+    [InlineData(ReplayEnd.Won, 2, 90, ReplayEnd.Won, 2, 80, true)]     // then coins
+    [InlineData(ReplayEnd.Won, 2, 80, ReplayEnd.Won, 2, 80, false)]    // a tie keeps the older
+    [InlineData(ReplayEnd.Lost, 0, 40, ReplayEnd.Left, 0, 30, true)]   // a level not won keeps its best try
+    [InlineData(ReplayEnd.Left, 0, 40, ReplayEnd.Won, 1, 5, false)]
+    public void A_levels_best_replay_is_its_best_result(ReplayEnd end, int stars, int coins, ReplayEnd oldEnd, int oldStars, int oldCoins, bool replaces)
+    {
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+        {
+            library.Add(Play(4, oldEnd, oldStars, oldCoins), new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc));
+            library.Add(Play(4, end, stars, coins), new DateTime(2026, 1, 1, 10, 5, 0, DateTimeKind.Utc));
+            Assert.Equal(Path.Combine(folder, ReplayLibrary.BestName(4)), library.BestFor(4));
+            Assert.Null(library.BestFor(5));
+        }
+        ReplayOutcome best = ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(4))).Outcome;
+        Assert.Equal(replaces ? coins : oldCoins, best.Coins);
+        Assert.Equal(2, Directory.GetFiles(folder, "level-04-*.scrp").Length);
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+    }
+
+    [Fact]
+    public void A_crash_report_is_kept_but_never_becomes_the_best()
+    {
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+            library.Add(Play(2, ReplayEnd.Left, 0, 999, exception: "System.Exception: boom"), DateTime.UtcNow);
+        Assert.Single(Directory.GetFiles(folder, "level-02-*.scrp"));
+        Assert.False(File.Exists(Path.Combine(folder, ReplayLibrary.BestName(2))));
+    }
+
+    [Fact]
+    public void The_newest_plays_and_every_best_are_kept_and_the_rest_go()
+    {
+        var start = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+        {
+            for (int i = 0; i < ReplayLibrary.KeepRecent + 15; i++)
+                library.Add(Play(1 + i % 30, i % 2 == 0 ? ReplayEnd.Won : ReplayEnd.Lost, 1, i), start.AddMinutes(i));
+        }
+        string[] plays = Directory.GetFiles(folder, "level-*.scrp");
+        Assert.Equal(ReplayLibrary.KeepRecent, plays.Length);
+        // The oldest ones went: the first fifteen minutes' files are gone.
+        Assert.DoesNotContain(plays, p => p.Contains("-20260301-120000-"));
+        Assert.Contains(plays, p => p.Contains("-20260301-130400-"));
+        Assert.Equal(30, Directory.GetFiles(folder, ReplayLibrary.BestPrefix + "*.scrp").Length);
+        // Every best survives, even those whose play file was pruned.
+        using var again = new ReplayLibrary(folder, warnings.Add);
+        for (int level = 1; level <= 30; level++) Assert.NotNull(again.BestFor(level));
+    }
+
+    [Fact]
+    public void The_folder_never_holds_more_than_the_cap()
+    {
+        // Each play a few hundred kilobytes: far fewer than fifty fit under the cap.
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+            for (int i = 0; i < 90; i++) library.Add(Play(3, ReplayEnd.Lost, 0, i, padding: 40_000), new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc).AddSeconds(i));
+        long total = Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(total, 1, ReplayLibrary.MaxTotalBytes);
+        Assert.InRange(Directory.GetFiles(folder, "level-*.scrp").Length, 2, ReplayLibrary.KeepRecent - 1);
+    }
+
+    [Fact]
+    public void A_damaged_best_is_named_once_and_the_next_play_takes_its_place()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, ReplayLibrary.BestName(6)), "not a replay");
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+        {
+            Assert.Null(library.BestFor(6));
+            library.Add(Play(6, ReplayEnd.Lost, 0, 3), DateTime.UtcNow);
+        }
+        Assert.Single(warnings, w => w.Contains(ReplayLibrary.BestName(6)));
+        Assert.Equal(3, ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(6))).Outcome.Coins);
+    }
+}
