@@ -5,7 +5,7 @@ namespace SushiCounter.Bench;
 /// <summary>Every benchmark in one run, one table, one JSON file and the frame-time histograms.</summary>
 internal static class AllBenchmarks
 {
-    public static int Run(int frames, int windowFrames, int starts, int writes, string? plotFolder, string? jsonPath)
+    public static int Run(int frames, int pairs, int starts, int writes, string? plotFolder, string? jsonPath)
     {
         var clock = Stopwatch.StartNew();
         var result = new BenchResult();
@@ -23,17 +23,18 @@ internal static class AllBenchmarks
             {
                 if (display == null)
                 {
-                    foreach (string key in new[] { "frame_ratio_vs_bare", "start_ratio_vs_bare", "rss_ratio_vs_bare" })
+                    foreach (string key in new[] { "frame_ratio_vs_bare", "frame_ratio_spread", "window_bytes_per_frame", "start_ratio_vs_bare",
+                                 "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame", "level_bytes_per_frame_whole" })
                         result.Add(key, double.NaN, "no display for a window", "", _ => false);
                 }
                 else
                 {
-                    Step($"2/5 level 12 in a real window against bare MonoGame (display {display.Name})");
-                    (double[] game, double[] bare, string dump) = WindowBench.Run(windowFrames, scratch, result);
-                    Plots.Histogram(Path.Combine(plots, "frame-times-window.png"), $"Level 12 in a real window, {windowFrames} frames each (vsync off)", "ms",
-                        ("the game", game), ("bare MonoGame, same sprites and glyphs", bare));
-                    Step("3/5 start-up and peak memory against bare MonoGame");
-                    StartupBench.Run(starts, scratch, dump, result);
+                    Step($"2/5 level 12 played whole in a real window, in {pairs} turns with bare MonoGame on the same frames (display {display.Name})");
+                    WindowBench.Outcome window = WindowBench.Run(pairs, scratch, result);
+                    Plots.Histogram(Path.Combine(plots, "frame-times-window.png"), $"Level 12 whole in a real window, {window.Game.Length} frames each (vsync off)", "ms",
+                        ("the game", window.Game), ("bare MonoGame, the same frames", window.Bare));
+                    Step("3/5 start-up against bare MonoGame");
+                    StartupBench.Run(starts, scratch, window.Trace, result);
                 }
             }
 
@@ -50,6 +51,28 @@ internal static class AllBenchmarks
         Console.WriteLine();
         result.Print(Console.Out);
         Console.WriteLine($"(all benchmarks took {clock.Elapsed.TotalSeconds:F0} s; histograms in {plots})");
+        if (jsonPath != null) result.WriteJson(jsonPath);
+        return 0;
+    }
+
+    /// <summary>The window pairs alone.</summary>
+    public static int Window(int pairs, string? jsonPath)
+    {
+        var result = new BenchResult();
+        string scratch = Path.Combine(Path.GetTempPath(), "sushi-counter-bench", "run-" + Environment.ProcessId);
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            using VirtualDisplay? display = VirtualDisplay.Get(Console.Out) ?? throw new InvalidOperationException("no display for a window");
+            WindowBench.Run(pairs, scratch, result);
+        }
+        finally
+        {
+            // SUSHI_BENCH_KEEP=1 leaves the recording, the trace and the reports there to look at.
+            if (Environment.GetEnvironmentVariable("SUSHI_BENCH_KEEP") != "1")
+                try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+        result.Print(Console.Out);
         if (jsonPath != null) result.WriteJson(jsonPath);
         return 0;
     }

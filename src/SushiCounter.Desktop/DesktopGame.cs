@@ -83,6 +83,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The last frame's draw list (what the window shows).</summary>
     public DrawList DrawList => drawList;
 
+    /// <summary>What draws the list, once the window has loaded its content.</summary>
+    public DrawListRenderer? Renderer => renderer;
+
     protected override void Initialize()
     {
         base.Initialize();

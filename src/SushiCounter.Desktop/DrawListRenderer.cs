@@ -18,6 +18,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly FontSystem fonts;
+    private readonly GlyphSink glyphs;
+    private IDrawObserver? observer;
     private readonly List<Texture2D> loaded = new();
     private readonly List<(WeakReference<SushiCounter.Engine.Texture> Owner, Texture2D Gpu)> made = new();
     private readonly Dictionary<float, List<System.Numerics.Vector2>> outlineOffsets = new();
@@ -30,7 +32,14 @@ public sealed class DrawListRenderer : IDisposable
         batch = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XnaColor.White });
-        foreach (SushiCounter.Engine.Texture texture in assets.Textures) texture.Handle = LoadTexture(assets.PathOf(texture));
+        glyphs = new GlyphSink(batch);
+        for (int i = 0; i < assets.Textures.Count; i++)
+        {
+            Texture2D t = LoadTexture(assets.PathOf(assets.Textures[i]));
+            // Its place in the content's list, for an observer to name it by.
+            t.Tag = i;
+            assets.Textures[i].Handle = t;
+        }
 
         byte[] fontData;
         try
@@ -50,6 +59,17 @@ public sealed class DrawListRenderer : IDisposable
         catch (Exception e)
         {
             throw new AssetException($"{fontPath}: not a usable TrueType font ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Shown every draw of the frames that follow (the benchmark's count and record); null for none.</summary>
+    public IDrawObserver? Observer
+    {
+        get => observer;
+        set
+        {
+            observer = value;
+            glyphs.Observer = value;
         }
     }
 
@@ -77,7 +97,10 @@ public sealed class DrawListRenderer : IDisposable
         device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         EngineColor clear = list.ClearColor;
-        batch.Draw(white, new Rectangle(0, 0, viewport.Width, viewport.Height), Premultiply(clear with { A = 1f }));
+        var whole = new XnaVector2(viewport.Width, viewport.Height);
+        XnaColor clearColor = Premultiply(clear with { A = 1f });
+        batch.Draw(white, XnaVector2.Zero, WhitePixel, clearColor, 0f, XnaVector2.Zero, whole, SpriteEffects.None, 0f);
+        observer?.Sprite(-1, XnaVector2.Zero, WhitePixel, clearColor, 0f, whole, SpriteEffects.None);
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -104,11 +127,22 @@ public sealed class DrawListRenderer : IDisposable
         {
             // A plain quad: the same rectangle on screen, filled from the white pixel.
             texture = white;
-            source = new Rectangle(0, 0, 1, 1);
+            source = WhitePixel;
             scale *= new XnaVector2(c.Source.Width, c.Source.Height);
         }
         SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
-        batch.Draw(texture, new XnaVector2(c.Position.X, c.Position.Y), source, Premultiply(c.Color), c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+        var position = new XnaVector2(c.Position.X, c.Position.Y);
+        XnaColor color = Premultiply(c.Color);
+        batch.Draw(texture, position, source, color, c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+        observer?.Sprite(texture == white ? -1 : texture.Tag is int id ? id : -2, position, source, color, c.Rotation, scale, effects);
+    }
+
+    private static readonly Rectangle WhitePixel = new(0, 0, 1, 1);
+
+    private void Line(DynamicSpriteFont font, int pixelSize, string line, XnaVector2 at, XnaColor color, float rotation)
+    {
+        observer?.Text(pixelSize, line, at, color, rotation);
+        font.DrawText(glyphs, line, at, color, rotation: rotation);
     }
 
     /// <summary>
@@ -172,13 +206,13 @@ public sealed class DrawListRenderer : IDisposable
                 if (lines[i].Length == 0) continue;
                 XnaVector2 at = LineOrigin(in c, lineOrigins[i], cos, sin, upright);
                 foreach (System.Numerics.Vector2 o in ring)
-                    font.DrawText(batch, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, rotation: c.Rotation);
+                    Line(font, pixelSize, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, c.Rotation);
             }
         if (c.Color.A <= 0f) return;
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
-            font.DrawText(batch, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, rotation: c.Rotation);
+            Line(font, pixelSize, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, c.Rotation);
         }
     }
 
