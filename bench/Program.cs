@@ -38,7 +38,11 @@ var windowRecord = new Command("window-record", "(for looking into the window ru
 windowRecord.Options.Add(outFile);
 windowRecord.SetAction(result =>
 {
-    LevelRecording.Record(SushiCounter.Desktop.WindowOptions.DefaultWidth, SushiCounter.Desktop.WindowOptions.DefaultHeight).Save(result.GetValue(outFile)!);
+    LevelRecording rec = LevelRecording.Record(SushiCounter.Desktop.WindowOptions.DefaultWidth, SushiCounter.Desktop.WindowOptions.DefaultHeight);
+    rec.Save(result.GetValue(outFile)!);
+    var figures = new BenchResult();
+    WholeLevelBench.Run(rec, figures);
+    figures.Print(Console.Out);
     return 0;
 });
 var signal = new Option<string>("--signal") { Required = true };

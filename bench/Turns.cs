@@ -56,7 +56,8 @@ public static class Turns
 
 /// <summary>
 /// What a window child measured, frame by frame (index = frame number; excluded frames are NaN): the whole frame, and
-/// its drawing alone (from the end of the update to the end of the sprite batch, before the frame is presented).
+/// its drawing alone (from the end of the update to the end of the sprite batch, before the frame is presented), and
+/// the bytes the main thread allocated since the frame before.
 /// </summary>
-public sealed record WindowReport(double[] FrameMs, double[] DrawMs, int[] Sprites, int[] Glyphs, ulong[] Hashes, double BytesPerFrame, double PeakRssMb,
+public sealed record WindowReport(double[] FrameMs, double[] DrawMs, long[] Bytes, int[] Sprites, int[] Glyphs, ulong[] Hashes, double BytesPerFrame, double PeakRssMb,
     int Diverged, int DrawListMismatches, long LoadBytes);

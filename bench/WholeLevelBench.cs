@@ -34,7 +34,12 @@ internal static class WholeLevelBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             micros[next - 1] = (t1 - t0) * toMicros;
             allocated += bytes;
-            if (bytes > 0) allocating++;
+            if (bytes > 0)
+            {
+                allocating++;
+                if (Environment.GetEnvironmentVariable("SUSHI_BENCH_FRAMES") == "1")
+                    Console.Error.WriteLine($"frame {next}: {bytes} bytes, state {Game.Play.GamePlay.instance?.GameStates}");
+            }
         }
         if (hook.Diverged > 0) throw new InvalidOperationException($"the headless replay left the bot's play on {hook.Diverged} frames");
         double median = Stats.Median(micros);

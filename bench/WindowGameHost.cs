@@ -87,7 +87,8 @@ internal static class WindowGameHost
         private readonly int[] sprites = new int[rec.LastFrame + 1], glyphs = new int[rec.LastFrame + 1];
         private readonly ulong[] hashes = new ulong[rec.LastFrame + 1];
         private readonly double[] drawMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
-        private long updated;
+        private long updated, allocatedBefore, waitBytes;
+        private readonly long[] bytes = new long[rec.LastFrame + 1];
         private long queued = -1, waitedAt = -1, last, skippedBytes, allocatedAtStart = -1, allocatedAtEnd;
         private int mismatches;
 
@@ -103,7 +104,8 @@ internal static class WindowGameHost
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!Turns.Wait()) game.Exit();
                 // The count starts with frame 1's drawing, after its wait.
-                if (f > 1) skippedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                waitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (f > 1) skippedBytes += waitBytes;
             }
             if (queued != f + 1)
             {
@@ -118,7 +120,11 @@ internal static class WindowGameHost
             long now = Stopwatch.GetTimestamp();
             long f = runtime.Time.FrameCount;
             if (f < 1 || f > rec.LastFrame || f == Drawn) return;
-            if (f == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (f == 1) allocatedAtStart = allocated;
+            else bytes[f] = allocated - allocatedBefore - waitBytes;
+            allocatedBefore = allocated;
+            waitBytes = 0;
             // The first frame of a turn waited for it; the frame before the first has no start.
             if (f > 1 && f != waitedAt) frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
             drawMs[f] = (now - updated) * 1000.0 / Stopwatch.Frequency;
@@ -137,7 +143,7 @@ internal static class WindowGameHost
             }
         }
 
-        public WindowReport Report(int diverged) => new(frameMs, drawMs, sprites, glyphs, hashes,
+        public WindowReport Report(int diverged) => new(frameMs, drawMs, bytes, sprites, glyphs, hashes,
             (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, rec.LastFrame - 1), Turns.PeakResidentMb(), diverged, mismatches, 0);
     }
 

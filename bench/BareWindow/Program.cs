@@ -36,7 +36,8 @@ internal sealed class BareGame : Game
     private readonly int pairs, lastFrame;
     private readonly FrameTally tally = new();
     private readonly double[] frameMs, drawMs;
-    private long updated;
+    private long updated, allocatedBefore, waitBytes;
+    private readonly long[] bytes;
     private readonly int[] sprites, glyphs;
     private readonly ulong[] hashes;
     private Texture2D[] textures = [];
@@ -62,6 +63,7 @@ internal sealed class BareGame : Game
         else lastFrame = Math.Max(1, emptyFrames);
         frameMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
         drawMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
+        bytes = new long[lastFrame + 1];
         sprites = new int[lastFrame + 1];
         glyphs = new int[lastFrame + 1];
         hashes = new ulong[lastFrame + 1];
@@ -113,7 +115,8 @@ internal sealed class BareGame : Game
             trace.LoadUntil(Math.Min(lastFrame, next + length - 1));
             if (pairs > 0 && !Turns.Wait()) Exit();
             // The count starts with frame 1's drawing, after its wait.
-            if (next > 1) skippedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            waitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (next > 1) skippedBytes += waitBytes;
         }
         base.Update(gameTime);
         updated = Stopwatch.GetTimestamp();
@@ -131,7 +134,11 @@ internal sealed class BareGame : Game
         base.Draw(gameTime);
 
         long now = Stopwatch.GetTimestamp();
-        if (frame == 1) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == 1) allocatedAtStart = allocated;
+        else bytes[frame] = allocated - allocatedBefore - waitBytes;
+        allocatedBefore = allocated;
+        waitBytes = 0;
         if (frame > 1 && frame != waitedAt) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
         drawMs[frame] = (now - updated) * 1000.0 / Stopwatch.Frequency;
         last = now;
@@ -150,7 +157,7 @@ internal sealed class BareGame : Game
             allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (reportPath != null)
             {
-                var report = new WindowReport(frameMs, drawMs, sprites, glyphs, hashes,
+                var report = new WindowReport(frameMs, drawMs, bytes, sprites, glyphs, hashes,
                     (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, lastFrame - 1), Turns.PeakResidentMb(), 0, mismatches, 0);
                 File.WriteAllText(reportPath, JsonSerializer.Serialize(report, Turns.Json));
             }

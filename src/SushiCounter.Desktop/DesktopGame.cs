@@ -359,7 +359,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (options.Script is { } script)
         {
-            foreach (string shot in script.ShotsAfter(framesStepped)) Screenshot.SaveBackBuffer(GraphicsDevice, shot);
+            while (script.NextShotAfter(framesStepped) is { } shot) Screenshot.SaveBackBuffer(GraphicsDevice, shot);
             if (options.FrameLimit == null && framesStepped >= script.LastFrame) Exit();
         }
         if (options.FrameLimit is int limit && framesStepped >= limit)

@@ -171,8 +171,17 @@ public sealed class DrawListRenderer : IDisposable
     // split once; a label whose text keeps changing just refills the cache now and then.
     private readonly Dictionary<string, string[]> lineCache = new(ReferenceEqualityComparer.Instance);
 
+    private readonly string[] singleLine = new string[1];
+
     private string[] LinesOf(string text)
     {
+        // Most labels are one line, and some change every frame (a clock, a count-up): those need no split and no
+        // new array at all.
+        if (text.IndexOf('\n') < 0)
+        {
+            singleLine[0] = text;
+            return singleLine;
+        }
         if (lineCache.TryGetValue(text, out string[]? lines)) return lines;
         if (lineCache.Count >= 1024) lineCache.Clear();
         lines = TextLayout.SplitLines(text);
