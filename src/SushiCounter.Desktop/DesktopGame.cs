@@ -39,6 +39,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DrawList drawList = new();
     private readonly PointerTracker pointer = new();
     private DrawListRenderer? renderer;
+    private AtlasResidency? atlases;
     private SdlMouseEvents? mouseEvents;
     // Key presses and releases since the last frame, in the order they came.
     private readonly List<(Keys Key, bool Down)> keyEvents = new();
@@ -116,6 +117,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
+        atlases = new AtlasResidency(assets);
+        atlases.Begin();
         UpdateViewport();
         runtime.LoadSceneNow(options.FirstScene);
     }
@@ -350,6 +353,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         sceneRenderer.Collect(runtime, drawList);
+        atlases!.Follow(runtime.ActiveScene, renderer!);
         renderer!.Draw(drawList, viewport, BarColor);
         base.Draw(gameTime);
         if (screenshotAsked)

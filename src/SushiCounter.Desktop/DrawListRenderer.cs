@@ -20,7 +20,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly FontSystem fonts;
     private readonly GlyphSink glyphs;
     private IDrawObserver? observer;
-    private readonly List<Texture2D> loaded = new();
+    private readonly Assets assets;
+    private readonly Dictionary<SushiCounter.Engine.Texture, int> atlasIndex = new();
     private readonly List<(WeakReference<SushiCounter.Engine.Texture> Owner, Texture2D Gpu)> made = new();
     private readonly Dictionary<float, List<System.Numerics.Vector2>> outlineOffsets = new();
     private float[] lineWidths = new float[8];
@@ -33,13 +34,9 @@ public sealed class DrawListRenderer : IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XnaColor.White });
         glyphs = new GlyphSink(batch);
-        for (int i = 0; i < assets.Textures.Count; i++)
-        {
-            Texture2D t = LoadTexture(assets.PathOf(assets.Textures[i]));
-            // Its place in the content's list, for an observer to name it by.
-            t.Tag = i;
-            assets.Textures[i].Handle = t;
-        }
+        this.assets = assets;
+        // Its place in the content's list, for an observer to name it by.
+        for (int i = 0; i < assets.Textures.Count; i++) atlasIndex[assets.Textures[i]] = i;
 
         byte[] fontData;
         try
@@ -73,13 +70,40 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the atlases in <paramref name="needed"/> that are not on the GPU yet and frees those that are and are not
+    /// needed. The picture decoded on the way is let go at once, so no CPU copy outlives its upload.
+    /// </summary>
+    public void Keep(IReadOnlySet<SushiCounter.Engine.Texture> needed)
+    {
+        foreach (SushiCounter.Engine.Texture t in assets.Textures)
+        {
+            if (t.Handle is Texture2D gpu && !needed.Contains(t))
+            {
+                gpu.Dispose();
+                t.Handle = null;
+            }
+            else if (t.Handle == null && needed.Contains(t)) LoadAtlas(t);
+        }
+    }
+
+    /// <summary>How many atlases are on the GPU now.</summary>
+    public int AtlasesLoaded => assets.Textures.Count(t => t.Handle != null);
+
+    private void LoadAtlas(SushiCounter.Engine.Texture texture)
+    {
+        Texture2D t = LoadTexture(assets.PathOf(texture));
+        t.Tag = atlasIndex[texture];
+        texture.Handle = t;
+        // The decoded picture is a large array of its own: collected now, it does not add to the next one's.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+    }
+
     private Texture2D LoadTexture(string path)
     {
         try
         {
-            Texture2D t = Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
-            loaded.Add(t);
-            return t;
+            return Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -118,6 +142,8 @@ public sealed class DrawListRenderer : IDisposable
         Rectangle source;
         XnaVector2 scale = new(c.Scale.X, c.Scale.Y);
         if (c.Texture is { Handle: null, Pixels: not null } fresh) Upload(fresh);
+        // A sprite asked for outside any scene's building: its atlas comes now.
+        else if (c.Texture is { Handle: null } atlas && atlasIndex.ContainsKey(atlas)) LoadAtlas(atlas);
         if (c.Texture?.Handle is Texture2D t)
         {
             texture = t;
@@ -253,8 +279,11 @@ public sealed class DrawListRenderer : IDisposable
         batch.Dispose();
         white.Dispose();
         fonts.Dispose();
-        foreach (Texture2D t in loaded) t.Dispose();
-        loaded.Clear();
+        foreach (SushiCounter.Engine.Texture t in assets.Textures)
+        {
+            (t.Handle as Texture2D)?.Dispose();
+            t.Handle = null;
+        }
         foreach ((_, Texture2D gpu) in made) gpu.Dispose();
         made.Clear();
     }
