@@ -95,6 +95,8 @@ internal static class WindowBench
         result.Add("window_busiest_frame_sprites", g.Sprites.Max(), $"sprites in the busiest frame (glyph quads up to {g.Glyphs.Max()})");
         result.Add("window_bytes_per_frame", g.BytesPerFrame, "bytes the game's window allocates per frame (main thread, every frame load to result page)", "0", v => v == 0);
         result.Add("window_bare_bytes_per_frame", b.BytesPerFrame, "bytes the bare window allocates per frame (main thread)");
+        result.Add("window_allocating_frames", g.Bytes.Count(x => x > 0),
+            $"frames in which the game's window allocates at all (bare: {b.Bytes.Count(x => x > 0)}; the font's first drawing of each glyph on both sides)");
         result.Add("window_stutters_per_minute", Stutters(gameMs) * 3600.0 / last, $"frames over twice the median per minute of play, the game (bare: {Stutters(bareMs) * 3600.0 / last:0.#})");
         result.Add("rss_game_mb", g.PeakRssMb, "MB peak resident, the game's window over the whole level");
         result.Add("rss_bare_mb", b.PeakRssMb, "MB peak resident, the bare window drawing the same frames (every atlas loaded)");

@@ -68,12 +68,16 @@ internal static class WindowGameHost
         var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), GameSetup.ReturningPlayer(), log, audio, platform, new OfflineWeb()));
         string content = GameApp.FindContentRoot();
         Assets assets = GameApp.Setup(runtime, content, GameSetup.Options(AdsMode.Off));
-        audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
+        // SUSHI_BENCH_SILENT=1 leaves OpenAL out, to see what sound costs a frame.
+        audio.Inner = Environment.GetEnvironmentVariable("SUSHI_BENCH_SILENT") == "1" ? new RecordingAudio { KeepHistory = false } : MonoGameAudio.OpenOrSilent(assets, log);
         Game.Progress.LevelSelectionButton.selectedLevelNumber = level;
         string font = Path.Combine(content, "font", Launcher.FontFile);
         // An empty script: a fixed 1/60 s step and no pause when another window takes the focus, as in a scripted run.
         var game = new DesktopGame(runtime, assets, new WindowOptions(firstScene, font, null, int.MaxValue) { Script = InputScript.Parse("", "bench") });
         platform.OnQuit = game.Exit;
+        // The two windows of a pair are on one display and only one has the focus; MonoGame sleeps 20 ms a frame in
+        // the other unless told not to. Both sides are told.
+        game.InactiveSleepTime = TimeSpan.Zero;
         return (runtime, assets, game, audio);
     }
 

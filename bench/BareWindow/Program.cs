@@ -76,6 +76,8 @@ internal sealed class BareGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
+        // Not slowed down when the game's window has the focus (the benchmark's game window is told the same).
+        InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "bare";
     }
 
