@@ -14,23 +14,27 @@ internal static class AllBenchmarks
         string plots = plotFolder ?? Repo.Docs;
         try
         {
-            Step("1/5 level 12 headless");
+            Step("1/5 level 12 headless, in play");
             double[] headless = LevelBench.Run(frames, result);
             Plots.Histogram(Path.Combine(plots, "frame-times-headless.png"), $"Level 12 headless, {frames} frames (step + draw list)", "µs",
                 ("headless frame", headless));
+
+            Step("1/5 level 12 headless, whole: the bot plays it at the window's size, load to result page");
+            LevelRecording whole = WindowBench.Record();
+            WholeLevelBench.Run(whole, result);
 
             using (VirtualDisplay? display = VirtualDisplay.Get(Console.Out))
             {
                 if (display == null)
                 {
                     foreach (string key in new[] { "frame_ratio_vs_bare", "frame_ratio_spread", "window_bytes_per_frame", "start_ratio_vs_bare",
-                                 "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame", "level_bytes_per_frame_whole" })
+                                 "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame" })
                         result.Add(key, double.NaN, "no display for a window", "", _ => false);
                 }
                 else
                 {
                     Step($"2/5 level 12 played whole in a real window, in {pairs} turns with bare MonoGame on the same frames (display {display.Name})");
-                    WindowBench.Outcome window = WindowBench.Run(pairs, scratch, result);
+                    WindowBench.Outcome window = WindowBench.Run(pairs, scratch, whole, result);
                     Plots.Histogram(Path.Combine(plots, "frame-times-window.png"), $"Level 12 whole in a real window, {window.Game.Length} frames each (vsync off)", "ms",
                         ("the game", window.Game), ("bare MonoGame, the same frames", window.Bare));
                     Step("3/5 start-up against bare MonoGame");
@@ -64,7 +68,9 @@ internal static class AllBenchmarks
         try
         {
             using VirtualDisplay? display = VirtualDisplay.Get(Console.Out) ?? throw new InvalidOperationException("no display for a window");
-            WindowBench.Run(pairs, scratch, result);
+            LevelRecording whole = WindowBench.Record();
+            WholeLevelBench.Run(whole, result);
+            WindowBench.Run(pairs, scratch, whole, result);
         }
         finally
         {

@@ -24,12 +24,13 @@ internal static class WindowBench
 
     public sealed record Outcome(double[] Game, double[] Bare, string Trace);
 
-    public static Outcome Run(int pairs, string scratch, BenchResult result)
+    /// <summary>The bot's whole play of level 12 at the window's size, for <see cref="Run"/> and for the headless whole-level figures.</summary>
+    public static LevelRecording Record() => LevelRecording.Record(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+
+    public static Outcome Run(int pairs, string scratch, LevelRecording rec, BenchResult result)
     {
         string recording = Path.Combine(scratch, "level12-play.json");
-        LevelRecording rec = LevelRecording.Record(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
         rec.Save(recording);
-        WholeLevelBench.Run(rec, result);
 
         // The untimed run that writes the trace.
         string trace = Path.Combine(scratch, "level12.trace");

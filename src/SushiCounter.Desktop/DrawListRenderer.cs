@@ -198,6 +198,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly Dictionary<string, string[]> lineCache = new(ReferenceEqualityComparer.Instance);
 
     private readonly string[] singleLine = new string[1];
+    private readonly LineWidths widths = new();
 
     private string[] LinesOf(string text)
     {
@@ -226,7 +227,7 @@ public sealed class DrawListRenderer : IDisposable
             lineWidths = new float[lines.Length * 2];
             lineOrigins = new System.Numerics.Vector2[lines.Length * 2];
         }
-        for (int i = 0; i < lines.Length; i++) lineWidths[i] = lines[i].Length == 0 ? 0f : font.MeasureString(lines[i]).X;
+        for (int i = 0; i < lines.Length; i++) lineWidths[i] = widths.Of(font, pixelSize, lines[i]);
         TextLayout.Place(lineWidths.AsSpan(0, lines.Length), font.LineHeight, c.Size, c.Align, lineOrigins.AsSpan(0, lines.Length));
 
         bool upright = MathF.Abs(c.Rotation) < 1e-4f;
