@@ -93,6 +93,8 @@ internal static class WindowBench
         result.Add("window_game_checksum", Fold(g.Hashes) % 1_000_000_007, $"hash of every quad drawn, mod 1e9+7 (bare: {Fold(b.Hashes) % 1_000_000_007}, trace run: {Fold(traced.Hashes) % 1_000_000_007})");
         result.Add("window_frames_differing", differing, "frames whose sprite count, glyph count or quad hash differ between the game and bare", "0", v => v == 0);
         result.Add("window_trace_frames_differing", tracedDiffering + g.DrawListMismatches, "frames that differ between the trace run and the timed run, or from the headless draw list", "0", v => v == 0);
+        result.Add("window_sprites", Stats.Median(g.Sprites[1..].Select(x => (double)x).ToArray()), "sprites in the median frame");
+        result.Add("window_glyphs", Stats.Median(g.Glyphs[1..].Select(x => (double)x).ToArray()), "glyph quads in the median frame (outline copies included)");
         result.Add("window_busiest_frame_sprites", g.Sprites.Max(), $"sprites in the busiest frame (glyph quads up to {g.Glyphs.Max()})");
         result.Add("window_bytes_per_frame", g.BytesPerFrame, "bytes the game's window allocates per frame (main thread, every frame load to result page)", "0", v => v == 0);
         result.Add("window_bare_bytes_per_frame", b.BytesPerFrame, "bytes the bare window allocates per frame (main thread)");
