@@ -5,7 +5,7 @@ namespace SushiCounter.Bench;
 /// <summary>Every benchmark in one run, one table, one JSON file and the frame-time histograms.</summary>
 internal static class AllBenchmarks
 {
-    public static int Run(int frames, int windowFrames, int starts, int writes, string? plotFolder, string? jsonPath)
+    public static int Run(int frames, int pairs, int starts, int writes, string? plotFolder, string? jsonPath)
     {
         var clock = Stopwatch.StartNew();
         var result = new BenchResult();
@@ -14,26 +14,31 @@ internal static class AllBenchmarks
         string plots = plotFolder ?? Repo.Docs;
         try
         {
-            Step("1/5 level 12 headless");
+            Step("1/5 level 12 headless, in play");
             double[] headless = LevelBench.Run(frames, result);
             Plots.Histogram(Path.Combine(plots, "frame-times-headless.png"), $"Level 12 headless, {frames} frames (step + draw list)", "µs",
                 ("headless frame", headless));
+
+            Step("1/5 level 12 headless, whole: the bot plays it at the window's size, load to result page");
+            LevelRecording whole = WindowBench.Record();
+            WholeLevelBench.Run(whole, result);
 
             using (VirtualDisplay? display = VirtualDisplay.Get(Console.Out))
             {
                 if (display == null)
                 {
-                    foreach (string key in new[] { "frame_ratio_vs_bare", "start_ratio_vs_bare", "rss_ratio_vs_bare" })
+                    foreach (string key in new[] { "frame_ratio_vs_bare", "frame_ratio_spread", "window_bytes_per_frame", "start_ratio_vs_bare",
+                                 "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame" })
                         result.Add(key, double.NaN, "no display for a window", "", _ => false);
                 }
                 else
                 {
-                    Step($"2/5 level 12 in a real window against bare MonoGame (display {display.Name})");
-                    (double[] game, double[] bare, string dump) = WindowBench.Run(windowFrames, scratch, result);
-                    Plots.Histogram(Path.Combine(plots, "frame-times-window.png"), $"Level 12 in a real window, {windowFrames} frames each (vsync off)", "ms",
-                        ("the game", game), ("bare MonoGame, same sprites and glyphs", bare));
-                    Step("3/5 start-up and peak memory against bare MonoGame");
-                    StartupBench.Run(starts, scratch, dump, result);
+                    Step($"2/5 level 12 played whole in a real window, in {pairs} turns with bare MonoGame on the same frames (display {display.Name})");
+                    WindowBench.Outcome window = WindowBench.Run(pairs, scratch, whole, result);
+                    Plots.Histogram(Path.Combine(plots, "frame-times-window.png"), $"Level 12 whole in a real window, {window.Game.Length} frames each (vsync off)", "ms",
+                        ("the game", window.Game), ("bare MonoGame, the same frames", window.Bare));
+                    Step("3/5 start-up against bare MonoGame");
+                    StartupBench.Run(starts, scratch, window.Trace, result);
                 }
             }
 
@@ -50,6 +55,30 @@ internal static class AllBenchmarks
         Console.WriteLine();
         result.Print(Console.Out);
         Console.WriteLine($"(all benchmarks took {clock.Elapsed.TotalSeconds:F0} s; histograms in {plots})");
+        if (jsonPath != null) result.WriteJson(jsonPath);
+        return 0;
+    }
+
+    /// <summary>The window pairs alone.</summary>
+    public static int Window(int pairs, string? jsonPath)
+    {
+        var result = new BenchResult();
+        string scratch = Path.Combine(Path.GetTempPath(), "sushi-counter-bench", "run-" + Environment.ProcessId);
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            using VirtualDisplay? display = VirtualDisplay.Get(Console.Out) ?? throw new InvalidOperationException("no display for a window");
+            LevelRecording whole = WindowBench.Record();
+            WholeLevelBench.Run(whole, result);
+            WindowBench.Run(pairs, scratch, whole, result);
+        }
+        finally
+        {
+            // SUSHI_BENCH_KEEP=1 leaves the recording, the trace and the reports there to look at.
+            if (Environment.GetEnvironmentVariable("SUSHI_BENCH_KEEP") != "1")
+                try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+        result.Print(Console.Out);
         if (jsonPath != null) result.WriteJson(jsonPath);
         return 0;
     }

@@ -8,10 +8,10 @@ namespace SushiCounter.Bench;
 /// <summary>A fresh headless launch of the whole game, as the tests make one, with a store the benchmark chooses.</summary>
 internal static class GameSetup
 {
-    public static HeadlessGame Headless(ulong seed, IStore store, AdsMode ads, Game.Replay.ReplayOptions? replays = null)
+    public static HeadlessGame Headless(ulong seed, IStore store, AdsMode ads, Game.Replay.ReplayOptions? replays = null, int width = 1080, int height = 1920)
     {
         AppRun.Reset();
-        var game = new HeadlessGame(seed, store);
+        var game = new HeadlessGame(seed, store, width, height);
         GameApp.Setup(game.Runtime, GameApp.FindContentRoot(), Options(ads) with { Replays = replays });
         return game;
     }

@@ -15,23 +15,45 @@ sandbox.SetAction(result =>
     return 0;
 });
 
-var windowFrames = new Option<int>("--window-frames") { Description = "frames to measure in each real window", DefaultValueFactory = _ => 3000 };
+var windowPairs = new Option<int>("--pairs") { Description = "turns of the game and the bare window (at least 5)", DefaultValueFactory = _ => WindowBench.DefaultPairs };
 var starts = new Option<int>("--starts") { Description = "start-ups of each program for the start-up median", DefaultValueFactory = _ => 5 };
 var writes = new Option<int>("--writes") { Description = "store writes to time", DefaultValueFactory = _ => 10_000 };
 var plots = new Option<DirectoryInfo?>("--plots") { Description = "folder for the frame-time histograms (default: docs/ of the repository)" };
 var all = new Command("all", "every benchmark: level 12 headless and in a real window against bare MonoGame, start-up and memory, " +
                              "simulation speed over the 30 levels, and the cost of saving");
-foreach (Option o in new Option[] { json, frames, windowFrames, starts, writes, plots }) all.Options.Add(o);
-all.SetAction(result => AllBenchmarks.Run(result.GetValue(frames), result.GetValue(windowFrames), result.GetValue(starts),
+foreach (Option o in new Option[] { json, frames, windowPairs, starts, writes, plots }) all.Options.Add(o);
+all.SetAction(result => AllBenchmarks.Run(result.GetValue(frames), Math.Max(5, result.GetValue(windowPairs)), result.GetValue(starts),
     result.GetValue(writes), result.GetValue(plots)?.FullName, result.GetValue(json)?.FullName));
 
 // The game's window for the window figures, run by "all" in a child process of its own.
-var report = new Option<string>("--report") { Required = true };
-var dump = new Option<string>("--dump") { Required = true };
-var warmup = new Option<int>("--warmup") { DefaultValueFactory = _ => WindowBench.WarmupFrames };
-var windowGame = new Command("window-game", "(used by all) level 12 in the game's window, timed per frame") { Hidden = true };
-foreach (Option o in new Option[] { frames, warmup, report, dump }) windowGame.Options.Add(o);
-windowGame.SetAction(result => WindowGameHost.Run(result.GetValue(frames), result.GetValue(warmup), result.GetValue(report)!, result.GetValue(dump)!));
+var recording = new Option<string>("--recording") { Required = true };
+var trace = new Option<string?>("--trace") { Description = "write every frame's draw calls here instead of timing" };
+var pairs = new Option<int>("--pairs") { DefaultValueFactory = _ => WindowBench.DefaultPairs };
+var report = new Option<string?>("--report");
+var windowGame = new Command("window-game", "(used by all) the bot's play of level 12 replayed in the game's window") { Hidden = true };
+foreach (Option o in new Option[] { recording, trace, pairs, report }) windowGame.Options.Add(o);
+windowGame.SetAction(result => WindowGameHost.Run(result.GetValue(recording)!, result.GetValue(trace), result.GetValue(pairs), result.GetValue(report)));
+var outFile = new Option<string>("--out") { Required = true };
+var windowRecord = new Command("window-record", "(for looking into the window runs) the bot's play of level 12 at the window's size, saved") { Hidden = true };
+windowRecord.Options.Add(outFile);
+windowRecord.SetAction(result =>
+{
+    LevelRecording rec = LevelRecording.Record(SushiCounter.Desktop.WindowOptions.DefaultWidth, SushiCounter.Desktop.WindowOptions.DefaultHeight);
+    rec.Save(result.GetValue(outFile)!);
+    var figures = new BenchResult();
+    WholeLevelBench.Run(rec, figures);
+    figures.Print(Console.Out);
+    return 0;
+});
+var signal = new Option<string>("--signal") { Required = true };
+var windowStart = new Command("window-start", "(used by all) start-up until the title's play button takes a tap") { Hidden = true };
+windowStart.Options.Add(signal);
+windowStart.SetAction(result => WindowGameHost.RunUntilInteractive(result.GetValue(signal)!));
+
+var window = new Command("window", "level 12 played whole in the game's window in turns with bare MonoGame on the same frames");
+window.Options.Add(json);
+window.Options.Add(windowPairs);
+window.SetAction(result => AllBenchmarks.Window(Math.Max(5, result.GetValue(windowPairs)), result.GetValue(json)?.FullName));
 
 var record = new Option<bool>("--record") { Description = "measure the same frames a second time with the level recorder on, and report both" };
 var level = new Command("level", "level 12 headless, played by the bot: time and allocation per frame, and where it allocates");
@@ -80,5 +102,5 @@ replays.SetAction(result =>
     return 0;
 });
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, windowGame, level, sim, promo, replays };
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, window, windowGame, windowRecord, windowStart, level, sim, promo, replays };
 return root.Parse(args).Invoke();

@@ -5,65 +5,48 @@ using SushiCounter.Game;
 namespace SushiCounter.Bench;
 
 /// <summary>
-/// Start-up and memory of the game's executable against the bare MonoGame program (which loads the same atlas
-/// pictures and font). Start-up: from starting the process until its first drawn frame is on disk as a screenshot
-/// (both save it the same way), the median of several alternating runs. Memory: the peak resident set over a
-/// scripted run of the game (start-up, title, level selection, a level with taps on the kitchen) and over the bare
-/// program drawing a level's frame for as many frames.
+/// Start-up of the game's executable against the bare MonoGame program (which loads the same atlas pictures and
+/// font): from starting the process until its first drawn frame is on disk as a screenshot (both save it the same
+/// way), and until the title's play button takes a tap (the game's window in the benchmark's child), the median of
+/// several alternating runs each. Also the peak memory of a bare window that loads nothing.
 /// </summary>
 internal static class StartupBench
 {
-    private const int ScriptFrames = 2460;
-
-    public static void Run(int rounds, string scratch, string dump, BenchResult result)
+    public static void Run(int rounds, string scratch, string trace, BenchResult result)
     {
         string content = GameApp.FindContentRoot();
         var game = new List<double>();
         var bare = new List<double>();
+        var interactive = new List<double>();
         for (int round = 0; round < rounds; round++)
         {
-            // Alternating which goes first, so neither always finds the disk cache warmer.
-            for (int k = 0; k < 2; k++)
+            // Rotating which goes first, so none always finds the disk cache warmer.
+            for (int k = 0; k < 3; k++)
             {
-                bool isGame = (round + k) % 2 == 0;
-                string home = Path.Combine(scratch, $"start-{round}-{(isGame ? "game" : "bare")}");
+                int which = (round + k) % 3;
+                string home = Path.Combine(scratch, $"start-{round}-{which}");
                 Directory.CreateDirectory(home);
                 string shot = Path.Combine(home, "first-frame.png");
-                ProcessStartInfo info = isGame
-                    ? Children.Program(Repo.GameExecutable, home, "--screenshot", shot, "--frames", "1", "--ads", "off", "--seed", "1", "--data-dir", Path.Combine(home, "saves"))
-                    : Children.Program(Repo.BareExecutable, home, "--content", content, "--scene", dump, "--screenshot", shot);
-                (isGame ? game : bare).Add(MillisecondsUntil(info, shot));
+                ProcessStartInfo info = which switch
+                {
+                    0 => Children.Program(Repo.GameExecutable, home, "--screenshot", shot, "--frames", "1", "--ads", "off", "--seed", "1", "--data-dir", Path.Combine(home, "saves")),
+                    1 => Children.Program(Repo.BareExecutable, home, "--content", content, "--trace", trace, "--screenshot", shot),
+                    _ => Children.Self("window-start", "--signal", shot),
+                };
+                (which switch { 0 => game, 1 => bare, _ => interactive }).Add(MillisecondsUntil(info, shot));
             }
         }
-        double g = Stats.Median(game.ToArray()), b = Stats.Median(bare.ToArray());
+        double g = Stats.Median(game.ToArray()), b = Stats.Median(bare.ToArray()), i = Stats.Median(interactive.ToArray());
         result.Add("start_game_ms", g, $"ms from process start to first drawn frame, the game (median of {rounds})");
         result.Add("start_bare_ms", b, "ms, the bare MonoGame window");
         result.Add("start_ratio_vs_bare", g / b, "×", "≤ 1.5", v => v <= 1.5);
+        result.Add("interactive_ms", i, "ms from process start until the title's play button takes a tap");
+        result.Add("interactive_ms_vs_bare_first_frame", i / b, "× the bare window's first frame");
 
-        string scriptHome = Path.Combine(scratch, "rss-game");
-        Directory.CreateDirectory(scriptHome);
-        string script = Path.Combine(scriptHome, "run.txt");
-        File.WriteAllText(script, Script(Path.Combine(scriptHome, "last.png")));
-        double gameMb = PeakResidentMb(Children.Program(Repo.GameExecutable, scriptHome, "--script", script, "--ads", "off", "--seed", "2",
-            "--data-dir", Path.Combine(scriptHome, "saves")));
-        string bareHome = Path.Combine(scratch, "rss-bare");
-        Directory.CreateDirectory(bareHome);
-        double bareMb = PeakResidentMb(Children.Program(Repo.BareExecutable, bareHome, "--content", content, "--scene", dump,
-            "--frames", ScriptFrames.ToString(CultureInfo.InvariantCulture)));
-        result.Add("rss_game_mb", gameMb, "MB peak resident, the game over a scripted run");
-        result.Add("rss_bare_mb", bareMb, "MB peak resident, the bare MonoGame window");
-        result.Add("rss_ratio_vs_bare", gameMb / bareMb, "×", "≤ 1.5", v => v <= 1.5);
-    }
-
-    /// <summary>Start-up, the title's play control, level 1's tile, its start control, then taps around the kitchen.</summary>
-    private static string Script(string lastShot)
-    {
-        var lines = new List<string> { "190 tap 540 1220", "350 tap 148 580", "600 tap 540 1285" };
-        (int X, int Y)[] kitchen = [(90, 1630), (270, 1630), (875, 1425), (450, 1630), (630, 1630), (875, 1425), (540, 1815), (100, 1450)];
-        for (int f = 640, i = 0; f < ScriptFrames - 60; f += 20, i++) lines.Add($"{f} tap {kitchen[i % kitchen.Length].X} {kitchen[i % kitchen.Length].Y}");
-        lines.Add($"{ScriptFrames - 60} key back");
-        lines.Add($"{ScriptFrames} shot {lastShot}");
-        return string.Join('\n', lines) + "\n";
+        string emptyHome = Path.Combine(scratch, "rss-empty");
+        Directory.CreateDirectory(emptyHome);
+        double emptyMb = PeakResidentMb(Children.Program(Repo.BareExecutable, emptyHome, "--empty", "600"));
+        result.Add("rss_bare_empty_mb", emptyMb, "MB peak resident, a bare window that loads nothing (600 frames)");
     }
 
     private static double MillisecondsUntil(ProcessStartInfo info, string file)

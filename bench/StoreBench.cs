@@ -82,6 +82,22 @@ internal static class StoreBench
             result.Add("store_frame_with_write_us", with, "µs median frame with a write");
             result.Add("store_frame_without_write_us", without, "µs median frame without");
             result.Add("store_frame_cost_us", with - without, "µs a write adds to its frame (difference of medians)");
+
+            // From a write to its commit being on disk: a write, then waiting until the writer has committed and
+            // synced it (a round of its own each time, so this is also how many commits it keeps up a second).
+            var commitMs = new List<double>();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; clock.Elapsed < TimeSpan.FromSeconds(2) || commitMs.Count < 100; i++)
+            {
+                long c0 = Stopwatch.GetTimestamp();
+                store.SetInt(keys[i % keys.Length], -i);
+                store.Flush();
+                commitMs.Add((Stopwatch.GetTimestamp() - c0) * 1000.0 / Stopwatch.Frequency);
+            }
+            double[] commits = commitMs.ToArray();
+            result.Add("store_commit_p50_ms", Stats.Median(commits), "ms from a write to its commit (synced), median");
+            result.Add("store_commit_p99_ms", Stats.Percentile(commits, 0.99), "ms, 99th percentile");
+            result.Add("store_commits_per_second", commits.Length / clock.Elapsed.TotalSeconds, "commits a second the writer keeps up, each one synced");
         }
         finally
         {

@@ -1,46 +1,196 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using SushiCounter.Desktop;
 using SushiCounter.Game;
 
 namespace SushiCounter.Bench;
 
 /// <summary>
-/// Level 12 in the game's real window against the bare MonoGame program drawing the same frame, each in its own
-/// process on the same display, vsync and frame cap off. A frame is measured from one drawn frame to the next.
+/// Level 12 in the game's real window against the bare MonoGame program drawing the very same frames. The bot's
+/// play (recorded headless at the window's size) is replayed in the game's window from the level's load through its
+/// result page; a first, untimed run writes every frame's draw calls to a trace. Then the game's window and the bare
+/// program (drawing that trace) run side by side, each in its own process on the same display, vsync and the frame
+/// cap off, and take turns: the level is cut into as many stretches as there are pairs, and in each pair one draws
+/// its stretch while the other waits, then the other (which goes first alternates). A pair's ratio is the game's
+/// median frame over the bare program's on the same frames.
 /// </summary>
 internal static class WindowBench
 {
-    public const int WarmupFrames = 300;
+    public const int DefaultPairs = 10;
 
-    public static (double[] Game, double[] Bare, string Dump) Run(int frames, string scratch, BenchResult result)
+    /// <summary>Pairs whose largest and smallest ratios are further apart than this make a run too noisy to trust.</summary>
+    public const double NoisySpread = 1.25;
+
+    public sealed record Outcome(double[] Game, double[] Bare, string Trace);
+
+    /// <summary>The bot's whole play of level 12 at the window's size, for <see cref="Run"/> and for the headless whole-level figures.</summary>
+    public static LevelRecording Record() => LevelRecording.Record(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+
+    public static Outcome Run(int pairs, string scratch, LevelRecording rec, BenchResult result)
     {
-        string report = Path.Combine(scratch, "window-game.json");
-        string dump = Path.Combine(scratch, "level12-frame.json");
-        Children.Run(Children.Self("window-game", "--frames", Text(frames), "--warmup", Text(WarmupFrames), "--report", report, "--dump", dump));
-        WindowGameHost.Report game = JsonSerializer.Deserialize<WindowGameHost.Report>(File.ReadAllText(report))
-                                     ?? throw new InvalidDataException($"{report} is empty");
-        SceneDump frame = SceneDump.Load(dump);
+        string recording = Path.Combine(scratch, "level12-play.json");
+        rec.Save(recording);
 
-        string times = Path.Combine(scratch, "window-bare.txt");
-        string bytes = Path.Combine(scratch, "window-bare-bytes.txt");
-        Children.Run(Children.Program(Repo.BareExecutable, scratch, "--content", GameApp.FindContentRoot(), "--scene", dump,
-            "--frames", Text(frames), "--warmup", Text(WarmupFrames), "--times", times, "--bytes", bytes));
-        double[] bare = File.ReadAllLines(times).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        // The untimed run that writes the trace.
+        string trace = Path.Combine(scratch, "level12.trace");
+        string dumpReport = Path.Combine(scratch, "window-trace.json");
+        Children.Run(Children.Self("window-game", "--recording", recording, "--trace", trace, "--report", dumpReport));
+        WindowReport traced = Load(dumpReport);
 
-        double gameMedian = Stats.Median(game.FrameMs), bareMedian = Stats.Median(bare);
-        result.Add("window_game_ms_median", gameMedian, "ms per frame, the game's window, level 12 playing");
-        result.Add("window_game_ms_p99", Stats.Percentile(game.FrameMs, 0.99), "ms");
-        result.Add("window_bare_ms_median", bareMedian, "ms per frame, bare MonoGame drawing the same frame");
-        result.Add("window_bare_ms_p99", Stats.Percentile(bare, 0.99), "ms");
-        result.Add("frame_ratio_vs_bare", gameMedian / bareMedian, "× (medians)", "≤ 1.25", v => v <= 1.25);
-        result.Add("window_frames", game.FrameMs.Length, "frames measured in each window");
-        result.Add("window_sprites", frame.Sprites, "sprites in the frame");
-        result.Add("window_glyphs", frame.Glyphs, "glyph quads in the frame (outline copies included)");
-        result.Add("window_bytes_per_frame", game.BytesPerFrame, "bytes the game's window allocates per frame (main thread)");
-        result.Add("window_bare_bytes_per_frame", double.Parse(File.ReadAllText(bytes), CultureInfo.InvariantCulture),
-            "bytes the bare MonoGame window allocates per frame (main thread)");
-        return (game.FrameMs, bare, dump);
+        string gameReport = Path.Combine(scratch, "window-game.json"), bareReport = Path.Combine(scratch, "window-bare.json");
+        using (var game = new Turn(Children.Self("window-game", "--recording", recording, "--pairs", Text(pairs), "--report", gameReport)))
+        using (var bare = new Turn(Children.Program(Repo.BareExecutable, scratch, "--content", GameApp.FindContentRoot(), "--trace", trace,
+                   "--pairs", Text(pairs), "--report", bareReport)))
+        {
+            game.WaitForTurn();
+            bare.WaitForTurn();
+            for (int k = 0; k < Turns.TurnCount(rec.LastFrame, pairs); k++)
+            {
+                (Turn first, Turn second) = k % 2 == 0 ? (game, bare) : (bare, game);
+                first.Go();
+                first.WaitForTurn();
+                second.Go();
+                second.WaitForTurn();
+            }
+            game.Finish();
+            bare.Finish();
+        }
+        WindowReport g = Load(gameReport), b = Load(bareReport);
+
+        int last = rec.LastFrame, length = Turns.TurnLength(last, pairs);
+        pairs = Turns.TurnCount(last, pairs);
+        var ratios = new double[pairs];
+        for (int k = 0; k < pairs; k++)
+        {
+            int from = 1 + k * length, to = Math.Min(last, from + length - 1);
+            ratios[k] = Stats.Median(Measured(g.FrameMs, from, to)) / Stats.Median(Measured(b.FrameMs, from, to));
+        }
+        double[] gameMs = Measured(g.FrameMs, 1, last), bareMs = Measured(b.FrameMs, 1, last);
+        double spread = ratios.Max() / ratios.Min();
+        int differing = 0, tracedDiffering = 0;
+        for (int f = 1; f <= last; f++)
+        {
+            if (g.Sprites[f] != b.Sprites[f] || g.Glyphs[f] != b.Glyphs[f] || g.Hashes[f] != b.Hashes[f]) differing++;
+            if (g.Hashes[f] != traced.Hashes[f]) tracedDiffering++;
+        }
+
+        double gameMedian = Stats.Median(gameMs), bareMedian = Stats.Median(bareMs);
+        result.Add("window_frames", last, $"frames of level 12 in each window, from its load to {LevelRecording.ResultFrames} frames of its result page");
+        result.Add("window_pairs", pairs, "turns of the game and the bare window");
+        result.Add("window_pair_ratio_min", ratios.Min(), "× the pairs' ratios: " + string.Join(" ", ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture))));
+        result.Add("frame_ratio_vs_bare", Stats.Median(ratios), "× (median of the pairs' ratios of median frames, same frames)", "≤ 1.0", v => v <= 1.0);
+        result.Add("frame_ratio_spread", spread, $"× (largest pair ratio over smallest; over {NoisySpread} the run is too noisy)", $"≤ {NoisySpread}", v => v <= NoisySpread);
+        if (spread > NoisySpread) Console.WriteLine($"!! the window pairs spread {spread:0.00}×, over {NoisySpread}×: this run was too noisy to trust, run it again");
+        result.Add("window_game_ms_median", gameMedian, "ms per frame, the game's window, all frames");
+        result.Add("window_game_ms_p99", Stats.Percentile(gameMs, 0.99), "ms");
+        result.Add("window_bare_ms_median", bareMedian, "ms per frame, bare MonoGame drawing the same frames");
+        result.Add("window_bare_ms_p99", Stats.Percentile(bareMs, 0.99), "ms");
+        result.Add("window_game_draw_ms_median", Stats.Median(Measured(g.DrawMs, 1, last)), "ms, the game's drawing alone (draw list to the end of the batch)");
+        result.Add("window_bare_draw_ms_median", Stats.Median(Measured(b.DrawMs, 1, last)), "ms, the bare window's drawing alone");
+        result.Add("window_game_sprites", g.Sprites.Sum(), $"sprites drawn over all frames by the game (bare: {b.Sprites.Sum()})");
+        result.Add("window_game_glyphs", g.Glyphs.Sum(), $"glyph quads drawn over all frames by the game (bare: {b.Glyphs.Sum()})");
+        result.Add("window_game_checksum", Fold(g.Hashes) % 1_000_000_007, $"hash of every quad drawn, mod 1e9+7 (bare: {Fold(b.Hashes) % 1_000_000_007}, trace run: {Fold(traced.Hashes) % 1_000_000_007})");
+        result.Add("window_frames_differing", differing, "frames whose sprite count, glyph count or quad hash differ between the game and bare", "0", v => v == 0);
+        result.Add("window_trace_frames_differing", tracedDiffering + g.DrawListMismatches, "frames that differ between the trace run and the timed run, or from the headless draw list", "0", v => v == 0);
+        result.Add("window_sprites", Stats.Median(g.Sprites[1..].Select(x => (double)x).ToArray()), "sprites in the median frame");
+        result.Add("window_glyphs", Stats.Median(g.Glyphs[1..].Select(x => (double)x).ToArray()), "glyph quads in the median frame (outline copies included)");
+        result.Add("window_busiest_frame_sprites", g.Sprites.Max(), $"sprites in the busiest frame (glyph quads up to {g.Glyphs.Max()})");
+        result.Add("window_bytes_per_frame", g.BytesPerFrame, "bytes the game's window allocates per frame (main thread, every frame load to result page)", "0", v => v == 0);
+        result.Add("window_bare_bytes_per_frame", b.BytesPerFrame, "bytes the bare window allocates per frame (main thread)");
+        result.Add("window_allocating_frames", g.Bytes.Count(x => x > 0),
+            $"frames in which the game's window allocates at all (bare: {b.Bytes.Count(x => x > 0)}; the font's first drawing of each glyph on both sides)");
+        result.Add("window_stutters_per_minute", Stutters(gameMs) * 3600.0 / last, $"frames over twice the median per minute of play, the game (bare: {Stutters(bareMs) * 3600.0 / last:0.#})");
+        result.Add("rss_game_mb", g.PeakRssMb, "MB peak resident, the game's window over the whole level");
+        result.Add("rss_bare_mb", b.PeakRssMb, "MB peak resident, the bare window drawing the same frames (every atlas loaded)");
+        result.Add("rss_ratio_vs_bare", g.PeakRssMb / b.PeakRssMb, "× (same run on both sides)", "≤ 0.8", v => v <= 0.8);
+        return new Outcome(gameMs, bareMs, trace);
+    }
+
+    private static WindowReport Load(string path) =>
+        JsonSerializer.Deserialize<WindowReport>(File.ReadAllText(path), Turns.Json) ?? throw new InvalidDataException($"{path} is empty");
+
+    private static double[] Measured(double[] ms, int from, int to) => ms[from..(to + 1)].Where(v => !double.IsNaN(v)).ToArray();
+
+    private static int Stutters(double[] ms)
+    {
+        double limit = 2 * Stats.Median(ms);
+        return ms.Count(v => v > limit);
+    }
+
+    private static ulong Fold(ulong[] hashes)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (ulong x in hashes) h = (h ^ x) * 1099511628211UL;
+        return h;
     }
 
     public static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A window child taking turns: its output is read for the turn lines, its input says go.</summary>
+    private sealed class Turn : IDisposable
+    {
+        private readonly Process process;
+        private readonly BlockingQueue lines = new();
+        private readonly Task<string> error;
+        private readonly string name;
+
+        public Turn(ProcessStartInfo info)
+        {
+            info.RedirectStandardInput = true;
+            name = Path.GetFileName(info.FileName) + " " + string.Join(' ', info.ArgumentList.Take(2));
+            process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start");
+            process.OutputDataReceived += (_, e) => lines.Add(e.Data);
+            process.BeginOutputReadLine();
+            error = process.StandardError.ReadToEndAsync();
+        }
+
+        public void Go()
+        {
+            process.StandardInput.WriteLine("go");
+            process.StandardInput.Flush();
+        }
+
+        /// <summary>Until the child waits for its next turn, or says it is done.</summary>
+        public void WaitForTurn()
+        {
+            while (true)
+            {
+                string? line = lines.Take(Children.Timeout);
+                if (line == Turns.Waiting || line == Turns.Done) return;
+                if (line == null) throw new InvalidOperationException($"{name} ended before its turn was over (exit {Exit()})\n{error.Result}");
+            }
+        }
+
+        public void Finish()
+        {
+            process.StandardInput.Close();
+            if (!process.WaitForExit(Children.Timeout)) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            if (process.ExitCode != 0) throw new InvalidOperationException($"{name} exited with {process.ExitCode}\n{error.Result}");
+        }
+
+        private int Exit()
+        {
+            process.WaitForExit(5000);
+            return process.HasExited ? process.ExitCode : -1;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Lines of a child's output as they come; null once it has closed its output.</summary>
+    private sealed class BlockingQueue
+    {
+        private readonly System.Collections.Concurrent.BlockingCollection<string?> queue = new();
+
+        public void Add(string? line) => queue.Add(line);
+
+        public string? Take(TimeSpan timeout) =>
+            queue.TryTake(out string? line, timeout) ? line : throw new TimeoutException($"no word from a window child in {timeout}");
+    }
 }

@@ -5,110 +5,173 @@ using SushiCounter.Desktop;
 using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Bench;
 
 /// <summary>
 /// The game's own window in this process, put together as the launcher does it (the same runtime, content, sound,
-/// renderer and frame loop; vsync and the frame cap off, as in a scripted run), timed from one drawn frame to the
-/// next once level 12 is in play. Run as a child of the benchmark, so every window gets a process of its own.
+/// renderer and frame loop; vsync and the frame cap off, a fixed 1/60 s step, as in a scripted run). It replays the
+/// bot's play of level 12 from the level's load through its result page, and either writes every frame's draw calls
+/// to a trace (for the bare program to draw again) or times every frame, taking turns with the bare program.
+/// Run as a child of the benchmark, so every window gets a process of its own.
 /// </summary>
 internal static class WindowGameHost
 {
-    public sealed record Report(double[] FrameMs, double BytesPerFrame, int PlayingFrames);
-
-    public static int Run(int frames, int warmup, string reportPath, string dumpPath)
+    public static int Run(string recordingPath, string? tracePath, int pairs, string? reportPath)
     {
-        var log = new MemoryLog();
-        var audio = new AudioSwitch();
-        var platform = new DesktopPlatform(log);
-        AppRun.Reset();
-        var runtime = new GameRuntime(new EngineServices(new SeededRandom(12), GameSetup.ReturningPlayer(), log, audio, platform, new OfflineWeb()));
-        string content = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, content, GameSetup.Options(AdsMode.Simulated));
-        audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
-        Game.Progress.LevelSelectionButton.selectedLevelNumber = LevelBench.Level;
-        string font = Path.Combine(content, "font", Launcher.FontFile);
-        using var game = new DesktopGame(runtime, assets, new WindowOptions(GameplaySceneBuilder.Name, font, null, int.MaxValue));
-        platform.OnQuit = game.Exit;
-        var probe = new FrameProbe(game, runtime, assets, warmup, frames);
-        game.Components.Add(probe);
-        game.Run();
-        (audio.Inner as IDisposable)?.Dispose();
-        if (probe.Times.Count < frames) throw new InvalidOperationException($"only {probe.Times.Count} frames were measured");
-        File.WriteAllText(reportPath, JsonSerializer.Serialize(new Report(probe.Times.ToArray(), probe.BytesPerFrame, probe.Times.Count)));
-        probe.Dump!.Save(dumpPath);
+        LevelRecording rec = LevelRecording.Load(recordingPath);
+        (GameRuntime runtime, Assets assets, DesktopGame game, AudioSwitch audio) = Open(GameplaySceneBuilder.Name, 12, LevelRecording.Seed);
+        using (game)
+        {
+            ReplayHook hook = ReplayHook.AddTo(runtime);
+            hook.Check(rec);
+            using var recorder = new DrawRecorder(tracePath);
+            var probe = new ReplayProbe(game, runtime, rec, recorder, tracePath == null ? pairs : 0);
+            game.Components.Add(probe);
+            game.Run();
+            (audio.Inner as IDisposable)?.Dispose();
+            if (tracePath != null)
+            {
+                string[] names = assets.Textures.Select(t => Path.GetFileName(assets.PathOf(t))).ToArray();
+                new FrameTrace.Head(runtime.Screen.Width, runtime.Screen.Height, names, recorder.Lines.ToArray()).Save(tracePath + ".head");
+            }
+            if (hook.Diverged > 0) throw new InvalidOperationException($"the window's replay left the bot's play on {hook.Diverged} frames, first at {hook.FirstDiverged}");
+            if (probe.Drawn != rec.LastFrame) throw new InvalidOperationException($"the window drew {probe.Drawn} of {rec.LastFrame} frames");
+            if (reportPath != null) File.WriteAllText(reportPath, JsonSerializer.Serialize(probe.Report(hook.Diverged), Turns.Json));
+        }
         return 0;
     }
 
-    /// <summary>Drives the level between frames and stamps the end of each drawn frame.</summary>
-    private sealed class FrameProbe(DesktopGame game, GameRuntime runtime, Assets assets, int warmup, int frames) : DrawableGameComponent(game)
+    /// <summary>
+    /// Start-up to the first frame at which the title's play button takes a tap: from the loading screen, the button
+    /// is tapped every frame once it shows; the frame whose step took the tap writes FILE and the window closes.
+    /// </summary>
+    public static int RunUntilInteractive(string signalPath)
     {
-        private readonly LevelDriver driver = new(runtime);
-        private long last;
-        private long allocatedAtStart;
-        private int playing;
+        (GameRuntime runtime, _, DesktopGame game, AudioSwitch audio) = Open(LoadingScene.SceneName, 1, 1);
+        using (game)
+        {
+            game.Components.Add(new PlayTapper(game, runtime, signalPath));
+            game.Run();
+            (audio.Inner as IDisposable)?.Dispose();
+        }
+        return File.Exists(signalPath) ? 0 : 1;
+    }
 
-        public List<double> Times { get; } = new(frames);
-        public double BytesPerFrame { get; private set; }
-        public SceneDump? Dump { get; private set; }
+    private static (GameRuntime, Assets, DesktopGame, AudioSwitch) Open(string firstScene, int level, ulong seed)
+    {
+        var log = new MemoryLog { KeepLines = false };
+        var audio = new AudioSwitch();
+        var platform = new DesktopPlatform(log);
+        AppRun.Reset();
+        var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), GameSetup.ReturningPlayer(), log, audio, platform, new OfflineWeb()));
+        string content = GameApp.FindContentRoot();
+        Assets assets = GameApp.Setup(runtime, content, GameSetup.Options(AdsMode.Off));
+        // SUSHI_BENCH_SILENT=1 leaves OpenAL out, to see what sound costs a frame.
+        audio.Inner = Environment.GetEnvironmentVariable("SUSHI_BENCH_SILENT") == "1" ? new RecordingAudio { KeepHistory = false } : MonoGameAudio.OpenOrSilent(assets, log);
+        Game.Progress.LevelSelectionButton.selectedLevelNumber = level;
+        string font = Path.Combine(content, "font", Launcher.FontFile);
+        // An empty script: a fixed 1/60 s step and no pause when another window takes the focus, as in a scripted run.
+        var game = new DesktopGame(runtime, assets, new WindowOptions(firstScene, font, null, int.MaxValue) { Script = InputScript.Parse("", "bench") });
+        platform.OnQuit = game.Exit;
+        // The two windows of a pair are on one display and only one has the focus; MonoGame sleeps 20 ms a frame in
+        // the other unless told not to. Both sides are told.
+        game.InactiveSleepTime = TimeSpan.Zero;
+        return (runtime, assets, game, audio);
+    }
 
-        public override void Update(GameTime gameTime) => driver.AfterFrame();
+    /// <summary>
+    /// Between frames: queues the recorded tap of the next frame and, at the start of each turn, waits for it. After
+    /// each drawn frame: stamps its end, checks the draw list against the headless play, and ends the frame's count.
+    /// </summary>
+    private sealed class ReplayProbe(DesktopGame game, GameRuntime runtime, LevelRecording rec, DrawRecorder recorder, int pairs) : DrawableGameComponent(game)
+    {
+        private readonly double[] frameMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
+        private readonly int[] sprites = new int[rec.LastFrame + 1], glyphs = new int[rec.LastFrame + 1];
+        private readonly ulong[] hashes = new ulong[rec.LastFrame + 1];
+        private readonly double[] drawMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
+        private long updated, allocatedBefore, waitBytes;
+        private readonly long[] bytes = new long[rec.LastFrame + 1];
+        private long queued = -1, waitedAt = -1, last, skippedBytes, allocatedAtStart = -1, allocatedAtEnd;
+        private int mismatches;
+
+        public int Drawn { get; private set; }
+
+        public override void Update(GameTime gameTime)
+        {
+            game.Renderer!.Observer ??= recorder;
+            long f = runtime.Time.FrameCount;
+            if (pairs > 0 && f != waitedAt && Turns.IsTurnStart(f, rec.LastFrame, pairs))
+            {
+                waitedAt = f;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (!Turns.Wait()) game.Exit();
+                // The count starts with frame 1's drawing, after its wait.
+                waitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (f > 1) skippedBytes += waitBytes;
+            }
+            if (queued != f + 1)
+            {
+                queued = f + 1;
+                rec.Queue(runtime, f + 1);
+            }
+            updated = Stopwatch.GetTimestamp();
+        }
 
         public override void Draw(GameTime gameTime)
         {
-            // Components draw after the game has drawn its list and before the frame is presented, so the time from
-            // one stamp to the next is one whole frame: events, the game step, drawing, presenting.
             long now = Stopwatch.GetTimestamp();
-            if (driver.Playing) playing++;
-            if (playing > warmup)
-            {
-                if (Times.Count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                Times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
-                if (Times.Count >= frames)
-                {
-                    BytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Times.Count;
-                    Dump = DumpOf(game.DrawList, runtime.Screen, assets);
-                    game.Exit();
-                }
-            }
+            long f = runtime.Time.FrameCount;
+            if (f < 1 || f > rec.LastFrame || f == Drawn) return;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (f == 1) allocatedAtStart = allocated;
+            else bytes[f] = allocated - allocatedBefore - waitBytes;
+            allocatedBefore = allocated;
+            waitBytes = 0;
+            // The first frame of a turn waited for it; the frame before the first has no start.
+            if (f > 1 && f != waitedAt) frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            drawMs[f] = (now - updated) * 1000.0 / Stopwatch.Frequency;
             last = now;
+            Drawn = (int)f;
+            if (game.DrawList.Count != rec.DrawCommands[f]) mismatches++;
+            sprites[f] = recorder.Tally.Sprites;
+            glyphs[f] = recorder.Tally.Glyphs;
+            hashes[f] = recorder.Tally.Hash;
+            recorder.EndFrame(f);
+            if (f == rec.LastFrame)
+            {
+                allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (pairs > 0) Turns.SayDone();
+                game.Exit();
+            }
         }
+
+        public WindowReport Report(int diverged) => new(frameMs, drawMs, bytes, sprites, glyphs, hashes,
+            (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, rec.LastFrame - 1), Turns.PeakResidentMb(), diverged, mismatches, 0);
     }
 
-    private static SceneDump DumpOf(DrawList list, ScreenSize screen, Assets assets)
+    /// <summary>Taps the title's play button every frame it shows, until a tap is taken.</summary>
+    private sealed class PlayTapper(DesktopGame game, GameRuntime runtime, string signalPath) : GameComponent(game)
     {
-        var dump = new SceneDump { Width = screen.Width, Height = screen.Height, Clear = Bytes(DrawListRenderer.Premultiply(list.ClearColor with { A = 1f })) };
-        foreach (ref readonly DrawCommand c in list.Commands)
+        private readonly List<UIButton> buttons = new();
+
+        public override void Update(GameTime gameTime)
         {
-            if (c.Kind == DrawKind.Quad)
+            buttons.Clear();
+            foreach (GameObject root in runtime.ActiveScene.RootObjects) root.GetComponentsInChildren(buttons, includeHidden: false);
+            UIButton? play = buttons.FirstOrDefault(b => b.GameObject.Name == "PlayButton");
+            if (play?.GameObject.GetComponent<GoToNextSceneScript>() is { leaving: true })
             {
-                bool textured = c.Texture?.Handle != null;
-                dump.Items.Add(new SceneDump.Item
-                {
-                    Image = textured ? Path.GetFileName(assets.PathOf(c.Texture!)) : null,
-                    Source = [c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height],
-                    X = c.Position.X, Y = c.Position.Y, Rotation = c.Rotation,
-                    ScaleX = textured ? c.Scale.X : c.Scale.X * c.Source.Width,
-                    ScaleY = textured ? c.Scale.Y : c.Scale.Y * c.Source.Height,
-                    FlipX = c.FlipX, FlipY = c.FlipY, Color = Bytes(DrawListRenderer.Premultiply(c.Color)),
-                });
+                File.WriteAllText(signalPath, runtime.Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                game.Exit();
+                return;
             }
-            else if (!string.IsNullOrEmpty(c.Text) && (c.Color.A > 0f || c.OutlineColor.A > 0f))
+            if (play != null && play.GameObject.ActiveInHierarchy && UILayout.ScreenCenter(play.GameObject) is { } centre)
             {
-                bool outline = c.OutlineWidth > 0f && c.OutlineColor.A > 0f;
-                float width = MathF.Round(c.OutlineWidth * 4f) / 4f;
-                dump.Items.Add(new SceneDump.Item
-                {
-                    Text = c.Text, FontPixels = Math.Max(1, (int)MathF.Round(c.FontSize)), X = c.Position.X, Y = c.Position.Y,
-                    Color = Bytes(DrawListRenderer.Premultiply(c.Color)), Fill = c.Color.A > 0f,
-                    OutlinePasses = outline ? TextLayout.OutlineOffsets(width).Count : 0, OutlineWidth = width,
-                    OutlineColor = Bytes(DrawListRenderer.Premultiply(c.OutlineColor)),
-                });
+                runtime.Input.QueuePress(centre);
+                runtime.Input.QueueRelease(centre);
             }
         }
-        return dump;
     }
-
-    private static byte[] Bytes(Microsoft.Xna.Framework.Color c) => [c.R, c.G, c.B, c.A];
 }

@@ -1,146 +1,219 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SushiCounter.Bench;
 
-// A bare MonoGame window: it loads every atlas picture and the font the game loads, and draws a frame of the game
-// (a dump of the game's draw list) in one SpriteBatch, sprite for sprite and glyph for glyph. Nothing else runs.
+// A bare MonoGame window: it loads every atlas picture the game loads and the font, and draws a trace of the game's
+// frames (every sprite and every line of text the game's renderer drew, frame for frame) in one SpriteBatch per
+// frame, the text through FontStashSharp as the game does. Nothing else runs.
 //   --content DIR      the game's content folder (atlas/ and font/)
-//   --scene FILE       the frame to draw (default: nothing but the clear colour)
-//   --frames N         frames to draw before exiting (default 1)
-//   --warmup N         frames drawn before timing starts (default 0)
-//   --times FILE       write each timed frame's length in ms, one a line
-//   --bytes FILE       write the bytes allocated per timed frame on the main thread
-//   --screenshot FILE  save the first frame as a PNG (then exit, as the game's --screenshot --frames 1 does)
+//   --trace FILE       the frames to draw (FILE and FILE.head, written by the benchmark from the game's window)
+//   --pairs N          take N turns with the game's window (see Turns), timing every frame
+//   --report FILE      write what was measured, frame by frame, as JSON
+//   --screenshot FILE  draw the trace's first frame, save it as a PNG and exit (as the game's --screenshot --frames 1)
+//   --empty N          load nothing and draw N frames of the clear colour
 var options = new Dictionary<string, string>(StringComparer.Ordinal);
 for (int i = 0; i + 1 < args.Length; i += 2) options[args[i]] = args[i + 1];
-string content = options.GetValueOrDefault("--content") ?? throw new ArgumentException("--content DIR is needed");
 using var game = new BareGame(
-    content,
-    options.TryGetValue("--scene", out string? scene) ? SceneDump.Load(scene) : null,
-    int.Parse(options.GetValueOrDefault("--frames", "1"), CultureInfo.InvariantCulture),
-    int.Parse(options.GetValueOrDefault("--warmup", "0"), CultureInfo.InvariantCulture),
-    options.GetValueOrDefault("--times"),
-    options.GetValueOrDefault("--bytes"),
-    options.GetValueOrDefault("--screenshot"));
+    options.GetValueOrDefault("--content"),
+    options.GetValueOrDefault("--trace"),
+    int.Parse(options.GetValueOrDefault("--pairs", "0"), CultureInfo.InvariantCulture),
+    options.GetValueOrDefault("--report"),
+    options.GetValueOrDefault("--screenshot"),
+    int.Parse(options.GetValueOrDefault("--empty", "0"), CultureInfo.InvariantCulture));
 game.Run();
 return 0;
 
 internal sealed class BareGame : Game
 {
-    private readonly string content;
-    private readonly SceneDump? scene;
-    private readonly int frames, warmup;
-    private readonly string? timesPath, bytesPath, screenshotPath;
-    private readonly List<double> times;
-    private long allocatedAtStart;
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private readonly List<Vector2> ring = new();
+    private readonly string? content, reportPath, screenshotPath;
+    private readonly FrameTrace.Head? head;
+    private readonly FrameTrace.Reader? trace;
+    private readonly int pairs, lastFrame;
+    private readonly FrameTally tally = new();
+    private readonly double[] frameMs, drawMs;
+    private long updated, allocatedBefore, waitBytes;
+    private readonly long[] bytes;
+    private readonly int[] sprites, glyphs;
+    private readonly ulong[] hashes;
+    private Texture2D[] textures = [];
     private SpriteBatch? batch;
+    private Tallied? glyphSink;
     private Texture2D? white;
     private FontSystem? fonts;
-    private int drawn;
-    private long last;
+    private int drawn, mismatches;
+    private long last, waitedAt = -1, allocatedAtStart, allocatedAtEnd, skippedBytes;
 
-    public BareGame(string content, SceneDump? scene, int frames, int warmup, string? timesPath, string? bytesPath, string? screenshotPath)
+    public BareGame(string? content, string? tracePath, int pairs, string? reportPath, string? screenshotPath, int emptyFrames)
     {
-        times = new List<double>(frames + 1);
-        this.bytesPath = bytesPath;
         this.content = content;
-        this.scene = scene;
-        this.frames = frames;
-        this.warmup = warmup;
-        this.timesPath = timesPath;
+        this.pairs = pairs;
+        this.reportPath = reportPath;
         this.screenshotPath = screenshotPath;
+        if (tracePath != null)
+        {
+            head = FrameTrace.Head.Load(tracePath + ".head");
+            trace = new FrameTrace.Reader(tracePath);
+            lastFrame = FrameCount(tracePath);
+        }
+        else lastFrame = Math.Max(1, emptyFrames);
+        frameMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
+        drawMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
+        bytes = new long[lastFrame + 1];
+        sprites = new int[lastFrame + 1];
+        glyphs = new int[lastFrame + 1];
+        hashes = new ulong[lastFrame + 1];
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = scene?.Width ?? 540,
-            PreferredBackBufferHeight = scene?.Height ?? 960,
+            PreferredBackBufferWidth = head?.Width ?? 540,
+            PreferredBackBufferHeight = head?.Height ?? 960,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
+        // Not slowed down when the game's window has the focus (the benchmark's game window is told the same).
+        InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "bare";
+    }
+
+    private static int FrameCount(string path)
+    {
+        using var r = new BinaryReader(File.OpenRead(path));
+        int last = 0;
+        while (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            last = r.ReadInt32();
+            r.BaseStream.Seek(r.ReadInt32(), SeekOrigin.Current);
+        }
+        return last;
     }
 
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        glyphSink = new Tallied(batch, tally);
         white = new Texture2D(GraphicsDevice, 1, 1);
         white.SetData(new[] { Color.White });
-        foreach (string png in Directory.GetFiles(Path.Combine(content, "atlas"), "*.png").Order(StringComparer.Ordinal))
-            textures[Path.GetFileName(png)] = Texture2D.FromFile(GraphicsDevice, png, DefaultColorProcessors.PremultiplyAlpha);
+        if (head == null || content == null) return;
+        textures = head.Textures.Select(name =>
+            Texture2D.FromFile(GraphicsDevice, Path.Combine(content, "atlas", name), DefaultColorProcessors.PremultiplyAlpha)).ToArray();
         fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
         fonts.AddFont(File.ReadAllBytes(Directory.GetFiles(Path.Combine(content, "font"), "*.ttf").Order(StringComparer.Ordinal).First()));
     }
 
+    protected override void Update(GameTime gameTime)
+    {
+        int next = drawn + 1;
+        if (trace != null && next != waitedAt && (next == 1 || pairs > 0 && Turns.IsTurnStart(next, lastFrame, pairs)))
+        {
+            waitedAt = next;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int length = pairs > 0 ? Turns.TurnLength(lastFrame, pairs) : lastFrame;
+            trace.LoadUntil(Math.Min(lastFrame, next + length - 1));
+            if (pairs > 0 && !Turns.Wait()) Exit();
+            // The count starts with frame 1's drawing, after its wait.
+            waitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (next > 1) skippedBytes += waitBytes;
+        }
+        base.Update(gameTime);
+        updated = Stopwatch.GetTimestamp();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        byte[] clear = scene?.Clear ?? [0, 0, 0, 255];
-        GraphicsDevice.Clear(new Color(clear[0], clear[1], clear[2], clear[3]));
+        int frame = drawn + 1;
+        GraphicsDevice.Clear(Color.Black);
         batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        if (scene != null)
-            foreach (SceneDump.Item item in scene.Items)
-            {
-                if (item.Text == null) DrawQuad(item);
-                else DrawText(item);
-            }
+        ReadOnlySpan<byte> records = default;
+        bool found = trace != null && trace.TryGet(frame, out records);
+        if (found) DrawRecords(records, frame);
         batch.End();
         base.Draw(gameTime);
 
         long now = Stopwatch.GetTimestamp();
-        if (drawn == warmup) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        if (drawn > warmup) times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == 1) allocatedAtStart = allocated;
+        else bytes[frame] = allocated - allocatedBefore - waitBytes;
+        allocatedBefore = allocated;
+        waitBytes = 0;
+        if (frame > 1 && frame != waitedAt) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
+        drawMs[frame] = (now - updated) * 1000.0 / Stopwatch.Frequency;
         last = now;
-        drawn++;
+        drawn = frame;
+        sprites[frame] = tally.Sprites;
+        glyphs[frame] = tally.Glyphs;
+        hashes[frame] = tally.Hash;
+        tally.Reset();
         if (screenshotPath != null)
         {
             SaveBackBuffer(screenshotPath);
             Exit();
         }
-        else if (drawn >= warmup + frames + 1)
+        else if (frame >= lastFrame)
         {
-            double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Math.Max(1, times.Count);
-            if (timesPath != null) File.WriteAllLines(timesPath, times.Select(t => t.ToString("R", CultureInfo.InvariantCulture)));
-            if (bytesPath != null) File.WriteAllText(bytesPath, bytesPerFrame.ToString("R", CultureInfo.InvariantCulture));
+            allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (reportPath != null)
+            {
+                var report = new WindowReport(frameMs, drawMs, bytes, sprites, glyphs, hashes,
+                    (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, lastFrame - 1), Turns.PeakResidentMb(), 0, mismatches, 0);
+                File.WriteAllText(reportPath, JsonSerializer.Serialize(report, Turns.Json));
+            }
+            if (pairs > 0) Turns.SayDone();
             Exit();
         }
     }
 
-    private void DrawQuad(SceneDump.Item q)
+    /// <summary>One frame's records: sprites straight into the batch, lines of text through the font at each of their places.</summary>
+    private void DrawRecords(ReadOnlySpan<byte> data, int frame)
     {
-        Texture2D texture = q.Image != null && textures.TryGetValue(q.Image, out Texture2D? t) ? t : white!;
-        var source = new Rectangle(q.Source[0], q.Source[1], q.Source[2], q.Source[3]);
-        if (texture == white) source = new Rectangle(0, 0, 1, 1);
-        SpriteEffects effects = (q.FlipX ? SpriteEffects.FlipHorizontally : 0) | (q.FlipY ? SpriteEffects.FlipVertically : 0);
-        batch!.Draw(texture, new Vector2(q.X, q.Y), source, ToColor(q.Color), q.Rotation, Vector2.Zero, new Vector2(q.ScaleX, q.ScaleY), effects, 0f);
-    }
-
-    private void DrawText(SceneDump.Item t)
-    {
-        DynamicSpriteFont font = fonts!.GetFont(t.FontPixels);
-        string[] lines = t.Text!.Split('\n');
-        if (ring.Count != t.OutlinePasses)
+        int at = 0;
+        while (at < data.Length)
         {
-            ring.Clear();
-            for (int i = 0; i < t.OutlinePasses; i++)
+            byte kind = data[at++];
+            if (kind == FrameTrace.SpriteRecord)
             {
-                float a = MathF.Tau * i / Math.Max(1, t.OutlinePasses);
-                ring.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * t.OutlineWidth);
+                var s = FrameTrace.Read<FrameTrace.SpriteData>(data, ref at);
+                Texture2D texture = s.Texture >= 0 && s.Texture < textures.Length ? textures[s.Texture] : white!;
+                var color = new Color(s.Color);
+                batch!.Draw(texture, s.Position, s.Source, color, s.Rotation, Vector2.Zero, s.Scale, (SpriteEffects)s.Effects, 0f);
+                tally.Sprite(s.Texture, s.Position, s.Source, color, s.Rotation, s.Scale, (SpriteEffects)s.Effects);
+            }
+            else if (kind == FrameTrace.TextRecord)
+            {
+                var t = FrameTrace.Read<FrameTrace.TextData>(data, ref at);
+                DynamicSpriteFont font = fonts!.GetFont(t.PixelSize);
+                string line = head!.Lines[t.Line];
+                var color = new Color(t.Color);
+                for (int i = 0; i < t.Places; i++)
+                {
+                    var place = FrameTrace.Read<Vector2>(data, ref at);
+                    font.DrawText(glyphSink, line, place, color, rotation: t.Rotation);
+                }
+            }
+            else
+            {
+                var end = FrameTrace.Read<FrameTrace.EndData>(data, ref at);
+                if (end.Sprites != tally.Sprites || end.Glyphs != tally.Glyphs || end.Hash != tally.Hash) mismatches++;
             }
         }
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var at = new Vector2(MathF.Round(t.X), MathF.Round(t.Y + i * font.LineHeight));
-            foreach (Vector2 o in ring) font.DrawText(batch, lines[i], at + o, ToColor(t.OutlineColor));
-            if (t.Fill) font.DrawText(batch, lines[i], at, ToColor(t.Color));
-        }
     }
 
-    private static Color ToColor(byte[] c) => new(c[0], c[1], c[2], c[3]);
+    /// <summary>The font's glyph quads into the batch, as FontStashSharp's own sprite-batch path does, counted.</summary>
+    private sealed class Tallied(SpriteBatch batch, FrameTally tally) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => batch.GraphicsDevice;
+
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
+        {
+            batch.Draw(texture, pos, src, color, rotation, Vector2.Zero, scale, SpriteEffects.None, depth);
+            tally.Glyph(pos, src ?? texture.Bounds, color, rotation, scale);
+        }
+    }
 
     // The same way the game saves its screenshots, so both first frames pay the same for the picture.
     private void SaveBackBuffer(string path)
@@ -161,6 +234,7 @@ internal sealed class BareGame : Game
         batch?.Dispose();
         white?.Dispose();
         fonts?.Dispose();
-        foreach (Texture2D t in textures.Values) t.Dispose();
+        foreach (Texture2D t in textures) t.Dispose();
+        trace?.Dispose();
     }
 }

@@ -45,6 +45,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DrawList drawList = new();
     private readonly PointerTracker pointer = new();
     private DrawListRenderer? renderer;
+    private AtlasResidency? atlases;
     private SdlMouseEvents? mouseEvents;
     // Key presses and releases since the last frame, in the order they came.
     private readonly List<(Keys Key, bool Down)> keyEvents = new();
@@ -90,6 +91,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The last frame's draw list (what the window shows).</summary>
     public DrawList DrawList => drawList;
 
+    /// <summary>What draws the list, once the window has loaded its content.</summary>
+    public DrawListRenderer? Renderer => renderer;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -130,6 +134,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
+        atlases = new AtlasResidency(assets);
+        atlases.Begin();
         UpdateViewport();
         if (options.Playback != null) options.Playback.Begin(assets);
         else runtime.LoadSceneNow(options.FirstScene);
@@ -377,6 +383,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         sceneRenderer.Collect(runtime, drawList);
+        atlases!.Follow(runtime.ActiveScene, renderer!);
         renderer!.Draw(drawList, viewport, BarColor);
         base.Draw(gameTime);
         if (screenshotAsked)
@@ -386,7 +393,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (options.Script is { } script)
         {
-            foreach (string shot in script.ShotsAfter(framesStepped)) Screenshot.SaveBackBuffer(GraphicsDevice, shot);
+            while (script.NextShotAfter(framesStepped) is { } shot) Screenshot.SaveBackBuffer(GraphicsDevice, shot);
             if (options.FrameLimit == null && framesStepped >= script.LastFrame) Exit();
         }
         if (options.FrameLimit is int limit && framesStepped >= limit)

@@ -18,7 +18,10 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly FontSystem fonts;
-    private readonly List<Texture2D> loaded = new();
+    private readonly GlyphSink glyphs;
+    private IDrawObserver? observer;
+    private readonly Assets assets;
+    private readonly Dictionary<SushiCounter.Engine.Texture, int> atlasIndex = new();
     private readonly List<(WeakReference<SushiCounter.Engine.Texture> Owner, Texture2D Gpu)> made = new();
     private readonly Dictionary<float, List<System.Numerics.Vector2>> outlineOffsets = new();
     private float[] lineWidths = new float[8];
@@ -30,7 +33,10 @@ public sealed class DrawListRenderer : IDisposable
         batch = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XnaColor.White });
-        foreach (SushiCounter.Engine.Texture texture in assets.Textures) texture.Handle = LoadTexture(assets.PathOf(texture));
+        glyphs = new GlyphSink(batch);
+        this.assets = assets;
+        // Its place in the content's list, for an observer to name it by.
+        for (int i = 0; i < assets.Textures.Count; i++) atlasIndex[assets.Textures[i]] = i;
 
         byte[] fontData;
         try
@@ -53,13 +59,51 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
+    /// <summary>Shown every draw of the frames that follow (the benchmark's count and record); null for none.</summary>
+    public IDrawObserver? Observer
+    {
+        get => observer;
+        set
+        {
+            observer = value;
+            glyphs.Observer = value;
+        }
+    }
+
+    /// <summary>
+    /// Loads the atlases in <paramref name="needed"/> that are not on the GPU yet and frees those that are and are not
+    /// needed. The picture decoded on the way is let go at once, so no CPU copy outlives its upload.
+    /// </summary>
+    public void Keep(IReadOnlySet<SushiCounter.Engine.Texture> needed)
+    {
+        foreach (SushiCounter.Engine.Texture t in assets.Textures)
+        {
+            if (t.Handle is Texture2D gpu && !needed.Contains(t))
+            {
+                gpu.Dispose();
+                t.Handle = null;
+            }
+            else if (t.Handle == null && needed.Contains(t)) LoadAtlas(t);
+        }
+    }
+
+    /// <summary>How many atlases are on the GPU now.</summary>
+    public int AtlasesLoaded => assets.Textures.Count(t => t.Handle != null);
+
+    private void LoadAtlas(SushiCounter.Engine.Texture texture)
+    {
+        Texture2D t = LoadTexture(assets.PathOf(texture));
+        t.Tag = atlasIndex[texture];
+        texture.Handle = t;
+        // The decoded picture is a large array of its own: collected now, it does not add to the next one's.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+    }
+
     private Texture2D LoadTexture(string path)
     {
         try
         {
-            Texture2D t = Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
-            loaded.Add(t);
-            return t;
+            return Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -77,7 +121,10 @@ public sealed class DrawListRenderer : IDisposable
         device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         EngineColor clear = list.ClearColor;
-        batch.Draw(white, new Rectangle(0, 0, viewport.Width, viewport.Height), Premultiply(clear with { A = 1f }));
+        var whole = new XnaVector2(viewport.Width, viewport.Height);
+        XnaColor clearColor = Premultiply(clear with { A = 1f });
+        batch.Draw(white, XnaVector2.Zero, WhitePixel, clearColor, 0f, XnaVector2.Zero, whole, SpriteEffects.None, 0f);
+        observer?.Sprite(-1, XnaVector2.Zero, WhitePixel, clearColor, 0f, whole, SpriteEffects.None);
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -95,6 +142,8 @@ public sealed class DrawListRenderer : IDisposable
         Rectangle source;
         XnaVector2 scale = new(c.Scale.X, c.Scale.Y);
         if (c.Texture is { Handle: null, Pixels: not null } fresh) Upload(fresh);
+        // A sprite asked for outside any scene's building: its atlas comes now.
+        else if (c.Texture is { Handle: null } atlas && atlasIndex.ContainsKey(atlas)) LoadAtlas(atlas);
         if (c.Texture?.Handle is Texture2D t)
         {
             texture = t;
@@ -104,11 +153,22 @@ public sealed class DrawListRenderer : IDisposable
         {
             // A plain quad: the same rectangle on screen, filled from the white pixel.
             texture = white;
-            source = new Rectangle(0, 0, 1, 1);
+            source = WhitePixel;
             scale *= new XnaVector2(c.Source.Width, c.Source.Height);
         }
         SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
-        batch.Draw(texture, new XnaVector2(c.Position.X, c.Position.Y), source, Premultiply(c.Color), c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+        var position = new XnaVector2(c.Position.X, c.Position.Y);
+        XnaColor color = Premultiply(c.Color);
+        batch.Draw(texture, position, source, color, c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+        observer?.Sprite(texture == white ? -1 : texture.Tag is int id ? id : -2, position, source, color, c.Rotation, scale, effects);
+    }
+
+    private static readonly Rectangle WhitePixel = new(0, 0, 1, 1);
+
+    private void Line(DynamicSpriteFont font, int pixelSize, string line, XnaVector2 at, XnaColor color, float rotation)
+    {
+        observer?.Text(pixelSize, line, at, color, rotation);
+        font.DrawText(glyphs, line, at, color, rotation: rotation);
     }
 
     /// <summary>
@@ -137,8 +197,18 @@ public sealed class DrawListRenderer : IDisposable
     // split once; a label whose text keeps changing just refills the cache now and then.
     private readonly Dictionary<string, string[]> lineCache = new(ReferenceEqualityComparer.Instance);
 
+    private readonly string[] singleLine = new string[1];
+    private readonly LineWidths widths = new();
+
     private string[] LinesOf(string text)
     {
+        // Most labels are one line, and some change every frame (a clock, a count-up): those need no split and no
+        // new array at all.
+        if (text.IndexOf('\n') < 0)
+        {
+            singleLine[0] = text;
+            return singleLine;
+        }
         if (lineCache.TryGetValue(text, out string[]? lines)) return lines;
         if (lineCache.Count >= 1024) lineCache.Clear();
         lines = TextLayout.SplitLines(text);
@@ -157,7 +227,7 @@ public sealed class DrawListRenderer : IDisposable
             lineWidths = new float[lines.Length * 2];
             lineOrigins = new System.Numerics.Vector2[lines.Length * 2];
         }
-        for (int i = 0; i < lines.Length; i++) lineWidths[i] = lines[i].Length == 0 ? 0f : font.MeasureString(lines[i]).X;
+        for (int i = 0; i < lines.Length; i++) lineWidths[i] = widths.Of(font, pixelSize, lines[i]);
         TextLayout.Place(lineWidths.AsSpan(0, lines.Length), font.LineHeight, c.Size, c.Align, lineOrigins.AsSpan(0, lines.Length));
 
         bool upright = MathF.Abs(c.Rotation) < 1e-4f;
@@ -172,13 +242,13 @@ public sealed class DrawListRenderer : IDisposable
                 if (lines[i].Length == 0) continue;
                 XnaVector2 at = LineOrigin(in c, lineOrigins[i], cos, sin, upright);
                 foreach (System.Numerics.Vector2 o in ring)
-                    font.DrawText(batch, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, rotation: c.Rotation);
+                    Line(font, pixelSize, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, c.Rotation);
             }
         if (c.Color.A <= 0f) return;
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
-            font.DrawText(batch, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, rotation: c.Rotation);
+            Line(font, pixelSize, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, c.Rotation);
         }
     }
 
@@ -210,8 +280,11 @@ public sealed class DrawListRenderer : IDisposable
         batch.Dispose();
         white.Dispose();
         fonts.Dispose();
-        foreach (Texture2D t in loaded) t.Dispose();
-        loaded.Clear();
+        foreach (SushiCounter.Engine.Texture t in assets.Textures)
+        {
+            (t.Handle as Texture2D)?.Dispose();
+            t.Handle = null;
+        }
         foreach ((_, Texture2D gpu) in made) gpu.Dispose();
         made.Clear();
     }

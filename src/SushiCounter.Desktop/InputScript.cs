@@ -107,13 +107,14 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>The screenshots due after this frame was drawn.</summary>
-    public IEnumerable<string> ShotsAfter(int frame)
+    /// <summary>The next screenshot due after this frame was drawn, or null when none is left (asked once a frame, so no iterator).</summary>
+    public string? NextShotAfter(int frame)
     {
         while (next < steps.Count && steps[next].Frame <= frame)
         {
             Step s = steps[next++];
-            if (s.Kind == StepKind.Shot) yield return s.File!;
+            if (s.Kind == StepKind.Shot) return s.File!;
         }
+        return null;
     }
 }

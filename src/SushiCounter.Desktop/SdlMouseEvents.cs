@@ -77,7 +77,8 @@ public sealed class SdlMouseEvents : IDisposable
     }
 
     /// <summary>The events since the last call, oldest first. The list is reused by the next call.</summary>
-    public IReadOnlyList<MouseEvent> Drain()
+    // The list itself, not an interface: a foreach over it then takes no enumerator object from the heap each frame.
+    public List<MouseEvent> Drain()
     {
         lock (gate)
         {

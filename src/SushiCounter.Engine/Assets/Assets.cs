@@ -24,15 +24,29 @@ public sealed class Assets
     /// <summary>The PNG file a texture comes from.</summary>
     public string PathOf(Texture texture) => texturePaths[texture];
 
-    public Sprite GetSprite(string name) =>
-        sprites.TryGetValue(name, out Sprite? s) ? s : throw new AssetException($"sprite \"{name}\" is in no atlas under content/atlas");
+    public Sprite GetSprite(string name)
+    {
+        if (!sprites.TryGetValue(name, out Sprite? s)) throw new AssetException($"sprite \"{name}\" is in no atlas under content/atlas");
+        asked.Add(s.Texture);
+        return s;
+    }
 
     public bool TryGetSprite(string name, out Sprite sprite)
     {
         bool found = sprites.TryGetValue(name, out Sprite? s);
+        if (found) asked.Add(s!.Texture);
         sprite = s!;
         return found;
     }
+
+    // Scenes take their sprites while they are built, so what was asked for since a scene started loading is what it
+    // draws: the drawing backend keeps those textures and lets the others go.
+    private readonly HashSet<Texture> asked = new();
+
+    /// <summary>Adds the textures whose sprites were asked for since the last <see cref="ForgetAsked"/> to <paramref name="into"/>.</summary>
+    public void CollectAsked(HashSet<Texture> into) => into.UnionWith(asked);
+
+    public void ForgetAsked() => asked.Clear();
 
     public bool HasSprite(string name) => sprites.ContainsKey(name);
 

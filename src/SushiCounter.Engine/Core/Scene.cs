@@ -74,6 +74,10 @@ public sealed class Scene
         IsLive = true;
         // Snapshot: a creation step may add top-level objects, which wake themselves.
         GameObject[] roots = Roots.ToArray();
+        // Particle buffers are made with the scene, shown or hidden, not on a burst's first play.
+        var particles = new List<ParticleSystem>();
+        foreach (GameObject root in roots) root.GetComponentsInChildren(particles, includeHidden: true);
+        foreach (ParticleSystem ps in particles) ps.Prepare();
         foreach (GameObject root in roots) Lifecycle.Refresh(root);
     }
 

@@ -159,6 +159,9 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Makes the particle buffer now (while its scene loads), so the first burst in play allocates nothing.</summary>
+    internal void Prepare() => EnsureBuffer();
+
     private void EnsureBuffer()
     {
         if (particles.Length != MaxParticles) particles = new Particle[Math.Max(1, MaxParticles)];

@@ -29,6 +29,11 @@ internal static class HandBuilder
         hc.particleToPlayWhenCooked = CookedSparkle(kit, frame, board, layout.SparkleColour);
         hc.clappingSound = kit.Clip(content.Sounds.clappingSound);
         hc.pictures = kit.Assets;
+        // The hand picks a dish's picture by name when it makes the dish; asked for here, their atlas loads with the
+        // scene rather than at the first dish.
+        foreach (ProductData dish in content.CopyMainDishes().Concat(content.CopySideDishes()))
+            kit.Assets.TryGetSprite(dish.productImage, out _);
+        kit.Assets.TryGetSprite(content.FalseProductImage, out _);
         hc.myButton = hand.GetComponent<UIButton>();
         hc.mySource = hand.AddComponent<AudioSource>();
         return hc;

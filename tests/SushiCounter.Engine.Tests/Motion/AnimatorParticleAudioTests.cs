@@ -80,6 +80,30 @@ public class ParticleTests
         Assert.Equal(3, n);
         for (int i = 0; i < n; i++) Assert.Equal(1.5f, buf[i].Position.X, 3);
     }
+
+    [Fact]
+    public void A_burst_hidden_when_its_scene_loads_plays_later_without_allocating()
+    {
+        var game = new HeadlessGame();
+        game.Start("t", s =>
+        {
+            GameObject page = s.Create("page");
+            ParticleSystem burst = s.Create("burst", page).AddComponent<ParticleSystem>();
+            burst.MaxParticles = 48;
+            burst.Bursts.Add(new ParticleBurst(0f, 22));
+            page.SetActive(false);
+        });
+        game.Step(3);
+        GameObject pageObj = game.Scene.Find("page")!;
+        pageObj.SetActive(true);
+        game.Step();
+        ParticleSystem ps = pageObj.GetChild(0).GetComponent<ParticleSystem>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(22, ps.ParticleCount);
+        Assert.Equal(0, bytes);
+    }
 }
 
 public class AudioTests
