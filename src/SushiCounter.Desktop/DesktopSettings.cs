@@ -49,7 +49,7 @@ public sealed record DesktopSettings(Uri? PromoServer)
             var file = new FileInfo(path);
             if (!file.Exists) return Defaults;
             if (file.Length > MostBytes) problem = $"it is {file.Length} bytes long, more than a settings file can be";
-            else return Parse(File.ReadAllBytes(path));
+            else return Parse(ReadAtMost(path, MostBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +62,17 @@ public sealed record DesktopSettings(Uri? PromoServer)
         damaged = true;
         log.Info($"settings file {path} is not usable ({problem}); using the defaults");
         return Defaults;
+    }
+
+    // A device or a link to one (/dev/zero) reports no length and never ends: read no more than a settings file holds.
+    private static byte[] ReadAtMost(string path, long most)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var bytes = new byte[most + 1];
+        int length = 0;
+        for (int read; length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0;) length += read;
+        if (length > most) throw new SettingsException($"it holds more than {most} bytes, more than a settings file can be");
+        return bytes.AsSpan(0, length).ToArray();
     }
 
     /// <summary>

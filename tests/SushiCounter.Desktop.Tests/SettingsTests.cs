@@ -67,6 +67,22 @@ public sealed class SettingsTests
         Assert.Contains("more than a settings file can be", Assert.Single(log.Lines));
     }
 
+    [Fact]
+    public void A_link_to_an_endless_device_is_refused_after_a_settings_files_worth_and_moved_aside_when_written()
+    {
+        using var home = new TempFolder();
+        string path = Path.Combine(home.Path, "settings.json");
+        File.CreateSymbolicLink(path, "/dev/zero");
+        DesktopSettings loaded = DesktopSettings.Load(path, log, out bool damaged);
+        Assert.True(damaged);
+        Assert.Same(DesktopSettings.Defaults, loaded);
+        Assert.Contains("more than a settings file can be", Assert.Single(log.Lines));
+
+        new DesktopSettingsHost(path, loaded, damaged, log).Save(Game.Shell.PlayerSettings.Defaults with { MusicVolume = 40 });
+        Assert.Equal(40, DesktopSettings.Load(path, log).Player.MusicVolume);
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(Directory.GetFiles(home.Path, "settings.json.broken-*"))).LinkTarget);
+    }
+
     [SkippableTheory]
     [InlineData(null, "http://127.0.0.1:5999/ (from {settings})")]
     [InlineData("http://127.0.0.1:6001", "http://127.0.0.1:6001/ (from --promo-server)")]
