@@ -51,6 +51,8 @@ public sealed class SettingsPopUp : Component
     // Escape closed the popup and is still held: the screen beneath must not take that same press as its own.
     private bool backStillHeld;
     private Action? refresh;
+    // Progress was reset and the screen is on its way out: a second popup, and a second reset, must not follow.
+    private bool resetDone;
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
     public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
@@ -71,7 +73,7 @@ public sealed class SettingsPopUp : Component
 
     public void Open()
     {
-        if (IsOpen || panel == null) return;
+        if (IsOpen || panel == null || resetDone) return;
         Click();
         Log.Info(OpenedLog);
         backdrop?.SetActive(true);
@@ -129,6 +131,7 @@ public sealed class SettingsPopUp : Component
         }
         Play.MainController.FlushPendingCoins();
         if (!Settings.Host.ResetProgress()) return;
+        resetDone = true;
         Log.Info("progress reset by the player");
         Close();
         Settings.BlocksBack = false;

@@ -182,6 +182,30 @@ public sealed class SettingsPopUpTests
     }
 
     [Fact]
+    public void After_a_reset_from_the_pause_page_neither_S_nor_the_gear_opens_the_popup_again_while_the_level_leaves()
+    {
+        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        LevelSelectionButton.selectedLevelNumber = 2;
+        h.Start(GameplaySceneBuilder.Name);
+        h.Game.StepSeconds(1.5f);
+        h.Game.TapUI(h.Find("PageCanvas/StartingPage/StartButton"));
+        h.Game.StepSeconds(1f);
+        MainController.instance!.PauseButton();
+        h.Game.StepSeconds(1f);
+        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
+        Assert.Equal(1, host.Resets);
+
+        h.Game.PressKey(Key.S);
+        Assert.False(PopUp.IsOpen);
+        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
+        Assert.False(PopUp.IsOpen);
+        h.RunUntilScene(LoadingScene.SceneName);
+        Assert.Equal(1, host.Resets);
+    }
+
+    [Fact]
     public void Reset_asks_first_and_keep_or_the_back_key_leaves_the_progress_alone()
     {
         OnTitle();
