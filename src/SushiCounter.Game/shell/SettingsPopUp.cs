@@ -149,7 +149,8 @@ public sealed class SettingsPopUp : Component
         }
         if (!IsOpen)
         {
-            if (Input.GetKeyDown(Key.S) && gear != null && gear.ActiveInHierarchy && !AdNetworks.FullScreenShowing) Open();
+            // S is the gear's key: it works where a tap on the gear would, not under another popup over the screen.
+            if (Input.GetKeyDown(Key.S) && gear != null && UIHitTest.TapReaches(gear) && !AdNetworks.FullScreenShowing) Open();
             return;
         }
         if (Input.GetKeyDown(Key.Back))

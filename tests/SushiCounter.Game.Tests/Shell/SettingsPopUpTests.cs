@@ -146,6 +146,26 @@ public sealed class SettingsPopUpTests
         Assert.Equal(GameState.Playing, GamePlay.instance.GameStates);
     }
 
+    [Theory]
+    [InlineData("Canvas/UpgradesButton")]
+    [InlineData("Canvas/DailyRewardsButton")]
+    [InlineData("Canvas/AchievementsButton")]
+    [InlineData("Canvas/MenuButton")]
+    public void S_leaves_a_gear_covered_by_another_popup_alone_as_a_tap_would(string opener)
+    {
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.StepSeconds(0.6f);
+        h.Game.TapUI(h.Find(opener));
+        h.Game.StepSeconds(0.6f);
+        h.Game.PressKey(Key.S);
+        Assert.False(PopUp.IsOpen);
+
+        h.Game.PressBack(); // the popup over the screen closes, and the gear is in reach again
+        h.Game.StepSeconds(0.6f);
+        h.Game.PressKey(Key.S);
+        Assert.True(PopUp.IsOpen);
+    }
+
     public static TheoryData<string> Screens => new() { LoadingScene.SceneName, TitleSceneBuilder.Name, SelectionSceneBuilder.Name, GameplaySceneBuilder.Name };
 
     [Theory]
