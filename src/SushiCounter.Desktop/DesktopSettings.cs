@@ -81,6 +81,9 @@ public sealed record DesktopSettings(Uri? PromoServer)
     /// </summary>
     public static void Save(string path, DesktopSettings settings)
     {
+        // A settings file linked in from elsewhere (a dotfiles folder) stays linked: the file it points to is rewritten.
+        var file = new FileInfo(path);
+        if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is { } target) path = target.FullName;
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
