@@ -127,7 +127,9 @@ public sealed record DesktopSettings(Uri? PromoServer)
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, Reading);
+            // Editors that save UTF-8 with a byte order mark are common; the reader would take the mark for a value.
+            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            document = JsonDocument.Parse(bytes.AsMemory(start), Reading);
         }
         catch (JsonException e)
         {

@@ -13,6 +13,7 @@ public sealed class SettingsTests
     [InlineData("// where the card comes from\n{ \"promoServer\": \"http://[::1]:5080\", }", "http://[::1]:5080/")]
     [InlineData("""{ "promoServer": null }""", null)]
     [InlineData("{}", null)]
+    [InlineData("\uFEFF{ \"promoServer\": \"http://127.0.0.1:5080\" }", "http://127.0.0.1:5080/")] // saved with a byte order mark
     public void A_usable_file_gives_its_address_silently(string text, string? expected)
     {
         using var home = new TempFolder();
