@@ -36,6 +36,11 @@ public sealed class SettingsPopUp : Component
     public UIButton? confirmYes;
     public UIButton? confirmNo;
 
+    /// <summary>The question's text: the question itself, or what went wrong when the reset could not be done.</summary>
+    public UIText? questionLabel;
+    public string questionText = "";
+    public string resetFailedText = "";
+
     /// <summary>The gear that opens this popup on this screen; the S key works while it shows.</summary>
     public GameObject? gear;
 
@@ -104,6 +109,7 @@ public sealed class SettingsPopUp : Component
     {
         Click();
         confirmYesChosen = false;
+        if (questionLabel != null) questionLabel.Text = questionText;
         confirmPanel?.SetActive(true);
         Tint(confirmYes, true);
         Tint(confirmNo, true);
@@ -130,7 +136,15 @@ public sealed class SettingsPopUp : Component
             return;
         }
         Play.MainController.FlushPendingCoins();
-        if (!Settings.Host.ResetProgress()) return;
+        if (!Settings.Host.ResetProgress())
+        {
+            // The file stays as it was: the question says so, and "Keep" closes it.
+            if (questionLabel != null) questionLabel.Text = resetFailedText;
+            confirmYesChosen = false;
+            confirmPanel?.SetActive(true);
+            ShowConfirmChoice();
+            return;
+        }
         resetDone = true;
         Log.Info("progress reset by the player");
         Close();

@@ -14,13 +14,16 @@ internal sealed class RecordingSettingsHost : ISettingsHost
     public bool IsFullscreen { get; private set; }
     public int Resets { get; private set; }
 
+    /// <summary>What a reset answers: false as when the progress file cannot be moved aside.</summary>
+    public bool ResetWorks { get; set; } = true;
+
     public void Save(PlayerSettings settings) => Saved.Add(settings);
     public void SetFullscreen(bool on) => IsFullscreen = on;
 
     public bool ResetProgress()
     {
         Resets++;
-        return true;
+        return ResetWorks;
     }
 }
 
@@ -222,6 +225,30 @@ public sealed class SettingsPopUpTests
         h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
         Assert.False(PopUp.IsOpen);
         h.RunUntilScene(LoadingScene.SceneName);
+        Assert.Equal(1, host.Resets);
+    }
+
+    [Fact]
+    public void A_reset_that_cannot_be_done_says_so_in_the_question_and_the_screen_stays()
+    {
+        host.ResetWorks = false;
+        OnTitle();
+        h.Game.TapUI(h.Find("Canvas/SettingsButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        UIText question = h.Find("SettingsCanvas/ResetQuestion/Panel/Question").GetComponent<UIText>()!;
+        string asked = question.Text;
+        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
+        Assert.Equal(1, host.Resets);
+        Assert.True(PopUp.IsConfirming);
+        Assert.Contains("could not be reset", question.Text.Replace('\n', ' '));
+
+        h.Game.PressKey(Key.Enter); // "keep" is chosen: the question closes, the popup stays on the title
+        Assert.False(PopUp.IsConfirming);
+        Assert.True(PopUp.IsOpen);
+        h.Game.StepSeconds(2f);
+        Assert.Equal(TitleSceneBuilder.Name, h.Runtime.ActiveScene.Name);
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        Assert.Equal(asked, question.Text); // asked afresh
         Assert.Equal(1, host.Resets);
     }
 
