@@ -47,8 +47,12 @@ public sealed record DesktopSettings(Uri? PromoServer)
         try
         {
             var file = new FileInfo(path);
+            // A link's own size is that of the name it holds: what it points to is what gets read.
+            if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) file = target;
             if (!file.Exists) return Defaults;
             if (file.Length > MostBytes) problem = $"it is {file.Length} bytes long, more than a settings file can be";
+            // A pipe or a device reports no length, and opening a pipe waits for a writer that may never come.
+            else if (file.Length == 0) problem = "not JSON: it is empty, or not a plain file";
             else return Parse(ReadAtMost(path, MostBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
