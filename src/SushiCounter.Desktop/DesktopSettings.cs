@@ -47,9 +47,13 @@ public sealed record DesktopSettings(Uri? PromoServer)
         try
         {
             var file = new FileInfo(path);
+            // A link's own size is that of the name it holds: what it points to is what gets read.
+            if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) file = target;
             if (!file.Exists) return Defaults;
             if (file.Length > MostBytes) problem = $"it is {file.Length} bytes long, more than a settings file can be";
-            else return Parse(File.ReadAllBytes(path));
+            // A pipe or a device reports no length, and opening a pipe waits for a writer that may never come.
+            else if (file.Length == 0) problem = "not JSON: it is empty, or not a plain file";
+            else return Parse(ReadAtMost(path, MostBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,12 +68,26 @@ public sealed record DesktopSettings(Uri? PromoServer)
         return Defaults;
     }
 
+    // A device or a link to one (/dev/zero) reports no length and never ends: read no more than a settings file holds.
+    private static byte[] ReadAtMost(string path, long most)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var bytes = new byte[most + 1];
+        int length = 0;
+        for (int read; length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0;) length += read;
+        if (length > most) throw new SettingsException($"it holds more than {most} bytes, more than a settings file can be");
+        return bytes.AsSpan(0, length).ToArray();
+    }
+
     /// <summary>
     /// Writes the settings whole into a temporary file beside <paramref name="path"/> and renames it over the old one,
     /// so a crash or a full disk halfway leaves the old file, never a half-written one. Throws for a file-system problem.
     /// </summary>
     public static void Save(string path, DesktopSettings settings)
     {
+        // A settings file linked in from elsewhere (a dotfiles folder) stays linked: the file it points to is rewritten.
+        var file = new FileInfo(path);
+        if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is { } target) path = target.FullName;
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
@@ -113,7 +131,9 @@ public sealed record DesktopSettings(Uri? PromoServer)
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, Reading);
+            // Editors that save UTF-8 with a byte order mark are common; the reader would take the mark for a value.
+            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            document = JsonDocument.Parse(bytes.AsMemory(start), Reading);
         }
         catch (JsonException e)
         {

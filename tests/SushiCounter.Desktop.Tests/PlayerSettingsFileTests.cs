@@ -66,6 +66,24 @@ public sealed class PlayerSettingsFileTests
     }
 
     [Fact]
+    public void A_settings_file_linked_in_from_another_folder_stays_a_link_and_its_target_takes_the_choices()
+    {
+        using var home = new TempFolder();
+        string dotfiles = Path.Combine(home.Path, "dotfiles", "sushi.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(dotfiles)!);
+        File.WriteAllText(dotfiles, "{ \"promoServer\": \"http://127.0.0.1:5080\" }");
+        string path = Path.Combine(home.Path, "config", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.CreateSymbolicLink(path, dotfiles);
+
+        new DesktopSettingsHost(path, DesktopSettings.Load(path, log), false, log).Save(Changed);
+        Assert.Equal(dotfiles, new FileInfo(path).LinkTarget);
+        Assert.Equal(Changed, DesktopSettings.Load(dotfiles, log).Player);
+        Assert.Contains("\"promoServer\": \"http://127.0.0.1:5080\"", File.ReadAllText(dotfiles));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_said_once_and_the_game_plays_on()
     {
         using var home = new TempFolder();

@@ -13,6 +13,7 @@ public sealed class SettingsTests
     [InlineData("// where the card comes from\n{ \"promoServer\": \"http://[::1]:5080\", }", "http://[::1]:5080/")]
     [InlineData("""{ "promoServer": null }""", null)]
     [InlineData("{}", null)]
+    [InlineData("\uFEFF{ \"promoServer\": \"http://127.0.0.1:5080\" }", "http://127.0.0.1:5080/")] // saved with a byte order mark
     public void A_usable_file_gives_its_address_silently(string text, string? expected)
     {
         using var home = new TempFolder();
@@ -65,6 +66,34 @@ public sealed class SettingsTests
         File.WriteAllText(path, "{ \"promoServer\": \"http://127.0.0.1:5080\" }" + new string(' ', 100_000));
         Assert.Same(DesktopSettings.Defaults, DesktopSettings.Load(path, log));
         Assert.Contains("more than a settings file can be", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void A_link_to_an_endless_device_is_refused_unread_and_moved_aside_when_written()
+    {
+        using var home = new TempFolder();
+        string path = Path.Combine(home.Path, "settings.json");
+        File.CreateSymbolicLink(path, "/dev/zero");
+        DesktopSettings loaded = DesktopSettings.Load(path, log, out bool damaged);
+        Assert.True(damaged);
+        Assert.Same(DesktopSettings.Defaults, loaded);
+        Assert.Contains("not a plain file", Assert.Single(log.Lines));
+
+        new DesktopSettingsHost(path, loaded, damaged, log).Save(Game.Shell.PlayerSettings.Defaults with { MusicVolume = 40 });
+        Assert.Equal(40, DesktopSettings.Load(path, log).Player.MusicVolume);
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(Directory.GetFiles(home.Path, "settings.json.broken-*"))).LinkTarget);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_the_files_place_is_refused_without_waiting_for_a_writer()
+    {
+        using var home = new TempFolder();
+        string path = Path.Combine(home.Path, "settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        var load = Task.Run(() => DesktopSettings.Load(path, log, out bool damaged) == DesktopSettings.Defaults && damaged);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(60))) == load, "reading a pipe waited for a writer");
+        Assert.True(await load);
+        Assert.Contains("not a plain file", Assert.Single(log.Lines));
     }
 
     [SkippableTheory]

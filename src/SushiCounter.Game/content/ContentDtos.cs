@@ -242,6 +242,7 @@ internal sealed class SettingsTextsDto
     [Text] public string? resetYes { get; set; }
     [Text] public string? resetNo { get; set; }
     [Text] public string? wonWithAssists { get; set; }
+    [Text] public string? resetFailed { get; set; }
 }
 
 internal sealed class PromoCardTextsDto

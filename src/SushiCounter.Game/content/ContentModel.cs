@@ -217,4 +217,5 @@ public sealed record SettingsTexts(
     string resetQuestion,
     string resetYes,
     string resetNo,
-    string wonWithAssists);
+    string wonWithAssists,
+    string resetFailed);

@@ -291,7 +291,7 @@ public sealed class GameContent
                 texts.replay!.ToTexts())
             {
                 levelDetails = Play.LevelDetailsTexts.From(texts.levelDetails!),
-                settings = new SettingsTexts(texts.settings!.title!, texts.settings.music!, texts.settings.effects!, texts.settings.mute!, texts.settings.fullscreen!, texts.settings.reducedMotion!, texts.settings.assists!, texts.settings.assistsNote!, texts.settings.slowerPatience!, texts.settings.longerClock!, texts.settings.reset!, texts.settings.resetQuestion!, texts.settings.resetYes!, texts.settings.resetNo!, texts.settings.wonWithAssists!),
+                settings = new SettingsTexts(texts.settings!.title!, texts.settings.music!, texts.settings.effects!, texts.settings.mute!, texts.settings.fullscreen!, texts.settings.reducedMotion!, texts.settings.assists!, texts.settings.assistsNote!, texts.settings.slowerPatience!, texts.settings.longerClock!, texts.settings.reset!, texts.settings.resetQuestion!, texts.settings.resetYes!, texts.settings.resetNo!, texts.settings.wonWithAssists!, texts.settings.resetFailed!),
             },
             KitchenLayout = Kitchen.KitchenLayout.From(f.KitchenLayout!),
             CustomerLayout = Game.Customers.CustomerLayout.From(f.CustomerLayout!),

@@ -65,7 +65,7 @@ public static class SettingsBuilder
         // The question darkens the popup behind it and keeps its taps.
         GameObject confirm = DialogParts.Backdrop(kit, canvas, "ResetQuestion", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
         GameObject question = DialogParts.Panel(kit, confirm, "Panel", "ui/panel_page", layout.ConfirmPanel);
-        DialogParts.Label(question, "Question", texts.resetQuestion, layout.ConfirmQuestion, layout.ConfirmQuestionStyle);
+        UIText questionLabel = DialogParts.Label(question, "Question", texts.resetQuestion, layout.ConfirmQuestion, layout.ConfirmQuestionStyle);
         GameObject yes = WideButton(kit, question, "YesButton", texts.resetYes, layout.ConfirmYes, layout, popup.ConfirmReset);
         GameObject no = WideButton(kit, question, "NoButton", texts.resetNo, layout.ConfirmNo, layout, popup.KeepProgress);
         close.GetComponent<UIButton>()!.AddListener(popup.Close);
@@ -84,6 +84,9 @@ public static class SettingsBuilder
         popup.longerClock = clock;
         popup.confirmYes = yes.GetComponent<UIButton>();
         popup.confirmNo = no.GetComponent<UIButton>();
+        popup.questionLabel = questionLabel;
+        popup.questionText = Play.PageText.Wrap(texts.resetQuestion, questionLabel);
+        popup.resetFailedText = Play.PageText.Wrap(texts.resetFailed, questionLabel);
         popup.clickSource = host.AddComponent<AudioSource>();
         popup.clickSound = kit.Clip(content.Sounds.buttonClickSound);
 

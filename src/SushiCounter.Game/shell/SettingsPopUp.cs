@@ -36,6 +36,11 @@ public sealed class SettingsPopUp : Component
     public UIButton? confirmYes;
     public UIButton? confirmNo;
 
+    /// <summary>The question's text: the question itself, or what went wrong when the reset could not be done.</summary>
+    public UIText? questionLabel;
+    public string questionText = "";
+    public string resetFailedText = "";
+
     /// <summary>The gear that opens this popup on this screen; the S key works while it shows.</summary>
     public GameObject? gear;
 
@@ -51,6 +56,8 @@ public sealed class SettingsPopUp : Component
     // Escape closed the popup and is still held: the screen beneath must not take that same press as its own.
     private bool backStillHeld;
     private Action? refresh;
+    // Progress was reset and the screen is on its way out: a second popup, and a second reset, must not follow.
+    private bool resetDone;
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
     public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
@@ -71,7 +78,7 @@ public sealed class SettingsPopUp : Component
 
     public void Open()
     {
-        if (IsOpen || panel == null) return;
+        if (IsOpen || panel == null || resetDone) return;
         Click();
         Log.Info(OpenedLog);
         backdrop?.SetActive(true);
@@ -102,6 +109,7 @@ public sealed class SettingsPopUp : Component
     {
         Click();
         confirmYesChosen = false;
+        if (questionLabel != null) questionLabel.Text = questionText;
         confirmPanel?.SetActive(true);
         Tint(confirmYes, true);
         Tint(confirmNo, true);
@@ -128,7 +136,16 @@ public sealed class SettingsPopUp : Component
             return;
         }
         Play.MainController.FlushPendingCoins();
-        if (!Settings.Host.ResetProgress()) return;
+        if (!Settings.Host.ResetProgress())
+        {
+            // The file stays as it was: the question says so, and "Keep" closes it.
+            if (questionLabel != null) questionLabel.Text = resetFailedText;
+            confirmYesChosen = false;
+            confirmPanel?.SetActive(true);
+            ShowConfirmChoice();
+            return;
+        }
+        resetDone = true;
         Log.Info("progress reset by the player");
         Close();
         Settings.BlocksBack = false;
@@ -146,7 +163,8 @@ public sealed class SettingsPopUp : Component
         }
         if (!IsOpen)
         {
-            if (Input.GetKeyDown(Key.S) && gear != null && gear.ActiveInHierarchy && !AdNetworks.FullScreenShowing) Open();
+            // S is the gear's key: it works where a tap on the gear would, not under another popup over the screen.
+            if (Input.GetKeyDown(Key.S) && gear != null && UIHitTest.TapReaches(gear) && !AdNetworks.FullScreenShowing) Open();
             return;
         }
         if (Input.GetKeyDown(Key.Back))

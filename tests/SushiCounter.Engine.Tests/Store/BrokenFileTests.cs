@@ -183,4 +183,22 @@ public sealed class BrokenFileTests : IDisposable
         using (var store = OpenAt(Morning)) Assert.Equal(12, store.GetInt("Coins"));
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public async Task A_pipe_in_the_files_place_is_moved_aside_and_a_fresh_file_started_without_waiting_for_a_writer()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [StorePath])) mkfifo.WaitForExit();
+        var open = Task.Run(() =>
+        {
+            using SqliteStore store = OpenAt(Morning);
+            store.SetInt("Coins", 5);
+            return store.IsPersistent;
+        });
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(60))) == open, "opening a pipe waited for a writer");
+        Assert.True(await open);
+        Assert.Contains(log.Lines, l => l.Contains("not a plain file"));
+        Assert.Single(temp.BrokenFiles("progress.db"));
+        using SqliteStore again = SqliteStore.Open(StorePath, log);
+        Assert.Equal(5, again.GetInt("Coins"));
+    }
 }

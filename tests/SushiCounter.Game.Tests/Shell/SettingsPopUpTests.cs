@@ -14,13 +14,16 @@ internal sealed class RecordingSettingsHost : ISettingsHost
     public bool IsFullscreen { get; private set; }
     public int Resets { get; private set; }
 
+    /// <summary>What a reset answers: false as when the progress file cannot be moved aside.</summary>
+    public bool ResetWorks { get; set; } = true;
+
     public void Save(PlayerSettings settings) => Saved.Add(settings);
     public void SetFullscreen(bool on) => IsFullscreen = on;
 
     public bool ResetProgress()
     {
         Resets++;
-        return true;
+        return ResetWorks;
     }
 }
 
@@ -146,6 +149,26 @@ public sealed class SettingsPopUpTests
         Assert.Equal(GameState.Playing, GamePlay.instance.GameStates);
     }
 
+    [Theory]
+    [InlineData("Canvas/UpgradesButton")]
+    [InlineData("Canvas/DailyRewardsButton")]
+    [InlineData("Canvas/AchievementsButton")]
+    [InlineData("Canvas/MenuButton")]
+    public void S_leaves_a_gear_covered_by_another_popup_alone_as_a_tap_would(string opener)
+    {
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.StepSeconds(0.6f);
+        h.Game.TapUI(h.Find(opener));
+        h.Game.StepSeconds(0.6f);
+        h.Game.PressKey(Key.S);
+        Assert.False(PopUp.IsOpen);
+
+        h.Game.PressBack(); // the popup over the screen closes, and the gear is in reach again
+        h.Game.StepSeconds(0.6f);
+        h.Game.PressKey(Key.S);
+        Assert.True(PopUp.IsOpen);
+    }
+
     public static TheoryData<string> Screens => new() { LoadingScene.SceneName, TitleSceneBuilder.Name, SelectionSceneBuilder.Name, GameplaySceneBuilder.Name };
 
     [Theory]
@@ -179,6 +202,54 @@ public sealed class SettingsPopUpTests
         h.Game.TapUI(PopUp.mute.GameObject);
         Assert.False(Settings.Current.Muted);
         Assert.Equal(0.8f, HeardMusic);
+    }
+
+    [Fact]
+    public void After_a_reset_from_the_pause_page_neither_S_nor_the_gear_opens_the_popup_again_while_the_level_leaves()
+    {
+        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        LevelSelectionButton.selectedLevelNumber = 2;
+        h.Start(GameplaySceneBuilder.Name);
+        h.Game.StepSeconds(1.5f);
+        h.Game.TapUI(h.Find("PageCanvas/StartingPage/StartButton"));
+        h.Game.StepSeconds(1f);
+        MainController.instance!.PauseButton();
+        h.Game.StepSeconds(1f);
+        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
+        Assert.Equal(1, host.Resets);
+
+        h.Game.PressKey(Key.S);
+        Assert.False(PopUp.IsOpen);
+        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
+        Assert.False(PopUp.IsOpen);
+        h.RunUntilScene(LoadingScene.SceneName);
+        Assert.Equal(1, host.Resets);
+    }
+
+    [Fact]
+    public void A_reset_that_cannot_be_done_says_so_in_the_question_and_the_screen_stays()
+    {
+        host.ResetWorks = false;
+        OnTitle();
+        h.Game.TapUI(h.Find("Canvas/SettingsButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        UIText question = h.Find("SettingsCanvas/ResetQuestion/Panel/Question").GetComponent<UIText>()!;
+        string asked = question.Text;
+        h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
+        Assert.Equal(1, host.Resets);
+        Assert.True(PopUp.IsConfirming);
+        Assert.Contains("could not be reset", question.Text.Replace('\n', ' '));
+
+        h.Game.PressKey(Key.Enter); // "keep" is chosen: the question closes, the popup stays on the title
+        Assert.False(PopUp.IsConfirming);
+        Assert.True(PopUp.IsOpen);
+        h.Game.StepSeconds(2f);
+        Assert.Equal(TitleSceneBuilder.Name, h.Runtime.ActiveScene.Name);
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        Assert.Equal(asked, question.Text); // asked afresh
+        Assert.Equal(1, host.Resets);
     }
 
     [Fact]
