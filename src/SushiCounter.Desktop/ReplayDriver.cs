@@ -27,6 +27,20 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     public int Width => playback.Replay.Start.ScreenWidth;
     public int Height => playback.Replay.Start.ScreenHeight;
 
+    /// <summary>
+    /// The window frame the level's first recorded frame was in the play (its clock's frame count then). A replay's
+    /// frames are numbered as the play's window numbered them, so frame N shows what the play showed at frame N.
+    /// </summary>
+    public long FirstFrame => FirstFrameOf(playback.Replay);
+
+    /// <summary>The window frame of the level's last recorded frame.</summary>
+    public long LastFrame => FirstFrameOf(playback.Replay) + playback.Replay.FrameCount - 1;
+
+    /// <summary>The frame the window shows now, by the game's own count, which the replay put back from the recording.</summary>
+    public long FrameShown => runtime.Time.FrameCount;
+
+    public static long FirstFrameOf(Replay replay) => replay.Start.Clock.FrameCount + 1;
+
     /// <summary>The replay is over; with a screenshot's frame limit the window closes by itself.</summary>
     public bool Ended => ended;
 
@@ -115,7 +129,7 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     private void Say()
     {
         if (ended) return;
-        string line = paused ? "paused at frame " + playback.Frame.ToString(CultureInfo.InvariantCulture) : speed != 1f ? "4×" : "";
+        string line = paused ? "paused at frame " + FrameShown.ToString(CultureInfo.InvariantCulture) : speed != 1f ? "4×" : "";
         note?.Say(line);
     }
 }
