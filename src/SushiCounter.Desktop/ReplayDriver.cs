@@ -91,7 +91,7 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
 
     private bool Peek()
     {
-        if (!playback.QueueNext(out float step))
+        if (!playback.PeekNext(out float step))
         {
             End();
             return false;
@@ -106,7 +106,10 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
         for (int i = 0; i < frames; i++)
         {
             if (nextStep < 0f && !Peek()) break;
-            runtime.Step(nextStep);
+            // Handed to the game only now: a frame waiting for its time must not pause the level or resize the
+            // screen in the picture drawn before it.
+            playback.QueueNext(out float step);
+            runtime.Step(step);
             nextStep = -1f;
             ran++;
         }
