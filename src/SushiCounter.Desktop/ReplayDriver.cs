@@ -41,6 +41,9 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
 
     public static long FirstFrameOf(Replay replay) => replay.Start.Clock.FrameCount + 1;
 
+    /// <summary>The note over the replay, once it has begun.</summary>
+    public ReplayNote? Note => note;
+
     /// <summary>The replay is over; with a screenshot's frame limit the window closes by itself.</summary>
     public bool Ended => ended;
 
@@ -73,7 +76,11 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
         if (paused)
         {
             budget = 0;
-            if (stepOnce) ran = Run(1);
+            if (stepOnce)
+            {
+                ran = Run(1);
+                Say(); // the key said the frame before the step; the note names the one shown
+            }
             stepOnce = false;
             return ran;
         }
