@@ -35,7 +35,10 @@ public sealed partial class DesktopGame
         if (Crash != null) return;
         try
         {
-            framesStepped += driver.Update(gameTime.ElapsedGameTime.TotalSeconds);
+            driver.Update(gameTime.ElapsedGameTime.TotalSeconds);
+            // Counted as the play's window counted them (the replay put its clock back), not from 1 at the level's
+            // first frame: the frame that builds the level is the play's frame FirstFrame, and it is here too.
+            framesStepped = (int)Math.Min(int.MaxValue, driver.FrameShown);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -15,10 +15,10 @@ public static class ReplayCommand
         {
             Description = "Replay it headless as fast as it goes; exit 0 if it ends as recorded, else name the first frame where coins, customers or the state differ",
         };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows after --frames frames to this PNG and exit", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows at frame --frames to this PNG and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames")
         {
-            Description = "Frames of the replay to show before the screenshot",
+            Description = "The frame to show, numbered as the play's window numbered it (default: the level's first)",
             HelpName = "N",
             CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : Fail(r),
         };

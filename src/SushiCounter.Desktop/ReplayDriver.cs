@@ -27,6 +27,23 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     public int Width => playback.Replay.Start.ScreenWidth;
     public int Height => playback.Replay.Start.ScreenHeight;
 
+    /// <summary>
+    /// The window frame the level's first recorded frame was in the play (its clock's frame count then). A replay's
+    /// frames are numbered as the play's window numbered them, so frame N shows what the play showed at frame N.
+    /// </summary>
+    public long FirstFrame => FirstFrameOf(playback.Replay);
+
+    /// <summary>The window frame of the level's last recorded frame.</summary>
+    public long LastFrame => FirstFrameOf(playback.Replay) + playback.Replay.FrameCount - 1;
+
+    /// <summary>The frame the window shows now, by the game's own count, which the replay put back from the recording.</summary>
+    public long FrameShown => runtime.Time.FrameCount;
+
+    public static long FirstFrameOf(Replay replay) => replay.Start.Clock.FrameCount + 1;
+
+    /// <summary>The note over the replay, once it has begun.</summary>
+    public ReplayNote? Note => note;
+
     /// <summary>The replay is over; with a screenshot's frame limit the window closes by itself.</summary>
     public bool Ended => ended;
 
@@ -59,7 +76,11 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
         if (paused)
         {
             budget = 0;
-            if (stepOnce) ran = Run(1);
+            if (stepOnce)
+            {
+                ran = Run(1);
+                Say(); // the key said the frame before the step; the note names the one shown
+            }
             stepOnce = false;
             return ran;
         }
@@ -77,7 +98,7 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
 
     private bool Peek()
     {
-        if (!playback.QueueNext(out float step))
+        if (!playback.PeekNext(out float step))
         {
             End();
             return false;
@@ -92,7 +113,10 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
         for (int i = 0; i < frames; i++)
         {
             if (nextStep < 0f && !Peek()) break;
-            runtime.Step(nextStep);
+            // Handed to the game only now: a frame waiting for its time must not pause the level or resize the
+            // screen in the picture drawn before it.
+            playback.QueueNext(out float step);
+            runtime.Step(step);
             nextStep = -1f;
             ran++;
         }
@@ -115,7 +139,7 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     private void Say()
     {
         if (ended) return;
-        string line = paused ? "paused at frame " + playback.Frame.ToString(CultureInfo.InvariantCulture) : speed != 1f ? "4×" : "";
+        string line = paused ? "paused at frame " + FrameShown.ToString(CultureInfo.InvariantCulture) : speed != 1f ? "4×" : "";
         note?.Say(line);
     }
 }

@@ -48,11 +48,18 @@ public static class ReplayWindow
             AnalyticsSdk.Unwire();
             audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
             if (audio.Inner is IDisposable sound) resources.Push(sound);
-            log.Info($"replaying {path}: level {replay.Start.Level}, {replay.FrameCount} frames, recorded {ReplayCheck.Say(replay.Outcome)}");
+            long firstFrame = ReplayDriver.FirstFrameOf(replay), lastFrame = firstFrame + replay.FrameCount - 1;
+            log.Info($"replaying {path}: level {replay.Start.Level}, {replay.FrameCount} frames (the play's frames {firstFrame} to {lastFrame}), recorded {ReplayCheck.Say(replay.Outcome)}");
+            // A screenshot's frame is the play's: before the level's first there is nothing of it to show.
+            if (screenshot != null && frames is int asked && asked < firstFrame)
+            {
+                error.WriteLine($"--frames {asked}: {path} has the play's frames {firstFrame} to {lastFrame}");
+                return Launcher.ExitUsage;
+            }
 
             var driver = new ReplayDriver(runtime, new ReplayPlayback(runtime, replay), () => replayed, fixedPace: screenshot != null, log, path);
             string? shot = screenshot == null ? null : Path.GetFullPath(screenshot);
-            var game = new DesktopGame(runtime, assets, new WindowOptions(GameplayName, fontPath, shot, shot != null ? frames ?? 1 : null)
+            var game = new DesktopGame(runtime, assets, new WindowOptions(GameplayName, fontPath, shot, shot != null ? frames ?? (int)Math.Min(int.MaxValue, firstFrame) : null)
             {
                 IconPath = Path.Combine(contentRoot, "icon", WindowIcon.File),
                 Playback = driver,

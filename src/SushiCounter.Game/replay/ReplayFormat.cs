@@ -203,7 +203,8 @@ public static class ReplayFormat
         ulong random = r.ReadUInt64();
         var clock = new FrameClockState(r.ReadSingle(), r.ReadSingle(), r.ReadDouble(), r.ReadDouble(), r.ReadInt64(), r.ReadSingle(), r.ReadSingle());
         if (!double.IsFinite(clock.Time) || !double.IsFinite(clock.UnscaledTime) || !float.IsFinite(clock.DeltaTime) || !float.IsFinite(clock.UnscaledDeltaTime)
-            || clock.TimeScale is not (>= 0f and <= 100f) || clock.MaxDeltaTime is not (> 0f and <= 10f) || clock.FrameCount < 0)
+            || clock.TimeScale is not (>= 0f and <= 100f) || clock.MaxDeltaTime is not (> 0f and <= 10f)
+            || clock.FrameCount is < 0 or > int.MaxValue) // a window numbers its frames in an int, and a replay's from this
             throw new ReplayFormatException("the clock it starts from is not a time");
         int width = Count(r, MaxScreenSide, "screen width"), height = Count(r, MaxScreenSide, "screen height");
         if (width == 0 || height == 0) throw new ReplayFormatException("the screen has no size");

@@ -58,6 +58,13 @@ public sealed class ReplayPlayback
         else runtime.LoadSceneNow(GameplaySceneBuilder.Name);
     }
 
+    /// <summary>The next frame's time step, the frame itself not handed out yet; false when the replay is over.</summary>
+    public bool PeekNext(out float step)
+    {
+        ReplayFrames.Reader ahead = frames;
+        return ahead.Next(out step, out _);
+    }
+
     /// <summary>Queues the next frame's input (and its focus and screen changes); false when the replay is over.</summary>
     public bool QueueNext(out float step)
     {

@@ -66,6 +66,18 @@ public sealed class ReplayFormatTests
         Assert.Equal(first + 1000, writer.Length);
     }
 
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(int.MaxValue + 1L)]
+    [InlineData(long.MaxValue)]
+    public void A_start_clock_whose_frame_count_no_window_reaches_is_refused(long frameCount)
+    {
+        ReplayFile written = Everything();
+        ReplayFile edited = written with { Start = written.Start with { Clock = written.Start.Clock with { FrameCount = frameCount } } };
+        ReplayFormatException e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(ReplayFormat.Write(edited)));
+        Assert.Contains("the clock it starts from is not a time", e.Message);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()
     {
         { "empty", _ => Array.Empty<byte>() },

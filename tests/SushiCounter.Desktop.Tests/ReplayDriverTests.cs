@@ -1,0 +1,66 @@
+using Microsoft.Xna.Framework.Input;
+using SushiCounter.Engine;
+using SushiCounter.Game;
+using SushiCounter.Game.Bot;
+using SushiCounter.Game.Platform.Analytics;
+using SushiCounter.Game.Replay;
+
+namespace SushiCounter.Desktop.Tests;
+
+/// <summary>
+/// The replay window's driver at its recorded pace, headless: the frame the note names is the frame the game has run,
+/// and a frame waiting for its time has not been handed to the game yet.
+/// </summary>
+[Collection(WholeGameInProcess.Name)]
+public sealed class ReplayDriverTests
+{
+    [Fact]
+    public void Paused_and_stepped_the_note_names_the_frame_shown_and_no_frame_is_handed_out_ahead_of_its_time()
+    {
+        string root = GameApp.FindContentRoot();
+        Replay replay = BotRecording.Play(root, 1, 3).Replay;
+        AppRun.Reset();
+        try
+        {
+            var game = new HeadlessGame(replay.Start.Seed, ReplayPlayback.StoreFor(replay), replay.Start.ScreenWidth, replay.Start.ScreenHeight, rethrow: false);
+            Assets assets = GameApp.Setup(game.Runtime, GameApp.LoadContent(root), new GameOptions
+            {
+                Ads = replay.Start.Ads,
+                AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl"),
+                Replays = new ReplayOptions { GameVersion = replay.Start.GameVersion, ContentHash = replay.Start.ContentHash, Seed = replay.Start.Seed, Finished = _ => { } },
+            });
+            AnalyticsSdk.Unwire();
+            var playback = new ReplayPlayback(game.Runtime, replay);
+            var driver = new ReplayDriver(game.Runtime, playback, () => null, fixedPace: false, game.Log, "level-01.scrp");
+            driver.Begin(assets);
+            Assert.Equal(replay.Start.Clock.FrameCount + 1, driver.FirstFrame);
+            Assert.Equal(replay.Start.Clock.FrameCount, driver.FrameShown);
+
+            // Half-frame window updates: every other one leaves the next frame waiting for its time.
+            for (int i = 0; i < 61; i++) driver.Update(1.0 / 120);
+            long shown = driver.FrameShown;
+            Assert.InRange(shown, driver.FirstFrame + 20, driver.FirstFrame + 40);
+            Assert.Equal(shown - driver.FirstFrame + 1, playback.Frame);
+
+            string Said() => driver.Note!.label!.Text;
+            Assert.True(driver.Key(Keys.Space));
+            driver.Update(1.0 / 60);
+            Assert.Equal(shown, driver.FrameShown);
+            Assert.EndsWith($"paused at frame {shown}", Said());
+
+            foreach (int step in new[] { 1, 2, 3 })
+            {
+                Assert.True(driver.Key(Keys.Right));
+                driver.Update(1.0 / 60);
+                Assert.Equal(shown + step, driver.FrameShown);
+                Assert.Equal(driver.FrameShown - driver.FirstFrame + 1, playback.Frame);
+                Assert.EndsWith($"paused at frame {shown + step}", Said());
+            }
+            LevelRecorder.Current?.Finish();
+        }
+        finally
+        {
+            AppRun.Reset();
+        }
+    }
+}
