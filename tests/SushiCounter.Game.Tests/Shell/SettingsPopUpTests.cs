@@ -129,21 +129,13 @@ public sealed class SettingsPopUpTests
     [Fact]
     public void The_back_key_in_a_paused_level_closes_the_popup_and_leaves_the_level_paused()
     {
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
-        LevelSelectionButton.selectedLevelNumber = 2;
-        h.Start(GameplaySceneBuilder.Name);
-        h.Game.StepSeconds(1.5f);
-        h.Game.TapUI(h.Find("PageCanvas/StartingPage/StartButton"));
-        h.Game.StepSeconds(1f);
-        MainController.instance!.PauseButton();
-        h.Game.StepSeconds(1f);
-        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
+        OpenFromThePausePageOfLevel2();
         Assert.True(PopUp.IsOpen);
 
         h.Game.PressBack();
         Assert.False(PopUp.IsOpen);
         Assert.Equal(GameState.Pause, GamePlay.instance!.GameStates);
-        Assert.True(MainController.instance.pausePage!.ActiveSelf);
+        Assert.True(MainController.instance!.pausePage!.ActiveSelf);
         h.Game.Step(); // the key is up again
         h.Game.PressBack();
         Assert.Equal(GameState.Playing, GamePlay.instance.GameStates);
@@ -207,15 +199,7 @@ public sealed class SettingsPopUpTests
     [Fact]
     public void After_a_reset_from_the_pause_page_neither_S_nor_the_gear_opens_the_popup_again_while_the_level_leaves()
     {
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
-        LevelSelectionButton.selectedLevelNumber = 2;
-        h.Start(GameplaySceneBuilder.Name);
-        h.Game.StepSeconds(1.5f);
-        h.Game.TapUI(h.Find("PageCanvas/StartingPage/StartButton"));
-        h.Game.StepSeconds(1f);
-        MainController.instance!.PauseButton();
-        h.Game.StepSeconds(1f);
-        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
+        OpenFromThePausePageOfLevel2();
         h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
         h.Game.TapUI(h.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
         Assert.Equal(1, host.Resets);
@@ -273,5 +257,19 @@ public sealed class SettingsPopUpTests
         Assert.Equal(1, host.Resets);
         Assert.False(PopUp.IsOpen);
         h.RunUntilScene(LoadingScene.SceneName);
+    }
+
+    /// <summary>Level 2 started and paused, and the pause page's gear tapped.</summary>
+    private void OpenFromThePausePageOfLevel2()
+    {
+        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        LevelSelectionButton.selectedLevelNumber = 2;
+        h.Start(GameplaySceneBuilder.Name);
+        h.Game.StepSeconds(1.5f);
+        h.Game.TapUI(h.Find("PageCanvas/StartingPage/StartButton"));
+        h.Game.StepSeconds(1f);
+        MainController.instance!.PauseButton();
+        h.Game.StepSeconds(1f);
+        h.Game.TapUI(h.Find("PageCanvas/PausePage/SettingsButton"));
     }
 }
