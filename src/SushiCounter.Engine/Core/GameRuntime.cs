@@ -13,12 +13,13 @@ public sealed record EngineServices(IRandom Random, IStore Store, ILog Log, IAud
 public sealed partial class GameRuntime
 {
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
-    private readonly List<Component> updaters = new();
-    private Component[] updateSnapshot = new Component[64];
-    private readonly List<Component> pendingStarts = new();
-    private Component[] startSnapshot = new Component[32];
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    // Sized for a whole level's scene, so the busiest frame of play grows none of them.
+    private readonly List<Component> updaters = new(1024);
+    private Component[] updateSnapshot = new Component[1024];
+    private readonly List<Component> pendingStarts = new(1024);
+    private Component[] startSnapshot = new Component[1024];
+    private readonly List<GameObject> destroyQueue = new(256);
+    private readonly List<Component> componentDestroyQueue = new(256);
     private SceneLoad? pendingLoad;
     internal readonly Stack<List<GameObject>> RefreshLists = new();
     internal readonly ContactState ContactState = new();
