@@ -15,8 +15,9 @@ public enum AudioChannel
 public sealed class AudioMix
 {
     // A voice's own volume and channel, for as long as it may still sound; pruned on the way, never per frame.
-    private readonly Dictionary<int, (float Volume, AudioChannel Channel)> voices = new();
-    private readonly List<int> ended = new();
+    // Sized past the pruning mark, so adding a voice never grows them in play.
+    private readonly Dictionary<int, (float Volume, AudioChannel Channel)> voices = new(PruneAbove * 2);
+    private readonly List<int> ended = new(PruneAbove * 2);
     private readonly IAudioBackend backend;
     private float music = 1f, effects = 1f;
     private bool muted;
