@@ -21,7 +21,16 @@ public sealed partial class GameRuntime
     private readonly List<GameObject> destroyQueue = new(256);
     private readonly List<Component> componentDestroyQueue = new(256);
     private SceneLoad? pendingLoad;
-    internal readonly Stack<List<GameObject>> RefreshLists = new();
+    // Lists for showing and hiding subtrees, made here at a working size so that showing a copy in play (a
+    // customer, a coin bundle) grows none; a step run while a subtree is shown may show another, hence a few.
+    internal readonly Stack<List<GameObject>> RefreshLists = NewRefreshLists();
+
+    private static Stack<List<GameObject>> NewRefreshLists()
+    {
+        var lists = new Stack<List<GameObject>>(16);
+        for (int i = 0; i < 8; i++) lists.Push(new List<GameObject>(256));
+        return lists;
+    }
     internal readonly ContactState ContactState = new();
     internal readonly PointerState PointerState = new();
 
