@@ -94,8 +94,9 @@ public sealed class AudioMix
 
     private void Prune()
     {
-        foreach (int voice in voices.Keys)
-            if (!backend.IsPlaying(voice)) ended.Add(voice);
+        // Over the pairs, not Keys: the key collection is an object of its own, made on first use.
+        foreach (KeyValuePair<int, (float Volume, AudioChannel Channel)> v in voices)
+            if (!backend.IsPlaying(v.Key)) ended.Add(v.Key);
         for (int i = 0; i < ended.Count; i++) voices.Remove(ended[i]);
         ended.Clear();
     }
