@@ -3,11 +3,18 @@ using SushiCounter.Engine;
 
 namespace SushiCounter.Desktop;
 
-/// <summary>Plays the game's clips through MonoGame: one sound effect per clip, one instance per voice.</summary>
+/// <summary>
+/// Plays the game's clips through MonoGame: one sound effect per clip, one instance per voice. A voice's instance
+/// goes back to its clip's spares when it ends and plays the clip's next voice, so a sound in play makes no object.
+/// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<int, SoundEffectInstance> voices = new();
-    private readonly List<int> finished = new();
+    // Instances made per clip as the sounds load; a clip playing more at once than ever before makes one more.
+    private const int SparesPerClip = 4;
+
+    private readonly Dictionary<int, (SoundEffectInstance Instance, Stack<SoundEffectInstance> Spares)> voices = new(256);
+    private readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> spares = new();
+    private readonly List<int> finished = new(256);
     private readonly List<SoundEffect> effects = new();
     private int next = 1;
 
@@ -28,6 +35,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             }
             effects.Add(effect);
             clip.Handle = effect;
+            var stack = new Stack<SoundEffectInstance>(SparesPerClip * 2);
+            for (int i = 0; i < SparesPerClip; i++) stack.Push(effect.CreateInstance());
+            spares[effect] = stack;
         }
     }
 
@@ -35,7 +45,8 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         int voice = next++;
         if (clip.Handle is not SoundEffect effect) return voice; // a clip made in code has no samples: a voice that has already ended
-        SoundEffectInstance instance = effect.CreateInstance();
+        if (!spares.TryGetValue(effect, out Stack<SoundEffectInstance>? stack)) spares[effect] = stack = new Stack<SoundEffectInstance>();
+        SoundEffectInstance instance = stack.Count > 0 ? stack.Pop() : effect.CreateInstance();
         instance.IsLooped = loop;
         instance.Volume = Math.Clamp(volume, 0f, 1f);
         try
@@ -45,40 +56,43 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         catch (InstancePlayLimitException)
         {
             // Too many sounds at once: this one is dropped rather than stopping the game.
-            instance.Dispose();
+            stack.Push(instance);
             return voice;
         }
-        voices[voice] = instance;
+        voices[voice] = (instance, stack);
         return voice;
     }
 
     public void Stop(int voice)
     {
-        if (!voices.Remove(voice, out SoundEffectInstance? instance)) return;
-        instance.Stop();
-        instance.Dispose();
+        if (!voices.Remove(voice, out var v)) return;
+        v.Instance.Stop();
+        v.Spares.Push(v.Instance);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out SoundEffectInstance? instance)) instance.Volume = Math.Clamp(volume, 0f, 1f);
+        if (voices.TryGetValue(voice, out var v)) v.Instance.Volume = Math.Clamp(volume, 0f, 1f);
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out SoundEffectInstance? instance) && instance.State != SoundState.Stopped;
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Instance.State != SoundState.Stopped;
 
     public void Update(float realSeconds)
     {
         // Give finished one-shots' sources back to OpenAL; there are only a few dozen of them.
-        foreach ((int voice, SoundEffectInstance instance) in voices)
-            if (instance.State == SoundState.Stopped) finished.Add(voice);
+        foreach (KeyValuePair<int, (SoundEffectInstance Instance, Stack<SoundEffectInstance> Spares)> v in voices)
+            if (v.Value.Instance.State == SoundState.Stopped) finished.Add(v.Key);
         foreach (int voice in finished) Stop(voice);
         finished.Clear();
     }
 
     public void Dispose()
     {
-        foreach (SoundEffectInstance instance in voices.Values) instance.Dispose();
+        foreach (KeyValuePair<int, (SoundEffectInstance Instance, Stack<SoundEffectInstance> Spares)> v in voices) v.Value.Instance.Dispose();
         voices.Clear();
+        foreach (Stack<SoundEffectInstance> stack in spares.Values)
+            while (stack.Count > 0) stack.Pop().Dispose();
+        spares.Clear();
         foreach (SoundEffect effect in effects) effect.Dispose();
         effects.Clear();
     }

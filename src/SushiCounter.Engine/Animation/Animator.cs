@@ -28,6 +28,7 @@ public sealed class Animator : Component
     public AnimatorState AddState(AnimatorState state)
     {
         States.Add(state);
+        SizeTargets();
         return state;
     }
 
@@ -69,10 +70,20 @@ public sealed class Animator : Component
     {
         current = null;
         stateTime = 0f;
-        // Sized for the largest state now, while the copy is made, rather than when a state is first entered.
+        trackTargets = Array.Empty<GameObject?>();
+        SizeTargets();
+    }
+
+    // An animator built into the scene, hidden or shown, sizes its buffer as it is built (States may also be
+    // filled directly): again as it first wakes.
+    protected override void Awake() => SizeTargets();
+
+    // Sized for the largest state now (while the scene loads or the copy is made), not when a state is first entered.
+    private void SizeTargets()
+    {
         int tracks = 0;
         foreach (AnimatorState state in States) tracks = Math.Max(tracks, state.Clip?.Tracks.Length ?? 0);
-        trackTargets = tracks == 0 ? Array.Empty<GameObject?>() : new GameObject?[tracks];
+        if (trackTargets.Length < tracks) trackTargets = new GameObject?[tracks];
     }
 
     // A recycled copy keeps its bound-targets array: entering a state rebinds it.

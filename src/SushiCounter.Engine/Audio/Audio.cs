@@ -44,7 +44,9 @@ public sealed class AudioSource : Component
     private float volume = 1f;
 
     [NotCopied] private int voice = -1;
-    [NotCopied] private List<int>? oneShots;
+    // Made with the source (or its copy), so the first one-shot in play does not make it.
+    [NotCopied] private List<int>? oneShots = new(OneShotRoom);
+    private const int OneShotRoom = 16;
 
     public float Volume
     {
@@ -85,7 +87,7 @@ public sealed class AudioSource : Component
     protected override void OnCopied()
     {
         voice = -1;
-        oneShots = null;
+        oneShots = new List<int>(OneShotRoom);
     }
 
     protected override void OnRecycled()
@@ -113,9 +115,10 @@ public sealed class RecordingAudio : IAudioBackend
 {
     public readonly record struct Played(string Clip, float Volume, bool Loop, double At);
 
-    private readonly Dictionary<int, (double End, bool Loop)> voices = new();
-    private readonly Dictionary<int, (string Clip, float Volume)> levels = new();
-    private readonly List<int> finished = new();
+    // Sized for many sounds at once, so a busy moment of play does not grow them.
+    private readonly Dictionary<int, (double End, bool Loop)> voices = new(256);
+    private readonly Dictionary<int, (string Clip, float Volume)> levels = new(256);
+    private readonly List<int> finished = new(256);
     private int next;
     private double now;
 

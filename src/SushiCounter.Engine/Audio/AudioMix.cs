@@ -15,8 +15,9 @@ public enum AudioChannel
 public sealed class AudioMix
 {
     // A voice's own volume and channel, for as long as it may still sound; pruned on the way, never per frame.
-    private readonly Dictionary<int, (float Volume, AudioChannel Channel)> voices = new();
-    private readonly List<int> ended = new();
+    // Sized past the pruning mark, so adding a voice never grows them in play.
+    private readonly Dictionary<int, (float Volume, AudioChannel Channel)> voices = new(PruneAbove * 2);
+    private readonly List<int> ended = new(PruneAbove * 2);
     private readonly IAudioBackend backend;
     private float music = 1f, effects = 1f;
     private bool muted;
@@ -93,8 +94,9 @@ public sealed class AudioMix
 
     private void Prune()
     {
-        foreach (int voice in voices.Keys)
-            if (!backend.IsPlaying(voice)) ended.Add(voice);
+        // Over the pairs, not Keys: the key collection is an object of its own, made on first use.
+        foreach (KeyValuePair<int, (float Volume, AudioChannel Channel)> v in voices)
+            if (!backend.IsPlaying(v.Key)) ended.Add(v.Key);
         for (int i = 0; i < ended.Count; i++) voices.Remove(ended[i]);
         ended.Clear();
     }

@@ -3,14 +3,17 @@ namespace SushiCounter.Engine;
 /// <summary>The runtime's lists of shown engine components, so a frame never walks the whole scene tree.</summary>
 internal sealed class ComponentRegistry
 {
-    public readonly List<SpriteRenderer> Sprites = new();
-    public readonly List<Canvas> Canvases = new();
-    public readonly List<Shape2D> Shapes = new();
-    public readonly List<Animator> Animators = new();
-    public readonly List<ParticleSystem> Particles = new();
-    public readonly List<IOverlayDrawer> Overlays = new();
-    public readonly List<UIButton> Buttons = new();
-    public readonly List<Component> ScreenFitters = new();
+    // Sized for a busy scene up front: a copy shown in play (a customer, a coin burst) must not grow them.
+    private const int Room = 512;
+
+    public readonly List<SpriteRenderer> Sprites = new(Room);
+    public readonly List<Canvas> Canvases = new(Room);
+    public readonly List<Shape2D> Shapes = new(Room);
+    public readonly List<Animator> Animators = new(Room);
+    public readonly List<ParticleSystem> Particles = new(Room);
+    public readonly List<IOverlayDrawer> Overlays = new(Room);
+    public readonly List<UIButton> Buttons = new(Room);
+    public readonly List<Component> ScreenFitters = new(Room);
 
     public void Add(Component c)
     {
@@ -32,8 +35,8 @@ internal sealed class ComponentRegistry
         else list.Remove(item);
     }
 
-    private Animator[] animSnapshot = new Animator[16];
-    private ParticleSystem[] particleSnapshot = new ParticleSystem[16];
+    private Animator[] animSnapshot = new Animator[Room];
+    private ParticleSystem[] particleSnapshot = new ParticleSystem[Room];
 
     /// <summary>Animators, particles and button tints advance after tweens, before timed sequences.</summary>
     public void AdvanceAnimation(GameRuntime runtime)
@@ -56,7 +59,7 @@ internal sealed class ComponentRegistry
         for (int i = 0; i < Buttons.Count; i++) Buttons[i].AdvanceTint(runtime.Time.UnscaledDeltaTime);
     }
 
-    private IOverlayDrawer[] overlaySnapshot = new IOverlayDrawer[4];
+    private IOverlayDrawer[] overlaySnapshot = new IOverlayDrawer[Room];
 
     /// <summary>The overlay's layout and repaint passes: each pass runs every shown overlay drawer.</summary>
     public void RunOverlayPasses(GameRuntime runtime)
@@ -71,7 +74,7 @@ internal sealed class ComponentRegistry
         Array.Clear(overlaySnapshot, 0, n);
     }
 
-    private Component[] fitterSnapshot = new Component[4];
+    private Component[] fitterSnapshot = new Component[Room];
 
     /// <summary>Every shown fitter that has started lays its scene out again for the new screen size.</summary>
     public void FitScreen(GameRuntime runtime)

@@ -9,7 +9,8 @@ namespace SushiCounter.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> children = new();
+    // Room for a few children from the start: a seat or a station first given one in play must not grow its list then.
+    private readonly List<GameObject> children = new(4);
     private readonly List<Component> components = new();
     private GameObject? parent;
     private Vector3 localPosition;
@@ -72,6 +73,9 @@ public sealed class GameObject
 
     public GameObject? Parent => parent;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for this many children now (while the scene loads), so adding them in play allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public GameObject GetChild(int index) => children[index];
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;

@@ -13,14 +13,24 @@ public sealed record EngineServices(IRandom Random, IStore Store, ILog Log, IAud
 public sealed partial class GameRuntime
 {
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
-    private readonly List<Component> updaters = new();
-    private Component[] updateSnapshot = new Component[64];
-    private readonly List<Component> pendingStarts = new();
-    private Component[] startSnapshot = new Component[32];
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    // Sized for a whole level's scene, so the busiest frame of play grows none of them.
+    private readonly List<Component> updaters = new(1024);
+    private Component[] updateSnapshot = new Component[1024];
+    private readonly List<Component> pendingStarts = new(1024);
+    private Component[] startSnapshot = new Component[1024];
+    private readonly List<GameObject> destroyQueue = new(256);
+    private readonly List<Component> componentDestroyQueue = new(256);
     private SceneLoad? pendingLoad;
-    internal readonly Stack<List<GameObject>> RefreshLists = new();
+    // Lists for showing and hiding subtrees, made here at a working size so that showing a copy in play (a
+    // customer, a coin bundle) grows none; a step run while a subtree is shown may show another, hence a few.
+    internal readonly Stack<List<GameObject>> RefreshLists = NewRefreshLists();
+
+    private static Stack<List<GameObject>> NewRefreshLists()
+    {
+        var lists = new Stack<List<GameObject>>(16);
+        for (int i = 0; i < 8; i++) lists.Push(new List<GameObject>(256));
+        return lists;
+    }
     internal readonly ContactState ContactState = new();
     internal readonly PointerState PointerState = new();
 

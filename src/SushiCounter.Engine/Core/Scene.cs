@@ -17,7 +17,8 @@ public sealed class Scene
     public string Name { get; }
     public GameRuntime Runtime { get; }
     public bool IsLive { get; private set; }
-    internal List<GameObject> Roots { get; } = new();
+    // Room up front for what play puts at the top level (a customer walking off, a collected coin bundle).
+    internal List<GameObject> Roots { get; } = new(256);
     public IReadOnlyList<GameObject> RootObjects => Roots;
 
     /// <summary>The camera the scene is drawn with; set by the scene's builder.</summary>

@@ -23,8 +23,9 @@ public enum Key
 public sealed class Input
 {
 
-    private readonly List<InputEvent> queue = new();
-    private readonly List<InputEvent> frameEvents = new();
+    // Room for a burst of input (a fast drag, several keys) up front, so the first tap of a run grows neither.
+    private readonly List<InputEvent> queue = new(64);
+    private readonly List<InputEvent> frameEvents = new(64);
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
 

@@ -140,7 +140,9 @@ public sealed class ParticleSystem : Component
 
     protected override void OnCopied()
     {
+        // Made with the copy: a recycled template's spares are made while the scene loads, not at their first burst.
         particles = Array.Empty<Particle>();
+        EnsureBuffer();
         count = 0;
         emitting = false;
     }

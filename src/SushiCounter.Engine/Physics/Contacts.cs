@@ -56,9 +56,10 @@ internal static class Contacts
 
 internal sealed class ContactState
 {
-    public HashSet<long> Touching = new();
-    public HashSet<long> Next = new();
-    public readonly List<Shape2D> Live = new();
+    // Sized for a busy scene up front, so the first crowded frame does not grow them in play.
+    public HashSet<long> Touching = new(256);
+    public HashSet<long> Next = new(256);
+    public readonly List<Shape2D> Live = new(256);
 
     public void Swap() => (Touching, Next) = (Next, Touching);
 }

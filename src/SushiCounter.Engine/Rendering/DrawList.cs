@@ -32,7 +32,8 @@ public struct DrawCommand
 /// <summary>A frame's drawing, back to front. Reused frame after frame; filling it allocates nothing once it has grown.</summary>
 public sealed class DrawList
 {
-    private DrawCommand[] commands = new DrawCommand[256];
+    // A level's busiest frame draws a few hundred commands; room for many more is made once, not in play.
+    private DrawCommand[] commands = new DrawCommand[4096];
 
     public int Count { get; private set; }
     public Color ClearColor { get; set; } = Color.Black;

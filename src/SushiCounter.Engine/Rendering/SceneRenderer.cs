@@ -22,8 +22,9 @@ public sealed class SceneRenderer
         }
     }
 
-    private readonly List<Entry> entries = new();
-    private readonly List<OverlayQuad> overlay = new();
+    // Sized for a busy scene up front: growing them would be an allocation in the frame that first needs more.
+    private readonly List<Entry> entries = new(2048);
+    private readonly List<OverlayQuad> overlay = new(256);
 
     public void Collect(GameRuntime runtime, DrawList list)
     {

@@ -27,15 +27,20 @@ public sealed class SequenceRunner
 
     private readonly FrameTime time;
     private readonly ILog log;
-    private readonly List<Entry> slots = new();
-    private readonly Stack<int> freeSlots = new();
-    private readonly List<int> order = new();
-    private int[] snapshot = new int[16];
+    // Slots for this many sequences at once are made with the runner, so none is made in play.
+    private const int Reserved = 256;
+
+    private readonly List<Entry> slots = new(Reserved * 2);
+    private readonly Stack<int> freeSlots = new(Reserved * 2);
+    private readonly List<int> order = new(Reserved * 2);
+    private int[] snapshot = new int[Reserved * 2];
 
     internal SequenceRunner(FrameTime time, ILog log)
     {
         this.time = time;
         this.log = log;
+        for (int i = 0; i < Reserved; i++) slots.Add(new Entry());
+        for (int i = Reserved - 1; i >= 0; i--) freeSlots.Push(i);
     }
 
     public int RunningCount => order.Count;

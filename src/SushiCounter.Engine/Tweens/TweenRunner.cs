@@ -3,12 +3,32 @@ namespace SushiCounter.Engine;
 /// <summary>Advances every tween once a frame, after the per-frame steps and before timed sequences resume.</summary>
 public sealed class TweenRunner
 {
-    private readonly List<TweenCore> tweens = new();
+    private readonly List<TweenCore> tweens = new(Reserved * 4);
 
     // Finished tweens by kind, reused by the next tween of that kind.
     private readonly Dictionary<Type, Stack<TweenCore>> spare = new();
 
-    internal TweenRunner(FrameTime time) => Time = time;
+    /// <summary>Tweens of each kind made with the runner, so the first busy moment of play makes none.</summary>
+    public const int Reserved = 64;
+
+    internal TweenRunner(FrameTime time)
+    {
+        Time = time;
+        Reserve<MoveTween>();
+        Reserve<JumpTween>();
+        Reserve<ScaleTween>();
+        Reserve<ShakeRotationTween>();
+        Reserve<ColorTween>();
+        Reserve<VolumeTween>();
+        Reserve<FloatTween>();
+    }
+
+    private void Reserve<T>() where T : TweenCore, new()
+    {
+        var stack = new Stack<TweenCore>(Reserved * 2);
+        for (int i = 0; i < Reserved; i++) stack.Push(new T());
+        spare[typeof(T)] = stack;
+    }
 
     internal FrameTime Time { get; }
 

@@ -197,5 +197,6 @@ internal static class Pointers
 internal sealed class PointerState
 {
     public GameObject? PressTarget;
-    public readonly List<Canvas> CanvasOrder = new();
+    // Sized for many canvases up front, so the first tap in play does not grow it.
+    public readonly List<Canvas> CanvasOrder = new(256);
 }

@@ -62,6 +62,8 @@ public static class CustomerTemplates
         int seatCount = spawner.arrayOfCharacterSeats.Length;
         foreach (GameObject template in spawner.arrayOfTotalCustomers) scene.Prewarm(template, seatCount + 1);
         if (coinTemplate != null) scene.Prewarm(coinTemplate, seatCount + 1);
+        // A new customer is the spawner's child until its first step seats it.
+        obj.ReserveChildren(obj.ChildCount + seatCount + 1);
         return new CustomerRoster(spawner, templates);
     }
 

@@ -50,7 +50,9 @@ public sealed class CoinParticlesMover : Component
         ps.SetParticles(particles, count);
     }
 
-    protected override void OnCopied() => particles = Array.Empty<Particle>();
+    // Sized with the copy (made while the level loads), not at its first burst in play.
+    protected override void OnCopied() =>
+        particles = new Particle[Math.Max(1, GameObject.GetComponent<ParticleSystem>()?.MaxParticles ?? 1)];
 
     // A recycled burst keeps its working copy.
     protected override void OnRecycled() { }

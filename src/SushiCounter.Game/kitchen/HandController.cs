@@ -159,6 +159,9 @@ public sealed class HandController : Component
 
     private Action? watchHand;
 
+    // Made with the scene, not at the first dish.
+    protected override void Awake() => watchHand = FinishWhenHandIsDone;
+
     private void FinishWhenHandIsDone()
     {
         Animator? animator = handAnimation?.GetComponent<Animator>();

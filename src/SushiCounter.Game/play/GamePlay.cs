@@ -98,7 +98,14 @@ public sealed class GamePlay : Component
 
     protected override void Awake() => instance = this;
 
-    protected override void Start() => mainController = MainController.instance;
+    protected override void Start()
+    {
+        mainController = MainController.instance;
+        startingTitle = LevelTitle + " " + LevelNumber;
+    }
+
+    // The starting page's title, made as the level starts rather than when the page opens in play.
+    private string? startingTitle;
 
     private MainController? Controller => mainController ??= MainController.instance;
 
@@ -129,7 +136,7 @@ public sealed class GamePlay : Component
         if (page == null) yield break;
         page.SetActive(true);
         if (pages?.Starting is not { } parts) yield break;
-        parts.Title.Text = LevelTitle + " " + LevelNumber;
+        parts.Title.Text = startingTitle ??= LevelTitle + " " + LevelNumber;
         parts.Description.Text = PageText.Wrap(MainController.currentLevelData.levelDescription, parts.Description);
         parts.Target.Text = CustomerGoal ? CustomersToServe : CoinsToEarn;
         parts.TargetNumber.Text = NumberText.Of(Target);

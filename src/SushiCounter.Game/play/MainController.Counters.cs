@@ -6,8 +6,9 @@ namespace SushiCounter.Game.Play;
 public sealed partial class MainController
 {
     // Coin count-ups that have not yet added their amount to the saved coins, and finished ones to reuse.
-    private readonly List<CoinCountUp> pendingCoins = new();
-    private readonly Stack<CoinCountUp> spareCountUps = new();
+    // Room for every count-up at once, made with the controller rather than at the first coins in play.
+    private readonly List<CoinCountUp> pendingCoins = new(CountUpsAtOnce * 2);
+    private readonly Stack<CoinCountUp> spareCountUps = new(CountUpsAtOnce * 2);
 
     /// <summary>
     /// Starts a coin count-up of <paramref name="x"/> coins, in timed steps on this controller: the level's coin

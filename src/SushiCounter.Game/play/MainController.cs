@@ -55,7 +55,10 @@ public sealed partial class MainController : Component, IScreenFitter
 
     /// <summary>The number of the level whose row is played; a number outside the table plays, and counts as, its nearest row.</summary>
     public static int currentLevelNumber;
-    public static List<GameObject> arrayOfHoldingItems = new();
+    public static List<GameObject> arrayOfHoldingItems = new(HeldAtOnce);
+
+    // Room for every dish and side item a player can hold at once, so picking one up never grows the list.
+    private const int HeldAtOnce = 16;
     public static GameObject? mainProduct;
     public static bool isTutorialOn;
     public static int adCount;
@@ -72,7 +75,7 @@ public sealed partial class MainController : Component, IScreenFitter
         instance = null;
         currentLevelData = default;
         currentLevelNumber = 0;
-        arrayOfHoldingItems = new List<GameObject>();
+        arrayOfHoldingItems = new List<GameObject>(HeldAtOnce);
         mainProduct = null;
         isTutorialOn = false;
         adCount = 0;
