@@ -36,6 +36,19 @@ internal static class GameSetup
         LevelSelectionButton.selectedLevelNumber = level;
         runtime.LoadSceneNow(GameplaySceneBuilder.Name);
     }
+
+    /// <summary>From a level just opened: its starting page's start tapped as a player would, until it is in play.</summary>
+    public static void TapIntoPlay(HeadlessGame game, int level)
+    {
+        game.Step();
+        GameObject start = MainController.instance?.startingPage?.Find("StartButton")
+                           ?? throw new InvalidOperationException("the starting page has no start control");
+        if (!game.RunUntil(() => start.ActiveInHierarchy, 5f)) throw new InvalidOperationException("the starting page never opened");
+        game.StepSeconds(0.5f);
+        game.TapUI(start);
+        if (!game.RunUntil(() => GamePlay.instance?.GameStates == GameState.Playing, 10f))
+            throw new InvalidOperationException($"level {level} never got into play");
+    }
 }
 
 /// <summary>

@@ -131,14 +131,7 @@ internal static class LevelBench
         var bot = new BotPlayer(game, Seed);
         Func<bool> decide = bot.Act;
 
-        game.Step();
-        GameObject start = MainController.instance?.startingPage?.Find("StartButton")
-                           ?? throw new InvalidOperationException("the starting page has no start control");
-        if (!game.RunUntil(() => start.ActiveInHierarchy, 5f)) throw new InvalidOperationException("the starting page never opened");
-        game.StepSeconds(0.5f);
-        game.TapUI(start);
-        if (!game.RunUntil(() => GamePlay.instance?.GameStates == GameState.Playing, 10f))
-            throw new InvalidOperationException($"level {Level} never got into play");
+        GameSetup.TapIntoPlay(game, Level);
         rec.FirstPlayingFrame = game.Runtime.Time.FrameCount;
         long end = rec.FirstPlayingFrame + framesInPlay;
         hook.KeepPlayingUntil = end;

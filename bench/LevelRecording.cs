@@ -67,14 +67,7 @@ internal sealed class LevelRecording
         var bot = new BotPlayer(game, Seed);
         Func<bool> decide = bot.Act;
         GameSetup.OpenLevel(game.Runtime, Level);
-        game.Step();
-        GameObject start = MainController.instance?.startingPage?.Find("StartButton")
-                           ?? throw new InvalidOperationException("the starting page has no start control");
-        if (!game.RunUntil(() => start.ActiveInHierarchy, 5f)) throw new InvalidOperationException("the starting page never opened");
-        game.StepSeconds(0.5f);
-        game.TapUI(start);
-        if (!game.RunUntil(() => GamePlay.instance?.GameStates == GameState.Playing, 10f))
-            throw new InvalidOperationException($"level {Level} never got into play");
+        GameSetup.TapIntoPlay(game, Level);
         float limit = MainController.currentLevelData.totalLevelTime + 30f, begun = game.Time;
         while (GamePlay.instance is { } gp && gp.GameStates is GameState.Playing or GameState.Pause or GameState.End)
         {
