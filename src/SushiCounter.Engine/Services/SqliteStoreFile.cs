@@ -76,6 +76,12 @@ public sealed partial class SqliteStore
         }
     }
 
+    private static bool IsPipe(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Length == 0 && !IsPlainFile(path);
+    }
+
     // A pipe has no length either, and SQLite reading one would wait for a writer for ever. Opened for writing too,
     // a pipe does not wait for a reader; it tells itself apart from an empty file by not seeking.
     private static bool IsPlainFile(string path)

@@ -201,4 +201,23 @@ public sealed class BrokenFileTests : IDisposable
         using SqliteStore again = SqliteStore.Open(StorePath, log);
         Assert.Equal(5, again.GetInt("Coins"));
     }
+
+    [Fact]
+    public async Task A_pipe_in_the_lock_files_place_keeps_progress_in_memory_and_says_so_without_waiting_for_a_writer()
+    {
+        using (var first = OpenAt(Morning)) first.SetInt("Coins", 12);
+        string lockPath = Path.Combine(Path.GetDirectoryName(StorePath)!, "progress.lock");
+        File.Delete(lockPath);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [lockPath])) mkfifo.WaitForExit();
+        var open = Task.Run(() =>
+        {
+            using SqliteStore store = OpenAt(Morning);
+            return (store.IsPersistent, Coins: store.GetInt("Coins"));
+        });
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(60))) == open, "opening the lock waited for a writer");
+        (bool persistent, int coins) = await open;
+        Assert.False(persistent);
+        Assert.Equal(12, coins);
+        Assert.Contains(log.Lines, l => l.Contains("not a plain file but a pipe"));
+    }
 }
