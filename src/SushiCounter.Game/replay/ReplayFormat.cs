@@ -53,7 +53,8 @@ public static class ReplayFormat
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"{path}: no such replay file");
             if (info.Length > MaxBodyBytes) throw new ReplayFormatException($"{path}: {info.Length} bytes is far too big for a replay");
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAtMost(path, MaxBodyBytes)
+                    ?? throw new ReplayFormatException($"{path}: more than {MaxBodyBytes} bytes, far too big for a replay");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

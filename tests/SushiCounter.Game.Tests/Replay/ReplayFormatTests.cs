@@ -114,6 +114,7 @@ public sealed class ReplayFormatTests
     [InlineData("   ", "the replay file's name is empty")]
     [InlineData("{temp}", "that is a folder, not a replay file")]
     [InlineData("{temp}/no-such-replay.scrp", "no such replay file")]
+    [InlineData("/dev/zero", "far too big for a replay")] // reports no length and never ends
     public void A_name_that_is_no_replay_file_is_one_line_saying_so(string name, string says)
     {
         string path = name.Replace("{temp}", Path.TrimEndingDirectorySeparator(Path.GetTempPath()));
