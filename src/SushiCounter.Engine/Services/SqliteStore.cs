@@ -139,7 +139,7 @@ public sealed partial class SqliteStore : IStore, IDisposable
         // Taken before the file is so much as looked at: a second game must leave it exactly as the first has it.
         string lockPath = LockFile(path);
         // Opening a pipe to read waits for a writer for ever: the game would never start.
-        if (IsPipe(lockPath))
+        if (BoundedFile.IsPipe(lockPath))
             return MemoryOnly(path, log, $"the lock file {lockPath} is not a plain file but a pipe; remove it", ReadOnlyCopy(path, busy: false, log), null);
         FileStream owner;
         try

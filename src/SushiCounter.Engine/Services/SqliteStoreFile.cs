@@ -55,7 +55,7 @@ public sealed partial class SqliteStore
         if (!info.Exists) return Examination.Empty;
         if (info.Length == 0)
         {
-            if (!IsPlainFile(path)) return Examination.Unusable("it is not a plain file but a pipe");
+            if (BoundedFile.IsPipe(path)) return Examination.Unusable("it is not a plain file but a pipe");
             // SQLite quietly deletes a log it finds beside an empty database; that log may be all that is left.
             string? leftover = CompanionSuffixes.FirstOrDefault(s => File.Exists(path + s));
             return leftover == null
@@ -73,27 +73,6 @@ public sealed partial class SqliteStore
             // a writing connection may do that; it is SQLite's own recovery, returning the file to its last commit.
             using var readWrite = Connect(path, SqliteOpenMode.ReadWrite);
             return Examine(readWrite);
-        }
-    }
-
-    private static bool IsPipe(string path)
-    {
-        var info = new FileInfo(path);
-        return info.Exists && info.Length == 0 && !IsPlainFile(path);
-    }
-
-    // A pipe has no length either, and SQLite reading one would wait for a writer for ever. Opened for writing too,
-    // a pipe does not wait for a reader; it tells itself apart from an empty file by not seeking.
-    private static bool IsPlainFile(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
-            return stream.CanSeek;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true; // SQLite says what is wrong with it
         }
     }
 

@@ -123,6 +123,23 @@ public sealed class ReplayFormatTests
     }
 
     [Fact]
+    public async Task A_pipe_in_a_replays_place_is_one_line_without_waiting_for_a_writer()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"pipe-{Guid.NewGuid():N}.scrp");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        try
+        {
+            var load = Task.Run(() => Assert.Throws<ReplayFormatException>(() => ReplayFormat.Load(path)));
+            Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(60))) == load, "reading a pipe waited for a writer");
+            Assert.Contains("a pipe, not a plain file", (await load).Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Bodies_that_pass_the_checksum_but_lie_inside_are_refused_as_replays_not_crashes()
     {
         // Whatever the body says, reading it is a replay error or a replay: checked field by field past a valid checksum.
