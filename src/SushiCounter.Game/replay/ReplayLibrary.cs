@@ -124,7 +124,15 @@ public sealed class ReplayLibrary : IDisposable
         // Whole or not at all: a replay half-written when the power went is not left looking like one.
         string temp = path + ".part";
         File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temp); // say what went wrong, and leave no .part behind to fill the folder
+            throw;
+        }
     }
 
     /// <summary>Keeps the newest plays and every best, within the size cap.</summary>

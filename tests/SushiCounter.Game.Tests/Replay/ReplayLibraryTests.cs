@@ -110,4 +110,15 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Single(warnings, w => w.Contains(ReplayLibrary.BestName(6)));
         Assert.Equal(3, ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(6))).Outcome.Coins);
     }
+
+    [Fact]
+    public void A_folder_in_a_bests_place_keeps_the_play_and_leaves_no_part_file_behind()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, ReplayLibrary.BestName(7)));
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+            library.Add(Play(7, ReplayEnd.Won, 3, 9), DateTime.UtcNow);
+        Assert.Single(Directory.GetFiles(folder, "level-07-*.scrp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+        Assert.NotEmpty(warnings);
+    }
 }
