@@ -28,36 +28,57 @@ internal static class LevelBench
     private const ulong Seed = 12;
     private const int WarmupFrames = 3600;
 
+    // Recorder off and on take turns, each pair in the other order from the last, so the machine's load moves both.
+    private const int RecorderPairs = 5;
+
     public static double[] Run(int frames, BenchResult result, bool withRecorder = false)
     {
         Recording rec = Record(WarmupFrames + frames);
         long firstMeasured = rec.FirstPlayingFrame + WarmupFrames + 1;
         long lastFrame = firstMeasured + frames - 1;
-        // Compared with the recorder on, the first timed pass would also pay for the code still warming up.
-        if (withRecorder) Timed(rec, firstMeasured, lastFrame, frames, new BenchResult(), "", replays: null, out _);
-        double[] micros = Timed(rec, firstMeasured, lastFrame, frames, result, "", replays: null, out _);
-        if (withRecorder)
+        if (!withRecorder) return Timed(rec, firstMeasured, lastFrame, frames, result, "", replays: null, out _);
+
+        // The first timed pass would also pay for the code still warming up.
+        Timed(rec, firstMeasured, lastFrame, frames, new BenchResult(), "", replays: null, out _);
+        Game.Replay.Replay? made = null;
+        var options = new Game.Replay.ReplayOptions
         {
-            // The same frames again with the game's level recorder on, as in the window: its cost is the difference.
-            Game.Replay.Replay? made = null;
-            var options = new Game.Replay.ReplayOptions
+            GameVersion = Game.Replay.ReplayOptions.ThisGameVersion,
+            ContentHash = Game.Replay.ContentHash.Of(GameApp.FindContentRoot()),
+            Seed = Seed,
+            Finished = r => made = r,
+        };
+        double[] micros = [];
+        var ratios = new List<double>();
+        for (int pair = 0; pair < RecorderPairs; pair++)
+        {
+            // The last pair's figures are the ones reported; the ratios come from every pair.
+            BenchResult into = pair == RecorderPairs - 1 ? result : new BenchResult();
+            double off = 0, on = 0;
+            foreach (bool recording in pair % 2 == 0 ? new[] { false, true } : [true, false])
             {
-                GameVersion = Game.Replay.ReplayOptions.ThisGameVersion,
-                ContentHash = Game.Replay.ContentHash.Of(GameApp.FindContentRoot()),
-                Seed = Seed,
-                Finished = r => made = r,
-            };
-            Timed(rec, firstMeasured, lastFrame, frames, result, "recording_", options, out HeadlessGame recorded);
-            Game.Replay.LevelRecorder.Current?.Finish();
-            if (made != null)
-            {
-                byte[] file = Game.Replay.ReplayFormat.Write(made);
-                double minutes = made.Seconds / 60.0;
-                result.Add("recording_file_bytes", file.Length, $"replay file of the {made.FrameCount} frames ({made.Seconds:F0} s of play), packed");
-                result.Add("recording_file_bytes_per_minute", file.Length / minutes, "replay file bytes per minute of play");
-                result.Add("recording_frame_bytes_per_frame", (double)made.FrameBytes.Length / made.FrameCount, "unpacked frame bytes per frame");
+                if (!recording)
+                {
+                    micros = Timed(rec, firstMeasured, lastFrame, frames, into, "", replays: null, out _);
+                    off = Stats.Median(micros);
+                    continue;
+                }
+                // The same frames with the game's level recorder on, as in the window.
+                on = Stats.Median(Timed(rec, firstMeasured, lastFrame, frames, into, "recording_", options, out HeadlessGame recorded));
+                Game.Replay.LevelRecorder.Current?.Finish();
+                GC.KeepAlive(recorded);
             }
-            GC.KeepAlive(recorded);
+            ratios.Add(on / off);
+        }
+        result.Add("recording_cost_ratio", Stats.Median([.. ratios]), $"median over {RecorderPairs} interleaved pairs of the frame's median time, recorder on over off");
+        result.Add("recording_cost_ratio_spread", ratios.Max() / ratios.Min(), "largest pair ratio over smallest");
+        if (made != null)
+        {
+            byte[] file = Game.Replay.ReplayFormat.Write(made);
+            double minutes = made.Seconds / 60.0;
+            result.Add("recording_file_bytes", file.Length, $"replay file of the {made.FrameCount} frames ({made.Seconds:F0} s of play), packed");
+            result.Add("recording_file_bytes_per_minute", file.Length / minutes, "replay file bytes per minute of play");
+            result.Add("recording_frame_bytes_per_frame", (double)made.FrameBytes.Length / made.FrameCount, "unpacked frame bytes per frame");
         }
         return micros;
     }
