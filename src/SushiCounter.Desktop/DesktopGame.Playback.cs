@@ -32,7 +32,6 @@ public sealed partial class DesktopGame
         // The recorded screen, centred: drawn at its own size whatever the window did.
         viewport = new WindowRect(Math.Max(0, (pp.BackBufferWidth - driver.Width) / 2), Math.Max(0, (pp.BackBufferHeight - driver.Height) / 2),
             Math.Min(driver.Width, pp.BackBufferWidth), Math.Min(driver.Height, pp.BackBufferHeight));
-        if (Crash != null) return;
         try
         {
             driver.Update(gameTime.ElapsedGameTime.TotalSeconds);

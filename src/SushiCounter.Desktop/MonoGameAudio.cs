@@ -79,7 +79,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     public void Update(float realSeconds)
     {
-        // Give finished one-shots' sources back to OpenAL; there are only a few dozen of them.
+        // Finished one-shots' instances go back to their clips' spares; there are only a few dozen of them.
         foreach (KeyValuePair<int, (SoundEffectInstance Instance, Stack<SoundEffectInstance> Spares)> v in voices)
             if (v.Value.Instance.State == SoundState.Stopped) finished.Add(v.Key);
         foreach (int voice in finished) Stop(voice);

@@ -33,9 +33,6 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     /// </summary>
     public long FirstFrame => FirstFrameOf(playback.Replay);
 
-    /// <summary>The window frame of the level's last recorded frame.</summary>
-    public long LastFrame => FirstFrameOf(playback.Replay) + playback.Replay.FrameCount - 1;
-
     /// <summary>The frame the window shows now, by the game's own count, which the replay put back from the recording.</summary>
     public long FrameShown => runtime.Time.FrameCount;
 

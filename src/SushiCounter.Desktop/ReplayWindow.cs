@@ -34,17 +34,8 @@ public static class ReplayWindow
             // A replay asks no server for anything; what it shows came from its recording.
             var runtime = new GameRuntime(new EngineServices(new SeededRandom(replay.Start.Seed), ReplayPlayback.StoreFor(replay), log, audio, platform, new OfflineWeb()));
             Replay? replayed = null;
-            Assets assets = GameApp.Setup(runtime, content, new GameOptions
-            {
-                Ads = replay.Start.Ads,
-                AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl"),
-                // Recorded again as it plays, to say at its end whether it went as the recording did; kept nowhere.
-                Replays = new ReplayOptions
-                {
-                    GameVersion = replay.Start.GameVersion, ContentHash = replay.Start.ContentHash, Seed = replay.Start.Seed,
-                    Finished = r => replayed ??= r,
-                },
-            });
+            // Recorded again as it plays, to say at its end whether it went as the recording did; kept nowhere.
+            Assets assets = GameApp.Setup(runtime, content, ReplayPlayback.OptionsFor(replay, r => replayed ??= r));
             AnalyticsSdk.Unwire();
             audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
             if (audio.Inner is IDisposable sound) resources.Push(sound);

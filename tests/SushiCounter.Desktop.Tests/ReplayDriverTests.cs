@@ -23,12 +23,7 @@ public sealed class ReplayDriverTests
         try
         {
             var game = new HeadlessGame(replay.Start.Seed, ReplayPlayback.StoreFor(replay), replay.Start.ScreenWidth, replay.Start.ScreenHeight, rethrow: false);
-            Assets assets = GameApp.Setup(game.Runtime, GameApp.LoadContent(root), new GameOptions
-            {
-                Ads = replay.Start.Ads,
-                AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl"),
-                Replays = new ReplayOptions { GameVersion = replay.Start.GameVersion, ContentHash = replay.Start.ContentHash, Seed = replay.Start.Seed, Finished = _ => { } },
-            });
+            Assets assets = GameApp.Setup(game.Runtime, GameApp.LoadContent(root), ReplayPlayback.OptionsFor(replay, _ => { }));
             AnalyticsSdk.Unwire();
             var playback = new ReplayPlayback(game.Runtime, replay);
             var driver = new ReplayDriver(game.Runtime, playback, () => null, fixedPace: false, game.Log, "level-01.scrp");

@@ -167,7 +167,7 @@ public sealed class LevelRecorder
     {
         if (start == null) return null;
         Sample(frames.FrameCount - 1, force: true);
-        var replay = new Replay(start, frames.ToArray(), frames.FrameCount, checkpoints.ToArray(), Outcome());
+        Replay replay = SoFar(start);
         start = null;
         focusLost = false;
         options.Finished(replay);
@@ -189,6 +189,8 @@ public sealed class LevelRecorder
         exception = e.ToString();
         if (options.Crashed == null) return;
         // The frame that threw is the last one in it; its checkpoint is not taken, since it stopped half-way.
-        options.Crashed(new Replay(start, frames.ToArray(), frames.FrameCount, checkpoints.ToArray(), Outcome()));
+        options.Crashed(SoFar(start));
     }
+
+    private Replay SoFar(ReplayStart level) => new(level, frames.ToArray(), frames.FrameCount, checkpoints.ToArray(), Outcome());
 }

@@ -35,17 +35,7 @@ public static class ReplayCheck
         game.Log.KeepLines = false;
         game.Audio.KeepHistory = false;
         Replay? replayed = null;
-        string analytics = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl");
-        GameApp.Setup(game.Runtime, content, new GameOptions
-        {
-            Ads = replay.Start.Ads,
-            AnalyticsFile = analytics,
-            Replays = new ReplayOptions
-            {
-                GameVersion = replay.Start.GameVersion, ContentHash = replay.Start.ContentHash, Seed = replay.Start.Seed,
-                Finished = r => replayed ??= r,
-            },
-        });
+        GameApp.Setup(game.Runtime, content, ReplayPlayback.OptionsFor(replay, r => replayed ??= r));
         AnalyticsSdk.Unwire();
         var playback = new ReplayPlayback(game.Runtime, replay);
         playback.Begin();

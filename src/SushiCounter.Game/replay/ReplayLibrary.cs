@@ -112,7 +112,7 @@ public sealed class ReplayLibrary : IDisposable
     }
 
     /// <summary>A win before anything else, then more stars, more coins, more customers; a tie keeps the older.</summary>
-    public static bool Better(ReplayOutcome a, ReplayOutcome b)
+    private static bool Better(ReplayOutcome a, ReplayOutcome b)
     {
         bool aWon = a.End == ReplayEnd.Won, bWon = b.End == ReplayEnd.Won;
         if (aWon != bWon) return aWon;
@@ -136,7 +136,7 @@ public sealed class ReplayLibrary : IDisposable
     }
 
     /// <summary>Keeps the newest plays and every best, within the size cap.</summary>
-    public void Prune()
+    private void Prune()
     {
         var plays = SafeFiles("level-*" + ReplayFormat.Extension).Select(f => new FileInfo(f)).OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
         long total = SafeFiles(BestPrefix + "*" + ReplayFormat.Extension).Sum(f => new FileInfo(f).Length);

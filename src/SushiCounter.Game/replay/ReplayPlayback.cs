@@ -34,6 +34,21 @@ public sealed class ReplayPlayback
     /// <summary>The store a replay plays on: a copy of the recorded progress, nothing to do with the player's.</summary>
     public static MemoryStore StoreFor(Replay replay) => SavedSnapshot.ToStore(replay.Start.Progress);
 
+    /// <summary>
+    /// The options a replay's run is set up with: the recording's ads, analytics kept out of the player's file, and
+    /// the level recorded again as it plays (handed to <paramref name="replayed"/>) to say whether it went the same.
+    /// </summary>
+    public static GameOptions OptionsFor(Replay replay, Action<Replay> replayed) => new()
+    {
+        Ads = replay.Start.Ads,
+        AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl"),
+        Replays = new ReplayOptions
+        {
+            GameVersion = replay.Start.GameVersion, ContentHash = replay.Start.ContentHash, Seed = replay.Start.Seed,
+            Finished = replayed,
+        },
+    };
+
     /// <summary>Puts back what the level started from and loads it (now, or in the first frame, as recorded).</summary>
     public void Begin()
     {
