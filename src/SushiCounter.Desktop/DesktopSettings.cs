@@ -145,7 +145,6 @@ public sealed record DesktopSettings(Uri? PromoServer)
             if (root.ValueKind != JsonValueKind.Object) throw new SettingsException("expected an object such as { \"promoServer\": \"http://127.0.0.1:5080\" }");
             Uri? promo = null;
             PlayerSettings player = PlayerSettings.Defaults;
-            bool any = false;
             foreach (JsonProperty property in root.EnumerateObject())
             {
                 JsonElement value = property.Value;
@@ -168,9 +167,8 @@ public sealed record DesktopSettings(Uri? PromoServer)
                     case LongerClockKey: player = player with { LongerClock = Flag(property) }; break;
                     default: throw new SettingsException($"unknown setting \"{LogText.Printable(property.Name, 80)}\"");
                 }
-                any = true;
             }
-            return any ? new DesktopSettings(promo) { Player = player } : new DesktopSettings(promo);
+            return new DesktopSettings(promo) { Player = player };
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SushiCounter.Engine;
 using SushiCounter.Game.Platform.Settings;
 using SushiCounter.Game.Shell;
@@ -50,12 +49,10 @@ public sealed class DesktopSettingsHost(string? path, DesktopSettings loaded, bo
         }
     }
 
+    // Named as a damaged progress file is, and by the same code: never over anything already there.
     private void MoveDamagedAside(string file)
     {
-        string stem = $"{file}.broken-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        string target = stem;
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}.{n}";
-        File.Move(file, target, overwrite: false);
+        if (!SqliteStore.TryMoveAside(file, "broken", DateTime.Now, out string target, out string? why)) throw new IOException(why);
         log.Info($"settings file {file} was not usable; moved it to {target} before writing the new settings");
     }
 }

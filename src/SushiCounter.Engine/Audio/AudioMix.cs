@@ -53,7 +53,7 @@ public sealed class AudioMix
         }
     }
 
-    public float Gain(AudioChannel channel) => muted ? 0f : channel == AudioChannel.Music ? music : effects;
+    private float Gain(AudioChannel channel) => muted ? 0f : channel == AudioChannel.Music ? music : effects;
 
     public int Play(AudioClip clip, float volume, bool loop, AudioChannel channel)
     {

@@ -267,7 +267,7 @@ public sealed partial class SqliteStore
     /// <summary>
     /// Moves a progress file that no open store holds, with its companions, to <c>name.TAG-YYYYMMDD-HHMMSS</c> (then
     /// <c>.1</c>, <c>.2</c>, ...), never replacing anything. A player's "reset progress" goes through here: the old
-    /// progress is kept on the disk under its new name, for whoever wants it back.
+    /// progress is kept on the disk under its new name, for whoever wants it back; so does a damaged settings file.
     /// </summary>
     public static bool TryMoveAside(string path, string tag, DateTime now, out string moved, out string? error)
     {

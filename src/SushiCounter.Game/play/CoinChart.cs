@@ -53,8 +53,9 @@ public sealed record CoinChart(
             Vector3 at = Target.LocalPosition;
             Target.LocalPosition = new Vector3(at.X, PlotSize.Y * target.Value / top, 0);
         }
-        Start.Text = ClockText(0);
-        End.Text = ClockText(seconds);
+        Start.Text = LevelTimeManager.ClockText(0, 0);
+        seconds = Math.Max(0, seconds);
+        End.Text = LevelTimeManager.ClockText(seconds / 60, seconds % 60);
         Top.Text = NumberText.Of(top);
     }
 
@@ -65,12 +66,5 @@ public sealed record CoinChart(
         piece.LocalPosition = new Vector3((from + to) * 0.5f, 0);
         piece.LocalRotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         piece.GetComponent<UIRect>()!.Size = new Vector2(d.Length() + LineWidth * 0.5f, LineWidth);
-    }
-
-    /// <summary>Seconds as the level's clock shows them: "m:ss".</summary>
-    public static string ClockText(int seconds)
-    {
-        seconds = Math.Max(0, seconds);
-        return NumberText.Of(seconds / 60) + ":" + (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
 }

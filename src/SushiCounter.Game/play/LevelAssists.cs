@@ -52,11 +52,8 @@ public readonly record struct LevelAssists(float PatienceFactor, int ExtraSecond
     public static GameObject ResultLine(GameObject winningPage, GameContent content)
     {
         SettingsLayout layout = content.SettingsLayout;
-        GameObject obj = Kit.UiFactory.Text(winningPage, "AssistedLine", "", layout.ResultLineStyle.FontSize, new System.Numerics.Vector2(0.5f),
-            layout.ResultLine.At, layout.ResultLine.Size);
-        UIText label = obj.GetComponent<UIText>()!;
-        layout.ResultLineStyle.ApplyTo(label);
-        label.Text = PageText.Wrap(content.Texts.settings.wonWithAssists, label);
+        GameObject obj = DialogParts.Label(winningPage, "AssistedLine", content.Texts.settings.wonWithAssists, layout.ResultLine,
+            layout.ResultLineStyle).GameObject;
         obj.SetActive(false);
         return obj;
     }

@@ -20,14 +20,6 @@ public sealed partial class MainController
         return s >= 0 ? arrayOfTotalProducts.Length + s : LevelBreakdown.NoDish;
     }
 
-    /// <summary>The dish a breakdown number names, or null.</summary>
-    public ProductData? DishAt(int index)
-    {
-        if (index >= 0 && index < arrayOfTotalProducts.Length) return arrayOfTotalProducts[index];
-        int s = index - arrayOfTotalProducts.Length;
-        return s >= 0 && s < arrayOfSideProducts.Length ? arrayOfSideProducts[s] : null;
-    }
-
     /// <summary>How much of the level's time has passed, from 0 to 1.</summary>
     public float PlayedShare => TimeCounter is { timeUsedInThisScene: > 0 } clock
         ? Math.Clamp(1f - clock.timeRemaining / clock.timeUsedInThisScene, 0f, 1f)

@@ -27,10 +27,15 @@ internal static class DialogParts
 
     /// <summary>A wide teal button with its caption.</summary>
     public static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, DialogsLayout layout,
-        Action onClick, Vector2? anchor = null)
+        Action onClick, Vector2? anchor = null) =>
+        WideButton(kit, parent, name, caption, box, layout.ButtonCaption, layout.ButtonStyle, onClick, anchor);
+
+    /// <summary>A wide teal button with its caption, placed <paramref name="captionAt"/> from its centre.</summary>
+    public static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, Vector2 captionAt,
+        TextStyle captionStyle, Action onClick, Vector2? anchor = null)
     {
         GameObject button = UiFactory.Button(parent, name, kit.Sprite("ui/btn_wide"), null, anchor ?? Centre, box.At, box.Size);
-        Label(button, "Text", caption, new Box(layout.ButtonCaption, box.Size), layout.ButtonStyle);
+        Label(button, "Text", caption, new Box(captionAt, box.Size), captionStyle);
         button.GetComponent<UIButton>()!.AddListener(onClick);
         return button;
     }

@@ -146,11 +146,6 @@ public static class SettingsBuilder
         return toggle;
     }
 
-    private static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, SettingsLayout layout, Action onClick)
-    {
-        GameObject button = UiFactory.Button(parent, name, kit.Sprite("ui/btn_wide"), null, DialogParts.Centre, box.At, box.Size);
-        DialogParts.Label(button, "Text", caption, new Box(layout.ButtonCaption, box.Size), layout.ButtonStyle);
-        button.GetComponent<UIButton>()!.AddListener(onClick);
-        return button;
-    }
+    private static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, SettingsLayout layout, Action onClick) =>
+        DialogParts.WideButton(kit, parent, name, caption, box, layout.ButtonCaption, layout.ButtonStyle, onClick);
 }
