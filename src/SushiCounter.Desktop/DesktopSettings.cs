@@ -28,7 +28,7 @@ public sealed record DesktopSettings(Uri? PromoServer)
     public PlayerSettings Player { get; init; } = PlayerSettings.Defaults;
 
     // Far more than any settings file needs; a bigger one is not a settings file.
-    private const long MostBytes = 64 * 1024;
+    private const int MostBytes = 64 * 1024;
 
     private static readonly JsonDocumentOptions Reading = new()
     {
@@ -53,7 +53,8 @@ public sealed record DesktopSettings(Uri? PromoServer)
             if (file.Length > MostBytes) problem = $"it is {file.Length} bytes long, more than a settings file can be";
             // A pipe or a device reports no length, and opening a pipe waits for a writer that may never come.
             else if (file.Length == 0) problem = "not JSON: it is empty, or not a plain file";
-            else return Parse(ReadAtMost(path, MostBytes));
+            else return Parse(BoundedFile.ReadAtMost(path, MostBytes)
+                              ?? throw new SettingsException($"it holds more than {MostBytes} bytes, more than a settings file can be"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,17 +67,6 @@ public sealed record DesktopSettings(Uri? PromoServer)
         damaged = true;
         log.Info($"settings file {path} is not usable ({problem}); using the defaults");
         return Defaults;
-    }
-
-    // A device or a link to one (/dev/zero) reports no length and never ends: read no more than a settings file holds.
-    private static byte[] ReadAtMost(string path, long most)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        var bytes = new byte[most + 1];
-        int length = 0;
-        for (int read; length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0;) length += read;
-        if (length > most) throw new SettingsException($"it holds more than {most} bytes, more than a settings file can be");
-        return bytes.AsSpan(0, length).ToArray();
     }
 
     /// <summary>
