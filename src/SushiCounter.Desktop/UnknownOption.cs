@@ -12,8 +12,8 @@ public static class UnknownOption
 {
     /// <summary>
     /// The mistake to report about the first unmatched word, and how many more unmatched words are mistakes of their
-    /// own; null when every word was taken. A plain word right after an unknown option is taken as its value, not as
-    /// a second mistake.
+    /// own; null when every word was taken. Only a later unknown option is another mistake: a plain word after an
+    /// unknown one is most likely its value or argument.
     /// </summary>
     public static (string Mistake, int More)? Describe(ParseResult parse)
     {
@@ -21,7 +21,7 @@ public static class UnknownOption
         if (words.Count == 0) return null;
         int more = 0;
         for (int i = 1; i < words.Count; i++)
-            if (IsOption(words[i]) || !IsOption(words[i - 1])) more++;
+            if (IsOption(words[i])) more++;
 
         Command command = parse.CommandResult.Command;
         string word = words[0];

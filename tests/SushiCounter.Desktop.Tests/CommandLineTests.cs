@@ -46,7 +46,7 @@ public sealed class CommandLineTests
     }
 
     // What a slip of the fingers gets: the word as typed, the nearest name it may have meant, and a count only of
-    // mistakes of their own (a value after an unknown option is its value, not another mistake).
+    // mistakes of their own (a plain word after an unknown one is its value or argument, not another mistake).
     public static TheoryData<string[], string> Slips => new()
     {
         { ["--levle", "3"], "unknown option \"--levle\", did you mean --level?" },
@@ -59,7 +59,8 @@ public sealed class CommandLineTests
         { ["balance", "--seed", "3"], "unknown option \"--seed\", did you mean --seeds?" },
         { ["balanse"], "unknown command \"balanse\", did you mean balance?" },
         { ["--bogus"], "unknown option \"--bogus\"" },
-        { ["--level", "3", "extra"], "unexpected argument \"extra\"" },
+        { ["--level", "3", "extra", "words"], "unexpected argument \"extra\"" },
+        { ["replya", "level-01.scrp"], "unknown command \"replya\", did you mean replay?" },
         { ["--levle", "3", "--sede", "4"], "unknown option \"--levle\", did you mean --level? (and 1 more)" },
         { ["--level", "99", "--levle"], "unknown option \"--levle\", did you mean --level? (and 1 more)" },
     };
