@@ -13,8 +13,16 @@ public static class Usage
         ParseResult parse = CommandLine.Build(output, error).Parse(args);
         if (parse.Errors.Count > 0)
         {
+            // An unknown word comes first: what follows it is often read wrongly because of it. The parser reports
+            // one error per unknown word, and those are counted by UnknownOption instead.
+            string mistake = parse.Errors[0].Message;
             int more = parse.Errors.Count - 1;
-            (error ?? Console.Error).WriteLine(Line(parse.Errors[0].Message + (more > 0 ? $" (and {more} more)" : "")));
+            if (UnknownOption.Describe(parse) is var (unknown, unknownMore))
+            {
+                mistake = unknown;
+                more = parse.Errors.Count - parse.UnmatchedTokens.Count + unknownMore;
+            }
+            (error ?? Console.Error).WriteLine(Line(mistake + (more > 0 ? $" (and {more} more)" : "")));
             return Launcher.ExitUsage;
         }
         return parse.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error ?? Console.Error });

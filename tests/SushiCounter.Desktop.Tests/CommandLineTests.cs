@@ -45,6 +45,57 @@ public sealed class CommandLineTests
         Assert.False(Directory.Exists(Path.Combine(home.Path, "data", "sushi-counter")), "the game started on a mistaken command line");
     }
 
+    // What a slip of the fingers gets: the word as typed, the nearest name it may have meant, and a count only of
+    // mistakes of their own (a plain word after an unknown one is its value or argument, not another mistake).
+    public static TheoryData<string[], string> Slips => new()
+    {
+        { ["--levle", "3"], "unknown option \"--levle\", did you mean --level?" },
+        { ["--levle=3"], "unknown option \"--levle\", did you mean --level?" },
+        { ["-level", "3"], "unknown option \"-level\", did you mean --level?" },
+        { ["--LEVEL", "3"], "unknown option \"--LEVEL\", did you mean --level?" },
+        { ["--screnshot", "a.png", "--frames", "2"], "unknown option \"--screnshot\", did you mean --screenshot?" },
+        { ["--promo", "http://127.0.0.1:5080"], "unknown option \"--promo\", did you mean --promo-server?" },
+        { ["--verbos"], "unknown option \"--verbos\", did you mean --verbose?" },
+        { ["balance", "--seed", "3"], "unknown option \"--seed\", did you mean --seeds?" },
+        { ["balanse"], "unknown command \"balanse\", did you mean balance?" },
+        { ["--bogus"], "unknown option \"--bogus\"" },
+        { ["--level", "3", "extra", "words"], "unexpected argument \"extra\"" },
+        { ["replya", "level-01.scrp"], "unknown command \"replya\", did you mean replay?" },
+        { ["--levle", "3", "--sede", "4"], "unknown option \"--levle\", did you mean --level? (and 1 more)" },
+        { ["--level", "99", "--levle"], "unknown option \"--levle\", did you mean --level? (and 1 more)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_mistyped_option_is_named_with_the_nearest_one_it_may_have_meant(string[] args, string mistake)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Usage.Run(args, output, error);
+
+        Assert.Equal(Launcher.ExitUsage, code);
+        Assert.Equal($"sushi-counter: {mistake} (see sushi-counter --help)", error.ToString().TrimEnd('\n'));
+        Assert.Equal("", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--levle", "--level")]
+    [InlineData("--lvel", "--level")]
+    [InlineData("--sed", "--seed")]
+    [InlineData("--seeed", "--seed")]
+    [InlineData("--x", null)] // one letter is near nothing
+    [InlineData("--frame", "--frames")]
+    [InlineData("--wach", "--watch")]
+    [InlineData("--data", "--data-dir")]
+    [InlineData("--quiet", null)]
+    [InlineData("--scenery", "--scene")]
+    [InlineData("--sound", null)]
+    public void The_nearest_name_is_a_typo_away_or_begun_by_what_was_typed(string typed, string? nearest)
+    {
+        string[] names = ["--script", "--level", "--ads", "--screenshot", "--frames", "--scene", "--seed", "--data-dir", "--watch", "--promo-server", "--verbose"];
+        Assert.Equal(nearest, UnknownOption.Nearest(typed, names));
+    }
+
     [Fact]
     public void Help_offers_the_scenes_a_player_can_pick_and_none_of_the_internal_ones()
     {

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Play;
 using SushiCounter.Game.Services;
 
 namespace SushiCounter.Promo.Tests;
@@ -176,6 +177,30 @@ public sealed class CardTests : IAsyncLifetime
         Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
         Assert.DoesNotContain("The People Who see Ad:Dialog Appearance:1", run.Events);
         Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_card_as_its_close_button_does_and_only_the_card()
+    {
+        using var run = new PromoGame(server.BaseAddress);
+        run.AskServer();
+        ShowImage card = run.StartLevelOnTheCardsTurn();
+        run.Until(() => run.TimeScale == 0f, 10f, "the level to freeze");
+
+        run.Game.PressBack();
+        Assert.Equal(1f, run.TimeScale);
+        Assert.False(card.IsOut);
+        Assert.False(card.blackTexture!.CatchesTaps);
+        run.Game.StepSeconds(1.2f);
+        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
+        Assert.Empty(run.Platform.OpenedLinks);
+
+        // The level beneath is on its starting page, which the key leaves alone.
+        run.Game.PressBack();
+        Assert.Equal(GameState.Start, GamePlay.instance!.GameStates);
+        Assert.Empty(run.Runtime.LoadRequests);
+        Assert.Empty(run.Failures);
     }
 
     [Fact]

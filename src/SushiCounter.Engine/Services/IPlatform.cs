@@ -20,7 +20,8 @@ public interface IPlatform
 
 /// <summary>
 /// A platform for tests and headless runs: every call is recorded, nothing leaves the process. Links are judged as
-/// the desktop judges them: those it would refuse land in <see cref="RefusedLinks"/>.
+/// the desktop judges them: those it would refuse, and every one while <see cref="NoLinkViewer"/> is set, land in
+/// <see cref="RefusedLinks"/>.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -32,11 +33,14 @@ public sealed class HeadlessPlatform : IPlatform
     public List<string> RefusedLinks { get; } = new();
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Nothing on this machine opens links: every one fails, as xdg-open fails without a viewer for it.</summary>
+    public bool NoLinkViewer { get; set; }
+
     public void Vibrate() => Vibrations++;
 
     public bool OpenLink(string url)
     {
-        if (!Links.IsOpenable(url))
+        if (NoLinkViewer || !Links.IsOpenable(url))
         {
             RefusedLinks.Add(url);
             return false;

@@ -1,13 +1,14 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// The back key in a level: it pauses a level being played and resumes it from the pause page; on a result page
 /// it is that page's way to the level list, or back to the page from its details view when that is open.
-/// Elsewhere (the starting page, the curtain closing on the way out) it does nothing, and a full-screen ad over the
-/// level keeps it for itself.
+/// Elsewhere (the starting page, the curtain closing on the way out) it does nothing; a full-screen ad over the
+/// level keeps it for itself, and the cross-promotion card is closed by it first.
 /// </summary>
 public sealed class LevelBackKey : Component
 {
@@ -19,6 +20,12 @@ public sealed class LevelBackKey : Component
     protected override void Update()
     {
         if (!Input.BackPressed || AdNetworks.FullScreenShowing || Shell.GameSettings.Of(Runtime).BlocksBack) return;
+        // The cross-promotion card lies over the level and holds it still: the key closes it, as its close button would.
+        if (ShowImage.instance is { IsOut: true } card)
+        {
+            card.crossbutton();
+            return;
+        }
         if (controller == null || controller.IsLeaving || GamePlay.instance is not { } gamePlay) return;
         switch (gamePlay.GameStates)
         {

@@ -67,12 +67,13 @@ public static class SelectionSceneBuilder
         selection.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
         HubBuilder.Build(kit, content, floor, selection);
 
-        RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
+        RatePrompt rate = RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
         SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
         SettingsBuilder.Gear(kit, topBar, content.SettingsLayout.SelectionGear, new Vector2(0.5f), settings.PopUp);
         BackButtonScript backKey = scene.Create("BackButton").AddComponent<BackButtonScript>();
         backKey.goToSceneName = TitleSceneBuilder.Name;
-        backKey.takesBackFirst = selection.TakeBack;
+        // The rating prompt lies over everything else on this screen, so it takes the key first.
+        backKey.takesBackFirst = () => rate.Script.TakeBack() || selection.TakeBack();
         SelectionScreenFit fit = scene.Create("ScreenFit").AddComponent<SelectionScreenFit>();
         fit.camera = camera;
         fit.backdrop = backdrop.GetComponent<SpriteRenderer>();

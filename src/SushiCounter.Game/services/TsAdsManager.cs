@@ -14,9 +14,6 @@ public sealed class TsAdsManager : Component
     /// <summary>The Orrin placement tried when the default one has nothing ready.</summary>
     public const string OrrinVideoPlacement = "video";
 
-    /// <summary>The store application's details link; the package name follows.</summary>
-    public const string StoreDetailsLink = "market://details?id=";
-
     // Settings, filled by the scene.
     public string PSOrrinID;
     public string PSTesselAd;
@@ -135,6 +132,19 @@ public sealed class TsAdsManager : Component
         if (tessel.IsAvailable(tesselPlacementID)) tessel.Play(tesselPlacementID);
     }
 
-    /// <summary>Opens the game's page in the store application.</summary>
-    public static void RateUs() => AdNetworks.Platform?.OpenLink(StoreDetailsLink + appURL);
+    /// <summary>
+    /// Opens the game's page on the store's web site; true when a viewer took the link. A desktop has no store
+    /// application to take a "market:" link, but every desktop has a browser. Before any facade learnt the package
+    /// name, the platform's own identifier stands in for it, as it does for the promotion card's own page.
+    /// </summary>
+    public static bool RateUs()
+    {
+        IPlatform? platform = AdNetworks.Platform;
+        if (platform == null) return false;
+        string package = string.IsNullOrEmpty(appURL) ? platform.ApplicationIdentifier : appURL;
+        return platform.OpenLink(StorePage(package));
+    }
+
+    /// <summary>A game's page on the store's web site.</summary>
+    public static string StorePage(string package) => AdIdentifiers.StoreWebAddress + ShowImage.StorePagePath + package;
 }

@@ -1,10 +1,12 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
 
 namespace SushiCounter.Game.Shell;
 
 /// <summary>
-/// The quit confirmation of the title screen: the back key opens it over a dark backdrop (not while the privacy
-/// page is open), its yes button quits the app, its no button closes it again.
+/// The quit confirmation of the title screen, and the title's back key: a press closes the privacy page when it is
+/// open, else closes the question when it shows (as its no button), else opens the question over a dark backdrop.
+/// Its yes button quits the app, its no button closes it again.
 /// </summary>
 public sealed class ExitPopUp : Component
 {
@@ -17,6 +19,11 @@ public sealed class ExitPopUp : Component
     public AudioSource? buttonAudioSource;
     public AudioClip? buttonClickSound;
 
+    // The back key is down and this screen saw it go down, with nothing over the screen taking it. A press that
+    // began on the screen before (the level list's way here), went to an ad or the settings popup, or was spent
+    // closing the page or the question, opens nothing however long it is held.
+    private bool ownPress;
+
     protected override void Start()
     {
         ExitPopBg?.SetActive(false);
@@ -25,15 +32,38 @@ public sealed class ExitPopUp : Component
 
     protected override void Update()
     {
-        // A key held down counts on every frame, so letting go of the popup while still holding it reopens it.
-        if (!Input.GetKey(Key.Back) || ExitPopBg == null || ExitPopBg.ActiveSelf) return;
-        if (GameSettings.Of(Runtime).BlocksBack) return;
-        if (pp_Page != null && pp_Page.ActiveSelf) return;
+        if (!Input.GetKey(Key.Back))
+        {
+            ownPress = false;
+            return;
+        }
+        if (ExitPopBg == null) return;
+        bool blocked = GameSettings.Of(Runtime).BlocksBack || AdNetworks.FullScreenShowing;
+        if (Input.GetKeyDown(Key.Back))
+        {
+            ownPress = !blocked;
+            if (ownPress && PrivacyOpen)
+            {
+                ownPress = false;
+                pp_Page!.GetComponent<PrivacyPolicy>()?.OnDisablePolicy();
+                return;
+            }
+            if (ownPress && ExitPopBg.ActiveSelf)
+            {
+                ownPress = false;
+                NoButton();
+                return;
+            }
+        }
+        // Held down, the press keeps asking: the question comes back as soon as its no button closed it.
+        if (!ownPress || blocked || ExitPopBg.ActiveSelf || PrivacyOpen) return;
         Log.Info(OpenedLog);
         ExitPopBg.SetActive(true);
         blackTexture?.SetActive(true);
         foreach (GameObject button in arrayOfButtonsToHide) button.SetActive(false);
     }
+
+    private bool PrivacyOpen => pp_Page != null && pp_Page.ActiveSelf;
 
     /// <summary>
     /// Quits through the platform, the same way out as closing the window: the front end then banks coins still

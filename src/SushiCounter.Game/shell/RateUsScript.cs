@@ -6,7 +6,7 @@ namespace SushiCounter.Game.Shell;
 /// <summary>
 /// The prompt that asks the player to rate the game: offered on a rhythm of scene starts when counter based, or
 /// when asked for; never once the player has rated, never without a connection. While it shows, game time stands
-/// still.
+/// still, and the back key is its "Later".
 /// </summary>
 public sealed class RateUsScript : Component
 {
@@ -16,7 +16,7 @@ public sealed class RateUsScript : Component
 
     public static RateUsScript? instance;
 
-    /// <summary>The countdown of counted scene starts; kept for the whole run, never saved.</summary>
+    /// <summary>The countdown of counted scene starts; kept for the whole run (or until progress is reset), never saved.</summary>
     public static int iterationCounter;
 
     public UIImage? blackTexture;
@@ -27,6 +27,9 @@ public sealed class RateUsScript : Component
     // Set while this prompt holds game time at 0, so leaving the scene in that state can give it back.
     private bool froze;
 
+    // From the offer (the veil starts to fade in) until a button, or the back key, sends the prompt away.
+    private bool offered;
+
     static RateUsScript() => AppRun.OnReset(() =>
     {
         instance = null;
@@ -34,6 +37,12 @@ public sealed class RateUsScript : Component
     });
 
     protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// Fresh progress counts its visits from the first again, as a new run does: the prompt waits for the fifth,
+    /// and does not greet the new player on the first.
+    /// </summary>
+    public static void StartCountingAgain() => iterationCounter = 0;
 
     protected override void Start()
     {
@@ -48,6 +57,7 @@ public sealed class RateUsScript : Component
     {
         if (SavedProgress.Of(Runtime).IsSet(ProgressKeys.IsWeRated) || !Runtime.Platform.IsNetworkReachable) return;
         if (blackTexture == null) return;
+        offered = true;
         blackTexture.CatchesTaps = true;
         Runtime.Tweens.Kill(blackTexture);
         blackTexture.TweenColor(VeilColour, FadeSeconds).OnComplete(Freeze);
@@ -62,6 +72,7 @@ public sealed class RateUsScript : Component
 
     public void HideRateUs()
     {
+        offered = false;
         if (blackTexture != null)
         {
             blackTexture.CatchesTaps = false;
@@ -71,11 +82,15 @@ public sealed class RateUsScript : Component
         rateUsPopUp?.SetActive(false);
     }
 
+    /// <summary>
+    /// Opens the game's store page; only a page that opened counts as rated. When no viewer took the link the
+    /// player could not rate, so the prompt comes back on its rhythm.
+    /// </summary>
     public void rateUsButton()
     {
         Unfreeze();
-        Runtime.Store.SetInt(ProgressKeys.IsWeRated, 1);
-        TsAdsManager.RateUs();
+        if (TsAdsManager.RateUs()) Runtime.Store.SetInt(ProgressKeys.IsWeRated, 1);
+        else Log.Info("the store page did not open; the rating prompt will ask again");
         HideRateUs();
     }
 
@@ -85,13 +100,21 @@ public sealed class RateUsScript : Component
         HideRateUs();
     }
 
+    /// <summary>The back key: while the prompt is on its way in or shows, it goes as "Later" would; true when it did.</summary>
+    public bool TakeBack()
+    {
+        if (!offered) return false;
+        WillRateUsLaterButton();
+        return true;
+    }
+
     private void Unfreeze()
     {
         Time.TimeScale = 1f;
         froze = false;
     }
 
-    // The back key can leave the scene while the prompt shows; the next scene must not start with time stopped.
+    // Should the scene end under the prompt, the next one must not start with time stopped.
     protected override void OnDestroy()
     {
         if (froze) Unfreeze();

@@ -147,6 +147,7 @@ public sealed class SettingsPopUp : Component
         }
         resetDone = true;
         Log.Info("progress reset by the player");
+        RateUsScript.StartCountingAgain();
         Close();
         Settings.BlocksBack = false;
         // The curtain waits a second of game time, which never passes while the rating prompt holds time still.

@@ -147,16 +147,18 @@ public class TsAdsManagerTests
         Assert.DoesNotContain(run.NetworkLinesSince(mark), l => l.StartsWith("Tessel: load"));
     }
 
+    // The platform calls this game "com.sushicounter.desktop" here, to tell its identifier from the facade's package.
     [Theory]
-    [InlineData("com.sushicounter.game", true, "market://details?id=com.sushicounter.game")]
-    [InlineData("", true, "market://details?id=")]
-    [InlineData("com.sushicounter.game", false, "market://details?id=")] // before any facade started
-    public void RateUs_opens_the_store_apps_details_link_for_the_package(string package, bool started, string link)
+    [InlineData("com.sushicounter.game", true, "https://play.google.com/store/apps/details?id=com.sushicounter.game")]
+    [InlineData("", true, "https://play.google.com/store/apps/details?id=com.sushicounter.desktop")]
+    [InlineData("com.sushicounter.game", false, "https://play.google.com/store/apps/details?id=com.sushicounter.desktop")] // before any facade started
+    public void RateUs_opens_the_packages_page_on_the_stores_web_site(string package, bool started, string link)
     {
         using var run = new AdRun();
+        run.Game.Platform.ApplicationIdentifier = "com.sushicounter.desktop";
         if (started) run.Start("Loading", f => f.GooglePackage = package);
 
-        TsAdsManager.RateUs();
+        Assert.True(TsAdsManager.RateUs());
 
         Assert.Equal(new[] { link }, run.Game.Platform.OpenedLinks);
     }

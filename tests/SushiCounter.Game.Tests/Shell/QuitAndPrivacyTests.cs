@@ -89,26 +89,61 @@ public sealed class QuitAndPrivacyTests
         Assert.Single(h.Game.Audio.History, p => p.Clip == "button_click");
     }
 
-    [Fact]
-    public void With_the_privacy_page_open_the_back_key_does_nothing_and_closing_it_brings_the_buttons_back()
+    [Theory]
+    [InlineData(false)] // struck, as a script strikes it
+    [InlineData(true)] // held down for a while, as a hand holds it
+    public void The_back_key_closes_the_privacy_page_first_and_the_question_waits_for_a_fresh_press(bool held)
     {
         h.Game.TapUI(PrivacyButton);
         Assert.True(Page.ActiveSelf);
         Assert.False(PlayButton.ActiveSelf);
         Assert.False(PrivacyButton.ActiveSelf);
 
-        h.Game.PressBack();
-        HoldBack();
-        h.Game.Step(10);
+        if (held)
+        {
+            HoldBack();
+            h.Game.Step(20);
+        }
+        else h.Game.PressBack();
+        Assert.False(Page.ActiveSelf);
+        Assert.True(PlayButton.ActiveSelf);
+        Assert.True(PrivacyButton.ActiveSelf);
         Assert.False(Popup.ActiveSelf);
         Assert.Equal(0, h.Game.Log.Count(ExitPopUp.OpenedLog));
-        ReleaseBack();
+        if (held) ReleaseBack();
         h.Game.Step();
 
+        h.Game.PressBack();
+        Assert.True(Popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_close_button_closes_the_privacy_page_too()
+    {
+        h.Game.TapUI(PrivacyButton);
         h.Game.TapUI(h.Find("DialogCanvas/PrivacyPage/CloseButton"));
         Assert.False(Page.ActiveSelf);
         Assert.True(PlayButton.ActiveSelf);
         Assert.True(PrivacyButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fresh_press_while_the_question_shows_closes_it_as_no_and_held_does_not_bring_it_back()
+    {
+        h.Game.PressBack();
+        Assert.True(Popup.ActiveSelf);
+        h.Game.Step();
+
+        HoldBack();
+        h.Game.Step(20);
+        Assert.False(Popup.ActiveSelf);
+        Assert.False(exit.blackTexture!.ActiveSelf);
+        Assert.True(PlayButton.ActiveSelf);
+        Assert.Single(h.Game.Audio.History, p => p.Clip == "button_click");
+        Assert.False(h.Game.Platform.QuitRequested);
+        Assert.Equal(1, h.Game.Log.Count(ExitPopUp.OpenedLog));
+        ReleaseBack();
+        h.Game.Step();
 
         h.Game.PressBack();
         Assert.True(Popup.ActiveSelf);

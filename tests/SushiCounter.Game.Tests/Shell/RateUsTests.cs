@@ -101,8 +101,10 @@ public sealed class RateUsTests
         Assert.Equal([4], OffersOver(4, 4));
     }
 
+    private const string StorePage = "https://play.google.com/store/apps/details?id=com.sushicounter.game";
+
     [Fact]
-    public void Rate_saves_the_choice_opens_the_store_page_and_the_prompt_never_shows_again()
+    public void Rate_opens_the_games_web_store_page_saves_the_choice_and_the_prompt_never_shows_again()
     {
         // From the app's first screen, whose ad facade learns the store's package name.
         h.Start(LoadingScene.SceneName);
@@ -112,20 +114,91 @@ public sealed class RateUsTests
         Assert.Equal(1f, h.Runtime.Time.TimeScale);
         Assert.False(Rate.rateUsPopUp!.ActiveSelf);
         Assert.Equal(1, h.Game.Store.GetInt(ProgressKeys.IsWeRated));
-        Assert.Equal(["market://details?id=com.sushicounter.game"], h.Game.Platform.OpenedLinks);
+        // A desktop has no store application for a market link; its browser takes the web page.
+        Assert.Equal([StorePage], h.Game.Platform.OpenedLinks);
 
         Assert.Empty(OffersOver(9, 1));
     }
 
     [Fact]
-    public void Leaving_the_screen_by_the_back_key_while_the_prompt_shows_does_not_leave_the_next_screen_frozen()
+    public void Rate_with_nothing_to_open_the_page_saves_nothing_and_the_prompt_comes_back_on_its_rhythm()
+    {
+        h.Game.Platform.NoLinkViewer = true;
+        ShowPrompt();
+        h.Game.TapUI(h.Find("RateCanvas/RateUsPopUp/RateButton"));
+        Assert.Equal(1f, h.Runtime.Time.TimeScale);
+        Assert.False(Rate.rateUsPopUp!.ActiveSelf);
+        Assert.Equal([StorePage], h.Game.Platform.RefusedLinks);
+        Assert.Equal(0, h.Game.Store.GetInt(ProgressKeys.IsWeRated));
+
+        Assert.Equal([4], OffersOver(4, 4));
+    }
+
+    [Theory]
+    [InlineData(0.2f)] // the veil still fading in
+    [InlineData(0.6f)] // the prompt up, time stopped
+    public void The_back_key_is_the_prompts_later_and_only_the_next_press_leaves_the_screen(float after)
+    {
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.Step();
+        Rate.ShowRateUsPopUp();
+        h.Game.StepSeconds(after);
+
+        h.Game.PressBack();
+        Assert.Equal(1f, h.Runtime.Time.TimeScale);
+        Assert.False(Rate.blackTexture!.CatchesTaps);
+        h.Game.StepSeconds(0.6f);
+        Assert.False(Rate.rateUsPopUp!.ActiveSelf, "the prompt came up after all");
+        Assert.Equal(0f, Rate.blackTexture.Color.A);
+        Assert.Equal(0, h.Game.Store.GetInt(ProgressKeys.IsWeRated));
+        Assert.Empty(h.Runtime.LoadRequests);
+        Assert.Equal(SelectionSceneBuilder.Name, h.Scene.Name);
+
+        h.Game.PressBack();
+        h.RunUntilScene(TitleSceneBuilder.Name, 1f);
+    }
+
+    [Fact]
+    public void A_screen_that_ends_under_the_prompt_does_not_leave_the_next_one_frozen()
     {
         ShowPrompt();
-        h.Game.PressBack();
+        h.Runtime.LoadScene(TitleSceneBuilder.Name);
         h.RunUntilScene(TitleSceneBuilder.Name, 1f);
         Assert.Equal(1f, h.Runtime.Time.TimeScale);
         double before = h.Runtime.Time.Time;
         h.Game.StepSeconds(1f);
         Assert.Equal(1.0, h.Runtime.Time.Time - before, 2);
+    }
+
+    [Fact]
+    public void Fresh_progress_counts_its_visits_from_the_first_again()
+    {
+        var host = new RecordingSettingsHost();
+        var g = new GameHarness(options: new GameOptions { Ads = AdsMode.Off, AnalyticsFile = GameHarness.AnalyticsFile, SettingsHost = host });
+        g.Game.Platform.IsNetworkReachable = true;
+        bool Visit()
+        {
+            g.Start(SelectionSceneBuilder.Name);
+            g.Game.Step();
+            return RateUsScript.instance!.blackTexture!.CatchesTaps;
+        }
+        for (int n = 1; n <= 4; n++) Assert.False(Visit(), $"offered on visit {n}");
+
+        // The fourth visit resets the progress: the next visit would have been the fifth.
+        g.Game.StepSeconds(0.6f);
+        g.Game.PressKey(Key.S);
+        g.Game.TapUI(g.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        g.Game.TapUI(g.Find("SettingsCanvas/ResetQuestion/Panel/YesButton"));
+        Assert.Equal(1, host.Resets);
+        g.RunUntilScene(LoadingScene.SceneName);
+        g.RunUntilScene(TitleSceneBuilder.Name);
+        g.Game.StepSeconds(0.6f);
+        g.Game.TapUI(g.Find("Canvas/PlayButton"));
+        g.RunUntilScene(SelectionSceneBuilder.Name, 3f);
+        g.Game.Step();
+        Assert.False(RateUsScript.instance!.blackTexture!.CatchesTaps, "the prompt greets fresh progress on its first visit");
+
+        int[] offers = Enumerable.Range(2, 8).Where(_ => Visit()).ToArray();
+        Assert.Equal([5, 9], offers);
     }
 }

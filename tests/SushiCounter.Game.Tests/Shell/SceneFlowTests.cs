@@ -80,6 +80,32 @@ public class SceneFlowTests
         Assert.False(music.IsAlive());
     }
 
+    // 50 ms and 120 ms are how long a person holds a key they tap; half a second is a deliberate hold.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(30)]
+    public void One_back_key_press_on_the_level_list_goes_to_the_title_and_asks_nothing_there(int framesHeld)
+    {
+        var h = new GameHarness();
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.StepSeconds(0.6f);
+        h.Runtime.Input.QueueKeyHold(Key.Back);
+        h.Game.Step(framesHeld);
+        h.Runtime.Input.QueueKeyUp(Key.Back);
+        h.Game.Step();
+        Assert.Equal(TitleSceneBuilder.Name, h.Scene.Name);
+        h.Game.StepSeconds(0.5f);
+
+        ExitPopUp exit = h.Component<ExitPopUp>();
+        Assert.False(exit.ExitPopBg!.ActiveSelf, "the press that left the level list asked to quit on the title");
+        Assert.Equal(0, h.Game.Log.Count(ExitPopUp.OpenedLog));
+        Assert.True(h.Find("Canvas/PlayButton").ActiveSelf);
+
+        h.Game.PressBack(); // a press of the title's own
+        Assert.True(exit.ExitPopBg.ActiveSelf);
+    }
+
     [Fact]
     public void A_second_back_key_press_in_the_same_visit_does_nothing()
     {
