@@ -54,6 +54,23 @@ public sealed class CardTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("a JPEG followed by two stray bytes")]
+    [InlineData("a PNG followed by a line break")]
+    public void A_whole_picture_makes_the_card_whatever_follows_its_end_marker(string picture)
+    {
+        if (picture.StartsWith("a JPEG", StringComparison.Ordinal)) server.Picture([.. Pictures.Jpeg, 0x0D, 0x0A], jpeg: true);
+        else server.Picture([.. Pictures.Sample, 0x0A]);
+        using var run = new PromoGame(server.BaseAddress);
+        run.AskServer();
+        Assert.NotNull(GameManager.Instance.texture);
+
+        ShowImage card = run.StartLevelOnTheCardsTurn();
+        Assert.True(card.IsOut);
+        Assert.Same(GameManager.Instance.texture, card.picture!.Sprite!.Texture);
+        Assert.Empty(run.Ads.Shown);
+    }
+
+    [Theory]
     [InlineData("true\n")]
     [InlineData("True")]
     [InlineData(" true")]
