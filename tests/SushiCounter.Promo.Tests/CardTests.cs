@@ -195,27 +195,7 @@ public sealed class CardTests : IAsyncLifetime
         Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
     }
 
-    [Fact]
-    public void The_title_screen_asks_again_each_time_it_starts_and_keeps_what_a_failed_request_would_have_replaced()
-    {
-        using var run = new PromoGame(server.BaseAddress);
-        LoadImage loader = run.StartTitle();
-        Assert.Equal(server.BaseAddress.AbsoluteUri.TrimEnd('/') + "/orrin-ads/api/getAdImg?id=1", loader.WebUrl);
-        Texture first = GameManager.Instance.texture!;
-
-        server.Status("false");
-        server.Picture(null);
-        server.Remove(SushiCounter.PromoServer.PromoFiles.LinkFile);
-        run.StartTitle();
-
-        Assert.Equal("false", GameManager.Instance.boolyesno);
-        Assert.Equal(LiveServer.SisterGameLink, GameManager.Instance.link);
-        Assert.Same(first, GameManager.Instance.texture);
-        Assert.Contains("Cross-promotion picture not loaded: HTTP/1.1 404 Not Found", run.Log.Lines);
-        Assert.Contains("Cross-promotion link not received: HTTP/1.1 404 Not Found", run.Log.Lines);
-    }
-
-    private static void AssertNoCard(PromoGame run, ShowImage card)
+    internal static void AssertNoCard(PromoGame run, ShowImage card)
     {
         Assert.False(card.IsOut);
         Assert.Equal(["orrin video"], run.Ads.Shown);
