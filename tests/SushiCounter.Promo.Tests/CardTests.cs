@@ -86,14 +86,18 @@ public sealed class CardTests : IAsyncLifetime
         AssertNoCard(run, run.StartLevelOnTheCardsTurn());
     }
 
-    [Fact]
-    public void A_server_promoting_this_very_game_gets_an_Orrin_video_and_Ad_is_not_come()
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.sushicounter.game")]
+    [InlineData("https://play.google.com/store/apps/details?id=com.sushicounter.game&hl=en")]
+    [InlineData("http://play.google.com/store/apps/details?id=com.sushicounter.game")]
+    [InlineData("market://details?id=com.sushicounter.game")]
+    public void A_server_promoting_this_very_game_gets_an_Orrin_video_and_Ad_is_not_come(string link)
     {
         const string ownPage = "https://play.google.com/store/apps/details?id=com.sushicounter.game";
-        server.Link(ownPage);
+        server.Link(link);
         using var run = new PromoGame(server.BaseAddress);
         run.AskServer();
-        Assert.Equal(ownPage, GameManager.Instance.link);
+        Assert.Equal(link, GameManager.Instance.link);
 
         ShowImage card = run.StartLevelOnTheCardsTurn();
         Assert.Equal(ownPage, card.mygamelink);

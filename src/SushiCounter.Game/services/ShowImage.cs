@@ -5,14 +5,14 @@ namespace SushiCounter.Game.Services;
 
 /// <summary>
 /// The cross-promotion card of the gameplay scene. Asked to show itself, it slides in over a dimmed, then frozen
-/// level if the server's answers allow it (status exactly "true", a link other than this game's own page, a picture
-/// that decoded); otherwise a video advertisement takes its turn. Its close and install buttons unfreeze the level
+/// level if the server's answers allow it (status exactly "true", a link to a page other than this game's own, a
+/// picture that decoded); otherwise a video advertisement takes its turn. Its close and install buttons unfreeze the level
 /// and send it away; install then opens the received link.
 /// </summary>
 public sealed class ShowImage : Component
 {
     /// <summary>The path and query of a game's page on the store's web site; the app identifier follows.</summary>
-    public const string StorePagePath = "/store/apps/details?id=";
+    public const string StorePagePath = StorePage.DetailsPath + "?id=";
 
     /// <summary>Where the card waits, far off to the left, and where its buttons send it back to.</summary>
     public static readonly Vector3 ParkedPosition = new(-11112.95f, -1.66f, 1f);
@@ -59,7 +59,9 @@ public sealed class ShowImage : Component
         mygamelink = storeWebAddress + StorePagePath + Runtime.Platform.ApplicationIdentifier;
         Log.Info("inside the function" + mygamelink);
         GameManager answers = GameManager.Instance;
-        if (answers.boolyesno == "true" && answers.link != null && answers.texture is { } texture && mygamelink != answers.link
+        // This game's own page is refused however the server writes it (http, another query value beside the id).
+        if (answers.boolyesno == "true" && answers.link is { } link && answers.texture is { } texture
+            && !StorePage.IsPageOf(link, storeWebAddress, Runtime.Platform.ApplicationIdentifier)
             && imageToDisplay != null && state == CardState.Parked)
         {
             SlideIn(imageToDisplay, texture);
