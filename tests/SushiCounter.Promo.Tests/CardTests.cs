@@ -43,7 +43,7 @@ public sealed class CardTests : IAsyncLifetime
         Assert.False(card.IsOut);
         Assert.False(card.blackTexture.CatchesTaps);
         run.Game.StepSeconds(1.2f);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.Equal(0f, card.blackTexture.Color.A, 0.01f);
         Assert.Empty(run.Platform.OpenedLinks);
         Assert.Equal(
@@ -185,16 +185,16 @@ public sealed class CardTests : IAsyncLifetime
         using var run = new PromoGame(server.BaseAddress);
         run.AskServer();
         ShowImage card = run.StartLevelOnTheCardsTurn();
-        // The slide overshoots to the right and comes back: tap as it comes back, on screen and not yet settled.
-        run.Until(() => run.Card.LocalPosition.X > 600f, 10f, "the card to overshoot");
-        run.Until(() => run.Card.LocalPosition.X < 200f, 10f, "the card to come back");
+        // The slide overshoots the centre a little and comes back: tap as it comes back, not yet settled.
+        run.Until(() => run.Card.LocalPosition.X > 80f, 10f, "the card to overshoot");
+        run.Until(() => run.Card.LocalPosition.X < 60f, 10f, "the card to come back");
         Assert.Equal(1f, run.TimeScale);
 
         run.Tap(card.imageToDisplay!.FindPath("CrossButton")!);
         run.Game.StepSeconds(2f);
 
         Assert.Equal(1f, run.TimeScale);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.DoesNotContain("The People Who see Ad:Dialog Appearance:1", run.Events);
         Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
     }
@@ -206,7 +206,7 @@ public sealed class CardTests : IAsyncLifetime
         Assert.Contains("Ad is not come:Ad is not come:1", run.Events);
         run.Game.StepSeconds(1.5f);
         Assert.Equal(1f, run.TimeScale);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.False(card.blackTexture!.CatchesTaps);
         Assert.Empty(run.Platform.OpenedLinks);
     }
