@@ -60,6 +60,40 @@ public sealed class PictureDecoderTests
 
     private static byte[] Whole8x8 { get; } = Pictures.Png(8, 8);
 
+    [Fact]
+    public void Damaged_bytes_anywhere_give_a_picture_or_a_reason_and_nothing_else()
+    {
+        // Seeded, so a failure repeats: runs of bytes overwritten, cut, repeated or dropped, as a bad line would do.
+        var random = new Random(20270105);
+        byte[][] wholes = [Pictures.Jpeg, Pictures.JpegWithThumbnail(), Whole8x8, Pictures.StoredPng(), .. Pictures.Kinds.Select(Pictures.Kind)];
+        for (int i = 0; i < 3000; i++)
+        {
+            byte[] whole = wholes[i % wholes.Length];
+            var bytes = new List<byte>(whole);
+            for (int d = random.Next(1, 4); d > 0; d--)
+            {
+                int at = random.Next(bytes.Count), run = Math.Min(random.Next(1, 9), bytes.Count - at);
+                switch (random.Next(4))
+                {
+                    case 0: for (int k = 0; k < run; k++) bytes[at + k] = (byte)random.Next(256); break;
+                    case 1: bytes.RemoveRange(at, bytes.Count - at); break;
+                    case 2: bytes.InsertRange(at, bytes.GetRange(at, run)); break;
+                    default: bytes.RemoveRange(at, run); break;
+                }
+                if (bytes.Count == 0) break;
+            }
+            try
+            {
+                Picture p = PictureDecoder.Decode(bytes.ToArray());
+                Assert.True(p.Width > 0 && p.Height > 0);
+            }
+            catch (PictureException)
+            {
+                // Refused with a reason: what a damaged file should get.
+            }
+        }
+    }
+
     [Theory]
     [InlineData(4096, 4096, 1024, 1024)]
     [InlineData(3000, 1500, 1024, 512)]
