@@ -37,7 +37,11 @@ internal static class Pictures
     /// <summary>The first <paramref name="share"/> of a file, as a dropped connection leaves it.</summary>
     public static byte[] Cut(byte[] file, double share) => file[..(int)(file.Length * share)];
 
-    /// <summary>PNGs made by another encoder, one of each colour type, bit depth and interlacing the format has.</summary>
+    /// <summary>
+    /// PNGs made by another encoder (ImageMagick's convert, with -define png:color-type=N, png:bit-depth=N and
+    /// -interlace PNG), covering the format's colour types, deep and shallow bit depths, and interlacing down to a
+    /// single pixel: the sizes the image data must unpack to are checked against files we did not write.
+    /// </summary>
     public static string[] Kinds => Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Pictures", "kinds"), "*.png")
         .Select(Path.GetFileName).Order().ToArray()!;
 
