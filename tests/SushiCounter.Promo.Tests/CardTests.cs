@@ -44,7 +44,7 @@ public sealed class CardTests : IAsyncLifetime
         Assert.False(card.IsOut);
         Assert.False(card.blackTexture.CatchesTaps);
         run.Game.StepSeconds(1.2f);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.Equal(0f, card.blackTexture.Color.A, 0.01f);
         Assert.Empty(run.Platform.OpenedLinks);
         Assert.Equal(
@@ -52,6 +52,23 @@ public sealed class CardTests : IAsyncLifetime
             run.Events.Where(e => !e.StartsWith("The Game Link is", StringComparison.Ordinal)));
         Assert.Contains("The Game Link is :" + LiveServer.SisterGameLink + ":1", run.Events);
         Assert.Empty(run.Failures);
+    }
+
+    [Theory]
+    [InlineData("a JPEG followed by two stray bytes")]
+    [InlineData("a PNG followed by a line break")]
+    public void A_whole_picture_makes_the_card_whatever_follows_its_end_marker(string picture)
+    {
+        if (picture.StartsWith("a JPEG", StringComparison.Ordinal)) server.Picture([.. Pictures.Jpeg, 0x0D, 0x0A], jpeg: true);
+        else server.Picture([.. Pictures.Sample, 0x0A]);
+        using var run = new PromoGame(server.BaseAddress);
+        run.AskServer();
+        Assert.NotNull(GameManager.Instance.texture);
+
+        ShowImage card = run.StartLevelOnTheCardsTurn();
+        Assert.True(card.IsOut);
+        Assert.Same(GameManager.Instance.texture, card.picture!.Sprite!.Texture);
+        Assert.Empty(run.Ads.Shown);
     }
 
     [Theory]
@@ -70,14 +87,18 @@ public sealed class CardTests : IAsyncLifetime
         AssertNoCard(run, run.StartLevelOnTheCardsTurn());
     }
 
-    [Fact]
-    public void A_server_promoting_this_very_game_gets_an_Orrin_video_and_Ad_is_not_come()
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.sushicounter.game")]
+    [InlineData("https://play.google.com/store/apps/details?id=com.sushicounter.game&hl=en")]
+    [InlineData("http://play.google.com/store/apps/details?id=com.sushicounter.game")]
+    [InlineData("market://details?id=com.sushicounter.game")]
+    public void A_server_promoting_this_very_game_gets_an_Orrin_video_and_Ad_is_not_come(string link)
     {
         const string ownPage = "https://play.google.com/store/apps/details?id=com.sushicounter.game";
-        server.Link(ownPage);
+        server.Link(link);
         using var run = new PromoGame(server.BaseAddress);
         run.AskServer();
-        Assert.Equal(ownPage, GameManager.Instance.link);
+        Assert.Equal(link, GameManager.Instance.link);
 
         ShowImage card = run.StartLevelOnTheCardsTurn();
         Assert.Equal(ownPage, card.mygamelink);
@@ -165,16 +186,16 @@ public sealed class CardTests : IAsyncLifetime
         using var run = new PromoGame(server.BaseAddress);
         run.AskServer();
         ShowImage card = run.StartLevelOnTheCardsTurn();
-        // The slide overshoots to the right and comes back: tap as it comes back, on screen and not yet settled.
-        run.Until(() => run.Card.LocalPosition.X > 600f, 10f, "the card to overshoot");
-        run.Until(() => run.Card.LocalPosition.X < 200f, 10f, "the card to come back");
+        // The slide overshoots the centre a little and comes back: tap as it comes back, not yet settled.
+        run.Until(() => run.Card.LocalPosition.X > 80f, 10f, "the card to overshoot");
+        run.Until(() => run.Card.LocalPosition.X < 60f, 10f, "the card to come back");
         Assert.Equal(1f, run.TimeScale);
 
         run.Tap(card.imageToDisplay!.FindPath("CrossButton")!);
         run.Game.StepSeconds(2f);
 
         Assert.Equal(1f, run.TimeScale);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.DoesNotContain("The People Who see Ad:Dialog Appearance:1", run.Events);
         Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
     }
@@ -192,7 +213,7 @@ public sealed class CardTests : IAsyncLifetime
         Assert.False(card.IsOut);
         Assert.False(card.blackTexture!.CatchesTaps);
         run.Game.StepSeconds(1.2f);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.Contains("The People Who Press Cross Button:Cross Button Press:1", run.Events);
         Assert.Empty(run.Platform.OpenedLinks);
 
@@ -203,34 +224,14 @@ public sealed class CardTests : IAsyncLifetime
         Assert.Empty(run.Failures);
     }
 
-    [Fact]
-    public void The_title_screen_asks_again_each_time_it_starts_and_keeps_what_a_failed_request_would_have_replaced()
-    {
-        using var run = new PromoGame(server.BaseAddress);
-        LoadImage loader = run.StartTitle();
-        Assert.Equal(server.BaseAddress.AbsoluteUri.TrimEnd('/') + "/orrin-ads/api/getAdImg?id=1", loader.WebUrl);
-        Texture first = GameManager.Instance.texture!;
-
-        server.Status("false");
-        server.Picture(null);
-        server.Remove(SushiCounter.PromoServer.PromoFiles.LinkFile);
-        run.StartTitle();
-
-        Assert.Equal("false", GameManager.Instance.boolyesno);
-        Assert.Equal(LiveServer.SisterGameLink, GameManager.Instance.link);
-        Assert.Same(first, GameManager.Instance.texture);
-        Assert.Contains("Cross-promotion picture not loaded: HTTP/1.1 404 Not Found", run.Log.Lines);
-        Assert.Contains("Cross-promotion link not received: HTTP/1.1 404 Not Found", run.Log.Lines);
-    }
-
-    private static void AssertNoCard(PromoGame run, ShowImage card)
+    internal static void AssertNoCard(PromoGame run, ShowImage card)
     {
         Assert.False(card.IsOut);
         Assert.Equal(["orrin video"], run.Ads.Shown);
         Assert.Contains("Ad is not come:Ad is not come:1", run.Events);
         run.Game.StepSeconds(1.5f);
         Assert.Equal(1f, run.TimeScale);
-        Assert.Equal(ShowImage.ParkedPosition, run.Card.LocalPosition);
+        Assert.Equal(card.ParkedPosition, run.Card.LocalPosition);
         Assert.False(card.blackTexture!.CatchesTaps);
         Assert.Empty(run.Platform.OpenedLinks);
     }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using StbImageSharp;
 
 namespace SushiCounter.Engine;
@@ -8,8 +7,9 @@ public sealed class PictureException(string message) : Exception(message);
 
 /// <summary>
 /// Turns PNG or JPEG bytes from somewhere we do not control into a <see cref="Picture"/>. The header's size is checked
-/// before a pixel is decoded, a file cut short is refused rather than shown half grey, and a large picture is scaled
-/// down so drawing it for the first time costs the frame little. Slow work: call it off the game thread.
+/// before a pixel is decoded, a file cut short or damaged is refused rather than shown half grey or speckled (see
+/// <see cref="PngCheck"/> and <see cref="JpegCheck"/>), and a large picture is scaled down so drawing it for the first
+/// time costs the frame little. Slow work: call it off the game thread.
 /// </summary>
 public static class PictureDecoder
 {
@@ -25,23 +25,12 @@ public static class PictureDecoder
     public static Picture Decode(byte[] bytes, int maxSide = MaxSide, int maxTextureSide = MaxTextureSide)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        if (IsPng(bytes))
-        {
-            if (!EndsWithPngEnd(bytes)) throw new PictureException("the PNG is cut short (no end chunk)");
-            // The size is in the first chunk, where every PNG must have it.
-            if (bytes.Length < 24 || bytes[12] != 'I' || bytes[13] != 'H' || bytes[14] != 'D' || bytes[15] != 'R')
-                throw new PictureException("unreadable header (no IHDR chunk first)");
-            CheckSize(BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20)), maxSide);
-        }
-        else if (IsJpeg(bytes))
-        {
-            // The JPEG decoder fills a missing tail with grey instead of failing, so look for the end marker first.
-            if (bytes[^2] != 0xFF || bytes[^1] != 0xD9) throw new PictureException("the JPEG is cut short (no end marker)");
-        }
-        else
-        {
-            throw new PictureException("not a PNG or JPEG file");
-        }
+        int whole;
+        if (IsPng(bytes)) whole = PngCheck.WholeLength(bytes, maxSide);
+        else if (IsJpeg(bytes)) whole = JpegCheck.WholeLength(bytes);
+        else throw new PictureException("not a PNG or JPEG file");
+        // Bytes after the end marker are none of the picture's: a server's stray line break costs no card.
+        if (whole < bytes.Length) bytes = bytes[..whole];
 
         ImageResult image;
         lock (DecodeLock)
@@ -79,7 +68,7 @@ public static class PictureDecoder
         return new Picture(tw, th, Shrink(rgba, w, h, tw, th));
     }
 
-    private static void CheckSize(uint width, uint height, int maxSide)
+    internal static void CheckSize(uint width, uint height, int maxSide)
     {
         if (width == 0 || height == 0) throw new PictureException($"the header declares {width} x {height} pixels");
         if (width > maxSide || height > maxSide)
@@ -90,13 +79,6 @@ public static class PictureDecoder
         b.Length >= 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G' && b[4] == 0x0D && b[5] == 0x0A && b[6] == 0x1A && b[7] == 0x0A;
 
     private static bool IsJpeg(byte[] b) => b.Length >= 4 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF;
-
-    private static bool EndsWithPngEnd(byte[] b)
-    {
-        // The last chunk of every PNG: length 0, "IEND", its CRC.
-        ReadOnlySpan<byte> end = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
-        return b.Length >= 8 + end.Length && b.AsSpan(b.Length - end.Length).SequenceEqual(end);
-    }
 
     private static void Premultiply(byte[] rgba, int pixels)
     {

@@ -5,8 +5,9 @@ namespace SushiCounter.Game.Services;
 /// <summary>
 /// Asks the makers' cross-promotion server, each time its scene (the title screen) starts, for the card's picture,
 /// its store link and whether it may show at all: three requests at once, each answer kept in
-/// <see cref="GameManager"/> when it arrives. The requests run off the game thread; a sequence only looks at a
-/// finished request, so nothing here waits on the network. With no server set, or no network, nothing is asked.
+/// <see cref="GameManager"/> when it arrives. The previous visit's answers are dropped as the new ask starts, so
+/// only what this visit received counts. The requests run off the game thread; a sequence only looks at a finished
+/// request, so nothing here waits on the network. With no server set, or no network, nothing is asked.
 /// </summary>
 public sealed class LoadImage : Component
 {
@@ -31,6 +32,9 @@ public sealed class LoadImage : Component
 
     protected override void Start()
     {
+        // A server that is down, refusing or saying nothing now has not allowed the card: whatever an earlier visit
+        // was told (a "true", a link) must not open a link the server no longer stands behind.
+        GameManager.Instance.Forget();
         if (CrossPromotionServer.Address == null) Log.Info("No cross-promotion server is set; the promotion card is not asked for");
         StartSequence(LoadImageInternet());
         StartSequence(GetTextLInk());
@@ -56,7 +60,7 @@ public sealed class LoadImage : Component
         return request;
     }
 
-    /// <summary>The permission text: stored as received, if the request succeeds.</summary>
+    /// <summary>The permission text: stored as received, if the request succeeds; otherwise none, and no card.</summary>
     public IEnumerator<Wait> GetTextBool()
     {
         if (Server() is not { } server) yield break;

@@ -7,7 +7,7 @@ namespace SushiCounter.Game.Services;
 
 /// <summary>What the card builder made.</summary>
 /// <param name="Card">The card's controller, <see cref="ShowImage.instance"/> of the scene.</param>
-/// <param name="ImageToDisplay">The card, parked off-screen.</param>
+/// <param name="ImageToDisplay">The card, parked just off the screen's left edge.</param>
 /// <param name="Picture">The promoted game's picture on the card.</param>
 /// <param name="CloseButton">The close (cross) button.</param>
 /// <param name="InstallButton">The install button.</param>
@@ -44,7 +44,6 @@ public static class PromoCardBuilder
         overlay.CatchesTaps = false;
 
         GameObject card = UiFactory.Image(canvas, "ImageToDisplay", kit.Sprite("ui/panel_popup"), Center, Vector2.Zero, layout.CardSize);
-        card.LocalPosition = ShowImage.ParkedPosition;
         card.GetRequiredComponent<UIImage>().Color = layout.FrameColour;
 
         GameObject pictureObject = UiFactory.Image(card, "Picture", null, Center, layout.Picture.At, layout.Picture.Size);
@@ -62,6 +61,7 @@ public static class PromoCardBuilder
 
         ShowImage showImage = scene.Create("ShowImage").AddComponent<ShowImage>();
         showImage.imageToDisplay = card;
+        showImage.ParkAt(ShowImage.ParkedFor(layout.CardSize.X, canvas.GetRequiredComponent<Canvas>().ReferenceWidth));
         showImage.picture = picture;
         showImage.blackTexture = overlay;
         showImage.storeWebAddress = AdIdentifiers.StoreWebAddress;

@@ -6,7 +6,7 @@ namespace SushiCounter.Game.Services;
 
 /// <summary>
 /// How the cross-promotion card looks, as content/data/layout_promo.json says. The card's own place is fixed (it
-/// rests at the screen's centre and waits far off to the left); everything on it is measured from its centre.
+/// rests at the screen's centre and waits just off the left edge); everything on it is measured from its centre.
 /// </summary>
 /// <param name="CardSize">The card's frame.</param>
 /// <param name="Picture">Where the promoted game's picture is fitted, keeping its shape.</param>

@@ -5,17 +5,17 @@ namespace SushiCounter.Game.Services;
 
 /// <summary>
 /// The cross-promotion card of the gameplay scene. Asked to show itself, it slides in over a dimmed, then frozen
-/// level if the server's answers allow it (status exactly "true", a link other than this game's own page, a picture
-/// that decoded); otherwise a video advertisement takes its turn. Its close and install buttons unfreeze the level
+/// level if the server's answers allow it (status exactly "true", a link to a page other than this game's own, a
+/// picture that decoded); otherwise a video advertisement takes its turn. Its close and install buttons unfreeze the level
 /// and send it away; install then opens the received link.
 /// </summary>
 public sealed class ShowImage : Component
 {
     /// <summary>The path and query of a game's page on the store's web site; the app identifier follows.</summary>
-    public const string StorePagePath = "/store/apps/details?id=";
+    public const string StorePagePath = StorePage.DetailsPath + "?id=";
 
-    /// <summary>Where the card waits, far off to the left, and where its buttons send it back to.</summary>
-    public static readonly Vector3 ParkedPosition = new(-11112.95f, -1.66f, 1f);
+    /// <summary>How far past the screen's left edge the parked card's right edge waits.</summary>
+    public const float ParkedMargin = 40f;
 
     public const float OverlayAlpha = 0.5f;
     public const float OverlaySeconds = 1f;
@@ -26,6 +26,9 @@ public sealed class ShowImage : Component
 
     /// <summary>The card; it waits at <see cref="ParkedPosition"/> until it slides in.</summary>
     public GameObject? imageToDisplay;
+
+    /// <summary>Where the card waits, just off the screen's left edge, and where its buttons send it back to.</summary>
+    public Vector3 ParkedPosition { get; private set; }
 
     /// <summary>The card's picture, which gets the downloaded texture.</summary>
     public UIImage? picture;
@@ -50,6 +53,21 @@ public sealed class ShowImage : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>
+    /// Where a card <paramref name="cardWidth"/> wide waits on a canvas <paramref name="canvasWidth"/> wide: just past
+    /// the left edge. Far enough to be out of sight, near enough that the out-back slide in, which overshoots the
+    /// centre by about a tenth of the way, keeps nearly all of the card on the screen until it settles.
+    /// </summary>
+    public static Vector3 ParkedFor(float cardWidth, float canvasWidth) =>
+        new(-(canvasWidth + cardWidth) / 2f - ParkedMargin, -1.66f, 1f);
+
+    /// <summary>Parks the card at <paramref name="position"/>, where it waits and where its buttons send it.</summary>
+    public void ParkAt(Vector3 position)
+    {
+        ParkedPosition = position;
+        if (imageToDisplay != null) imageToDisplay.LocalPosition = position;
+    }
+
     /// <summary>True from the moment the card is asked to slide in until a button sends it away.</summary>
     public bool IsOut => state is CardState.SlidingIn or CardState.Shown;
 
@@ -59,7 +77,9 @@ public sealed class ShowImage : Component
         mygamelink = storeWebAddress + StorePagePath + Runtime.Platform.ApplicationIdentifier;
         Log.Info("inside the function" + mygamelink);
         GameManager answers = GameManager.Instance;
-        if (answers.boolyesno == "true" && answers.link != null && answers.texture is { } texture && mygamelink != answers.link
+        // This game's own page is refused however the server writes it (http, another query value beside the id).
+        if (answers.boolyesno == "true" && answers.link is { } link && answers.texture is { } texture
+            && !StorePage.IsPageOf(link, storeWebAddress, Runtime.Platform.ApplicationIdentifier)
             && imageToDisplay != null && state == CardState.Parked)
         {
             SlideIn(imageToDisplay, texture);
@@ -121,7 +141,9 @@ public sealed class ShowImage : Component
         if (imageToDisplay == null) return;
         // A slide-in still under way must not finish later and freeze a level the card has already left.
         imageToDisplay.KillTweens();
-        imageToDisplay.TweenLocalMove(ParkedPosition, SlideSeconds).SetDelay(SlideDelay).SetEase(Ease.OutBack)
+        // At once, since the press has already let the level go on; in-back draws the card back a little, then sends
+        // it off the left edge as the move ends, so it is in sight the whole way out.
+        imageToDisplay.TweenLocalMove(ParkedPosition, SlideSeconds).SetEase(Ease.InBack)
             .OnComplete(() => state = CardState.Parked);
     }
 
