@@ -56,7 +56,7 @@ public static class Launcher
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
                 : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} ({(logPath == null ? "no log file to give details in" : $"details in {logPath}")})");
-            using (var trace = new FileLog(logPath, TextWriter.Null)) trace.Info(e.ToString());
+            log.Detail(e.ToString());
             return ExitFailed;
         }
         finally

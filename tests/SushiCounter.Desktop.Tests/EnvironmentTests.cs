@@ -34,6 +34,27 @@ public sealed class EnvironmentTests
         Assert.Contains(display == null ? "DISPLAY is not set" : "DISPLAY=" + display, line);
     }
 
+    [SkippableFact]
+    public void A_log_file_the_disk_will_not_take_costs_its_lines_and_the_game_plays_on()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "needs /dev/full, which refuses every write as a full disk does");
+        RealWindowTests.RequireDisplay();
+        using var home = new TempFolder();
+        string state = Path.Combine(home.Path, "state", "sushi-counter");
+        Directory.CreateDirectory(state);
+        string logFile = Path.Combine(state, "sushi-counter.log");
+        File.CreateSymbolicLink(logFile, "/dev/full");
+
+        // A level played for a few seconds logs its start, its analytics and its recording.
+        GameProcess.Result run = GameProcess.Run(GameProcess.OutputFolder, home.Path,
+            "--level", "1", "--frames", "240", "--ads", "off", "--data-dir", Path.Combine(home.Path, "saves"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("stopped", run.Error);
+        string told = Assert.Single(run.Error.Split('\n'), l => l.Contains("log file"));
+        Assert.Contains($"{logFile} cannot be written", told);
+    }
+
     /// <summary>An account the system has no passwd entry for, so it knows no home folder for it either.</summary>
     private const string Stranger = "54321";
 
