@@ -31,7 +31,7 @@ public sealed class ResetProgressTests
         {
             AppRun.Reset();
             var game = new HeadlessGame(store: stores);
-            var host = new DesktopSettingsHost(null, DesktopSettings.Defaults, false, game.Log)
+            var host = new DesktopSettingsHost(null, game.Log)
             {
                 Reset = new ProgressReset(stores, game.Log, () => new DateTime(2026, 12, 24, 23, 5, 9)),
             };
