@@ -72,6 +72,87 @@ public sealed class ResetProgressTests
         Assert.False(fresh.HasKey(ProgressKeys.Level(1)));
     }
 
+    [SkippableFact]
+    public void In_a_folder_that_cannot_be_written_the_question_says_the_reset_cannot_be_done_and_nothing_changes()
+    {
+        using var home = new TempFolder();
+        string folder = Path.Combine(home.Path, "saves");
+        string file = Path.Combine(folder, "progress.db");
+        using (var before = SqliteStore.Open(file, new MemoryLog()))
+        {
+            before.SetInt(ProgressKeys.Coins, 1234);
+            before.SetInt(ProgressKeys.Level(1), 1);
+        }
+        string[] filesBefore = Directory.GetFiles(folder).Order().ToArray();
+        byte[] bytesBefore = File.ReadAllBytes(file);
+        using var readOnly = Testing.Unwritable.TryMake(folder);
+        Skip.If(readOnly == null, "this machine cannot make a folder unwritable for the current user");
+        var log = new MemoryLog();
+        var stores = new StoreSwitch(SqliteStore.Open(file, log));
+        try
+        {
+            Assert.False(((SqliteStore)stores.Inner).IsPersistent);
+            AppRun.Reset();
+            var game = new HeadlessGame(store: stores);
+            var host = new DesktopSettingsHost(null, game.Log) { Reset = new ProgressReset(stores, game.Log) };
+            GameApp.Setup(game.Runtime, GameApp.FindContentRoot(), new GameOptions { Ads = AdsMode.Off, SettingsHost = host });
+            game.Runtime.LoadSceneNow(TitleSceneBuilder.Name);
+            game.StepSeconds(0.6f);
+
+            game.TapUI(game.Scene.Find("Canvas")!.Find("SettingsButton")!);
+            game.TapUI(game.Scene.Find("SettingsCanvas")!.Find("SettingsPanel")!.Find("ResetButton")!);
+            GameObject question = game.Scene.Find("SettingsCanvas")!.Find("ResetQuestion")!;
+            game.TapUI(question.Find("Panel")!.Find("YesButton")!);
+            game.StepSeconds(1.5f);
+
+            Assert.Equal(TitleSceneBuilder.Name, game.Scene.Name);
+            Assert.True(question.ActiveInHierarchy);
+            Assert.Contains("could not be reset", question.Find("Panel")!.Find("Question")!.GetComponent<UIText>()!.Text.Replace('\n', ' '));
+            Assert.Equal(1234, game.Runtime.Store.GetInt(ProgressKeys.Coins));
+            Assert.Equal(1, game.Runtime.Store.GetInt(ProgressKeys.Level(1)));
+            Assert.Contains(game.Log.Warnings, l => l.StartsWith($"progress not reset: {file} cannot be written", StringComparison.Ordinal));
+        }
+        finally
+        {
+            stores.Dispose();
+        }
+        Assert.Equal(filesBefore, Directory.GetFiles(folder).Order().ToArray());
+        Assert.Equal(bytesBefore, File.ReadAllBytes(file));
+    }
+
+    [SkippableFact]
+    public void Progress_read_from_a_file_the_game_could_not_write_is_reset_when_that_file_can_be_moved_aside()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/usr/bin/mkfifo"), "needs mkfifo");
+        using var home = new TempFolder();
+        string file = Path.Combine(home.Path, "progress.db");
+        using (var before = SqliteStore.Open(file, new MemoryLog())) before.SetInt(ProgressKeys.Coins, 1234);
+        // A pipe in the lock file's place: the store reads the file but will not write what it cannot own.
+        string lockFile = Path.Combine(home.Path, "progress.lock");
+        File.Delete(lockFile);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [lockFile])) mkfifo.WaitForExit();
+        var log = new MemoryLog();
+        var stores = new StoreSwitch(SqliteStore.Open(file, log));
+        try
+        {
+            Assert.False(((SqliteStore)stores.Inner).IsPersistent);
+            Assert.Equal(1234, stores.GetInt(ProgressKeys.Coins));
+
+            Assert.True(new ProgressReset(stores, log, () => new DateTime(2026, 12, 24, 23, 5, 9)).Run());
+
+            Assert.False(stores.HasKey(ProgressKeys.Coins));
+        }
+        finally
+        {
+            stores.Dispose();
+        }
+        // The next run must not find the old coins where the progress file was: they are under the reset name.
+        Assert.False(File.Exists(file));
+        File.Delete(lockFile);
+        using var aside = SqliteStore.Open(file + ".reset-20261224-230509", new MemoryLog());
+        Assert.Equal(1234, aside.GetInt(ProgressKeys.Coins));
+    }
+
     [Fact]
     public void A_second_reset_in_the_same_second_takes_the_next_name_and_keeps_both()
     {
