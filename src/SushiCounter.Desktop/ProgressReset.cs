@@ -7,18 +7,27 @@ namespace SushiCounter.Desktop;
 /// under a timestamped name (never deleted: a reset by mistake can be undone by hand), and a fresh file is started
 /// in its place. Progress that only ever lived in memory (no data folder) just starts again in memory. Progress read
 /// from a file the game cannot write is reset only if that file can be moved aside: otherwise the next run would
-/// bring it all back, so nothing changes and the popup says the reset cannot be done.
+/// bring it all back, so nothing changes and the popup says the reset cannot be done. The levels' best replays are
+/// put aside with the progress they were won on (see <see cref="Game.Replay.ReplayLibrary.PutBestsAside"/>).
 /// </summary>
 public sealed class ProgressReset(StoreSwitch stores, ILog log, Func<DateTime>? now = null)
 {
     public const string Tag = "reset";
 
-    public bool Run() => stores.Inner switch
+    public bool Run()
     {
-        SqliteStore { IsPersistent: true } current => ResetFile(current),
-        SqliteStore stuck when File.Exists(stuck.FilePath) => ResetUnwritable(stuck),
-        _ => ResetMemory(),
-    };
+        // One time for every name put aside, so the progress and its best replays read as one reset.
+        DateTime at = (now ?? (() => DateTime.Now))();
+        bool done = stores.Inner switch
+        {
+            SqliteStore { IsPersistent: true } current => ResetFile(current, at),
+            SqliteStore stuck when File.Exists(stuck.FilePath) => ResetUnwritable(stuck, at),
+            _ => ResetMemory(),
+        };
+        // The best replays were that progress's results: the fresh one's level tiles must not offer them.
+        if (done) Game.Replay.ReplayLibrary.Current?.PutBestsAside(Tag, at);
+        return done;
+    }
 
     private bool ResetMemory()
     {
@@ -28,7 +37,7 @@ public sealed class ProgressReset(StoreSwitch stores, ILog log, Func<DateTime>? 
         return true;
     }
 
-    private bool ResetFile(SqliteStore current)
+    private bool ResetFile(SqliteStore current, DateTime at)
     {
         string path = current.FilePath;
         // Closing commits every queued write and lets go of the lock, so the file moves whole and nobody holds it.
@@ -36,7 +45,7 @@ public sealed class ProgressReset(StoreSwitch stores, ILog log, Func<DateTime>? 
         bool moved = true;
         string aside = "";
         string? why = null;
-        if (File.Exists(path)) moved = SqliteStore.TryMoveAside(path, Tag, Now(), out aside, out why);
+        if (File.Exists(path)) moved = SqliteStore.TryMoveAside(path, Tag, at, out aside, out why);
         if (!OpenFresh(path)) return moved;
         if (!moved)
         {
@@ -49,12 +58,12 @@ public sealed class ProgressReset(StoreSwitch stores, ILog log, Func<DateTime>? 
         return true;
     }
 
-    private bool ResetUnwritable(SqliteStore stuck)
+    private bool ResetUnwritable(SqliteStore stuck, DateTime at)
     {
         string path = stuck.FilePath;
         // The store has no connection to the file, only its copy in memory: the file can move while it stays open,
         // and when it cannot, the store is left exactly as it was.
-        if (!SqliteStore.TryMoveAside(path, Tag, Now(), out string aside, out string? why))
+        if (!SqliteStore.TryMoveAside(path, Tag, at, out string aside, out string? why))
         {
             log.Warn($"progress not reset: {path} cannot be written and could not be moved aside ({why}); it is left as it was");
             return false;
@@ -81,6 +90,4 @@ public sealed class ProgressReset(StoreSwitch stores, ILog log, Func<DateTime>? 
             return false;
         }
     }
-
-    private DateTime Now() => (now ?? (() => DateTime.Now))();
 }

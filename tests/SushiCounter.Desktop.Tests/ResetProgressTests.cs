@@ -72,6 +72,56 @@ public sealed class ResetProgressTests
         Assert.False(fresh.HasKey(ProgressKeys.Level(1)));
     }
 
+    [Fact]
+    public void After_a_reset_no_level_tile_offers_the_best_replay_of_the_old_progress()
+    {
+        using var home = new TempFolder();
+        string replays = Path.Combine(home.Path, "replays");
+        string root = GameApp.FindContentRoot();
+        Game.Replay.Replay won = Game.Bot.BotRecording.Play(root, 1, 3).Replay;
+        using (var earlier = new Game.Replay.ReplayLibrary(replays, _ => { })) earlier.Add(won, new DateTime(2026, 12, 24, 22, 0, 0, DateTimeKind.Utc));
+        var stores = new StoreSwitch(SqliteStore.Open(Path.Combine(home.Path, "progress.db"), new MemoryLog()));
+        var library = new Game.Replay.ReplayLibrary(replays, _ => { }) { Watch = _ => { } };
+        try
+        {
+            AppRun.Reset();
+            Game.Replay.ReplayLibrary.Current = library;
+            var game = new HeadlessGame(store: stores);
+            var host = new DesktopSettingsHost(null, game.Log)
+            {
+                Reset = new ProgressReset(stores, game.Log, () => new DateTime(2026, 12, 24, 23, 5, 9)),
+            };
+            GameApp.Setup(game.Runtime, GameApp.LoadContent(root), new GameOptions { Ads = AdsMode.Off, SettingsHost = host });
+            game.Runtime.Store.SetInt(ProgressKeys.Level(1), 1);
+            GameObject Watch() => game.Scene.Find("Canvas")!.Find("Levels")!.Find("Level1")!.Find("Watch")!;
+            game.Runtime.LoadSceneNow(Game.Progress.SelectionSceneBuilder.Name);
+            game.StepSeconds(0.6f);
+            Assert.True(Watch().ActiveSelf, "the best replay was not offered before the reset");
+
+            game.Runtime.LoadSceneNow(TitleSceneBuilder.Name);
+            game.StepSeconds(0.6f);
+            game.TapUI(game.Scene.Find("Canvas")!.Find("SettingsButton")!);
+            game.TapUI(game.Scene.Find("SettingsCanvas")!.Find("SettingsPanel")!.Find("ResetButton")!);
+            game.TapUI(game.Scene.Find("SettingsCanvas")!.Find("ResetQuestion")!.Find("Panel")!.Find("YesButton")!);
+            Assert.True(game.RunUntil(() => game.Scene.Name == Game.Shell.LoadingScene.SceneName, 5f), "the loading screen never came");
+            game.Runtime.LoadSceneNow(Game.Progress.SelectionSceneBuilder.Name);
+            game.StepSeconds(0.6f);
+
+            Assert.False(Watch().ActiveSelf, "level 1's tile still offers the old progress's best replay");
+        }
+        finally
+        {
+            Game.Replay.ReplayLibrary.Current = null;
+            library.Dispose();
+            stores.Dispose();
+            AppRun.Reset();
+        }
+        // The next run finds no best either; the old one is kept under the reset's name.
+        using var next = new Game.Replay.ReplayLibrary(replays, _ => { });
+        Assert.Null(next.BestFor(1));
+        Assert.True(File.Exists(Path.Combine(replays, Game.Replay.ReplayLibrary.BestName(1) + ".reset-20261224-230509")));
+    }
+
     [SkippableFact]
     public void In_a_folder_that_cannot_be_written_the_question_says_the_reset_cannot_be_done_and_nothing_changes()
     {
