@@ -55,19 +55,19 @@ public sealed class EnvironmentTests
         Assert.Contains($"{logFile} cannot be written", told);
     }
 
-    /// <summary>An account the system has no passwd entry for, so it knows no home folder for it either.</summary>
-    private const string Stranger = "54321";
-
     [SkippableTheory]
     [InlineData(null)]
     [InlineData("relative/home")]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void Without_a_home_folder_progress_stays_in_memory_and_nothing_is_written_where_the_game_started(string? homeValue)
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"),
-            "needs root and setpriv to run the game as an account with no passwd entry");
-        Skip.If(File.ReadLines("/etc/passwd").Any(l => l.Split(':') is [_, _, Stranger, ..]), $"uid {Stranger} has a passwd entry here");
-        using var home = new TempFolder();
+        Skip.IfNot(OperatingSystem.IsLinux(), "needs an account with no passwd entry");
+        string? unavailable = StrangerAccount.Unavailable();
+        Skip.If(unavailable != null, unavailable);
+        using var home = new TempFolder(StrangerAccount.OpenFolder());
+        string game = StrangerAccount.CopyGame(Path.Combine(home.Path, "game"));
+        string? cannotStart = StrangerAccount.CannotStart(game);
+        Skip.If(cannotStart != null, cannotStart);
         string start = Path.Combine(home.Path, "start");
         Directory.CreateDirectory(start);
         File.SetUnixFileMode(home.Path, (UnixFileMode)0b111_111_111);
@@ -80,8 +80,7 @@ public sealed class EnvironmentTests
             ["DOTNET_CLI_HOME"] = null,
         };
 
-        GameProcess.Result run = GameProcess.RunWith(env, start, ["--frames", "1", "--ads", "off"],
-            ["setpriv", "--reuid", Stranger, "--regid", Stranger, "--clear-groups"]);
+        GameProcess.Result run = GameProcess.RunWith(env, start, ["--frames", "1", "--ads", "off"], StrangerAccount.Launcher, game);
 
         Assert.Contains("no home folder for this account", run.Output);
         Assert.Contains("progress is kept in memory", run.Output);
