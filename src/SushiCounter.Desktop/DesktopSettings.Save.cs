@@ -24,13 +24,13 @@ public sealed partial record DesktopSettings
     /// file beside it that is renamed over the old one, so a crash or a full disk halfway leaves the old file, never a
     /// half-written one. Throws for a file-system problem.
     /// </summary>
-    public static void Save(string path, PlayerSettings player, ILog log, Func<DateTime>? now = null)
+    public static void Save(string path, PlayerSettings player, ILog log)
     {
         Read(path, out byte[]? current, out string? problem);
         if (problem != null)
         {
             // Named as a damaged progress file is, and by the same code: never over anything already there.
-            if (!SqliteStore.TryMoveAside(path, "broken", (now ?? (() => DateTime.Now))(), out string aside, out string? why))
+            if (!SqliteStore.TryMoveAside(path, "broken", DateTime.Now, out string aside, out string? why))
                 throw new IOException(why);
             log.Info($"settings file {path} was not usable ({problem}); moved it to {aside} before writing the new settings");
         }
