@@ -8,10 +8,10 @@ namespace SushiCounter.Desktop;
 /// <summary>
 /// The settings in settings.json of the config folder (see <see cref="AppPaths.SettingsFile()"/>): <c>"promoServer"</c>,
 /// the cross-promotion server's base address, written by hand; and the player's choices from the settings popup,
-/// which the game writes back (<see cref="Save"/>). No file means the defaults; a file that cannot be used means the
-/// defaults too, and one log line that says why.
+/// which the game writes back (<see cref="Save"/>) without touching anything else in the file. No file means the
+/// defaults; a file that cannot be used means the defaults too, and one log line that says why.
 /// </summary>
-public sealed record DesktopSettings(Uri? PromoServer)
+public sealed partial record DesktopSettings(Uri? PromoServer)
 {
     public static readonly DesktopSettings Defaults = new((Uri?)null);
 
@@ -30,6 +30,8 @@ public sealed record DesktopSettings(Uri? PromoServer)
     // Far more than any settings file needs; a bigger one is not a settings file.
     private const int MostBytes = 64 * 1024;
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions Reading = new()
     {
         AllowTrailingCommas = true,
@@ -42,19 +44,42 @@ public sealed record DesktopSettings(Uri? PromoServer)
     /// <summary>As <see cref="Load(string, ILog)"/>; <paramref name="damaged"/> tells whether a file was there but not usable.</summary>
     public static DesktopSettings Load(string path, ILog log, out bool damaged)
     {
-        damaged = false;
-        string problem;
+        DesktopSettings? settings = Read(path, out _, out string? problem);
+        damaged = problem != null;
+        if (problem == null) return settings ?? Defaults;
+        log.Info($"settings file {path} is not usable ({problem}); using the defaults");
+        return Defaults;
+    }
+
+    /// <summary>
+    /// What the file holds now and its bytes; null with no <paramref name="problem"/> when there is no file, null with
+    /// one when it is not usable.
+    /// </summary>
+    private static DesktopSettings? Read(string path, out byte[]? bytes, out string? problem)
+    {
+        bytes = null;
         try
         {
             var file = new FileInfo(path);
             // A link's own size is that of the name it holds: what it points to is what gets read.
             if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) file = target;
-            if (!file.Exists) return Defaults;
+            if (!file.Exists)
+            {
+                problem = null;
+                return null;
+            }
             if (file.Length > MostBytes) problem = $"it is {file.Length} bytes long, more than a settings file can be";
             // A pipe or a device reports no length, and opening a pipe waits for a writer that may never come.
             else if (file.Length == 0) problem = "not JSON: it is empty, or not a plain file";
-            else return Parse(BoundedFile.ReadAtMost(path, MostBytes)
-                              ?? throw new SettingsException($"it holds more than {MostBytes} bytes, more than a settings file can be"));
+            else
+            {
+                byte[] read = BoundedFile.ReadAtMost(path, MostBytes)
+                              ?? throw new SettingsException($"it holds more than {MostBytes} bytes, more than a settings file can be");
+                DesktopSettings settings = Parse(read);
+                bytes = read;
+                problem = null;
+                return settings;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,54 +89,7 @@ public sealed record DesktopSettings(Uri? PromoServer)
         {
             problem = e.Message;
         }
-        damaged = true;
-        log.Info($"settings file {path} is not usable ({problem}); using the defaults");
-        return Defaults;
-    }
-
-    /// <summary>
-    /// Writes the settings whole into a temporary file beside <paramref name="path"/> and renames it over the old one,
-    /// so a crash or a full disk halfway leaves the old file, never a half-written one. Throws for a file-system problem.
-    /// </summary>
-    public static void Save(string path, DesktopSettings settings)
-    {
-        // A settings file linked in from elsewhere (a dotfiles folder) stays linked: the file it points to is rewritten.
-        var file = new FileInfo(path);
-        if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is { } target) path = target.FullName;
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(json, settings);
-                stream.Write("\n"u8);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
-
-    private static void Write(Utf8JsonWriter json, DesktopSettings settings)
-    {
-        PlayerSettings p = settings.Player;
-        json.WriteStartObject();
-        // The address as the player wrote it, not as the game understood it.
-        if (settings.PromoServer is { } promo) json.WriteString(PromoServerKey, promo.OriginalString);
-        json.WriteNumber(MusicVolumeKey, p.MusicVolume);
-        json.WriteNumber(EffectsVolumeKey, p.EffectsVolume);
-        json.WriteBoolean(MuteKey, p.Muted);
-        json.WriteBoolean(FullscreenKey, p.Fullscreen);
-        json.WriteBoolean(ReducedMotionKey, p.ReducedMotion);
-        json.WriteBoolean(SlowerPatienceKey, p.SlowerPatience);
-        json.WriteBoolean(LongerClockKey, p.LongerClock);
-        json.WriteEndObject();
+        return null;
     }
 
     private sealed class SettingsException(string message) : Exception(message);
@@ -122,7 +100,7 @@ public sealed record DesktopSettings(Uri? PromoServer)
         try
         {
             // Editors that save UTF-8 with a byte order mark are common; the reader would take the mark for a value.
-            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            int start = bytes.AsSpan().StartsWith(ByteOrderMark) ? 3 : 0;
             document = JsonDocument.Parse(bytes.AsMemory(start), Reading);
         }
         catch (JsonException e)

@@ -5,13 +5,12 @@ using SushiCounter.Game.Shell;
 namespace SushiCounter.Desktop;
 
 /// <summary>
-/// The settings popup's machine: writes the choices back into settings.json (keeping the hand-written
-/// <c>"promoServer"</c> as it was), switches the window's full screen and resets the progress. A settings file that was
-/// not usable at start is moved aside, not overwritten, the first time the player's choices are written.
+/// The settings popup's machine: writes the choices back into settings.json (into the file as it is when they are
+/// written, keeping whatever else the player wrote in it; see <see cref="DesktopSettings.Save"/>), switches the
+/// window's full screen and resets the progress.
 /// </summary>
-public sealed class DesktopSettingsHost(string? path, DesktopSettings loaded, bool loadedDamaged, ILog log) : ISettingsHost
+public sealed class DesktopSettingsHost(string? path, ILog log) : ISettingsHost
 {
-    private bool damaged = loadedDamaged;
     private bool failedOnce;
 
     /// <summary>Set by the window once it exists; until then full screen is off and cannot be asked for.</summary>
@@ -36,9 +35,7 @@ public sealed class DesktopSettingsHost(string? path, DesktopSettings loaded, bo
         if (path == null) return;
         try
         {
-            if (damaged && File.Exists(path)) MoveDamagedAside(path);
-            damaged = false;
-            DesktopSettings.Save(path, loaded with { Player = settings });
+            DesktopSettings.Save(path, settings, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,12 +44,5 @@ public sealed class DesktopSettingsHost(string? path, DesktopSettings loaded, bo
             failedOnce = true;
             log.Warn($"settings not saved in {path}: {e.Message}");
         }
-    }
-
-    // Named as a damaged progress file is, and by the same code: never over anything already there.
-    private void MoveDamagedAside(string file)
-    {
-        if (!SqliteStore.TryMoveAside(file, "broken", DateTime.Now, out string target, out string? why)) throw new IOException(why);
-        log.Info($"settings file {file} was not usable; moved it to {target} before writing the new settings");
     }
 }

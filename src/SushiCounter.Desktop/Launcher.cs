@@ -56,7 +56,7 @@ public static class Launcher
             error.WriteLine(e is AssetException or Game.Content.ContentLoadException
                 ? e.Message
                 : $"sushi-counter stopped: {e.GetType().Name}: {e.Message} ({(logPath == null ? "no log file to give details in" : $"details in {logPath}")})");
-            using (var trace = new FileLog(logPath, TextWriter.Null)) trace.Info(e.ToString());
+            log.Detail(e.ToString());
             return ExitFailed;
         }
         finally
@@ -103,10 +103,9 @@ public static class Launcher
 
         // Without a home folder there is no settings file: only the command line can name a server.
         string? settingsFile = AppPaths.SettingsFile();
-        bool settingsDamaged = false;
-        DesktopSettings saved = settingsFile == null ? DesktopSettings.Defaults : DesktopSettings.Load(settingsFile, log, out settingsDamaged);
+        DesktopSettings saved = settingsFile == null ? DesktopSettings.Defaults : DesktopSettings.Load(settingsFile, log);
         Uri? promoServer = PromoServer(options, saved.PromoServer, settingsFile, log);
-        var settingsHost = new DesktopSettingsHost(settingsFile, saved, settingsDamaged, log) { Reset = new ProgressReset((StoreSwitch)store, log) };
+        var settingsHost = new DesktopSettingsHost(settingsFile, log) { Reset = new ProgressReset((StoreSwitch)store, log) };
         Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources);
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {

@@ -34,8 +34,26 @@ public sealed class EnvironmentTests
         Assert.Contains(display == null ? "DISPLAY is not set" : "DISPLAY=" + display, line);
     }
 
-    /// <summary>An account the system has no passwd entry for, so it knows no home folder for it either.</summary>
-    private const string Stranger = "54321";
+    [SkippableFact]
+    public void A_log_file_the_disk_will_not_take_costs_its_lines_and_the_game_plays_on()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "needs /dev/full, which refuses every write as a full disk does");
+        RealWindowTests.RequireDisplay();
+        using var home = new TempFolder();
+        string state = Path.Combine(home.Path, "state", "sushi-counter");
+        Directory.CreateDirectory(state);
+        string logFile = Path.Combine(state, "sushi-counter.log");
+        File.CreateSymbolicLink(logFile, "/dev/full");
+
+        // A level played for a few seconds logs its start, its analytics and its recording.
+        GameProcess.Result run = GameProcess.Run(GameProcess.OutputFolder, home.Path,
+            "--level", "1", "--frames", "240", "--ads", "off", "--data-dir", Path.Combine(home.Path, "saves"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("stopped", run.Error);
+        string told = Assert.Single(run.Error.Split('\n'), l => l.Contains("log file"));
+        Assert.Contains($"{logFile} cannot be written", told);
+    }
 
     [SkippableTheory]
     [InlineData(null)]
@@ -43,10 +61,13 @@ public sealed class EnvironmentTests
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void Without_a_home_folder_progress_stays_in_memory_and_nothing_is_written_where_the_game_started(string? homeValue)
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"),
-            "needs root and setpriv to run the game as an account with no passwd entry");
-        Skip.If(File.ReadLines("/etc/passwd").Any(l => l.Split(':') is [_, _, Stranger, ..]), $"uid {Stranger} has a passwd entry here");
-        using var home = new TempFolder();
+        Skip.IfNot(OperatingSystem.IsLinux(), "needs an account with no passwd entry");
+        string? unavailable = StrangerAccount.Unavailable();
+        Skip.If(unavailable != null, unavailable);
+        using var home = new TempFolder(StrangerAccount.OpenFolder());
+        string game = StrangerAccount.CopyGame(Path.Combine(home.Path, "game"));
+        string? cannotStart = StrangerAccount.CannotStart(game);
+        Skip.If(cannotStart != null, cannotStart);
         string start = Path.Combine(home.Path, "start");
         Directory.CreateDirectory(start);
         File.SetUnixFileMode(home.Path, (UnixFileMode)0b111_111_111);
@@ -59,8 +80,7 @@ public sealed class EnvironmentTests
             ["DOTNET_CLI_HOME"] = null,
         };
 
-        GameProcess.Result run = GameProcess.RunWith(env, start, ["--frames", "1", "--ads", "off"],
-            ["setpriv", "--reuid", Stranger, "--regid", Stranger, "--clear-groups"]);
+        GameProcess.Result run = GameProcess.RunWith(env, start, ["--frames", "1", "--ads", "off"], StrangerAccount.Launcher, game);
 
         Assert.Contains("no home folder for this account", run.Output);
         Assert.Contains("progress is kept in memory", run.Output);

@@ -32,10 +32,11 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the built game with changes to its environment (a null value removes the variable), started through
-    /// <paramref name="launcher"/> (a program and its arguments that run the rest, such as setpriv) when given.
+    /// <paramref name="launcher"/> (a program and its arguments that run the rest, such as setpriv) when given, from
+    /// <paramref name="dll"/> when given (a copy of the game), else from the build.
     /// </summary>
-    public static Result RunWith(IReadOnlyDictionary<string, string?> env, string home, string[] args, string[]? launcher = null) =>
-        RunDll(Path.Combine(OutputFolder, "sushi-counter.dll"), home, args, env, launcher);
+    public static Result RunWith(IReadOnlyDictionary<string, string?> env, string home, string[] args, string[]? launcher = null, string? dll = null) =>
+        RunDll(dll ?? Path.Combine(OutputFolder, "sushi-counter.dll"), home, args, env, launcher);
 
     /// <summary>Copies a build output folder, so a test can damage its content without touching the real one.</summary>
     public static void CopyFolder(string from, string to)
@@ -101,9 +102,10 @@ internal static class GameProcess
 /// <summary>A fresh folder that is removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    /// <summary>A folder in <paramref name="under"/>, else in the system's temporary folder.</summary>
+    public TempFolder(string? under = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sushi-desktop-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(under ?? System.IO.Path.GetTempPath(), "sushi-desktop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

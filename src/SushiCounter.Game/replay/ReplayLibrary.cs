@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using SushiCounter.Engine;
 
 namespace SushiCounter.Game.Replay;
 
@@ -25,6 +26,8 @@ public sealed class ReplayLibrary : IDisposable
     private readonly Action<string> warn;
     // Each level's best outcome, read at start and kept up to date by the game's thread.
     private readonly ConcurrentDictionary<int, ReplayOutcome> bests = new();
+    // Held while a best's file is written and while the bests are put aside, so a reset never crosses a copy.
+    private readonly Lock bestFiles = new();
     private string lastName = "";
 
     /// <summary>The library of this run's window, for the selection screen; null when nothing is recorded.</summary>
@@ -94,12 +97,42 @@ public sealed class ReplayLibrary : IDisposable
                 Directory.CreateDirectory(Folder);
                 byte[] bytes = ReplayFormat.Write(replay);
                 WriteFile(path, bytes);
-                if (best) WriteFile(Path.Combine(Folder, BestName(replay.Start.Level)), bytes);
+                if (best) WriteBest(replay, bytes);
                 Prune();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 warn($"replay not saved in {Folder}: {e.Message}");
+            }
+        }
+    }
+
+    private void WriteBest(Replay replay, byte[] bytes)
+    {
+        lock (bestFiles)
+        {
+            // Still the level's best: not overtaken by a later play, nor put aside by a reset, since it was queued.
+            if (bests.TryGetValue(replay.Start.Level, out ReplayOutcome? now) && ReferenceEquals(now, replay.Outcome))
+                WriteFile(Path.Combine(Folder, BestName(replay.Start.Level)), bytes);
+        }
+    }
+
+    /// <summary>
+    /// The progress these bests were won on was reset: each best file is moved aside, to
+    /// "best-level-NN.scrp.TAG-YYYYMMDD-HHMMSS" (kept, as the old progress is, and counted in the folder's size), and
+    /// no level has a best until it is played again. A best still queued for the disk stays off it.
+    /// </summary>
+    public void PutBestsAside(string tag, DateTime now)
+    {
+        lock (bestFiles)
+        {
+            bests.Clear();
+            foreach (string f in SafeFiles(BestPrefix + "*" + ReplayFormat.Extension))
+            {
+                if (LevelOfBest(Path.GetFileName(f)) is null) continue;
+                // Named as the progress file put aside with them, and by the same code: never over anything there.
+                if (!SqliteStore.TryMoveAside(f, tag, now, out _, out string? why))
+                    warn($"best replay {f} not put aside ({why}); the next run offers it again");
             }
         }
     }
@@ -139,7 +172,9 @@ public sealed class ReplayLibrary : IDisposable
     private void Prune()
     {
         var plays = SafeFiles("level-*" + ReplayFormat.Extension).Select(f => new FileInfo(f)).OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
-        long total = SafeFiles(BestPrefix + "*" + ReplayFormat.Extension).Sum(f => new FileInfo(f).Length);
+        // Bests put aside count too: they are kept like the bests.
+        long total = SafeFiles(BestPrefix + "*" + ReplayFormat.Extension).Sum(f => new FileInfo(f).Length)
+                     + SafeFiles(BestPrefix + "*" + ReplayFormat.Extension + ".*").Sum(f => new FileInfo(f).Length);
         int kept = 0;
         for (int i = 0; i < plays.Count; i++)
         {

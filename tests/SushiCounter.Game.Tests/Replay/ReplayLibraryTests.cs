@@ -98,6 +98,61 @@ public sealed class ReplayLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Bests_put_aside_by_a_reset_are_kept_under_its_name_and_no_level_offers_one_until_it_is_played_again()
+    {
+        var start = new DateTime(2026, 12, 24, 22, 0, 0, DateTimeKind.Utc);
+        using (var before = new ReplayLibrary(folder, warnings.Add))
+        {
+            before.Add(Play(1, ReplayEnd.Won, 3, 50), start);
+            before.Add(Play(5, ReplayEnd.Lost, 0, 7), start.AddMinutes(1));
+        }
+        var reset = new DateTime(2026, 12, 24, 23, 5, 9);
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+        {
+            Assert.NotNull(library.BestFor(1));
+            // A better play of level 1 still on its way to the disk belongs to the old progress as well.
+            library.Add(Play(1, ReplayEnd.Won, 3, 90), start.AddMinutes(2));
+            library.Add(Play(9, ReplayEnd.Won, 2, 40), start.AddMinutes(3));
+            library.PutBestsAside("reset", reset);
+
+            Assert.Null(library.BestFor(1));
+            Assert.Null(library.BestFor(5));
+            Assert.Null(library.BestFor(9));
+            library.Add(Play(5, ReplayEnd.Lost, 0, 1), start.AddMinutes(4));
+            Assert.NotNull(library.BestFor(5));
+        }
+
+        Assert.Equal(["best-level-05.scrp"], Directory.GetFiles(folder, ReplayLibrary.BestPrefix + "*").Select(Path.GetFileName)
+            .Where(n => !n!.Contains(".reset-")));
+        Assert.Equal(1, ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(5))).Outcome.Coins);
+        Assert.Equal(7, ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(5) + ".reset-20261224-230509")).Outcome.Coins);
+        // Whether the better play had reached the disk before the reset or not, it is never the fresh progress's best.
+        Assert.Contains(ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(1) + ".reset-20261224-230509")).Outcome.Coins, new[] { 50, 90 });
+        using var again = new ReplayLibrary(folder, warnings.Add);
+        Assert.Null(again.BestFor(1));
+        Assert.Null(again.BestFor(9));
+        Assert.NotNull(again.BestFor(5));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Bests_put_aside_count_toward_the_cap()
+    {
+        var at = new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc);
+        // Big bests, put aside, then many big plays: the plays give way so the folder stays under the cap.
+        using (var before = new ReplayLibrary(folder, warnings.Add))
+            for (int level = 1; level <= 20; level++) before.Add(Play(level, ReplayEnd.Won, 1, level, padding: 40_000), at.AddSeconds(level));
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+        {
+            library.PutBestsAside("reset", new DateTime(2026, 5, 1, 9, 0, 0));
+            for (int i = 0; i < 60; i++) library.Add(Play(3, ReplayEnd.Lost, 0, i, padding: 40_000), at.AddMinutes(10).AddSeconds(i));
+        }
+        Assert.Equal(20, Directory.GetFiles(folder, "*.reset-*").Length);
+        long total = Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(total, 1, ReplayLibrary.MaxTotalBytes);
+    }
+
+    [Fact]
     public void A_damaged_best_is_named_once_and_the_next_play_takes_its_place()
     {
         Directory.CreateDirectory(folder);
