@@ -90,9 +90,9 @@ public sealed class TutorialScript : Component
         startingColorSets = arrayOfWorkingButtons.Select(b => b?.Colors ?? ColorBlock.Default).ToArray();
         if (arrayOfWorkingButtons.Count > 0 && arrayOfWorkingButtons[0] is { } first) defaultColorSet = first.Colors;
 
-        if (!MainController.isTutorialOn || !FitsLevel(MainController.currentLevelData))
+        // The controller has settled whether it runs: not done yet, and a level its lesson fits.
+        if (!MainController.isTutorialOn)
         {
-            MainController.isTutorialOn = false;
             transparentCircle?.Destroy();
             blackTexture?.GameObject.Destroy();
             GameObject.Destroy();
