@@ -67,6 +67,9 @@ public sealed class TutorialScript : Component
 
     public CaptionPlace[] captionPlaces = Array.Empty<CaptionPlace>();
 
+    /// <summary>The wooden board, which captions keep clear of while the dish is laid and pressed.</summary>
+    public GameObject? board;
+
     // What each working button's colour set was at the start, given back at the end.
     private ColorBlock[] startingColorSets = Array.Empty<ColorBlock>();
 
@@ -77,7 +80,15 @@ public sealed class TutorialScript : Component
     // The step whose tap was taken, while its advance runs.
     private int advancing;
 
-    private Action? unlock, overlayCleared, reDimmed, captionShown, lastCaptionGone, handOver;
+    // The step to present next (−1: none): not before its pause ends, and once its target is there or the wait for
+    // it is over.
+    private int pending = -1;
+    private double pendingFrom, pendingUntil;
+
+    // The heights the caption keeps clear of this frame, besides the spotlight.
+    private readonly Vector2[] keepClear = new Vector2[3];
+
+    private Action? unlock, overlayCleared, lastCaptionShown, lastCaptionGone, handOver;
 
     public const string LostTargetLog = "The tutorial's next target is gone; the level is handed back to the player.";
 
@@ -101,8 +112,7 @@ public sealed class TutorialScript : Component
 
         unlock = () => stop = false;
         overlayCleared = OverlayCleared;
-        reDimmed = () => Present(advancing + 1);
-        captionShown = CaptionShown;
+        lastCaptionShown = LastCaptionShown;
         lastCaptionGone = () =>
         {
             stop = false;
@@ -194,6 +204,10 @@ public sealed class TutorialScript : Component
         switch (t)
         {
             case 0:
+                WorkingButton(t)?.InvokeClick();
+                // The customer sets off at once: its walk in is what the player watches until step 1.
+                CharactersManager.instance?.CreateCustomer();
+                break;
             case 2:
             case 3:
             case 4:
@@ -222,25 +236,49 @@ public sealed class TutorialScript : Component
     {
         int t = advancing;
         HideSpotlight();
-        if (t == 0)
-        {
-            CharactersManager.instance?.CreateCustomer();
-            touchCount = 1;
-        }
-        FadeOverlay(DimTint, TutorialSteps.ReDimDuration(t), TutorialSteps.ReDimDelay(t)).OnComplete(reDimmed!);
+        if (t == 0) touchCount = 1;
+        pending = t + 1;
+        pendingFrom = Runtime.Time.Time + TutorialSteps.Pause(t);
+        pendingUntil = pendingFrom + TutorialSteps.TargetWait;
     }
 
-    /// <summary>Presents step n: its spotlight (none on the last), then its caption; taps are taken once the caption is in.</summary>
+    /// <summary>Whether step n's target is there to be pointed at: the seated customer's order, the dish in hand, the coins.</summary>
+    private static bool TargetSettled(int n) => n switch
+    {
+        TutorialSteps.Order => SeatChild()?.GetComponent<CustomerController>() is { customerReachedToTheLocation: true },
+        TutorialSteps.Serve => MainController.arrayOfHoldingItems.Count > 0,
+        TutorialSteps.Collect => SeatChild()?.GetComponent<CoinBundleScript>() != null,
+        _ => true,
+    };
+
+    /// <summary>
+    /// Presents step n: its spotlight (none on the last), which takes its tap at once, while the overlay dims and the
+    /// caption fades in.
+    /// </summary>
     private void Present(int n)
     {
         touchCount = n;
-        if (n != TutorialSteps.Last && !PlaceSpotlight(n))
+        if (n == TutorialSteps.Last)
+        {
+            FadeOverlay(DimTint, TutorialSteps.Present, 0f);
+            ShowCaption(n, TutorialSteps.Present).OnComplete(lastCaptionShown!);
+            return;
+        }
+        if (!PlaceSpotlight(n))
         {
             Log.Info(LostTargetLog);
             StartGameToNormal();
             return;
         }
-        ShowCaption(n, TutorialSteps.FadeIn(n)).OnComplete(captionShown!);
+        FadeOverlay(DimTint, TutorialSteps.Present, 0f);
+        ShowCaption(n, TutorialSteps.Present);
+        // Every spotlit control loses its greyed look, not only the first station's.
+        if (TutorialSteps.OnButton(n)) activeThisButton();
+        else
+        {
+            SwitchSpotlightShape(true);
+            stop = false;
+        }
     }
 
     private bool PlaceSpotlight(int n)
@@ -272,25 +310,12 @@ public sealed class TutorialScript : Component
         return false;
     }
 
-    private void CaptionShown()
+    /// <summary>The last caption takes no tap: it stays up long enough to be read, then fades and the level is handed back.</summary>
+    private void LastCaptionShown()
     {
-        int n = touchCount;
-        switch (n)
-        {
-            case TutorialSteps.Last:
-                FadeCaption(Color.White with { A = 0f }, TutorialSteps.LastFadeOut).OnComplete(lastCaptionGone!);
-                break;
-            case TutorialSteps.Serve:
-            case TutorialSteps.Collect:
-                stop = false;
-                SwitchSpotlightShape(true);
-                break;
-            default:
-                // Every spotlit control loses its greyed look, not only the first station's.
-                if (TutorialSteps.OnButton(n)) activeThisButton();
-                else stop = false;
-                break;
-        }
+        string text = MyTextArea?.Text ?? "";
+        FadeCaption(Color.White with { A = 0f }, TutorialSteps.LastFadeOut)
+            .SetDelay(TutorialSteps.ReadingSeconds(text)).OnComplete(lastCaptionGone!);
     }
 
     // ---- the end ----
@@ -327,6 +352,12 @@ public sealed class TutorialScript : Component
 
     protected override void Update()
     {
+        if (pending >= 0 && Runtime.Time.Time >= pendingFrom && (TargetSettled(pending) || Runtime.Time.Time >= pendingUntil))
+        {
+            int n = pending;
+            pending = -1;
+            Present(n);
+        }
         if (transparentCircle == null || myCamera == null || myCamera.IsDestroyed) return;
         bool shown = transparentCircle.ActiveSelf;
         if (shown && target.IsAlive() && SpotlightPlacement.WorldPoint(target!, myCamera) is { } world)
@@ -350,7 +381,24 @@ public sealed class TutorialScript : Component
         else blackTexture?.Close();
         int step = Math.Clamp(touchCount, 0, TutorialSteps.Last);
         CaptionPlace place = step < captionPlaces.Length ? captionPlaces[step] : CaptionPlace.Centre;
-        caption?.Place(at, rim, place, SpotlightPlacement.CanvasHeight(Runtime.Screen));
+        int count = at == null ? 0 : KeepClear(step, myCamera);
+        caption?.Place(at, rim, place, SpotlightPlacement.CanvasHeight(Runtime.Screen), keepClear.AsSpan(0, count));
+    }
+
+    /// <summary>Fills <see cref="keepClear"/> with the heights step n's caption keeps clear of; returns how many.</summary>
+    private int KeepClear(int n, Camera camera)
+    {
+        CaptionKeepsClear what = TutorialSteps.KeepsClear(n);
+        int count = 0;
+        if ((what & CaptionKeepsClear.Board) != 0 && board.IsAlive() && SpotlightPlacement.CanvasSpan(board!, camera) is { } b)
+            keepClear[count++] = b;
+        if ((what & (CaptionKeepsClear.Order | CaptionKeepsClear.Customer)) == 0) return count;
+        if (SeatChild()?.GetComponent<CustomerController>() is not { } customer) return count;
+        if (customer.orderObjectPanel is { } bubble && SpotlightPlacement.CanvasSpan(bubble, camera) is { } o)
+            keepClear[count++] = o;
+        if ((what & CaptionKeepsClear.Customer) != 0 && customer.GameObject.GetComponent<BoxShape2D>() is { } body)
+            keepClear[count++] = SpotlightPlacement.CanvasSpan(body.Bounds, camera);
+        return count;
     }
 
     // ---- helpers ----
