@@ -10,11 +10,12 @@ namespace SushiCounter.Game.Tutorial;
 /// The guided tutorial over the first level played. It dims the screen, holds the level clock and the spawner,
 /// switches the controls off and leads the player through nine steps: each shows a caption and a spotlight on one
 /// thing, and only a tap inside the spotlight moves on. The tutorial then does the step's work itself (presses the
-/// control, brings in its customer, serves it, collects its coins), fades out, waits and presents the next step.
+/// control, brings in its customer, serves it, collects its coins), fades out and presents the next step as soon as
+/// what it points at is there; each spotlight takes its tap from the moment it shows.
 /// After the last one it saves that it is done, hands the controls back, lets the clock and the spawner go and
 /// removes itself.
 /// </summary>
-public sealed class TutorialScript : Component
+public sealed partial class TutorialScript : Component
 {
     /// <summary>The controls taught, by step: 0 is pressed in step 0, 2 to 5 in steps 2 to 5; 1 is only switched off and on.</summary>
     public List<UIButton?> arrayOfWorkingButtons = new();
@@ -281,35 +282,6 @@ public sealed class TutorialScript : Component
         }
     }
 
-    private bool PlaceSpotlight(int n)
-    {
-        if (TutorialSteps.OnButton(n))
-        {
-            GameObject? button = WorkingButton(n)?.GameObject;
-            if (!button.IsAlive()) return false;
-            ShowSpotlight(button, Vector3.Zero, n);
-            return true;
-        }
-        GameObject? child = SeatChild();
-        switch (n)
-        {
-            case TutorialSteps.Order:
-                if (child?.GetComponent<CustomerController>() is not { orderObjectPanel: { } bubble } customer) return false;
-                if (customer.GameObject.GetComponent<BoxShape2D>() is { } box) box.Enabled = false;
-                ShowSpotlight(bubble, Vector3.Zero, n);
-                return true;
-            case TutorialSteps.Serve:
-                if (child?.GetComponent<CustomerController>() == null) return false;
-                ShowSpotlight(child, TutorialSteps.CustomerOffset, n);
-                return true;
-            case TutorialSteps.Collect:
-                if (child?.GetComponent<CoinBundleScript>() == null) return false;
-                ShowSpotlight(child, Vector3.Zero, n);
-                return true;
-        }
-        return false;
-    }
-
     /// <summary>The last caption takes no tap: it stays up long enough to be read, then fades and the level is handed back.</summary>
     private void LastCaptionShown()
     {
@@ -348,7 +320,7 @@ public sealed class TutorialScript : Component
         GameObject.Destroy();
     }
 
-    // ---- every frame: the spotlight follows its target, the overlay's hole and the caption follow the spotlight ----
+    // ---- every frame: the next step once it is due; the spotlight follows its target (TutorialScript.Spotlight.cs) ----
 
     protected override void Update()
     {
@@ -365,67 +337,7 @@ public sealed class TutorialScript : Component
         FollowSpotlight(shown);
     }
 
-    private void FollowSpotlight(bool shown)
-    {
-        if (myCamera == null) return;
-        Vector2? at = null;
-        float rim = 0f;
-        if (shown && transparentCircle != null && spotlightShape != null && blackTexture != null)
-        {
-            Vector2 centre = SpotlightPlacement.CanvasPoint(new Vector2(transparentCircle.Position.X, transparentCircle.Position.Y), myCamera);
-            float radius = SpotlightPlacement.CanvasLength(spotlightShape.WorldRadius, myCamera);
-            blackTexture.Open(centre, radius);
-            at = centre;
-            rim = blackTexture.HoleSize / 2f;
-        }
-        else blackTexture?.Close();
-        int step = Math.Clamp(touchCount, 0, TutorialSteps.Last);
-        CaptionPlace place = step < captionPlaces.Length ? captionPlaces[step] : CaptionPlace.Centre;
-        int count = at == null ? 0 : KeepClear(step, myCamera);
-        caption?.Place(at, rim, place, SpotlightPlacement.CanvasHeight(Runtime.Screen), keepClear.AsSpan(0, count));
-    }
-
-    /// <summary>Fills <see cref="keepClear"/> with the heights step n's caption keeps clear of; returns how many.</summary>
-    private int KeepClear(int n, Camera camera)
-    {
-        CaptionKeepsClear what = TutorialSteps.KeepsClear(n);
-        int count = 0;
-        if ((what & CaptionKeepsClear.Board) != 0 && board.IsAlive() && SpotlightPlacement.CanvasSpan(board!, camera) is { } b)
-            keepClear[count++] = b;
-        if ((what & (CaptionKeepsClear.Order | CaptionKeepsClear.Customer)) == 0) return count;
-        if (SeatChild()?.GetComponent<CustomerController>() is not { } customer) return count;
-        if (customer.orderObjectPanel is { } bubble && SpotlightPlacement.CanvasSpan(bubble, camera) is { } o)
-            keepClear[count++] = o;
-        if ((what & CaptionKeepsClear.Customer) != 0 && customer.GameObject.GetComponent<BoxShape2D>() is { } body)
-            keepClear[count++] = SpotlightPlacement.CanvasSpan(body.Bounds, camera);
-        return count;
-    }
-
     // ---- helpers ----
-
-    private void ShowSpotlight(GameObject? on, Vector3 offset, int step)
-    {
-        if (transparentCircle == null) return;
-        target = on;
-        targetOffset = offset;
-        if (spotlightShape != null && step < spotlightRadii.Length) spotlightShape.Radius = Kit.ReferenceScreen.Units(spotlightRadii[step]);
-        transparentCircle.SetActive(true);
-        if (on != null && myCamera != null && SpotlightPlacement.WorldPoint(on, myCamera) is { } world)
-            transparentCircle.Position = new Vector3(world + new Vector2(offset.X, offset.Y), 0f);
-        FollowSpotlight(true);
-    }
-
-    private void HideSpotlight()
-    {
-        transparentCircle?.SetActive(false);
-        target = null;
-        FollowSpotlight(false);
-    }
-
-    private void SwitchSpotlightShape(bool on)
-    {
-        if (spotlightShape != null) spotlightShape.Enabled = on;
-    }
 
     private UIButton? WorkingButton(int i) => i < arrayOfWorkingButtons.Count ? arrayOfWorkingButtons[i] : null;
 
