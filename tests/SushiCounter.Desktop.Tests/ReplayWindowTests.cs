@@ -46,8 +46,9 @@ public sealed class ReplayWindowTests
         (LevelOutcome bot, Replay played) = BotRecording.PlayFrom(start, GameApp.LoadContent(GameApp.FindContentRoot()));
         Assert.True(bot.Won, bot.ToString());
         int w0 = (int)start.Start.Clock.FrameCount + 1;
-        // Two seconds after the first coins were counted (the tutorial's customer's), the top bar's levels button.
-        int cut = w0 + played.Checkpoints.First(c => c.Coins > 0).Frame + 120;
+        // Two seconds after the first customer past the tutorial's was served (the tutorial is over by then and its
+        // overlay gone), the top bar's levels button.
+        int cut = w0 + played.Checkpoints.First(c => c.Customers > 1).Frame + 120;
         var script = new StringBuilder(ToLevelOne).AppendLine();
         float scale = 1080f / start.Start.ScreenWidth;
         List<ReplayFrames.Frame> frames = ReplayFrames.ReadAll(played.FrameBytes, played.FrameCount);

@@ -137,8 +137,8 @@ public static class GameplaySceneBuilder
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate, assists.PatienceFactor);
         Progress.RefillShopParts refill = Progress.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
-        TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
-            bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen));
+        mc.tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
+            bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
 
         kit.Curtain(scene, content.ShellLayout.Curtain);
     }

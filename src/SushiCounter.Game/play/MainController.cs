@@ -3,14 +3,15 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Services;
+using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Play;
 
 /// <summary>
 /// The gameplay scene's central controller. It holds the scene's references (pages, counters, stations, the dish
 /// catalogue, music) and the state the kitchen and the customers share, prepares the level (its row of the level
-/// table, the layout, the menu and its stations, the upgrades, the starting state, one step of the advertisement
-/// rotation), and offers the level's controls and counters.
+/// table, the layout, the menu and its stations, the upgrades, the starting state, whether the tutorial runs, and
+/// one step of the advertisement rotation unless it does), and offers the level's controls and counters.
 /// </summary>
 public sealed partial class MainController : Component, IScreenFitter
 {
@@ -49,6 +50,9 @@ public sealed partial class MainController : Component, IScreenFitter
     public GameObject? coinIcon;
     public AudioSource? bgMusic;
     public AudioClip? CashCounterSound;
+
+    /// <summary>The level's tutorial; it runs while it has not been done and its lesson fits the level.</summary>
+    public TutorialScript? tutorial;
 
     public static MainController? instance;
     public static LevelData currentLevelData;
@@ -111,7 +115,8 @@ public sealed partial class MainController : Component, IScreenFitter
 
         foreach (ProductData dish in arrayOfTotalProducts) Recipe.Extend(dish);
 
-        isTutorialOn = !SavedProgress.Of(Runtime).IsSet(ProgressKeys.TutorialDone);
+        // Settled here, before any scene-start step, so that the advertisement rotation below already knows.
+        isTutorialOn = !SavedProgress.Of(Runtime).IsSet(ProgressKeys.TutorialDone) && tutorial != null && tutorial.FitsLevel(currentLevelData);
         arrayOfHoldingItems.Clear();
     }
 
@@ -136,7 +141,9 @@ public sealed partial class MainController : Component, IScreenFitter
         UpgradeItems();
         UseDishesAccordingToLevel();
         if (GamePlay.instance != null) GamePlay.instance.GameStates = GameState.Start;
-        ShowAd();
+        // A new player's first level is the tutorial's: nothing may cover it. The rotation takes its step from the
+        // next level on, starting where it stood.
+        if (!isTutorialOn) ShowAd();
     }
 
     /// <summary>The window changed size mid-level: the same layout again, for the new screen.</summary>

@@ -63,6 +63,7 @@ public static class TutorialBuilder
         script.dimColour = layout.DimColour;
         script.spotlightRadii = layout.SpotlightRadii.ToArray();
         script.captionPlaces = layout.CaptionPlaces.ToArray();
+        script.board = controls.Kitchen.Board;
         return new TutorialParts(script, overlay, caption, spotlight);
     }
 

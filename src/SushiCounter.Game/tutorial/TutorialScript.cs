@@ -10,11 +10,12 @@ namespace SushiCounter.Game.Tutorial;
 /// The guided tutorial over the first level played. It dims the screen, holds the level clock and the spawner,
 /// switches the controls off and leads the player through nine steps: each shows a caption and a spotlight on one
 /// thing, and only a tap inside the spotlight moves on. The tutorial then does the step's work itself (presses the
-/// control, brings in its customer, serves it, collects its coins), fades out, waits and presents the next step.
+/// control, brings in its customer, serves it, collects its coins), fades out and presents the next step as soon as
+/// what it points at is there; each spotlight takes its tap from the moment it shows.
 /// After the last one it saves that it is done, hands the controls back, lets the clock and the spawner go and
 /// removes itself.
 /// </summary>
-public sealed class TutorialScript : Component
+public sealed partial class TutorialScript : Component
 {
     /// <summary>The controls taught, by step: 0 is pressed in step 0, 2 to 5 in steps 2 to 5; 1 is only switched off and on.</summary>
     public List<UIButton?> arrayOfWorkingButtons = new();
@@ -67,6 +68,9 @@ public sealed class TutorialScript : Component
 
     public CaptionPlace[] captionPlaces = Array.Empty<CaptionPlace>();
 
+    /// <summary>The wooden board, which captions keep clear of while the dish is laid and pressed.</summary>
+    public GameObject? board;
+
     // What each working button's colour set was at the start, given back at the end.
     private ColorBlock[] startingColorSets = Array.Empty<ColorBlock>();
 
@@ -77,7 +81,15 @@ public sealed class TutorialScript : Component
     // The step whose tap was taken, while its advance runs.
     private int advancing;
 
-    private Action? unlock, overlayCleared, reDimmed, captionShown, lastCaptionGone, handOver;
+    // The step to present next (−1: none): not before its pause ends, and once its target is there or the wait for
+    // it is over.
+    private int pending = -1;
+    private double pendingFrom, pendingUntil;
+
+    // The heights the caption keeps clear of this frame, besides the spotlight.
+    private readonly Vector2[] keepClear = new Vector2[3];
+
+    private Action? unlock, overlayCleared, lastCaptionShown, lastCaptionGone, handOver;
 
     public const string LostTargetLog = "The tutorial's next target is gone; the level is handed back to the player.";
 
@@ -90,9 +102,9 @@ public sealed class TutorialScript : Component
         startingColorSets = arrayOfWorkingButtons.Select(b => b?.Colors ?? ColorBlock.Default).ToArray();
         if (arrayOfWorkingButtons.Count > 0 && arrayOfWorkingButtons[0] is { } first) defaultColorSet = first.Colors;
 
-        if (!MainController.isTutorialOn || !FitsLevel(MainController.currentLevelData))
+        // The controller has settled whether it runs: not done yet, and a level its lesson fits.
+        if (!MainController.isTutorialOn)
         {
-            MainController.isTutorialOn = false;
             transparentCircle?.Destroy();
             blackTexture?.GameObject.Destroy();
             GameObject.Destroy();
@@ -101,8 +113,7 @@ public sealed class TutorialScript : Component
 
         unlock = () => stop = false;
         overlayCleared = OverlayCleared;
-        reDimmed = () => Present(advancing + 1);
-        captionShown = CaptionShown;
+        lastCaptionShown = LastCaptionShown;
         lastCaptionGone = () =>
         {
             stop = false;
@@ -194,6 +205,10 @@ public sealed class TutorialScript : Component
         switch (t)
         {
             case 0:
+                WorkingButton(t)?.InvokeClick();
+                // The customer sets off at once: its walk in is what the player watches until step 1.
+                CharactersManager.instance?.CreateCustomer();
+                break;
             case 2:
             case 3:
             case 4:
@@ -222,75 +237,57 @@ public sealed class TutorialScript : Component
     {
         int t = advancing;
         HideSpotlight();
-        if (t == 0)
-        {
-            CharactersManager.instance?.CreateCustomer();
-            touchCount = 1;
-        }
-        FadeOverlay(DimTint, TutorialSteps.ReDimDuration(t), TutorialSteps.ReDimDelay(t)).OnComplete(reDimmed!);
+        if (t == 0) touchCount = 1;
+        pending = t + 1;
+        pendingFrom = Runtime.Time.Time + TutorialSteps.Pause(t);
+        pendingUntil = pendingFrom + TutorialSteps.TargetWait;
     }
 
-    /// <summary>Presents step n: its spotlight (none on the last), then its caption; taps are taken once the caption is in.</summary>
+    /// <summary>Whether step n's target is there to be pointed at: the seated customer's order, the dish in hand, the coins.</summary>
+    private static bool TargetSettled(int n) => n switch
+    {
+        TutorialSteps.Order => SeatChild()?.GetComponent<CustomerController>() is { customerReachedToTheLocation: true },
+        TutorialSteps.Serve => MainController.arrayOfHoldingItems.Count > 0,
+        TutorialSteps.Collect => SeatChild()?.GetComponent<CoinBundleScript>() != null,
+        _ => true,
+    };
+
+    /// <summary>
+    /// Presents step n: its spotlight (none on the last), which takes its tap at once, while the overlay dims and the
+    /// caption fades in.
+    /// </summary>
     private void Present(int n)
     {
         touchCount = n;
-        if (n != TutorialSteps.Last && !PlaceSpotlight(n))
+        if (n == TutorialSteps.Last)
+        {
+            FadeOverlay(DimTint, TutorialSteps.Present, 0f);
+            ShowCaption(n, TutorialSteps.Present).OnComplete(lastCaptionShown!);
+            return;
+        }
+        if (!PlaceSpotlight(n))
         {
             Log.Info(LostTargetLog);
             StartGameToNormal();
             return;
         }
-        ShowCaption(n, TutorialSteps.FadeIn(n)).OnComplete(captionShown!);
+        FadeOverlay(DimTint, TutorialSteps.Present, 0f);
+        ShowCaption(n, TutorialSteps.Present);
+        // Every spotlit control loses its greyed look, not only the first station's.
+        if (TutorialSteps.OnButton(n)) activeThisButton();
+        else
+        {
+            SwitchSpotlightShape(true);
+            stop = false;
+        }
     }
 
-    private bool PlaceSpotlight(int n)
+    /// <summary>The last caption takes no tap: it stays up long enough to be read, then fades and the level is handed back.</summary>
+    private void LastCaptionShown()
     {
-        if (TutorialSteps.OnButton(n))
-        {
-            GameObject? button = WorkingButton(n)?.GameObject;
-            if (!button.IsAlive()) return false;
-            ShowSpotlight(button, Vector3.Zero, n);
-            return true;
-        }
-        GameObject? child = SeatChild();
-        switch (n)
-        {
-            case TutorialSteps.Order:
-                if (child?.GetComponent<CustomerController>() is not { orderObjectPanel: { } bubble } customer) return false;
-                if (customer.GameObject.GetComponent<BoxShape2D>() is { } box) box.Enabled = false;
-                ShowSpotlight(bubble, Vector3.Zero, n);
-                return true;
-            case TutorialSteps.Serve:
-                if (child?.GetComponent<CustomerController>() == null) return false;
-                ShowSpotlight(child, TutorialSteps.CustomerOffset, n);
-                return true;
-            case TutorialSteps.Collect:
-                if (child?.GetComponent<CoinBundleScript>() == null) return false;
-                ShowSpotlight(child, Vector3.Zero, n);
-                return true;
-        }
-        return false;
-    }
-
-    private void CaptionShown()
-    {
-        int n = touchCount;
-        switch (n)
-        {
-            case TutorialSteps.Last:
-                FadeCaption(Color.White with { A = 0f }, TutorialSteps.LastFadeOut).OnComplete(lastCaptionGone!);
-                break;
-            case TutorialSteps.Serve:
-            case TutorialSteps.Collect:
-                stop = false;
-                SwitchSpotlightShape(true);
-                break;
-            default:
-                // Every spotlit control loses its greyed look, not only the first station's.
-                if (TutorialSteps.OnButton(n)) activeThisButton();
-                else stop = false;
-                break;
-        }
+        string text = MyTextArea?.Text ?? "";
+        FadeCaption(Color.White with { A = 0f }, TutorialSteps.LastFadeOut)
+            .SetDelay(TutorialSteps.ReadingSeconds(text)).OnComplete(lastCaptionGone!);
     }
 
     // ---- the end ----
@@ -323,10 +320,16 @@ public sealed class TutorialScript : Component
         GameObject.Destroy();
     }
 
-    // ---- every frame: the spotlight follows its target, the overlay's hole and the caption follow the spotlight ----
+    // ---- every frame: the next step once it is due; the spotlight follows its target (TutorialScript.Spotlight.cs) ----
 
     protected override void Update()
     {
+        if (pending >= 0 && Runtime.Time.Time >= pendingFrom && (TargetSettled(pending) || Runtime.Time.Time >= pendingUntil))
+        {
+            int n = pending;
+            pending = -1;
+            Present(n);
+        }
         if (transparentCircle == null || myCamera == null || myCamera.IsDestroyed) return;
         bool shown = transparentCircle.ActiveSelf;
         if (shown && target.IsAlive() && SpotlightPlacement.WorldPoint(target!, myCamera) is { } world)
@@ -334,50 +337,7 @@ public sealed class TutorialScript : Component
         FollowSpotlight(shown);
     }
 
-    private void FollowSpotlight(bool shown)
-    {
-        if (myCamera == null) return;
-        Vector2? at = null;
-        float rim = 0f;
-        if (shown && transparentCircle != null && spotlightShape != null && blackTexture != null)
-        {
-            Vector2 centre = SpotlightPlacement.CanvasPoint(new Vector2(transparentCircle.Position.X, transparentCircle.Position.Y), myCamera);
-            float radius = SpotlightPlacement.CanvasLength(spotlightShape.WorldRadius, myCamera);
-            blackTexture.Open(centre, radius);
-            at = centre;
-            rim = blackTexture.HoleSize / 2f;
-        }
-        else blackTexture?.Close();
-        int step = Math.Clamp(touchCount, 0, TutorialSteps.Last);
-        CaptionPlace place = step < captionPlaces.Length ? captionPlaces[step] : CaptionPlace.Centre;
-        caption?.Place(at, rim, place, SpotlightPlacement.CanvasHeight(Runtime.Screen));
-    }
-
     // ---- helpers ----
-
-    private void ShowSpotlight(GameObject? on, Vector3 offset, int step)
-    {
-        if (transparentCircle == null) return;
-        target = on;
-        targetOffset = offset;
-        if (spotlightShape != null && step < spotlightRadii.Length) spotlightShape.Radius = Kit.ReferenceScreen.Units(spotlightRadii[step]);
-        transparentCircle.SetActive(true);
-        if (on != null && myCamera != null && SpotlightPlacement.WorldPoint(on, myCamera) is { } world)
-            transparentCircle.Position = new Vector3(world + new Vector2(offset.X, offset.Y), 0f);
-        FollowSpotlight(true);
-    }
-
-    private void HideSpotlight()
-    {
-        transparentCircle?.SetActive(false);
-        target = null;
-        FollowSpotlight(false);
-    }
-
-    private void SwitchSpotlightShape(bool on)
-    {
-        if (spotlightShape != null) spotlightShape.Enabled = on;
-    }
 
     private UIButton? WorkingButton(int i) => i < arrayOfWorkingButtons.Count ? arrayOfWorkingButtons[i] : null;
 

@@ -34,17 +34,47 @@ public static class TutorialSteps
     /// <summary>A taken tap fades the caption this fast; the step's advance then clears caption and overlay.</summary>
     public const float TapFade = 0.4f, Clear = 0.7f;
 
+    /// <summary>
+    /// A step is presented this fast: the overlay dims and the caption fades in together, and the spotlight takes its
+    /// tap from the frame it shows, so a quick finger (or key) is never lost to a fade.
+    /// </summary>
+    public const float Present = 0.5f;
+
+    /// <summary>After step t has cleared the overlay, the least pause before the next step is presented.</summary>
+    public static float Pause(int t) => t == Collect ? 0.5f : 0f; // the coins fly to the counter first
+
+    /// <summary>
+    /// How long a step waits, after its pause, for its target to be there (the customer seated with its order shown,
+    /// the dish in hand, the coins on the seat) before it is presented anyway and gives up on a target that is gone.
+    /// </summary>
+    public const float TargetWait = 8f;
+
     /// <summary>The last caption fades out this fast, and the level is handed back this long after.</summary>
     public const float LastFadeOut = 0.5f, Handover = 0.5f;
 
-    /// <summary>After step t has cleared the overlay: how long before it dims again, and how long the dimming takes.</summary>
-    public static float ReDimDelay(int t) => t switch { 0 => 3f, 1 => 1f, 5 => 2f, 7 => 0f, _ => 0.5f };
-
-    public static float ReDimDuration(int t) => t == Collect ? 0.5f : 1f;
-
-    /// <summary>How long step n's caption takes to appear.</summary>
-    public static float FadeIn(int n) => n switch { 1 or 2 => 1.5f, 6 => 0.6f, _ => 0.5f };
+    /// <summary>
+    /// How long the last caption, which takes no tap, stays up once it has faded in: time to read it at a child's
+    /// pace, by its length.
+    /// </summary>
+    public static float ReadingSeconds(string caption) => Math.Clamp(1f + 0.05f * caption.Length, 2.5f, 6f);
 
     /// <summary>Whether step n's spotlight is on a working button (the one of the same index).</summary>
     public static bool OnButton(int n) => n is 0 or (>= 2 and <= Hand);
+
+    /// <summary>
+    /// What step n's caption keeps clear of besides its spotlight: what the player watches while reading it. The
+    /// board fills up while the dish is laid and pressed, and the order says what goes on it; the customer being
+    /// served shows its face and order above the spotlight.
+    /// </summary>
+    public static CaptionKeepsClear KeepsClear(int n) => n switch
+    {
+        Order => CaptionKeepsClear.Customer,
+        >= 2 and <= Hand => CaptionKeepsClear.Board | CaptionKeepsClear.Order,
+        Serve => CaptionKeepsClear.Customer | CaptionKeepsClear.Order,
+        _ => CaptionKeepsClear.None,
+    };
 }
+
+/// <summary>Things a caption may have to keep clear of: the wooden board, the customer's order bubble, the customer.</summary>
+[Flags]
+public enum CaptionKeepsClear { None = 0, Board = 1, Order = 2, Customer = 4 }

@@ -30,10 +30,15 @@ internal sealed class Lesson
 
     public TutorialScript Tutorial => Script ?? throw new Xunit.Sdk.XunitException("the tutorial is gone");
 
-    /// <summary>Loads the gameplay scene of a level for a player whose store is <paramref name="store"/> (fresh when none).</summary>
-    public static Lesson Open(int level = 1, IStore? store = null, ulong seed = 1, int width = 1080, int height = 1920)
+    /// <summary>
+    /// Loads the gameplay scene of a level for a player whose store is <paramref name="store"/> (fresh when none);
+    /// <paramref name="before"/> runs on the new game before the scene is built.
+    /// </summary>
+    public static Lesson Open(int level = 1, IStore? store = null, ulong seed = 1, int width = 1080, int height = 1920,
+        Action<GameHarness>? before = null)
     {
         var h = new GameHarness(seed, store, width, height);
+        before?.Invoke(h);
         LevelSelectionButton.selectedLevelNumber = level;
         h.Start(GameplaySceneBuilder.Name);
         h.Game.Step(); // the scene-start steps

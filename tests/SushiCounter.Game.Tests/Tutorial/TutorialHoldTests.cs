@@ -36,9 +36,16 @@ public class TutorialHoldTests
             Held();
         }
 
-        // The last caption comes and goes; the level stays held until half a second after it has gone.
+        // The last caption comes, stays to be read and goes; the level stays held all along and until half a second
+        // after it has gone.
         Assert.True(lesson.Game.RunUntil(() => tutorial.caption!.Tint.A > 0.99f, 2f));
-        Assert.True(lesson.Game.RunUntil(() => tutorial.caption!.Tint.A <= 0f, 2f));
+        float shown = lesson.Game.Time;
+        while (tutorial.caption!.Tint.A > 0f)
+        {
+            Held();
+            lesson.Game.Step();
+            Assert.True(lesson.Game.Time < shown + 10f, "the last caption never went");
+        }
         double gone = lesson.Game.Runtime.Time.Time;
         while (lesson.Game.Runtime.Time.Time < gone + TutorialSteps.Handover - 0.02)
         {

@@ -48,7 +48,7 @@ public class TutorialInputTests
             Assert.Equal(step + 1, tutorial.touchCount);
         }
 
-        Assert.True(lesson.Game.RunUntil(() => lesson.Script == null, 5f));
+        Assert.True(lesson.Game.RunUntil(() => lesson.Script == null, 10f));
         for (int step = 0; step < TutorialSteps.Last; step++)
             Assert.Equal(1, lesson.Log.Count("Tutorial step " + step));
         Assert.Equal(1, Lesson.Controller.customerCounter);

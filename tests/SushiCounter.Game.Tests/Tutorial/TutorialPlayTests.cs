@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Customers;
@@ -73,7 +75,7 @@ public class TutorialPlayTests
         Assert.True(lesson.Game.RunUntil(() => tutorial.touchCount == TutorialSteps.Last, 5f));
         Assert.Equal(tutorial.arrayOfTextsToShow[TutorialSteps.Last], tutorial.MyTextArea!.Text);
         Assert.False(tutorial.transparentCircle!.ActiveSelf);
-        Assert.True(lesson.Game.RunUntil(() => lesson.Script == null, 5f));
+        Assert.True(lesson.Game.RunUntil(() => lesson.Script == null, 10f));
 
         Assert.Equal(1, lesson.Store.GetInt(ProgressKeys.TutorialDone));
         Assert.False(MainController.isTutorialOn);
@@ -98,7 +100,7 @@ public class TutorialPlayTests
     [InlineData(1080, 1920)]
     [InlineData(1080, 1440)] // the squattest screen the window keeps (3:4)
     [InlineData(1080, 2520)] // the tallest (9:21)
-    public void Each_spotlight_sits_on_what_its_caption_names_and_the_caption_stays_on_screen_clear_of_it(int width, int height)
+    public void Each_spotlight_sits_on_what_its_caption_says_to_tap_and_the_caption_stays_on_screen_clear_of_what_it_points_at(int width, int height)
     {
         var lesson = Lesson.Open(width: width, height: height);
         TutorialScript tutorial = lesson.Tutorial;
@@ -127,6 +129,7 @@ public class TutorialPlayTests
             float off = System.Numerics.Vector2.Distance(lesson.SpotlightCentre, on);
             Assert.True(off < 2f, $"step {step}'s spotlight is {off} px beside its target");
             foreach (string name in names) Assert.Contains(name, caption);
+            Assert.Matches(new Regex(@"\btap\b[^.!?]*\b" + Regex.Escape(names[0]), RegexOptions.IgnoreCase), caption);
 
             // The caption's panel lies inside the screen and clear of the spotlight's clear middle.
             float canvasHeight = SpotlightPlacement.CanvasHeight(lesson.H.Runtime.Screen);
@@ -137,9 +140,38 @@ public class TutorialPlayTests
             System.Numerics.Vector2 spot = SpotlightPlacement.CanvasPoint(Flat(tutorial.transparentCircle!.Position), camera);
             float clear = SpotlightPlacement.CanvasLength(tutorial.spotlightShape!.WorldRadius, camera);
             Assert.True(MathF.Abs(spot.Y - y) >= h / 2f + clear, $"step {step}'s caption covers its spotlight");
+
+            // Nor does it cover what the player watches meanwhile: the board being filled and the order it follows,
+            // or the customer being served, its face and its order.
+            CustomerController? customer = seatChild?.GetComponent<CustomerController>();
+            var watched = new List<(string, Vector2)>();
+            if (step is >= 2 and <= TutorialSteps.Hand)
+            {
+                watched.Add(("the board", UiSpan(mc.arrayOfItemsHandlers[0].objectPlacingArea!, lesson)));
+                watched.Add(("the order", UiSpan(customer!.orderObjectPanel!, lesson)));
+            }
+            if (step is TutorialSteps.Order or TutorialSteps.Serve)
+            {
+                watched.Add(("the order", UiSpan(customer!.orderObjectPanel!, lesson)));
+                (Vector2 min, Vector2 max) = customer.GameObject.GetComponent<BoxShape2D>()!.Bounds;
+                watched.Add(("the customer", new Vector2(SpotlightPlacement.CanvasPoint(min, camera).Y, SpotlightPlacement.CanvasPoint(max, camera).Y)));
+            }
+            foreach ((string what, Vector2 span) in watched)
+                Assert.True(y - h / 2f >= span.Y || y + h / 2f <= span.X, $"step {step}'s caption covers {what}");
             Assert.Equal(tutorial.arrayOfTextsToShow[step], tutorial.MyTextArea.Text);
         }
     }
 
     private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
+
+    /// <summary>The lowest and highest canvas y a UI element covers, from its corners on the screen.</summary>
+    private static Vector2 UiSpan(GameObject element, Lesson lesson)
+    {
+        UIFrame f = UILayout.Resolve(element)!.Value;
+        Matrix3x2 toScreen = f.ToCanvas * f.Canvas.CanvasToScreen(lesson.H.Scene.MainCamera);
+        ScreenSize s = lesson.H.Runtime.Screen;
+        float[] ys = new[] { f.Min, f.Min + f.Size, f.Min + new Vector2(f.Size.X, 0), f.Min + new Vector2(0, f.Size.Y) }
+            .Select(c => (s.Height / 2f - Vector2.Transform(c, toScreen).Y) * 1080f / s.Width).ToArray();
+        return new Vector2(ys.Min(), ys.Max());
+    }
 }

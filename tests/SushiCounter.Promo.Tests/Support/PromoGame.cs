@@ -99,9 +99,13 @@ internal sealed class PromoGame : IDisposable
         }
     }
 
-    /// <summary>Starts level 1's gameplay scene now; its set-up takes the next step of the advertisement rotation.</summary>
+    /// <summary>
+    /// Starts level 1's gameplay scene now, its tutorial done (a tutorial's level shows no advertisement); its set-up
+    /// takes the next step of the advertisement rotation.
+    /// </summary>
     public ShowImage StartLevel()
     {
+        Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
         LevelSelectionButton.selectedLevelNumber = 1;
         Runtime.LoadSceneNow(GameplaySceneBuilder.Name);
         Game.Step();
