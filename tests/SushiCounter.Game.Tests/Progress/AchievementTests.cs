@@ -73,6 +73,77 @@ public class AchievementTests
         Assert.Equal("1 / 3", Hub.Text(popup, "PageNumber"));
     }
 
+    // An achievement, what the save holds, and how full its bar is drawn.
+    public static TheoryData<int, string, float> Bars => new()
+    {
+        { 7, "", 0f },
+        { 7, "CustomerCounter=25", 0.5f },
+        { 1, "CustomerCounter=4", 0.8f },
+        { 10, "CustomerCounter=99", 0.99f },
+        { 3, "Coins=75", 0.75f },
+        { 14, "Coins=999", 0.99f },
+        { 8, "Level1=1 Level2=1 Level3=1 Level4=1", 0.4f }, // four of the ten levels on the way to level 10
+        { 2, "", 0f },
+        { 13, "Level1=1 Level29=1", 2f / 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bars))]
+    public void A_bar_fills_as_far_as_its_achievement_has_come(int n, string saved, float fill)
+    {
+        var hub = Hub.Open(s =>
+        {
+            foreach (string pair in saved.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                s.SetInt(pair.Split('=')[0], int.Parse(pair.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+        });
+        GameObject popup = hub.OpenAchievements();
+        popup.GetRequiredComponent<AchievementPages>().ShowPage(n / 5);
+        GameObject row = Row(popup, n);
+        Assert.True(row.Find("Bar")!.ActiveSelf);
+        Assert.Equal(fill, row.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
+        Assert.False(Claimable(row));
+    }
+
+    // A claimed achievement whose progress has fallen back since: coins spent below the target, or an edited count.
+    public static TheoryData<int, string, int> ClaimedThenFallen => new()
+    {
+        { 3, "Coins", 40 }, { 5, "Coins", 0 }, { 14, "Coins", 999 }, { 7, "CustomerCounter", 3 }, { 6, "Level5", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimedThenFallen))]
+    public void A_claimed_achievement_shows_as_received_whatever_its_progress_is_now(int n, string key, int value)
+    {
+        var hub = Hub.Open(s => { s.SetInt(ProgressKeys.Achievement(n), 1); s.SetInt(key, value); });
+        GameObject popup = hub.OpenAchievements();
+        popup.GetRequiredComponent<AchievementPages>().ShowPage(n / 5);
+        GameObject row = Row(popup, n);
+        Assert.True(row.Find("Received")!.ActiveSelf);
+        Assert.False(row.Find("Bar")!.ActiveSelf);
+        Assert.False(Claimable(row));
+        row.Find("ClaimButton")!.GetRequiredComponent<UIButton>().InvokeClick();
+        Assert.Equal(value, hub.Store.GetInt(key));
+    }
+
+    [Fact]
+    public void A_target_met_once_stays_claimable_while_the_screen_stays_and_a_bar_short_of_it_follows_the_balance()
+    {
+        var hub = Hub.Open(s => s.SetInt("Coins", 100));
+        GameObject popup = hub.OpenAchievements();
+        GameObject met = Row(popup, 3), partly = Row(popup, 5); // 100 and 500 coins, on the first and second page
+        AchievementPages pages = popup.GetRequiredComponent<AchievementPages>();
+        Assert.True(Claimable(met));
+        pages.ShowPage(1);
+        Assert.Equal(0.2f, partly.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
+        hub.Close(popup);
+
+        hub.Store.SetInt("Coins", 50); // spent in the shop
+        hub.OpenAchievements();
+        Assert.True(Claimable(met));
+        pages.ShowPage(1);
+        Assert.Equal(0.1f, partly.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
+    }
+
     // An edited claim mark, and whether the prize can still be taken.
     public static TheoryData<int, bool> EditedMarks => new() { { 1, false }, { 7, false }, { -1, true }, { 0, true } };
 
