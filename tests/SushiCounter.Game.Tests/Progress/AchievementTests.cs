@@ -1,3 +1,4 @@
+using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
 
@@ -100,8 +101,25 @@ public class AchievementTests
         popup.GetRequiredComponent<AchievementPages>().ShowPage(n / 5);
         GameObject row = Row(popup, n);
         Assert.True(row.Find("Bar")!.ActiveSelf);
-        Assert.Equal(fill, row.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
+        UIImage bar = row.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>();
+        Assert.Equal(fill, bar.FillAmount, 3);
+        Assert.Equal(fill, DrawnShare(hub, bar), 2);
         Assert.False(Claimable(row));
+    }
+
+    // How much of its bar's width the fill is drawn over: the quad in the fill's colour across the bar's middle,
+    // which starts at the bar's left edge.
+    private static float DrawnShare(Hub hub, UIImage fill)
+    {
+        Vector2 middle = UILayout.ScreenCenter(fill.GameObject)!.Value;
+        foreach (DrawCommand c in hub.Game.Draw().Commands)
+        {
+            if (c.Kind != DrawKind.Quad || c.Color != fill.Color) continue;
+            float height = c.Scale.Y * c.Source.Height;
+            if (middle.Y < c.Position.Y || middle.Y > c.Position.Y + height) continue;
+            return c.Scale.X * c.Source.Width / (2 * (middle.X - c.Position.X));
+        }
+        return 0f;
     }
 
     // A claimed achievement whose progress has fallen back since: coins spent below the target, or an edited count.
