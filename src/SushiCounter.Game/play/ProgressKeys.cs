@@ -10,7 +10,10 @@ public static class ProgressKeys
     public const string CurrentRewardDay = "CurrentRewardDay";
     public const string PreviousOpenTime = "PreviousOpenTime";
 
-    /// <summary>Days of the daily calendar's current round whose coins have been taken, so each pays once.</summary>
+    /// <summary>
+    /// Days of the daily calendar's current round whose coins have been taken, so each pays once: every day before
+    /// this number (a day taken out of turn is kept in <see cref="RewardDaysTakenAhead"/> until its turn comes).
+    /// </summary>
     public const string RewardDaysTaken = "RewardDaysTaken";
 
     /// <summary>
