@@ -84,5 +84,7 @@ public class ProgressContentTests
         Assert.StartsWith(product.productName, card.title, StringComparison.Ordinal);
         foreach (var ingredient in product.Ingredients)
             Assert.Contains(ingredient.name.ToLowerInvariant(), card.recipe.ToLowerInvariant());
+        // The last ingredient no station gives: the words must say the chef adds it, or players look for its station.
+        Assert.Matches("the chef adds [a-z ]*" + product.Ingredients[^1].name.ToLowerInvariant(), card.recipe.ToLowerInvariant());
     }
 }

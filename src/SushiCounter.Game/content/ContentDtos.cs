@@ -217,6 +217,7 @@ internal sealed class TextsFileDto
     [Section] public PrivacyTextsDto? privacyPolicy { get; set; }
     [Section] public RateUsDto? rateUs { get; set; }
     [Text] public string? notEnoughCoins { get; set; }
+    [Text] public string? chefAdds { get; set; }
     [Section] public PopupTitlesDto? popupTitles { get; set; }
     [Section] public PromoCardTextsDto? promoCard { get; set; }
     [Section] public ProgressTextsDto? progress { get; set; }

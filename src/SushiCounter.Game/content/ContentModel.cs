@@ -196,6 +196,9 @@ public sealed record DialogTexts(
     ProgressTexts progress,
     Replay.ReplayTexts replay)
 {
+    /// <summary>Under a customer's recipe hint: the chef adds the finishing touch; "{finish}" stands for it.</summary>
+    public required string chefAdds { get; init; }
+
     /// <summary>The result pages' details view.</summary>
     public required Play.LevelDetailsTexts levelDetails { get; init; }
     public required SettingsTexts settings { get; init; }

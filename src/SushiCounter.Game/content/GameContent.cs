@@ -290,6 +290,7 @@ public sealed class GameContent
                     texts.progress.notEnoughForAll!, texts.progress.buy!),
                 texts.replay!.ToTexts())
             {
+                chefAdds = texts.chefAdds!,
                 levelDetails = Play.LevelDetailsTexts.From(texts.levelDetails!),
                 settings = new SettingsTexts(texts.settings!.title!, texts.settings.music!, texts.settings.effects!, texts.settings.mute!, texts.settings.fullscreen!, texts.settings.reducedMotion!, texts.settings.assists!, texts.settings.assistsNote!, texts.settings.slowerPatience!, texts.settings.longerClock!, texts.settings.reset!, texts.settings.resetQuestion!, texts.settings.resetYes!, texts.settings.resetNo!, texts.settings.wonWithAssists!, texts.settings.resetFailed!),
             },

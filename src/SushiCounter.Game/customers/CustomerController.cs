@@ -35,8 +35,11 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     /// <summary>The images of the products still wanted, at the same index as in <see cref="ProductToReceive"/>.</summary>
     public List<UIImage> arrayOfOrderImages = new();
 
-    /// <summary>The ingredient popup: one image child per ingredient slot.</summary>
+    /// <summary>The ingredient popup: one image child per ingredient slot, then <see cref="chefNote"/>.</summary>
     public GameObject? orderDescriptionBox;
+
+    /// <summary>The popup's words under the pictures: the chef adds the finishing touch.</summary>
+    public UIText? chefNote;
 
     /// <summary>The products still wanted: the main dish first, then the side product if one was ordered.</summary>
     public List<ProductData> ProductToReceive = new();
@@ -116,6 +119,7 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
         sideOrderImage = bubble.SidePicture;
         timerBarImage = bubble.PatienceFill;
         orderDescriptionBox = bubble.PopUp;
+        chefNote = bubble.ChefNote;
         bubble.MainPicturePress.Down.Add(PressOrderPicture);
         bubble.MainPicturePress.Up.Add(ReleaseOrderPicture);
     }
@@ -198,6 +202,7 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
                 slot.Sprite = SpriteOf(main.Ingredients[i].image);
                 slot.Enabled = true;
             }
+        if (chefNote != null) chefNote.Text = main.finishingNote;
 
         List<ProductData> sides = mc?.arrayOfAvailableSideProducts ?? new List<ProductData>();
         if (wantsSide && sides.Count > 0)

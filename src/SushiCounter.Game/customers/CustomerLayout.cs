@@ -29,6 +29,8 @@ namespace SushiCounter.Game.Customers;
 /// <param name="Bob">The head's bob in each mood.</param>
 /// <param name="FinishingGap">How far the "+" before the finishing touch sits from the last placed ingredient, and the finishing touch from the "+".</param>
 /// <param name="FinishingMarkStyle">How the "+" before the finishing touch is written.</param>
+/// <param name="ChefNote">Under the popup's pictures, the words saying that the chef adds the finishing touch; the
+/// popup is at least as wide as this box and its padding.</param>
 /// <param name="HintClickSeconds">A press of the order picture released within this is a click: the popup stays open.</param>
 /// <param name="HintShowSeconds">How long a popup opened by a click stays open, unless clicked again.</param>
 public sealed record CustomerLayout(
@@ -53,6 +55,8 @@ public sealed record CustomerLayout(
     MoodBob Bob,
     float FinishingGap,
     TextStyle FinishingMarkStyle,
+    Box ChefNote,
+    TextStyle ChefNoteStyle,
     float HintClickSeconds,
     float HintShowSeconds)
 {
@@ -80,6 +84,8 @@ public sealed record CustomerLayout(
         new MoodBob(d.moodBobs!.Select(b => (float)b!.Value).ToArray(), (float)d.bobSeconds!.Value),
         (float)d.finishingGap!.Value,
         d.finishingMarkStyle!.ToStyle(),
+        d.chefNote!.ToBox(),
+        d.chefNoteStyle!.ToStyle(),
         (float)d.hintClickSeconds!.Value,
         (float)d.hintShowSeconds!.Value);
 }
@@ -114,6 +120,8 @@ internal sealed class CustomerLayoutDto
     [Number(0.1, 10)] public double? bobSeconds { get; set; }
     [Number(10, 400)] public double? finishingGap { get; set; }
     [Section] public TextStyleDto? finishingMarkStyle { get; set; }
+    [Section] public BoxDto? chefNote { get; set; }
+    [Section] public TextStyleDto? chefNoteStyle { get; set; }
     [Number(0.05, 1)] public double? hintClickSeconds { get; set; }
     [Number(0.5, 30)] public double? hintShowSeconds { get; set; }
 }

@@ -128,10 +128,14 @@ public static class CustomerTemplates
         fill.Fill = FillMethod.Horizontal;
         fill.Color = layout.PatienceFull;
 
-        return new OrderBubble(bubble, animator, main, press, side, fill, PopUp(kit, bubble, layout));
+        GameObject popUp = PopUp(kit, bubble, layout);
+        return new OrderBubble(bubble, animator, main, press, side, fill, popUp, popUp.Find("ChefNote")!.GetComponent<UIText>()!);
     }
 
-    /// <summary>The ingredient popup: its own canvas above the bubble, so it draws over the neighbours' bubbles.</summary>
+    /// <summary>
+    /// The ingredient popup: its own canvas above the bubble, so it draws over the neighbours' bubbles. Its pictures,
+    /// then the words saying that the chef adds the finishing touch (no station gives it).
+    /// </summary>
     private static GameObject PopUp(SceneKit kit, GameObject bubble, CustomerLayout layout)
     {
         GameObject popUp = UiFactory.WorldCanvas(bubble, "IngredientPopUp", Layer, PopUpOrder, layout.PopUp.Size, new Vector2(0.5f));
@@ -156,6 +160,10 @@ public static class CustomerTemplates
             row.slots[i] = image;
             row.marks[i] = FinishingMarkOn(image.GameObject, layout);
         }
+        // After the slots: the controller finds a slot by its child index.
+        GameObject note = UiFactory.Text(popUp, "ChefNote", "", layout.ChefNoteStyle.FontSize, new Vector2(0.5f), layout.ChefNote.At, layout.ChefNote.Size);
+        layout.ChefNoteStyle.ApplyTo(note.GetComponent<UIText>()!);
+        row.minWidth = layout.ChefNote.Size.X + layout.IngredientPadding;
         return popUp;
     }
 
@@ -206,9 +214,10 @@ public static class CustomerTemplates
 /// <param name="Panel">"OrderPanel", the bubble that opens, shakes and closes.</param>
 /// <param name="Animator">The bubble's animator, with the states of <see cref="CustomerTemplates.BubbleStates"/>.</param>
 /// <param name="MainPicturePress">The order picture's press and release, which open and close the popup (a click keeps it open a while).</param>
-/// <param name="PopUp">The ingredient popup: one picture child per ingredient slot.</param>
+/// <param name="PopUp">The ingredient popup: one picture child per ingredient slot, then the words under them.</param>
+/// <param name="ChefNote">The popup's words under its pictures, about the chef's finishing touch.</param>
 public sealed record OrderBubble(GameObject Panel, Animator Animator, UIImage MainPicture, UIPointerEvents MainPicturePress,
-    UIImage SidePicture, UIImage PatienceFill, GameObject PopUp);
+    UIImage SidePicture, UIImage PatienceFill, GameObject PopUp, UIText ChefNote);
 
 /// <summary>What <see cref="CustomerTemplates.Build"/> made: the spawner and its hidden templates, in content order.</summary>
 public sealed record CustomerRoster(CharactersManager Spawner, IReadOnlyList<CustomerController> Templates);

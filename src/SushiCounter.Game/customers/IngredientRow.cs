@@ -6,7 +6,7 @@ namespace SushiCounter.Game.Customers;
 /// <summary>
 /// Lays out the ingredient popup: the ingredients the stations give side by side, then, set apart behind a "+",
 /// the last one, the finishing touch the chef adds himself (no station gives it), all centred, and the popup just
-/// wide enough for them, so a recipe of four sits as neatly as one of five.
+/// wide enough for them (and for the words under them that say so), so a recipe of four sits as neatly as one of five.
 /// </summary>
 public sealed class IngredientRow : Component
 {
@@ -21,6 +21,9 @@ public sealed class IngredientRow : Component
 
     /// <summary>The popup's pictures, one per ingredient slot, in order.</summary>
     public UIImage[] slots = Array.Empty<UIImage>();
+
+    /// <summary>The popup is never narrower than this: its words under the pictures must fit.</summary>
+    public float minWidth;
 
     /// <summary>Each slot's "+" mark (a child of the slot), shown only on the finishing touch.</summary>
     public GameObject[] marks = Array.Empty<GameObject>();
@@ -53,6 +56,6 @@ public sealed class IngredientRow : Component
             Vector3 m = marks[last].LocalPosition;
             marks[last].LocalPosition = new Vector3(-finishingGap, m.Y, m.Z);
         }
-        if (GameObject.GetComponent<UIRect>() is { } rect) rect.Size = new Vector2(span + pitch + padding, rect.Size.Y);
+        if (GameObject.GetComponent<UIRect>() is { } rect) rect.Size = new Vector2(MathF.Max(span + pitch + padding, minWidth), rect.Size.Y);
     }
 }

@@ -95,6 +95,8 @@ public static class GameplaySceneBuilder
         mc.bgTransform = background;
         mc.seatsParent = kitchen.Seats;
         mc.arrayOfTotalProducts = content.CopyMainDishes();
+        // Written now, while the level loads: an order shows them without building a text.
+        foreach (ProductData dish in mc.arrayOfTotalProducts) dish.finishingNote = Recipe.FinishingNote(content.Texts.chefAdds, dish);
         mc.arrayOfSideProducts = content.CopySideDishes();
         mc.mainDishStations = content.MainDishStations();
         mc.sideDishStations = content.SideDishStations();

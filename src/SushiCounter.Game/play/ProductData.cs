@@ -23,8 +23,11 @@ public sealed class ProductData
     /// <summary>The recipe in order; an assembly holds one item fewer than this list is long.</summary>
     public IngredientData[] Ingredients { get; set; }
 
+    /// <summary>What the recipe hint says under its pictures: that the chef adds the finishing touch himself.</summary>
+    public string finishingNote { get; set; } = "";
+
     /// <summary>A copy that shares nothing with this one: renaming or re-filling it leaves this one as it is.</summary>
-    public ProductData Copy() => new(productName, productImage, (IngredientData[])Ingredients.Clone());
+    public ProductData Copy() => new(productName, productImage, (IngredientData[])Ingredients.Clone()) { finishingNote = finishingNote };
 
     public override string ToString() => productName;
 }

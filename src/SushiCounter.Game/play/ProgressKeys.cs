@@ -10,8 +10,17 @@ public static class ProgressKeys
     public const string CurrentRewardDay = "CurrentRewardDay";
     public const string PreviousOpenTime = "PreviousOpenTime";
 
-    /// <summary>Days of the daily calendar's current round whose coins have been taken, so each pays once.</summary>
+    /// <summary>
+    /// Days of the daily calendar's current round whose coins have been taken, so each pays once: every day before
+    /// this number (a day taken out of turn is kept in <see cref="RewardDaysTakenAhead"/> until its turn comes).
+    /// </summary>
     public const string RewardDaysTaken = "RewardDaysTaken";
+
+    /// <summary>
+    /// Days of the current round taken out of turn, after the first <see cref="RewardDaysTaken"/>: bit d is set once
+    /// day d (counted from 0) has paid while an earlier day was still waiting to be taken.
+    /// </summary>
+    public const string RewardDaysTakenAhead = "RewardDaysTakenAhead";
     public const string IsWeRated = "IsWeRated";
 
     /// <summary>Achievements are numbered 0 to this.</summary>
@@ -54,6 +63,9 @@ public static class ProgressKeys
                 return new KeyRange(0, rewardDays is int days && days > 0 ? days - 1 : int.MaxValue, 0);
             case RewardDaysTaken:
                 return new KeyRange(0, rewardDays ?? int.MaxValue, 0);
+            case RewardDaysTakenAhead:
+                // One bit a day; a larger number reads as every day taken, so an edit can never pay a day twice.
+                return new KeyRange(0, rewardDays is int d && d > 0 && d < 31 ? (1 << d) - 1 : int.MaxValue, 0);
         }
         if (Numbered(key, "Level", "Stars", out _)) return new KeyRange(0, 3, 0);
         if (Numbered(key, "Level", "Assisted", out _)) return Flag;

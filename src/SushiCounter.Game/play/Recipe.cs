@@ -25,6 +25,13 @@ public static class Recipe
     /// <summary>The ingredients the player lays on the board, in recipe order.</summary>
     public static IEnumerable<string> Placed(IReadOnlyList<string> ingredients) => ingredients.Take(PlacedCount(ingredients.Count));
 
+    /// <summary>
+    /// The recipe hint's words for a main dish: <paramref name="template"/> with "{finish}" standing for the chef's
+    /// finishing touch (the recipe's last ingredient), written in lower case as in a sentence.
+    /// </summary>
+    public static string FinishingNote(string template, ProductData dish) =>
+        dish.Ingredients.Length == 0 ? "" : template.Replace("{finish}", dish.Ingredients[^1].name.ToLowerInvariant(), StringComparison.Ordinal);
+
     /// <summary>Whether an item is the dish a customer wants: the same identifier, compared ordinally.</summary>
     public static bool Serves(ProductData wanted, string identifier) => string.Equals(wanted.productName, identifier, StringComparison.Ordinal);
 }

@@ -3,8 +3,9 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Progress;
 
 /// <summary>
-/// One row of the achievements list. Each time it is shown it tests its condition against the saved progress; a
-/// met condition fills its bar and offers the claim button, which pays the row's prize once.
+/// One row of the achievements list. Each time it is shown it measures its condition against the saved progress
+/// and fills its bar that far; a met condition offers the claim button, which pays the row's prize once, and a
+/// claimed row shows its received mark from then on, whatever the progress does later.
 /// </summary>
 public sealed class AchievementButton : Component
 {
@@ -25,11 +26,16 @@ public sealed class AchievementButton : Component
         if (prizeValueText != null) prizeValueText.Text = NumberText.Of(prizeValue);
         if (fillingBar != null)
         {
-            if (IsMet(Runtime, achievementNumber)) fillingBar.FillAmount = 1f;
+            bool received = achievementNumber is >= 0 and <= ProgressKeys.LastAchievement
+                            && SavedProgressReads.AchievementReceived(Runtime, achievementNumber);
+            // A claimed prize shows as received even once its coins have been spent below the target; a condition
+            // met once stays met while the screen stays, so its prize can still be claimed.
+            float? progress = received ? 1f : Progress(Runtime, achievementNumber);
+            if (progress is float p && fillingBar.FillAmount != 1f) fillingBar.FillAmount = p;
             if (fillingBar.FillAmount == 1f)
             {
                 fillingBar.GameObject.Parent?.SetActive(false);
-                if (SavedProgressReads.AchievementReceived(Runtime, achievementNumber)) receivedImage?.SetActive(true);
+                if (received) receivedImage?.SetActive(true);
                 else receiveButton?.SetActive(true);
             }
         }
@@ -39,7 +45,14 @@ public sealed class AchievementButton : Component
     }
 
     /// <summary>Whether achievement <paramref name="number"/>'s condition holds now; numbers outside 0 to 14 never do.</summary>
-    public static bool IsMet(GameRuntime runtime, int number)
+    public static bool IsMet(GameRuntime runtime, int number) => Progress(runtime, number) == 1f;
+
+    /// <summary>
+    /// How far achievement <paramref name="number"/> has come, from 0 to exactly 1 when its condition holds: the
+    /// customers served or the coins saved against the target, or the levels won on the way to the level it names
+    /// (they are won in order). Null for numbers outside 0 to 14, which test nothing.
+    /// </summary>
+    public static float? Progress(GameRuntime runtime, int number)
     {
         IStore store = runtime.Store;
         SavedProgress saved = SavedProgress.Of(runtime);
@@ -53,23 +66,35 @@ public sealed class AchievementButton : Component
                     runtime.Log.Info("Running first time game");
                     store.SetInt(ProgressKeys.IsFirstTime, 1);
                 }
-                return true;
-            case 1: return customers >= 5;
-            case 2: return Won(saved, 1);
-            case 3: return coins >= 100;
-            case 4: return customers >= 20;
-            case 5: return coins >= 500;
-            case 6: return Won(saved, 5);
-            case 7: return customers >= 50;
-            case 8: return Won(saved, 10);
-            case 9: return Won(saved, 15);
-            case 10: return customers >= 100;
-            case 11: return Won(saved, 20);
-            case 12: return Won(saved, 25);
-            case 13: return Won(saved, 30);
-            case 14: return coins >= 1000;
-            default: return false;
+                return 1f;
+            case 1: return Share(customers, 5);
+            case 2: return WonOnTheWay(saved, 1);
+            case 3: return Share(coins, 100);
+            case 4: return Share(customers, 20);
+            case 5: return Share(coins, 500);
+            case 6: return WonOnTheWay(saved, 5);
+            case 7: return Share(customers, 50);
+            case 8: return WonOnTheWay(saved, 10);
+            case 9: return WonOnTheWay(saved, 15);
+            case 10: return Share(customers, 100);
+            case 11: return WonOnTheWay(saved, 20);
+            case 12: return WonOnTheWay(saved, 25);
+            case 13: return WonOnTheWay(saved, 30);
+            case 14: return Share(coins, 1000);
+            default: return null;
         }
+    }
+
+    // Exactly 1 at the target and never before it, however close a float division comes.
+    private static float Share(int have, int need) => have >= need ? 1f : Math.Min((float)have / need, 0.99f);
+
+    private static float WonOnTheWay(SavedProgress saved, int level)
+    {
+        if (Won(saved, level)) return 1f;
+        int won = 0;
+        for (int n = 1; n < level; n++)
+            if (Won(saved, n)) won++;
+        return Share(won, level);
     }
 
     private static bool Won(SavedProgress saved, int level) => saved.IsSet(ProgressKeys.Level(level));

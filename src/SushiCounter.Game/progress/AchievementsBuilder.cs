@@ -53,8 +53,10 @@ internal static class AchievementsBuilder
         GameObject fill = UiFactory.Image(bar, "Fill", kit.Sprite("ui/patience_bar_fill"), Center, Vector2.Zero, layout.Bar.Size);
         UIImage fillImage = fill.GetComponent<UIImage>()!;
         fillImage.CatchesTaps = false;
+        fillImage.Type = ImageType.Simple; // a sliced picture is drawn whole, whatever its fill
         fillImage.Fill = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f; // not achieved until its condition is met
+        fillImage.Color = layout.BarFill;
+        fillImage.FillAmount = 0f; // filled as far as the achievement has come when the row is shown
 
         Picture(kit, row, "PrizeIcon", "ui/icon_coin", layout.PrizeIcon);
         UIText prize = Label(row, "Prize", "", layout.Prize, layout.PrizeStyle, align: TextAlign.Left);

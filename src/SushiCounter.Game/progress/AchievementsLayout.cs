@@ -1,4 +1,5 @@
 using System.Numerics;
+using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 
 namespace SushiCounter.Game.Progress;
@@ -7,6 +8,7 @@ namespace SushiCounter.Game.Progress;
 /// The achievements panel: its rows, <see cref="RowsPerPage"/> to a page, from the panel's top centre; a row's
 /// pieces from the row's centre; the page switcher from the panel's bottom centre.
 /// </summary>
+/// <param name="BarFill">The part of a row's bar its achievement has come.</param>
 public sealed record AchievementsLayout(
     Vector2 Size,
     int RowsPerPage,
@@ -17,6 +19,7 @@ public sealed record AchievementsLayout(
     Box Description,
     TextStyle DescriptionStyle,
     Box Bar,
+    Color BarFill,
     Box PrizeIcon,
     Box Prize,
     TextStyle PrizeStyle,
@@ -29,7 +32,7 @@ public sealed record AchievementsLayout(
 {
     internal static AchievementsLayout From(AchievementsLayoutDto d) => new(
         d.size!.ToVector(), d.rowsPerPage!.Value, (float)d.rowsTop!.Value, (float)d.rowPitch!.Value, d.row!.ToVector(),
-        d.picture!.ToBox(), d.description!.ToBox(), d.descriptionStyle!.ToStyle(), d.bar!.ToBox(), d.prizeIcon!.ToBox(),
+        d.picture!.ToBox(), d.description!.ToBox(), d.descriptionStyle!.ToStyle(), d.bar!.ToBox(), Color.FromHex(d.barFill!), d.prizeIcon!.ToBox(),
         d.prize!.ToBox(), d.prizeStyle!.ToStyle(), d.claim!.ToBox(), d.received!.ToBox(), d.previous!.ToBox(),
         d.next!.ToBox(), d.page!.ToBox(), d.pageStyle!.ToStyle());
 }
@@ -45,6 +48,7 @@ internal sealed class AchievementsLayoutDto
     [Section] public BoxDto? description { get; set; }
     [Section] public TextStyleDto? descriptionStyle { get; set; }
     [Section] public BoxDto? bar { get; set; }
+    [Colour] public string? barFill { get; set; }
     [Section] public BoxDto? prizeIcon { get; set; }
     [Section] public BoxDto? prize { get; set; }
     [Section] public TextStyleDto? prizeStyle { get; set; }

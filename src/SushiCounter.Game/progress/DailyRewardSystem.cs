@@ -5,8 +5,10 @@ namespace SushiCounter.Game.Progress;
 /// <summary>
 /// The daily reward calendar on its popup. The current day moves on by one each time the waiting time has passed
 /// on the device's clock since the last move, while the popup is open; a stay of 27 hours or more starts the
-/// calendar again at its first day. Each day's coins are paid once per round of the calendar, when its button is
-/// tapped: the days taken so far are saved beside the current day.
+/// calendar again at its first day. Every day the calendar has reached pays its coins once per round, when its
+/// button is tapped, in any order: the days taken so far are saved beside the current day.
+/// The saved time of the last move only ever goes forward. A clock set behind it moves no day and starts no round
+/// until it has passed that time again, so winding the clock back and forth pays nothing twice.
 /// </summary>
 public sealed class DailyRewardSystem : Component
 {
@@ -14,6 +16,9 @@ public sealed class DailyRewardSystem : Component
 
     /// <summary>A stay longer than this (27 hours less one tick) restarts the calendar.</summary>
     public const long LongStayTicks = 971_999_999_999;
+
+    // Days from this one on have no out-of-turn bit in a saved number (the content allows 31 days): they wait their turn.
+    private const int AheadBits = 31;
 
     public long SecondsToOpenNextButton;
     public UIButton[] arrayOfButtons = Array.Empty<UIButton>();
@@ -24,8 +29,11 @@ public sealed class DailyRewardSystem : Component
     /// <summary>Coins each day's button pays, by day.</summary>
     public int[] arrayOfCoins = Array.Empty<int>();
 
-    /// <summary>Days of this round already paid: days before this one.</summary>
+    /// <summary>Days of this round paid in turn: every day before this one.</summary>
     public int daysTaken;
+
+    /// <summary>Days of this round paid out of turn, after <see cref="daysTaken"/>: bit d for day d.</summary>
+    public int daysTakenAhead;
 
     /// <summary>The mark on each day's button once it has paid, by day.</summary>
     public GameObject?[] arrayOfTakenMarks = Array.Empty<GameObject?>();
@@ -33,7 +41,7 @@ public sealed class DailyRewardSystem : Component
     /// <summary>The sparkle on each day's button when it pays, by day.</summary>
     public ParticleSystem?[] arrayOfBursts = Array.Empty<ParticleSystem?>();
 
-    /// <summary>How long until the next day; written once a second.</summary>
+    /// <summary>How long until the next day, once today's reward is taken; written once a second.</summary>
     public UIText? waitText;
     public string waitCaption = "";
 
@@ -52,27 +60,29 @@ public sealed class DailyRewardSystem : Component
     protected override void OnEnable()
     {
         long now = Runtime.Platform.LocalTicks;
-        currentDay = SavedProgressReads.RewardDay(Runtime, arrayOfButtons.Length);
-        daysTaken = SavedProgressReads.RewardDaysTaken(Runtime, arrayOfButtons.Length);
+        int days = arrayOfButtons.Length;
+        currentDay = SavedProgressReads.RewardDay(Runtime, days);
+        daysTaken = SavedProgressReads.RewardDaysTaken(Runtime, days);
+        daysTakenAhead = SavedProgressReads.RewardDaysTakenAhead(Runtime, days);
         lastOpenedTime = SavedProgressReads.PreviousOpenTime(Runtime, now);
         Log.Info(SavedProgressReads.Ticks(lastOpenedTime));
-        KeepClockAhead(now);
         shownWaitSeconds = -1;
         ShowButtons();
+        ShowWait(RemainingSeconds(now));
     }
 
     protected override void Update()
     {
         long now = Runtime.Platform.LocalTicks;
-        if (KeepClockAhead(now)) return;
-        long elapsed = now - lastOpenedTime;
-        long remaining = SecondsToOpenNextButton - elapsed / TicksPerSecond;
+        long remaining = RemainingSeconds(now);
+        if (now < lastOpenedTime) ReportClockBehind();
         if (remaining > 0)
         {
             ShowWait(remaining);
             return;
         }
-        lastOpenedTime = Runtime.Platform.LocalTicks;
+        long elapsed = now - lastOpenedTime;
+        lastOpenedTime = now;
         Runtime.Store.SetString(ProgressKeys.PreviousOpenTime, SavedProgressReads.Ticks(lastOpenedTime));
         if (elapsed > LongStayTicks)
         {
@@ -81,23 +91,25 @@ public sealed class DailyRewardSystem : Component
         }
         else Log.Info("Means user have openning frequently");
         ActiveTheCurrentButton();
+        ShowWait(RemainingSeconds(now));
     }
 
     /// <summary>
-    /// A clock set back before the last move would read as a huge stay: instead no time has passed, the wait starts
-    /// again from now and no day moves. True when the clock was behind.
+    /// Whole seconds until the next move. A clock behind the last move adds the time it is behind, so it waits
+    /// until the clock has come back past that move (the saved time is never wound back).
     /// </summary>
-    private bool KeepClockAhead(long now)
+    private long RemainingSeconds(long now)
     {
-        if (now >= lastOpenedTime) return false;
-        if (!clockBehindReported)
-        {
-            clockBehindReported = true;
-            Log.Info("The device's clock is behind the daily reward's last move; the wait starts again from now");
-        }
-        lastOpenedTime = now;
-        Runtime.Store.SetString(ProgressKeys.PreviousOpenTime, SavedProgressReads.Ticks(now));
-        return true;
+        long elapsed = now - lastOpenedTime;
+        long seconds = elapsed >= 0 ? elapsed / TicksPerSecond : -((-elapsed + TicksPerSecond - 1) / TicksPerSecond);
+        return SecondsToOpenNextButton - seconds;
+    }
+
+    private void ReportClockBehind()
+    {
+        if (clockBehindReported) return;
+        clockBehindReported = true;
+        Log.Info("The device's clock is behind the daily reward's last move; no day moves until it has passed it again");
     }
 
     /// <summary>Moves the calendar on by one day; after the last day it starts a new round at the first.</summary>
@@ -106,45 +118,74 @@ public sealed class DailyRewardSystem : Component
         currentDay += 1;
         if (currentDay >= arrayOfButtons.Length) currentDay = 0;
         Runtime.Store.SetInt(ProgressKeys.CurrentRewardDay, currentDay);
-        if (currentDay == 0 && daysTaken != 0)
+        if (currentDay == 0)
         {
-            daysTaken = 0;
-            Runtime.Store.SetInt(ProgressKeys.RewardDaysTaken, 0);
+            if (daysTaken != 0) Runtime.Store.SetInt(ProgressKeys.RewardDaysTaken, 0);
+            if (daysTakenAhead != 0) Runtime.Store.SetInt(ProgressKeys.RewardDaysTakenAhead, 0);
+            daysTaken = daysTakenAhead = 0;
         }
         ShowButtons();
     }
 
-    /// <summary>The day that can be taken now, or −1: the first day not yet paid, once the calendar has reached it.</summary>
-    public int DayToTake => daysTaken <= currentDay && daysTaken < arrayOfButtons.Length ? daysTaken : -1;
+    /// <summary>Whether day <paramref name="day"/> has paid in this round.</summary>
+    public bool IsTaken(int day) => day < daysTaken || (day >= 0 && day < AheadBits && (daysTakenAhead >> day & 1) != 0);
+
+    /// <summary>Whether day <paramref name="day"/> can be taken now: the calendar has reached it and it has not paid yet.</summary>
+    public bool IsTakeable(int day) =>
+        day >= 0 && day <= currentDay && day < arrayOfButtons.Length && !IsTaken(day) && (day == daysTaken || day < AheadBits);
 
     /// <summary>A day's button: pays that day's coins, once.</summary>
     public void TakeDay(int day)
     {
-        if (day != DayToTake) return;
-        daysTaken = day + 1;
-        Runtime.Store.SetInt(ProgressKeys.RewardDaysTaken, daysTaken);
+        if (!IsTakeable(day)) return;
+        int ahead = daysTakenAhead;
+        if (day == daysTaken)
+        {
+            // The days already taken out of turn right after it join the days taken in turn.
+            daysTaken = day + 1;
+            while (daysTaken < AheadBits && (ahead >> daysTaken & 1) != 0)
+            {
+                ahead &= ~(1 << daysTaken);
+                daysTaken++;
+            }
+            Runtime.Store.SetInt(ProgressKeys.RewardDaysTaken, daysTaken);
+        }
+        else ahead |= 1 << day;
+        if (ahead != daysTakenAhead)
+        {
+            daysTakenAhead = ahead;
+            Runtime.Store.SetInt(ProgressKeys.RewardDaysTakenAhead, ahead);
+        }
         if (day < arrayOfCoins.Length) SavedProgressReads.AddCoins(Runtime, arrayOfCoins[day]);
         if (day < arrayOfBursts.Length) arrayOfBursts[day]?.Play();
         ShowButtons();
+        ShowWait(RemainingSeconds(Runtime.Platform.LocalTicks));
         SelectionScene.instance?.ShowCoins();
     }
 
     private void ShowButtons()
     {
-        int take = DayToTake;
         currenDayButton = null;
         for (int i = 0; i < arrayOfButtons.Length; i++)
         {
-            arrayOfButtons[i].Interactable = i == take;
+            arrayOfButtons[i].Interactable = IsTakeable(i);
             if (i == currentDay) currenDayButton = arrayOfButtons[i];
-            if (i < arrayOfTakenMarks.Length) arrayOfTakenMarks[i]?.SetActive(i < daysTaken);
+            if (i < arrayOfTakenMarks.Length) arrayOfTakenMarks[i]?.SetActive(IsTaken(i));
         }
     }
 
+    // The wait is shown only once today's reward is taken: before that, the reward waiting is the news.
     private void ShowWait(long seconds)
     {
-        if (waitText == null || seconds == shownWaitSeconds) return;
+        if (waitText == null) return;
+        if (seconds <= 0 || !IsTaken(currentDay)) seconds = 0;
+        if (seconds == shownWaitSeconds) return;
         shownWaitSeconds = seconds;
+        if (seconds == 0)
+        {
+            waitText.Text = "";
+            return;
+        }
         long h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
         waitText.Text = waitCaption + h.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + Two(m) + ":" + Two(s);
     }

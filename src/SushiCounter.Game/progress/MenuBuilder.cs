@@ -12,7 +12,8 @@ public sealed record MenuParts(MenuSystem Menu, GameObject ButtonArea, IReadOnly
 
 /// <summary>
 /// The menu popup's insides: a card button per card of content/data/menu.json, and the cards, each showing its
-/// dish, the dish's ingredients in recipe order and what the dish earns.
+/// dish, the dish's ingredients in recipe order, the recipe in words (the last ingredient is the chef's own
+/// finishing touch, which no station gives) and what the dish earns.
 /// </summary>
 internal static class MenuBuilder
 {
@@ -76,6 +77,8 @@ internal static class MenuBuilder
             if (i > 0)
                 Label(obj, "Plus" + i, "+", new Box(at - new Vector2(layout.IngredientPitch / 2f, 0), size), layout.PlusStyle, Top);
         }
+        // Without these words a new player looks for a station that gives the finishing touch.
+        Label(obj, "Recipe", card.recipe, layout.Recipe, layout.RecipeStyle, Top);
         Picture(kit, obj, "PriceIcon", "ui/icon_coin", layout.PriceIcon, Top);
         price = Label(obj, "Price", "", layout.Price, layout.PriceStyle, Top, TextAlign.Left);
 

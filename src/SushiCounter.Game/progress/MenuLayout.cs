@@ -8,6 +8,7 @@ namespace SushiCounter.Game.Progress;
 /// card from the panel's centre and its pieces from the card's top centre.
 /// </summary>
 /// <param name="IngredientsTop">Height of the row of ingredient pictures on the card.</param>
+/// <param name="Recipe">The recipe in words under the pictures, which says what the chef adds himself.</param>
 /// <param name="ClosingPeak">The card swells to this size before it shrinks away.</param>
 public sealed record MenuLayout(
     Vector2 Size,
@@ -24,6 +25,8 @@ public sealed record MenuLayout(
     float IngredientSize,
     float IngredientPitch,
     TextStyle PlusStyle,
+    Box Recipe,
+    TextStyle RecipeStyle,
     Box PriceIcon,
     Box Price,
     TextStyle PriceStyle,
@@ -35,7 +38,7 @@ public sealed record MenuLayout(
         d.size!.ToVector(), d.buttons!.Select(p => p!.ToVector()).ToArray(), d.button!.ToVector(), d.buttonPicture!.ToBox(),
         d.buttonName!.ToBox(), d.buttonNameStyle!.ToStyle(), d.card!.ToBox(), (float)d.cardScale!.Value, d.cardTitle!.ToBox(), d.cardTitleStyle!.ToStyle(),
         (float)d.ingredientsTop!.Value, (float)d.ingredientSize!.Value, (float)d.ingredientPitch!.Value, d.plusStyle!.ToStyle(),
-        d.priceIcon!.ToBox(), d.price!.ToBox(), d.priceStyle!.ToStyle(), (float)d.closingPeak!.Value,
+        d.recipe!.ToBox(), d.recipeStyle!.ToStyle(), d.priceIcon!.ToBox(), d.price!.ToBox(), d.priceStyle!.ToStyle(), (float)d.closingPeak!.Value,
         (float)d.closingSwellSeconds!.Value, (float)d.closingShrinkSeconds!.Value);
 }
 
@@ -55,6 +58,8 @@ internal sealed class MenuLayoutDto
     [Number(10, 400)] public double? ingredientSize { get; set; }
     [Number(10, 400)] public double? ingredientPitch { get; set; }
     [Section] public TextStyleDto? plusStyle { get; set; }
+    [Section] public BoxDto? recipe { get; set; }
+    [Section] public TextStyleDto? recipeStyle { get; set; }
     [Section] public BoxDto? priceIcon { get; set; }
     [Section] public BoxDto? price { get; set; }
     [Section] public TextStyleDto? priceStyle { get; set; }

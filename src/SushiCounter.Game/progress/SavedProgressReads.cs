@@ -35,6 +35,9 @@ public static class SavedProgressReads
     /// <summary>How many days of the calendar's current round have been taken, 0 to <paramref name="days"/>.</summary>
     public static int RewardDaysTaken(GameRuntime runtime, int days) => Calendar(runtime, days).Get(ProgressKeys.RewardDaysTaken);
 
+    /// <summary>The days of the current round taken out of turn, one bit a day (see <see cref="ProgressKeys.RewardDaysTakenAhead"/>).</summary>
+    public static int RewardDaysTakenAhead(GameRuntime runtime, int days) => Calendar(runtime, days).Get(ProgressKeys.RewardDaysTakenAhead);
+
     // The calendar's length bounds its saved day; the screen that shows the calendar knows it best.
     private static SavedProgress Calendar(GameRuntime runtime, int days)
     {

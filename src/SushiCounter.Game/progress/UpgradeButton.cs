@@ -4,7 +4,8 @@ namespace SushiCounter.Game.Progress;
 
 /// <summary>
 /// One row of the upgrade shop: raises a station's upgrade level from 1 to at most 3 for coins. The level is saved
-/// under "Item" + station + "Level", and the level multiplies the price the station's items earn in play.
+/// under "Item" + station + "Level", and the level multiplies the price the station's items earn in play. A row
+/// still for sale always takes its tap: with too few coins it is greyed, and the tap shows the not-enough note.
 /// </summary>
 public sealed class UpgradeButton : Component
 {
@@ -30,16 +31,29 @@ public sealed class UpgradeButton : Component
     /// <summary>The row's own picture, tinted by its state.</summary>
     public UIImage? rowImage;
 
-    /// <summary>The row's tint when it is complete (white at half opacity).</summary>
+    /// <summary>The arrow between the two prices; with the next price, it goes once the last level is reached.</summary>
+    public GameObject? priceArrow;
+
+    /// <summary>The mark that takes the buy button's place once the last level is reached.</summary>
+    public GameObject? doneMark;
+
+    /// <summary>The row's tint while the coins do not cover its upgrade.</summary>
+    public Color unavailableTint = new(0.72f, 0.69f, 0.66f, 1f);
+
+    /// <summary>The row's tint when it is complete.</summary>
     public Color completeTint = new(1, 1, 1, 0.5f);
 
     private bool shownOnce;
+    private ColorBlock buttonColors;
 
     /// <summary>What the next upgrade costs: the base cost times the level it raises.</summary>
     public int Cost => priceToBuy * currentLevel;
 
+    private bool Complete => currentLevel >= SavedProgressReads.LastUpgradeLevel;
+
     protected override void OnEnable()
     {
+        if (!shownOnce && receiveButton != null) buttonColors = receiveButton.Colors;
         currentLevel = SavedProgressReads.ItemLevel(Runtime, ItemNumber);
         ShowPrices();
         UpdateStatus();
@@ -52,34 +66,47 @@ public sealed class UpgradeButton : Component
 
     protected override void OnDisable() => notEnoughCoinsPopUp?.SetActive(false);
 
+    /// <summary>
+    /// The item's price now and at the next level, which is what the next level really pays in play (the price
+    /// times the level); a complete row shows only its price.
+    /// </summary>
     public void ShowPrices()
     {
         if (priceFromText != null) priceFromText.Text = NumberText.Of(initPrice * currentLevel);
-        if (priceToText != null) priceToText.Text = NumberText.Of(initPrice * currentLevel + 5);
+        if (priceToText != null)
+        {
+            priceToText.Text = Complete ? "" : NumberText.Of(initPrice * (currentLevel + 1));
+            priceToText.GameObject.SetActive(!Complete);
+        }
+        priceArrow?.SetActive(!Complete);
         if (receiveButtonText != null) receiveButtonText.Text = NumberText.Of(Cost) + "\n" + UpgradeCaption;
         for (int i = 0; i < currentLevel && i < arrayOfStars.Length; i++) arrayOfStars[i]?.SetActive(true);
     }
 
     public void UpdateStatus()
     {
-        int coins = SavedProgressReads.Coins(Runtime);
-        if (currentLevel <= 2 && coins >= Cost)
-        {
-            if (rowImage != null) rowImage.Color = Color.White;
-            if (receiveButton != null) receiveButton.Interactable = true;
-        }
-        else if (currentLevel >= 3)
+        if (Complete)
         {
             if (rowImage != null) rowImage.Color = completeTint;
             receiveButton?.GameObject.SetActive(false);
+            doneMark?.SetActive(true);
+            return;
         }
-        // Otherwise the row keeps its look: a row bought from earlier stays tappable and answers with the note.
+        bool affordable = SavedProgressReads.Coins(Runtime) >= Cost;
+        if (rowImage != null) rowImage.Color = affordable ? Color.White : unavailableTint;
+        if (receiveButton != null)
+        {
+            receiveButton.Interactable = true;
+            // Greyed like its row, yet still answering a tap, which then says why nothing was bought.
+            receiveButton.Colors = affordable ? buttonColors : buttonColors with { Normal = buttonColors.Normal * unavailableTint, Highlighted = buttonColors.Highlighted * unavailableTint };
+        }
+        doneMark?.SetActive(false);
     }
 
     public void buyButtonFunction()
     {
         notEnoughCoinsPopUp?.SetActive(false);
-        if (currentLevel >= SavedProgressReads.LastUpgradeLevel) return; // complete: nothing left to buy
+        if (Complete) return; // nothing left to buy
         if (!SavedProgressReads.TrySpend(Runtime, Cost))
         {
             notEnoughCoinsPopUp?.GetComponent<NoEnoughMoneyPopUp>()?.OpenThePopUp();
@@ -89,7 +116,10 @@ public sealed class UpgradeButton : Component
         currentLevel += 1;
         Runtime.Store.SetInt(ProgressKeys.ItemLevel(ItemNumber), currentLevel);
         ShowPrices();
-        UpdateStatus();
+        // Every row, not only this one: the coins left may no longer cover another row's upgrade.
+        if (GameObject.Parent is { } shop)
+            foreach (GameObject row in shop.Children)
+                row.GetComponent<UpgradeButton>()?.UpdateStatus();
         SelectionScene.instance?.ShowCoins();
     }
 }

@@ -40,12 +40,12 @@ internal static class UpgradeShopBuilder
         GameObject row = UiFactory.Image(panel, "Row" + data.ItemNumber, kit.Sprite("ui/counter_box"), Top, at, layout.Row);
         UIImage rowImage = row.GetComponent<UIImage>()!;
         rowImage.CatchesTaps = false;
-        rowImage.Color = layout.UnavailableTint; // greyed until it can be bought
+        rowImage.Color = layout.UnavailableTint; // until the row, once shown, knows what the coins cover
 
         UIImage picture = Picture(kit, row, "Picture", data.itemSprite, layout.Picture);
         UIText name = Label(row, "Name", "", layout.Name, layout.NameStyle, align: TextAlign.Left);
         UIText from = Label(row, "PriceFrom", "", layout.PriceFrom, layout.PriceStyle);
-        Picture(kit, row, "Arrow", "ui/arrow_right", layout.Arrow);
+        UIImage arrow = Picture(kit, row, "Arrow", "ui/arrow_right", layout.Arrow);
         UIText to = Label(row, "PriceTo", "", layout.PriceTo, layout.PriceStyle);
 
         var stars = new GameObject?[3];
@@ -59,8 +59,9 @@ internal static class UpgradeShopBuilder
         }
 
         UIButton buy = Button(kit, row, "BuyButton", "ui/btn_wide", layout.Buy);
-        buy.Interactable = false;
         UIText buyText = Label(buy.GameObject, "Text", "", new Box(new Vector2(0, 3), layout.Buy.Size), layout.BuyStyle);
+        UIImage done = Picture(kit, row, "Done", "ui/badge_received", layout.Buy); // in the buy button's place at the last level
+        done.GameObject.SetActive(false);
 
         UpgradeButton upgrade = row.AddComponent<UpgradeButton>();
         upgrade.ItemNumber = data.ItemNumber;
@@ -77,6 +78,9 @@ internal static class UpgradeShopBuilder
         upgrade.receiveButtonText = buyText;
         upgrade.arrayOfStars = stars;
         upgrade.rowImage = rowImage;
+        upgrade.priceArrow = arrow.GameObject;
+        upgrade.doneMark = done.GameObject;
+        upgrade.unavailableTint = layout.UnavailableTint;
         upgrade.completeTint = layout.CompleteTint;
         return upgrade;
     }

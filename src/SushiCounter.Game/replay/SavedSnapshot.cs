@@ -48,6 +48,7 @@ public static class SavedSnapshot
         yield return ProgressKeys.CurrentRewardDay;
         yield return ProgressKeys.PreviousOpenTime;
         yield return ProgressKeys.RewardDaysTaken;
+        yield return ProgressKeys.RewardDaysTakenAhead;
         yield return ProgressKeys.IsWeRated;
         for (int n = 1; n <= GamePlay.LastLevel; n++)
         {

@@ -23,10 +23,36 @@ public sealed class OrderTests
         Assert.Same(ordered, c.ProductToReceive[0]);
         Assert.Equal(ordered.productImage, c.mainOrderImage!.Sprite!.Name);
 
-        UIImage[] slots = c.orderDescriptionBox!.Children.Select(s => s.GetComponent<UIImage>()!).ToArray();
+        UIImage[] slots = c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>().slots;
+        Assert.Equal(slots.Select(s => s.GameObject), c.orderDescriptionBox.Children.Take(slots.Length)); // the first children, in order
         string[] shown = slots.Where(s => s.Enabled).Select(s => s.Sprite!.Name).ToArray();
         Assert.Equal(ordered.Ingredients.Select(i => i.image), shown);
         Assert.All(slots.Skip(ordered.Ingredients.Length), s => Assert.False(s.Enabled));
+    }
+
+    // A dish, and the words under its recipe hint: the finishing touch is the chef's, no station gives it.
+    public static TheoryData<int, string> ChefNotes => new()
+    {
+        { 0, "The chef adds the wasabi" }, { 1, "The chef adds the sesame" }, { 2, "The chef adds the ginger" },
+        { 3, "The chef adds the sauce" }, { 4, "The chef adds the lemon" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChefNotes))]
+    public void The_popup_says_in_words_that_the_chef_adds_the_finishing_touch(int dish, string note)
+    {
+        Restaurant r = Open(row: _ => Menu(mains: new[] { dish })).Play();
+        CustomerController c = r.Arrive(1);
+        r.Game.Step();
+        UIText words = c.orderDescriptionBox!.Find("ChefNote")!.GetRequiredComponent<UIText>();
+        Assert.Equal(note, words.Text);
+        Assert.True(words.GameObject.ActiveInHierarchy);
+        // Under the pictures, inside the popup, which is as wide as the words' box at least.
+        UIRect popUp = c.orderDescriptionBox.GetRequiredComponent<UIRect>(), box = words.GameObject.GetRequiredComponent<UIRect>();
+        float pictures = c.orderDescriptionBox.GetRequiredComponent<IngredientRow>().slots[0].GameObject.LocalPosition.Y;
+        Assert.True(words.GameObject.LocalPosition.Y < pictures);
+        Assert.True(box.Size.X <= popUp.Size.X, $"the words' box is {box.Size.X} wide, the popup {popUp.Size.X}");
+        Assert.True(Math.Abs(words.GameObject.LocalPosition.Y) + box.Size.Y / 2 <= popUp.Size.Y / 2);
     }
 
     [Theory]

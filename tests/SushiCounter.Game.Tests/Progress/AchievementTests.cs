@@ -1,3 +1,4 @@
+using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
 
@@ -71,6 +72,94 @@ public class AchievementTests
         hub.OpenAchievements();
         Assert.Equal(1, hub.Log.Count("Running first time game"));
         Assert.Equal("1 / 3", Hub.Text(popup, "PageNumber"));
+    }
+
+    // An achievement, what the save holds, and how full its bar is drawn.
+    public static TheoryData<int, string, float> Bars => new()
+    {
+        { 7, "", 0f },
+        { 7, "CustomerCounter=25", 0.5f },
+        { 1, "CustomerCounter=4", 0.8f },
+        { 10, "CustomerCounter=99", 0.99f },
+        { 3, "Coins=75", 0.75f },
+        { 14, "Coins=999", 0.99f },
+        { 8, "Level1=1 Level2=1 Level3=1 Level4=1", 0.4f }, // four of the ten levels on the way to level 10
+        { 2, "", 0f },
+        { 13, "Level1=1 Level29=1", 2f / 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bars))]
+    public void A_bar_fills_as_far_as_its_achievement_has_come(int n, string saved, float fill)
+    {
+        var hub = Hub.Open(s =>
+        {
+            foreach (string pair in saved.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                s.SetInt(pair.Split('=')[0], int.Parse(pair.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+        });
+        GameObject popup = hub.OpenAchievements();
+        popup.GetRequiredComponent<AchievementPages>().ShowPage(n / 5);
+        GameObject row = Row(popup, n);
+        Assert.True(row.Find("Bar")!.ActiveSelf);
+        UIImage bar = row.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>();
+        Assert.Equal(fill, bar.FillAmount, 3);
+        Assert.Equal(fill, DrawnShare(hub, bar), 2);
+        Assert.False(Claimable(row));
+    }
+
+    // How much of its bar's width the fill is drawn over: the quad in the fill's colour across the bar's middle,
+    // which starts at the bar's left edge.
+    private static float DrawnShare(Hub hub, UIImage fill)
+    {
+        Vector2 middle = UILayout.ScreenCenter(fill.GameObject)!.Value;
+        foreach (DrawCommand c in hub.Game.Draw().Commands)
+        {
+            if (c.Kind != DrawKind.Quad || c.Color != fill.Color) continue;
+            float height = c.Scale.Y * c.Source.Height;
+            if (middle.Y < c.Position.Y || middle.Y > c.Position.Y + height) continue;
+            return c.Scale.X * c.Source.Width / (2 * (middle.X - c.Position.X));
+        }
+        return 0f;
+    }
+
+    // A claimed achievement whose progress has fallen back since: coins spent below the target, or an edited count.
+    public static TheoryData<int, string, int> ClaimedThenFallen => new()
+    {
+        { 3, "Coins", 40 }, { 5, "Coins", 0 }, { 14, "Coins", 999 }, { 7, "CustomerCounter", 3 }, { 6, "Level5", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimedThenFallen))]
+    public void A_claimed_achievement_shows_as_received_whatever_its_progress_is_now(int n, string key, int value)
+    {
+        var hub = Hub.Open(s => { s.SetInt(ProgressKeys.Achievement(n), 1); s.SetInt(key, value); });
+        GameObject popup = hub.OpenAchievements();
+        popup.GetRequiredComponent<AchievementPages>().ShowPage(n / 5);
+        GameObject row = Row(popup, n);
+        Assert.True(row.Find("Received")!.ActiveSelf);
+        Assert.False(row.Find("Bar")!.ActiveSelf);
+        Assert.False(Claimable(row));
+        row.Find("ClaimButton")!.GetRequiredComponent<UIButton>().InvokeClick();
+        Assert.Equal(value, hub.Store.GetInt(key));
+    }
+
+    [Fact]
+    public void A_target_met_once_stays_claimable_while_the_screen_stays_and_a_bar_short_of_it_follows_the_balance()
+    {
+        var hub = Hub.Open(s => s.SetInt("Coins", 100));
+        GameObject popup = hub.OpenAchievements();
+        GameObject met = Row(popup, 3), partly = Row(popup, 5); // 100 and 500 coins, on the first and second page
+        AchievementPages pages = popup.GetRequiredComponent<AchievementPages>();
+        Assert.True(Claimable(met));
+        pages.ShowPage(1);
+        Assert.Equal(0.2f, partly.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
+        hub.Close(popup);
+
+        hub.Store.SetInt("Coins", 50); // spent in the shop
+        hub.OpenAchievements();
+        Assert.True(Claimable(met));
+        pages.ShowPage(1);
+        Assert.Equal(0.1f, partly.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
     }
 
     // An edited claim mark, and whether the prize can still be taken.

@@ -73,6 +73,23 @@ public class MenuCardTests
     }
 
     [Fact]
+    public void Every_card_says_in_words_that_the_chef_adds_the_last_ingredient()
+    {
+        var hub = Hub.Open();
+        GameObject popup = hub.OpenMenu();
+        MenuSystem menu = Menu(popup);
+        for (int i = 0; i < menu.arrayOfCards.Length; i++)
+        {
+            GameObject card = menu.arrayOfCards[i];
+            string touch = card.Find("Ingredient" + (card.Children.Count(c => c.Name.StartsWith("Ingredient", StringComparison.Ordinal)) - 1))!
+                .GetRequiredComponent<UIImage>().Sprite!.Name["ingredient/".Length..];
+            GameObject recipe = card.Find("Recipe") ?? throw new Xunit.Sdk.XunitException($"card {i + 1} has no recipe in words");
+            string words = recipe.GetRequiredComponent<UIText>().Text;
+            Assert.Matches($"the chef adds [a-z ]*{touch}", words);
+        }
+    }
+
+    [Fact]
     public void The_back_key_closes_the_card_then_the_popup_then_leaves_for_the_title()
     {
         var hub = Hub.Open();

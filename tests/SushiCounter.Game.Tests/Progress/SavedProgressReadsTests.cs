@@ -13,6 +13,8 @@ public class SavedProgressReadsTests
         { "Achievement6", null, 0 }, { "Achievement6", 1, 1 }, { "Achievement6", 2, 1 }, { "Achievement6", -1, 0 },
         { "isFirstTime", 5, 1 },
         { "CurrentRewardDay", null, 0 }, { "CurrentRewardDay", 6, 6 }, { "CurrentRewardDay", 7, 6 }, { "CurrentRewardDay", -2, 0 },
+        // One bit a day of the seven: more reads as every day taken, never as a day left to pay again.
+        { "RewardDaysTakenAhead", 20, 20 }, { "RewardDaysTakenAhead", 200, 127 }, { "RewardDaysTakenAhead", -3, 0 },
     };
 
     private static int Read(GameRuntime r, string key) => key switch
@@ -22,6 +24,7 @@ public class SavedProgressReadsTests
         "Achievement6" => SavedProgressReads.AchievementReceived(r, 6) ? 1 : 0,
         "isFirstTime" => SavedProgressReads.AchievementsSeen(r) ? 1 : 0,
         "CurrentRewardDay" => SavedProgressReads.RewardDay(r, 7),
+        "RewardDaysTakenAhead" => SavedProgressReads.RewardDaysTakenAhead(r, 7),
         _ => throw new ArgumentException(key),
     };
 

@@ -6,11 +6,12 @@ namespace SushiCounter.Game.Tests.Progress;
 
 public class SelectionPopupTests
 {
+    // The floor button, the popup it opens, the popup's title: the button's caption is the same name, or its first word.
     public static TheoryData<string, string, string> Popups => new()
     {
         { "UpgradesButton", "Upgrades", "Upgrades" },
         { "DailyRewardsButton", "DailyRewards", "Daily Rewards" },
-        { "AchievementsButton", "Achievements", "Achievements" },
+        { "AchievementsButton", "Achievements", "Goals" },
         { "MenuButton", "Menu", "Menu" },
     };
 
@@ -20,8 +21,10 @@ public class SelectionPopupTests
     {
         var hub = Hub.Open(s => s.SetInt("Coins", 75));
         Assert.Equal("75", hub.CoinBalance);
+        string caption = Hub.Text(hub.Find("Canvas/" + button), "Caption");
         GameObject popup = hub.Tap(button, name);
         Assert.Equal(title, Hub.Text(popup, "Title"));
+        Assert.Equal(title.Split(' ')[0], caption);
         Assert.True(hub.Selection.blackTexture!.CatchesTaps);
         hub.Close(popup);
         Assert.False(hub.Selection.blackTexture.CatchesTaps);

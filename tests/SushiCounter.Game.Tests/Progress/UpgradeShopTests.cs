@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Tests.Kitchen;
 
@@ -9,22 +10,29 @@ public class UpgradeShopTests
     // The tuna row: base price 4, an upgrade from level L costs 60 × L.
     private const string Tuna = "Row2";
 
-    // Saved level (null: never bought), coins, then what the row shows: price from, price to, the buy button's text,
-    // stars shown, whether the buy button is there and usable.
-    public static TheoryData<int?, int, string, string, string, int, bool, bool> Rows => new()
+    private static readonly Lazy<UpgradeShopLayout> Layout = new(() => GameContent.Load(GameApp.FindContentRoot()).ProgressLayout.Upgrades);
+
+    // A row the coins do not cover, and a complete row.
+    private static Color Greyed => Layout.Value.UnavailableTint;
+    private static Color Done => Layout.Value.CompleteTint;
+
+    // Saved level (null: never bought), coins, then what the row shows: price now, price at the next level (what
+    // the next level pays in play: the base price times that level; none at the last), the buy button's text,
+    // stars shown, whether it is complete, and whether the coins cover its upgrade.
+    public static TheoryData<int?, int, string, string?, string, int, bool, bool> Rows => new()
     {
-        { null, 60, "4", "9", "60\n Upgrade", 1, true, true },
-        { 1, 59, "4", "9", "60\n Upgrade", 1, true, false },
-        { 2, 120, "8", "13", "120\n Upgrade", 2, true, true },
-        { 2, 119, "8", "13", "120\n Upgrade", 2, true, false },
-        { 3, 10_000, "12", "17", "180\n Upgrade", 3, false, false },
-        { 9, 10_000, "12", "17", "180\n Upgrade", 3, false, false }, // an edited save reads as the last level
-        { -4, 60, "4", "9", "60\n Upgrade", 1, true, true },         // ... or the first
+        { null, 60, "4", "8", "60\n Upgrade", 1, false, true },
+        { 1, 59, "4", "8", "60\n Upgrade", 1, false, false },
+        { 2, 120, "8", "12", "120\n Upgrade", 2, false, true },
+        { 2, 119, "8", "12", "120\n Upgrade", 2, false, false },
+        { 3, 10_000, "12", null, "180\n Upgrade", 3, true, false },
+        { 9, 10_000, "12", null, "180\n Upgrade", 3, true, false }, // an edited save reads as the last level
+        { -4, 60, "4", "8", "60\n Upgrade", 1, false, true },       // ... or the first
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_row_shows_its_prices_cost_and_stars_by_its_level(int? level, int coins, string from, string to, string cost, int stars, bool buyShown, bool usable)
+    public void A_row_shows_its_prices_cost_and_stars_by_its_level(int? level, int coins, string from, string? to, string cost, int stars, bool complete, bool affordable)
     {
         var hub = Hub.Open(s =>
         {
@@ -34,13 +42,59 @@ public class UpgradeShopTests
         GameObject row = hub.OpenUpgrades().Find(Tuna)!;
         Assert.Equal("Tuna", Hub.Text(row, "Name"));
         Assert.Equal(from, Hub.Text(row, "PriceFrom"));
-        Assert.Equal(to, Hub.Text(row, "PriceTo"));
+        Assert.Equal(to != null, row.Find("PriceTo")!.ActiveSelf);
+        Assert.Equal(to != null, row.Find("Arrow")!.ActiveSelf);
+        if (to != null) Assert.Equal(to, Hub.Text(row, "PriceTo"));
         Assert.Equal(cost, Hub.Text(row, "BuyButton/Text"));
         Assert.Equal(stars, Enumerable.Range(0, 3).Count(s => row.FindPath($"Star{s}/Full")!.ActiveSelf));
         GameObject buy = row.Find("BuyButton")!;
-        Assert.Equal(buyShown, buy.ActiveSelf);
-        Assert.Equal(usable, Hub.Usable(buy));
-        if (!buyShown) Assert.Equal(0.5f, row.GetComponent<UIImage>()!.Color.A, 2);
+        Assert.Equal(!complete, buy.ActiveSelf);
+        Assert.Equal(!complete, Hub.Usable(buy)); // a row still for sale takes its tap, covered or not
+        Assert.Equal(complete, row.Find("Done")!.ActiveSelf);
+        Assert.Equal(complete ? Done : affordable ? Color.White : Greyed, row.GetComponent<UIImage>()!.Color);
+    }
+
+    [Fact]
+    public void The_price_shown_for_the_next_level_is_what_a_dish_pays_after_the_upgrade()
+    {
+        var hub = Hub.Open(s => { s.SetInt("Coins", 60); s.SetInt("Level1", 1); });
+        GameObject row = hub.OpenUpgrades().Find(Tuna)!;
+        int promised = int.Parse(Hub.Text(row, "PriceTo"), System.Globalization.CultureInfo.InvariantCulture);
+        hub.Game.TapUI(row.Find("BuyButton")!);
+        Assert.Equal(promised.ToString(System.Globalization.CultureInfo.InvariantCulture), Hub.Text(row, "PriceFrom"));
+
+        int Bill(IStore store)
+        {
+            var kitchen = KitchenScene.Play(store: store, menu: r => r with { isUseMaguroSushi = true });
+            kitchen.TapStations(KitchenScene.Rice, KitchenScene.Nori, KitchenScene.Tuna);
+            kitchen.TapHand();
+            return KitchenScene.Dish!.GetComponent<SushiCounter.Game.Play.ItemData>()!.price;
+        }
+        Assert.Equal(Bill(new MemoryStore()) - 4 + promised, Bill(hub.Store)); // tuna's 4 coins became the promised price
+    }
+
+    [Fact]
+    public void A_row_the_coins_do_not_cover_looks_and_answers_the_same_whether_it_was_so_at_opening_or_became_so()
+    {
+        var hub = Hub.Open(s => { s.SetInt("Coins", 100); s.SetInt("Item2Level", 2); });
+        GameObject shop = hub.OpenUpgrades();
+        GameObject tuna = shop.Find(Tuna)!;   // 120: not covered at opening
+        GameObject eel = shop.Find("Row5")!;  // 90: covered at opening
+        Assert.Equal(Color.White, eel.GetComponent<UIImage>()!.Color);
+        hub.Game.TapUI(shop.FindPath("Row0/BuyButton")!); // rice, 40: 60 left, so the eel is no longer covered
+        GameObject note = shop.Find("NotEnoughCoins")!;
+        foreach (GameObject row in new[] { tuna, eel })
+        {
+            hub.Game.StepSeconds(2.1f);
+            Assert.False(note.ActiveSelf);
+            Assert.True(Greyed == row.GetComponent<UIImage>()!.Color, $"{row.Name} is not greyed");
+            Assert.True(Hub.Usable(row.Find("BuyButton")!), $"{row.Name} takes no tap");
+            hub.Game.TapUI(row.Find("BuyButton")!);
+            Assert.True(note.ActiveSelf, $"{row.Name}'s tap showed no note");
+        }
+        Assert.Equal(60, hub.Coins);
+        Assert.Equal(2, hub.Store.GetInt("Item2Level"));
+        Assert.Equal(1, hub.Store.GetInt("Item5Level", 1));
     }
 
     [Fact]
@@ -97,7 +151,8 @@ public class UpgradeShopTests
 
         hub.OpenUpgrades();
         Assert.False(shop.FindPath(Tuna + "/BuyButton")!.ActiveSelf);
-        Assert.Equal(0.5f, shop.Find(Tuna)!.GetComponent<UIImage>()!.Color.A, 2);
+        Assert.Equal(Done, shop.Find(Tuna)!.GetComponent<UIImage>()!.Color);
+        Assert.True(shop.FindPath(Tuna + "/Done")!.ActiveSelf);
         Assert.Equal(3, Enumerable.Range(0, 3).Count(s => shop.FindPath($"{Tuna}/Star{s}/Full")!.ActiveSelf));
     }
 
