@@ -107,7 +107,7 @@ public static class Launcher
         DesktopSettings saved = settingsFile == null ? DesktopSettings.Defaults : DesktopSettings.Load(settingsFile, log, out settingsDamaged);
         Uri? promoServer = PromoServer(options, saved.PromoServer, settingsFile, log);
         var settingsHost = new DesktopSettingsHost(settingsFile, saved, settingsDamaged, log) { Reset = new ProgressReset((StoreSwitch)store, log) };
-        Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources);
+        Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources, runtime);
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,

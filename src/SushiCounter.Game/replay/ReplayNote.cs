@@ -5,14 +5,20 @@ using SushiCounter.Game.Kit;
 namespace SushiCounter.Game.Replay;
 
 /// <summary>
-/// The note across the top of a replay being watched: that it is a replay, its keys, and how it stands (paused, 4×,
-/// over and whether it matched). It lies over every scene and catches no taps, so the replayed taps go where they went.
+/// The note along the bottom of a replay being watched: that it is a replay, its keys, and how it stands (paused, 4×,
+/// over and whether it matched). Once the replay has gone another way than its recording the note turns red and says
+/// where, and stays so. It lies over every scene and catches no taps, so the replayed taps go where they went.
 /// </summary>
 public sealed class ReplayNote : Component
 {
     public UIText? label;
+    public UIImage? panel;
     public string keys = "";
     private string status = "";
+    private ReplayLayout? layout;
+
+    /// <summary>The note says the replay differs from its recording.</summary>
+    public bool SaysDiffers { get; private set; }
 
     public static ReplayNote Show(GameRuntime runtime, Assets assets)
     {
@@ -33,6 +39,8 @@ public sealed class ReplayNote : Component
         layout.NoteText.ApplyTo(t);
         ReplayNote note = root.AddComponent<ReplayNote>();
         note.label = t;
+        note.panel = image;
+        note.layout = layout;
         note.keys = content.Texts.replay.note;
         return note;
     }
@@ -43,5 +51,15 @@ public sealed class ReplayNote : Component
         if (line == status || label == null) return;
         status = line;
         label.Text = line.Length == 0 ? keys : keys + "\n" + line;
+    }
+
+    /// <summary>The replay is not the play: said in the note's loudest colours, from now on.</summary>
+    public void SayDiffers(string line)
+    {
+        Say(line);
+        if (SaysDiffers || layout == null) return;
+        SaysDiffers = true;
+        if (panel != null) panel.Color = layout.DiffersColour;
+        if (label != null) label.Color = layout.DiffersTextColour;
     }
 }
