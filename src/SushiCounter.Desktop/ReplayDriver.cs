@@ -135,9 +135,9 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     {
         if (toldDiffers || match?.What is not { } what) return;
         toldDiffers = true;
-        string line = $"DIFFERS from the recording at frame {DiffersAt}: {what}";
-        log.Warn($"replay of {path}: {line}");
-        note?.SayDiffers(line);
+        string where = $"DIFFERS from the recording at frame {DiffersAt}:";
+        log.Warn($"replay of {path}: {where} {what}");
+        note?.SayDiffers(where, what);
     }
 
     private void End()
@@ -153,11 +153,11 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
             note?.Say("over: " + result.Report);
             return;
         }
-        string line = result == null ? "over: it never got into its level"
-            : result.FirstDifferentFrame is int f && result.What != null ? $"over: DIFFERS from the recording at frame {FirstFrame + f}: {result.What}"
-            : $"over: DIFFERS from the recording: {result.Report}";
-        log.Warn($"replay of {path} {line}");
-        note?.SayDiffers(line);
+        (string where, string what) = result == null ? ("over: DIFFERS from the recording:", "it never got into its level")
+            : result.FirstDifferentFrame is int f && result.What != null ? ($"over: DIFFERS from the recording at frame {FirstFrame + f}:", result.What)
+            : ("over: DIFFERS from the recording:", result.Report);
+        log.Warn($"replay of {path} {where} {what}");
+        note?.SayDiffers(where, what);
     }
 
     private void Say()

@@ -13,6 +13,7 @@ public sealed class ReplayNote : Component
 {
     public UIText? label;
     public UIImage? panel;
+    public UIRect? panelRect, labelRect;
     public string keys = "";
     private string status = "";
     private ReplayLayout? layout;
@@ -40,6 +41,8 @@ public sealed class ReplayNote : Component
         ReplayNote note = root.AddComponent<ReplayNote>();
         note.label = t;
         note.panel = image;
+        note.panelRect = box.GetComponent<UIRect>();
+        note.labelRect = text.GetComponent<UIRect>();
         note.layout = layout;
         note.keys = content.Texts.replay.note;
         return note;
@@ -53,10 +56,23 @@ public sealed class ReplayNote : Component
         label.Text = line.Length == 0 ? keys : keys + "\n" + line;
     }
 
-    /// <summary>The replay is not the play: said in the note's loudest colours, from now on.</summary>
-    public void SayDiffers(string line)
+    /// <summary>
+    /// The replay is not the play: said in the note's loudest colours, from now on. Where it left the recording goes
+    /// on one line and each thing that differs there ("…; …") on a line of its own; the note grows upwards to hold them.
+    /// </summary>
+    public void SayDiffers(string where, string what)
     {
-        Say(line);
+        string said = where + "\n" + what.Replace("; ", "\n", StringComparison.Ordinal);
+        Say(said);
+        if (layout != null && panelRect != null && labelRect != null)
+        {
+            // The note's own height holds two lines, the keys and one more; each further line adds its height.
+            int more = said.Count(c => c == '\n');
+            Vector2 size = layout.Note.Size with { Y = layout.Note.Size.Y + more * layout.NoteText.FontSize * 1.35f };
+            panelRect.Size = size;
+            panelRect.GameObject.LocalPosition = new Vector3(layout.Note.At.X, layout.Note.At.Y + (size.Y - layout.Note.Size.Y) / 2f, 0);
+            labelRect.Size = size - new Vector2(40, 10);
+        }
         if (SaysDiffers || layout == null) return;
         SaysDiffers = true;
         if (panel != null) panel.Color = layout.DiffersColour;
