@@ -53,6 +53,8 @@ public readonly record struct LevelView(uint Board, uint Hand, uint Stock, uint 
         if (CharactersManager.instance is { } customers && customers.IsAlive())
             foreach (GameObject seat in customers.arrayOfCharacterSeats)
             {
+                // Measured at a crash too, on whatever the level left: nothing here may throw.
+                if (!seat.IsAlive()) continue;
                 seats.Add(seat.ChildCount);
                 if (seat.ChildCount == 0) continue;
                 GameObject sitter = seat.GetChild(0);
@@ -98,7 +100,7 @@ public readonly record struct LevelView(uint Board, uint Hand, uint Stock, uint 
                 if (CharactersManager.instance is { } customers && customers.IsAlive())
                     foreach (GameObject seat in customers.arrayOfCharacterSeats)
                     {
-                        GameObject? sitter = seat.ChildCount > 0 ? seat.GetChild(0) : null;
+                        GameObject? sitter = seat.IsAlive() && seat.ChildCount > 0 ? seat.GetChild(0) : null;
                         words.Add(sitter?.GetComponent<CustomerController>() is { } c ? string.Join(" + ", c.ProductToReceive.Select(p => p.productName)) is { Length: > 0 } order ? order : "arriving"
                             : sitter?.GetComponent<CoinBundleScript>() is { } coins ? $"{coins.ValueToAdd} coins"
                             : "empty");
