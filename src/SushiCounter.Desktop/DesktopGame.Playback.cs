@@ -28,10 +28,7 @@ public sealed partial class DesktopGame
         keyEvents.Clear();
         mouseEvents?.Drain();
         focusLost = false;
-        PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        // The recorded screen, centred: drawn at its own size whatever the window did.
-        viewport = new WindowRect(Math.Max(0, (pp.BackBufferWidth - driver.Width) / 2), Math.Max(0, (pp.BackBufferHeight - driver.Height) / 2),
-            Math.Min(driver.Width, pp.BackBufferWidth), Math.Min(driver.Height, pp.BackBufferHeight));
+        FollowRecordedScreen();
         try
         {
             driver.Update(gameTime.ElapsedGameTime.TotalSeconds);
@@ -44,5 +41,33 @@ public sealed partial class DesktopGame
             Stopped(e);
         }
         if (driver.Ended && options.FrameLimit is int limit && framesStepped < limit) framesStepped = limit;
+        FollowRecordedScreen();
+    }
+
+    /// <summary>
+    /// The screen as the recording has it now, centred: drawn at its own size whatever the window did. A play whose
+    /// window was resized gives its replay the new size in the frame it came in; the window takes it too.
+    /// </summary>
+    private void FollowRecordedScreen()
+    {
+        ScreenSize screen = runtime.Screen;
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (screen.Width != graphics.PreferredBackBufferWidth || screen.Height != graphics.PreferredBackBufferHeight)
+        {
+            resizing = true;
+            try
+            {
+                graphics.PreferredBackBufferWidth = screen.Width;
+                graphics.PreferredBackBufferHeight = screen.Height;
+                graphics.ApplyChanges();
+            }
+            finally
+            {
+                resizing = false;
+            }
+            pp = GraphicsDevice.PresentationParameters;
+        }
+        viewport = new WindowRect(Math.Max(0, (pp.BackBufferWidth - screen.Width) / 2), Math.Max(0, (pp.BackBufferHeight - screen.Height) / 2),
+            Math.Min(screen.Width, pp.BackBufferWidth), Math.Min(screen.Height, pp.BackBufferHeight));
     }
 }

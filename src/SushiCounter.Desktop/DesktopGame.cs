@@ -98,24 +98,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Deactivated += (_, _) =>
-        {
-            focusLost = true;
-            pointer.Cancel(runtime.Input);
-            // Their key-up goes to whichever window has the focus now, so the game lets go of them here.
-            foreach (Keys k in keysHeld) keyEvents.Add((k, false));
-            keysHeld.Clear();
-        };
+        Deactivated += (_, _) => LoseFocus();
         // Key events rather than polled state, so a tap shorter than a frame still counts; the window's repeats of a
         // held key are not new presses.
-        Window.KeyDown += (_, e) =>
-        {
-            if (keysHeld.Add(e.Key)) keyEvents.Add((e.Key, true));
-        };
-        Window.KeyUp += (_, e) =>
-        {
-            if (keysHeld.Remove(e.Key)) keyEvents.Add((e.Key, false));
-        };
+        Window.KeyDown += (_, e) => KeyDown(e.Key);
+        Window.KeyUp += (_, e) => KeyUp(e.Key);
         mouseEvents = SdlMouseEvents.TryStart();
         if (options.IconPath != null) WindowIcon.Apply(Window.Handle, options.IconPath, runtime.Log);
         runtime.Log.Info($"window title \"{SdlWindowTitle.Read(Window.Handle)}\"");
@@ -250,22 +237,26 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        options.Script?.InputAt(framesStepped + 1, scriptInput);
+        ScriptKeys();
         TakeKeys();
         if (options.Script?.ScreenshotKeyAt(framesStepped + 1) == true) screenshotAsked = true;
         if (options.Script?.SizeAt(framesStepped + 1) is { } size) ResizeWindow(size.Width, size.Height);
         FollowWindowSize();
         UpdateViewport();
         TakeMouse();
+        ScriptTaps();
 
         if (focusLost)
         {
             focusLost = false;
             // A scripted or screenshot run says itself what happens in it: another window taking the focus (as a
             // second game started on the same display does) must not pause its level and change what it draws.
+            // The script's own "unfocus" does.
             bool scriptedRun = options.ScreenshotPath != null || options.Script != null;
-            if (!scriptedRun) SushiCounter.Game.GameApp.OnFocusLost();
+            if (!scriptedRun || scriptUnfocused) SushiCounter.Game.GameApp.OnFocusLost();
+            scriptUnfocused = false;
         }
-        options.Script?.QueueInput(framesStepped + 1, runtime.Input, viewport);
         // Screenshots step a fixed frame so the same seed draws the same picture.
         bool fixedStep = options.ScreenshotPath != null || options.Script != null;
         float seconds = fixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -307,7 +298,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             }
             if (KeyMap.ToGameKey(k) is not { } key) continue;
             if (!down) runtime.Input.QueueKeyUp(key); // a release always counts, or the key would stay held
-            else if (IsActive) runtime.Input.QueueKeyHold(key);
+            else if (IsActive || options.Script != null) runtime.Input.QueueKeyHold(key);
         }
         keyEvents.Clear();
     }

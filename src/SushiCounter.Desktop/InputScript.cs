@@ -5,16 +5,19 @@ using SushiCounter.Engine;
 namespace SushiCounter.Desktop;
 
 /// <summary>
-/// A scripted run for the real window: on given frames it taps, presses keys, resizes the window and saves
-/// screenshots. One step a line, "FRAME tap X Y", "FRAME key NAME", "FRAME size W H" or "FRAME shot FILE"; X and Y
-/// are reference pixels of the 1080-wide portrait screen from its top-left corner, so a script works at any window
-/// size; W and H are the window's new inside size in pixels, taken before the frame runs. A key is named as the game
-/// knows it, in any case: back, space, backspace, enter, digit0 to digit9, a letter q to p, m or s, or up, down, left, right; "f12" saves a
-/// screenshot into the pictures folder as the window's F12 does. '#' starts a comment.
+/// A scripted run for the real window: on given frames it taps, presses keys, resizes the window, takes the focus away
+/// and saves screenshots. One step a line, "FRAME tap X Y", "FRAME key NAME" (pressed and let go before the frame),
+/// "FRAME keydown NAME" and "FRAME keyup NAME" (a key held across frames), "FRAME unfocus" (another window takes the
+/// focus), "FRAME size W H" or "FRAME shot FILE"; X and Y are reference pixels of the 1080-wide portrait screen from
+/// its top-left corner, so a script works at any window size; W and H are the window's new inside size in pixels,
+/// taken before the frame runs. A key is named as the game knows it, in any case: back, space, backspace, enter,
+/// digit0 to digit9, a letter q to p, m or s, or up, down, left, right; "f12" saves a screenshot into the pictures
+/// folder as the window's F12 does. '#' starts a comment. Taps, keys and the focus go the way the mouse, the keyboard
+/// and the window's focus go (see <see cref="DesktopGame"/>), so a script plays as a player at the window would.
 /// </summary>
 public sealed class InputScript
 {
-    public enum StepKind { Tap, Key, Size, Shot, ScreenshotKey }
+    public enum StepKind { Tap, Key, KeyDown, KeyUp, Unfocus, Size, Shot, ScreenshotKey }
 
     public readonly record struct Step(int Frame, StepKind Kind, Vector2 Point, Key Key, string? File);
 
@@ -49,10 +52,13 @@ public sealed class InputScript
                 "key" when parts.Length == 3 && parts[2].Equals("f12", StringComparison.OrdinalIgnoreCase) =>
                     new Step(frame, StepKind.ScreenshotKey, default, default, null),
                 "key" when parts.Length == 3 && KeyNamed(parts[2]) is { } key => new Step(frame, StepKind.Key, default, key, null),
+                "keydown" when parts.Length == 3 && KeyNamed(parts[2]) is { } key => new Step(frame, StepKind.KeyDown, default, key, null),
+                "keyup" when parts.Length == 3 && KeyNamed(parts[2]) is { } key => new Step(frame, StepKind.KeyUp, default, key, null),
+                "unfocus" when parts.Length == 2 => new Step(frame, StepKind.Unfocus, default, default, null),
                 "size" when parts.Length == 4 && WindowSide(parts[2]) is { } w && WindowSide(parts[3]) is { } h =>
                     new Step(frame, StepKind.Size, new Vector2(w, h), default, null),
                 "shot" when parts.Length == 3 => new Step(frame, StepKind.Shot, default, default, parts[2]),
-                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\", \"size W H\" (whole pixels, {MinWindowSide} to {MaxWindowSide}) or \"shot FILE\" after the frame"),
+                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\", \"keydown NAME\", \"keyup NAME\", \"unfocus\", \"size W H\" (whole pixels, {MinWindowSide} to {MaxWindowSide}) or \"shot FILE\" after the frame"),
             });
         }
         // In frame order; steps of one frame keep the script's order.
@@ -90,22 +96,18 @@ public sealed class InputScript
     private static float? Number(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : null;
 
-    /// <summary>Queues this frame's taps and keys (viewport pixels) before the frame runs.</summary>
-    public void QueueInput(int frame, Input input, WindowRect viewport)
+    /// <summary>This frame's taps, keys and focus changes, in the script's order, into a list the window keeps.</summary>
+    public void InputAt(int frame, List<Step> into)
     {
-        float k = viewport.Width / 1080f;
+        into.Clear();
         for (int i = next; i < steps.Count && steps[i].Frame <= frame; i++)
-        {
-            Step s = steps[i];
-            if (s.Frame != frame) continue;
-            if (s.Kind == StepKind.Tap)
-            {
-                input.QueuePress(s.Point * k);
-                input.QueueRelease(s.Point * k);
-            }
-            else if (s.Kind == StepKind.Key) input.QueueKey(s.Key);
-        }
+            if (steps[i].Frame == frame && steps[i].Kind is StepKind.Tap or StepKind.Key or StepKind.KeyDown or StepKind.KeyUp or StepKind.Unfocus)
+                into.Add(steps[i]);
     }
+
+    /// <summary>Where a tap at a reference point lands in the window, in window pixels.</summary>
+    public static Vector2 InWindow(Vector2 reference, WindowRect viewport) =>
+        new Vector2(viewport.X, viewport.Y) + reference * (viewport.Width / 1080f);
 
     /// <summary>The next screenshot due after this frame was drawn, or null when none is left (asked once a frame, so no iterator).</summary>
     public string? NextShotAfter(int frame)

@@ -32,4 +32,31 @@ public static class KeyMap
         Keys.Right => EngineKey.Right,
         _ => null,
     };
+
+    /// <summary>The desktop key that stands for a game key (the main row's digits for the digits): what a script presses.</summary>
+    public static Keys ToDesktopKey(EngineKey key) => key switch
+    {
+        EngineKey.Back => Keys.Escape,
+        EngineKey.Space => Keys.Space,
+        EngineKey.Backspace => Keys.Back,
+        EngineKey.Enter => Keys.Enter,
+        >= EngineKey.Digit0 and <= EngineKey.Digit9 => Keys.D0 + (key - EngineKey.Digit0),
+        EngineKey.Q => Keys.Q,
+        EngineKey.W => Keys.W,
+        EngineKey.E => Keys.E,
+        EngineKey.R => Keys.R,
+        EngineKey.T => Keys.T,
+        EngineKey.Y => Keys.Y,
+        EngineKey.U => Keys.U,
+        EngineKey.I => Keys.I,
+        EngineKey.O => Keys.O,
+        EngineKey.P => Keys.P,
+        EngineKey.M => Keys.M,
+        EngineKey.S => Keys.S,
+        EngineKey.Up => Keys.Up,
+        EngineKey.Down => Keys.Down,
+        EngineKey.Left => Keys.Left,
+        EngineKey.Right => Keys.Right,
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no desktop key stands for it"),
+    };
 }

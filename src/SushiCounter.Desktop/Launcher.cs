@@ -106,7 +106,7 @@ public static class Launcher
         DesktopSettings saved = settingsFile == null ? DesktopSettings.Defaults : DesktopSettings.Load(settingsFile, log);
         Uri? promoServer = PromoServer(options, saved.PromoServer, settingsFile, log);
         var settingsHost = new DesktopSettingsHost(settingsFile, log) { Reset = new ProgressReset((StoreSwitch)store, log) };
-        Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources);
+        Game.Replay.ReplayOptions? replays = ReplayRecording.Start(log, contentRoot, seed, resources, runtime);
         Assets assets = GameApp.Setup(runtime, content, new GameOptions
         {
             Ads = options.Ads,

@@ -8,9 +8,12 @@ namespace SushiCounter.Desktop;
 /// <summary>
 /// Runs a replay in the window: the recorded frames at the pace they were played (real time decides how many frames
 /// a window update runs), paused, one frame at a time or four times as fast; the window's own mouse and keys never
-/// reach the game. When the frames run out it says whether the level went as recorded.
+/// reach the game. The level is checked against its recording frame by frame as it plays (<paramref name="match"/>):
+/// the first frame it goes another way is said at once, in red on the note and as a warning in the log, and stays said;
+/// when the frames run out it says whether the level went as recorded, a difference as loudly as a match.
 /// </summary>
-public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, Func<Replay?> replayed, bool fixedPace, ILog log, string path)
+public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, Func<Replay?> replayed, bool fixedPace, ILog log, string path,
+    CheckpointMatch? match = null)
 {
     public const float FastSpeed = 4f;
     // However slow the window, one update never runs more than this many recorded frames.
@@ -23,6 +26,7 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
     private float speed = 1f;
     private float nextStep = -1f;
     private bool ended;
+    private bool toldDiffers;
 
     public int Width => playback.Replay.Start.ScreenWidth;
     public int Height => playback.Replay.Start.ScreenHeight;
@@ -119,23 +123,46 @@ public sealed class ReplayDriver(GameRuntime runtime, ReplayPlayback playback, F
         }
         // Said as soon as the last frame has run, so the frame that shows it is the last one.
         if (playback.Done && !ended) End();
+        else TellDifference();
         return ran;
+    }
+
+    /// <summary>The first frame the replay left its recording, numbered as the window numbers its frames; null while it has not.</summary>
+    public long? DiffersAt => match?.DifferentFrame is int f ? FirstFrame + f : null;
+
+    // The replayed level's frame f is sampled as frame f + 1 starts: said from the next picture on.
+    private void TellDifference()
+    {
+        if (toldDiffers || match?.What is not { } what) return;
+        toldDiffers = true;
+        string where = $"DIFFERS from the recording at frame {DiffersAt}:";
+        log.Warn($"replay of {path}: {where} {what}");
+        note?.SayDiffers(where, what);
     }
 
     private void End()
     {
         ended = true;
         LevelRecorder.Current?.Finish();
-        string result = replayed() is { } again
-            ? ReplayCheck.Compare(playback.Replay, again, TimeSpan.Zero).Report
-            : "it never got into its level";
-        log.Info($"replay of {path} over: {result}");
-        note?.Say("over: " + result);
+        ReplayCheckResult? result = replayed() is { } again
+            ? match != null ? ReplayCheck.Verdict(playback.Replay, again, match, TimeSpan.Zero) : ReplayCheck.Compare(playback.Replay, again, TimeSpan.Zero)
+            : null;
+        if (result is { Matches: true })
+        {
+            log.Info($"replay of {path} over: {result.Report}");
+            note?.Say("over: " + result.Report);
+            return;
+        }
+        (string where, string what) = result == null ? ("over: DIFFERS from the recording:", "it never got into its level")
+            : result.FirstDifferentFrame is int f && result.What != null ? ($"over: DIFFERS from the recording at frame {FirstFrame + f}:", result.What)
+            : ("over: DIFFERS from the recording:", result.Report);
+        log.Warn($"replay of {path} {where} {what}");
+        note?.SayDiffers(where, what);
     }
 
     private void Say()
     {
-        if (ended) return;
+        if (ended || toldDiffers) return;
         string line = paused ? "paused at frame " + FrameShown.ToString(CultureInfo.InvariantCulture) : speed != 1f ? "4×" : "";
         note?.Say(line);
     }

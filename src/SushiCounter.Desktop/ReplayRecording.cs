@@ -14,18 +14,23 @@ public static class ReplayRecording
     public static string? Folder() => AppPaths.StateDirectory() is { } state ? Path.Combine(state, ReplayLibrary.FolderName) : null;
 
     /// <summary>The recorder's options for this run, its library kept in <paramref name="resources"/> to be flushed on quit; null without a state folder.</summary>
-    public static ReplayOptions? Start(ILog log, string contentRoot, ulong seed, Stack<IDisposable> resources)
+    public static ReplayOptions? Start(ILog log, string contentRoot, ulong seed, Stack<IDisposable> resources, GameRuntime runtime)
     {
         if (Folder() is not { } folder)
         {
             log.Info("levels are not recorded: there is no state folder to keep replays in");
             return null;
         }
-        // The writer thread's troubles reach the log from the game's thread: the log is not for two threads at once.
-        var troubles = new ConcurrentQueue<string>();
-        var library = new ReplayLibrary(folder, troubles.Enqueue) { Watch = path => Watch(path, log) };
+        // What the writer thread has to say reaches the log from the game's thread, at the next frame's start: the log
+        // is not for two threads at once. "Saved" is said once the file is there, never before.
+        var news = new News(log);
+        var library = new ReplayLibrary(folder, news.Warn, (replay, path) =>
+        {
+            if (replay.Outcome.Exception == null) news.Info($"replay of level {replay.Start.Level} ({ReplayCheck.Say(replay.Outcome)}) saved to {path}");
+        }) { Watch = path => Watch(path, log) };
         ReplayLibrary.Current = library;
-        resources.Push(new Flusher(library, troubles, log));
+        runtime.FrameStarting += news.Tell;
+        resources.Push(new Flusher(library, news));
         return new ReplayOptions
         {
             GameVersion = ReplayOptions.ThisGameVersion,
@@ -33,10 +38,9 @@ public static class ReplayRecording
             Seed = seed,
             Finished = replay =>
             {
-                while (troubles.TryDequeue(out string? line)) log.Warn(line);
+                news.Tell();
                 string path = library.Add(replay, DateTime.UtcNow);
-                if (replay.Outcome.Exception == null) log.Info($"replay of level {replay.Start.Level} ({ReplayCheck.Say(replay.Outcome)}) saved to {path}");
-                else CrashLine(log, replay, path);
+                if (replay.Outcome.Exception != null) CrashLine(log, replay, path);
             },
             Crashed = replay =>
             {
@@ -98,12 +102,30 @@ public static class ReplayRecording
         }
     }
 
-    private sealed class Flusher(ReplayLibrary library, ConcurrentQueue<string> troubles, ILog log) : IDisposable
+    /// <summary>Lines from the writer thread, held until the game's thread passes them to the log.</summary>
+    private sealed class News(ILog log)
+    {
+        private readonly ConcurrentQueue<(bool Warning, string Line)> lines = new();
+
+        public void Warn(string line) => lines.Enqueue((true, line));
+        public void Info(string line) => lines.Enqueue((false, line));
+
+        public void Tell()
+        {
+            while (lines.TryDequeue(out (bool Warning, string Line) l))
+            {
+                if (l.Warning) log.Warn(l.Line);
+                else log.Info(l.Line);
+            }
+        }
+    }
+
+    private sealed class Flusher(ReplayLibrary library, News news) : IDisposable
     {
         public void Dispose()
         {
             library.Flush(TimeSpan.FromSeconds(3));
-            while (troubles.TryDequeue(out string? line)) log.Warn(line);
+            news.Tell();
             if (ReplayLibrary.Current == library) ReplayLibrary.Current = null;
         }
     }

@@ -34,8 +34,10 @@ public static class ReplayWindow
             // A replay asks no server for anything; what it shows came from its recording.
             var runtime = new GameRuntime(new EngineServices(new SeededRandom(replay.Start.Seed), ReplayPlayback.StoreFor(replay), log, audio, platform, new OfflineWeb()));
             Replay? replayed = null;
-            // Recorded again as it plays, to say at its end whether it went as the recording did; kept nowhere.
-            Assets assets = GameApp.Setup(runtime, content, ReplayPlayback.OptionsFor(replay, r => replayed ??= r));
+            // Recorded again as it plays and checked frame by frame, to say as soon as it goes another way and at its
+            // end whether it went as the recording did; kept nowhere.
+            var match = new CheckpointMatch(replay);
+            Assets assets = GameApp.Setup(runtime, content, ReplayPlayback.OptionsFor(replay, r => replayed ??= r, match));
             AnalyticsSdk.Unwire();
             audio.Inner = MonoGameAudio.OpenOrSilent(assets, log);
             if (audio.Inner is IDisposable sound) resources.Push(sound);
@@ -48,7 +50,7 @@ public static class ReplayWindow
                 return Launcher.ExitUsage;
             }
 
-            var driver = new ReplayDriver(runtime, new ReplayPlayback(runtime, replay), () => replayed, fixedPace: screenshot != null, log, path);
+            var driver = new ReplayDriver(runtime, new ReplayPlayback(runtime, replay), () => replayed, fixedPace: screenshot != null, log, path, match);
             string? shot = screenshot == null ? null : Path.GetFullPath(screenshot);
             var game = new DesktopGame(runtime, assets, new WindowOptions(GameplayName, fontPath, shot, shot != null ? frames ?? (int)Math.Min(int.MaxValue, firstFrame) : null)
             {

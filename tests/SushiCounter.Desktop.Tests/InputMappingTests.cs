@@ -43,6 +43,26 @@ public sealed class ScriptKeyTests
     }
 
     [Theory]
+    [InlineData("keydown digit4", InputScript.StepKind.KeyDown, Key.Digit4)]
+    [InlineData("keyup SPACE", InputScript.StepKind.KeyUp, Key.Space)]
+    [InlineData("unfocus", InputScript.StepKind.Unfocus, Key.Back)]
+    public void A_script_holds_a_key_across_frames_and_takes_the_focus_away(string step, InputScript.StepKind kind, Key key)
+    {
+        InputScript.Step s = Assert.Single(InputScript.Parse("5 " + step, "test").Steps);
+        Assert.Equal((5, kind, key), (s.Frame, s.Kind, s.Key));
+    }
+
+    /// <summary>A script's key goes in as the window's own key event does: every game key has a desktop key that maps back to it.</summary>
+    [Fact]
+    public void Every_game_key_a_script_names_comes_back_through_the_windows_key_map()
+    {
+        foreach (Key key in Enum.GetValues<Key>()) Assert.Equal(key, KeyMap.ToGameKey(KeyMap.ToDesktopKey(key)));
+    }
+
+    [Theory]
+    [InlineData("keydown")]
+    [InlineData("keyup f12")] // the screenshot key is struck, never held
+    [InlineData("unfocus now")]
     [InlineData("key 3")] // a number is not a name, though the key list has a third entry
     [InlineData("key a")]
     [InlineData("key back,space")]

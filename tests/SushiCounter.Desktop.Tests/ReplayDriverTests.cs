@@ -58,4 +58,41 @@ public sealed class ReplayDriverTests
             AppRun.Reset();
         }
     }
+
+    [Fact]
+    public void A_replay_that_goes_another_way_turns_its_note_red_as_it_plays_and_names_the_frame()
+    {
+        string root = GameApp.FindContentRoot();
+        Replay recorded = BotRecording.Play(root, 2, 4).Replay;
+        // The bot's tenth press moved off to the counter's empty corner: the level goes another way from there.
+        List<ReplayFrames.Frame> frames = ReplayFrames.ReadAll(recorded.FrameBytes, recorded.FrameCount);
+        int moved = frames.Select((f, i) => (f, i)).Where(x => x.f.Events.Any(e => e.Kind == (byte)EventKind.Press)).Skip(10).First().i;
+        for (int i = 0; i < frames[moved].Events.Count; i++) frames[moved].Events[i] = frames[moved].Events[i] with { Position = new System.Numerics.Vector2(3, 950) };
+        Replay replay = recorded with { FrameBytes = ReplayFrames.WriteAll(frames) };
+        AppRun.Reset();
+        try
+        {
+            var game = new HeadlessGame(replay.Start.Seed, ReplayPlayback.StoreFor(replay), replay.Start.ScreenWidth, replay.Start.ScreenHeight, rethrow: false);
+            Replay? replayed = null;
+            var match = new CheckpointMatch(replay);
+            Assets assets = GameApp.Setup(game.Runtime, GameApp.LoadContent(root), ReplayPlayback.OptionsFor(replay, r => replayed ??= r, match));
+            AnalyticsSdk.Unwire();
+            var driver = new ReplayDriver(game.Runtime, new ReplayPlayback(game.Runtime, replay), () => replayed, fixedPace: true, game.Log, "level-02.scrp", match);
+            driver.Begin(assets);
+
+            while (match.DifferentFrame == null && !driver.Ended) driver.Update(1.0 / 60);
+            Assert.False(driver.Ended, "the moved tap changed nothing");
+            // Said with the frame that showed the difference, before the next one runs.
+            Assert.True(driver.Note!.SaysDiffers);
+            Assert.Contains($"DIFFERS from the recording at frame {driver.FirstFrame + match.DifferentFrame}:", driver.Note.label!.Text);
+            Assert.Contains(game.Log.Lines, l => l.Contains("DIFFERS from the recording at frame", StringComparison.Ordinal));
+
+            while (!driver.Ended) driver.Update(1.0 / 60);
+            Assert.Contains($"over: DIFFERS from the recording at frame {driver.FirstFrame + match.DifferentFrame}:", driver.Note.label!.Text);
+        }
+        finally
+        {
+            AppRun.Reset();
+        }
+    }
 }

@@ -5,7 +5,7 @@ namespace SushiCounter.Engine;
 /// <summary>
 /// Keys the game listens to. The back key is the phone's back button (Escape on the desktop); the letters are the
 /// keyboard's top letter row, Q to P; M mutes anywhere in the game, S opens the settings where their gear shows,
-/// and the arrows move through the settings.
+/// and the arrows move through the settings. Fewer than 32, so the keys held at once fit in one 32-bit mask.
 /// </summary>
 public enum Key
 {
@@ -25,6 +25,8 @@ public sealed class Input
 
     // Room for a burst of input (a fast drag, several keys) up front, so the first tap of a run grows neither.
     private readonly List<InputEvent> queue = new(64);
+    // Beside each queued event: whether the game queued it itself (see QueueGameTap) rather than the host.
+    private readonly List<bool> queuedByGame = new(64);
     private readonly List<InputEvent> frameEvents = new(64);
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
@@ -58,28 +60,72 @@ public sealed class Input
     }
 
     // ---- host side ----
-    public void QueuePress(Vector2 screen) => queue.Add(new InputEvent(EventKind.Press, screen, default));
-    public void QueueRelease(Vector2 screen) => queue.Add(new InputEvent(EventKind.Release, screen, default));
-    public void QueueMove(Vector2 screen) => queue.Add(new InputEvent(EventKind.Move, screen, default));
+    public void QueuePress(Vector2 screen) => Queue(new InputEvent(EventKind.Press, screen, default));
+    public void QueueRelease(Vector2 screen) => Queue(new InputEvent(EventKind.Release, screen, default));
+    public void QueueMove(Vector2 screen) => Queue(new InputEvent(EventKind.Move, screen, default));
 
     /// <summary>A key struck and let go: down for this one frame only.</summary>
-    public void QueueKey(Key key) => queue.Add(new InputEvent(EventKind.KeyDown, default, key));
+    public void QueueKey(Key key) => Queue(new InputEvent(EventKind.KeyDown, default, key));
 
     /// <summary>A key pressed that stays held, frame after frame, until <see cref="QueueKeyUp"/>.</summary>
-    public void QueueKeyHold(Key key) => queue.Add(new InputEvent(EventKind.KeyHold, default, key));
+    public void QueueKeyHold(Key key) => Queue(new InputEvent(EventKind.KeyHold, default, key));
 
-    public void QueueKeyUp(Key key) => queue.Add(new InputEvent(EventKind.KeyUp, default, key));
+    public void QueueKeyUp(Key key) => Queue(new InputEvent(EventKind.KeyUp, default, key));
 
     /// <summary>The window lost the pointer (focus lost): a held press ends without a tap.</summary>
-    public void QueueCancel() => queue.Add(new InputEvent(EventKind.Cancel, default, default));
+    public void QueueCancel() => Queue(new InputEvent(EventKind.Cancel, default, default));
 
     /// <summary>Queues an event as another frame queued it (a replay).</summary>
-    public void Queue(InputEvent e) => queue.Add(e);
+    public void Queue(InputEvent e)
+    {
+        queue.Add(e);
+        queuedByGame.Add(false);
+    }
 
-    /// <summary>Events queued for the next frame so far, in order: what a recorder keeps.</summary>
+    /// <summary>Events queued for the next frame so far, in order, the host's and the game's own.</summary>
     public int QueuedCount => queue.Count;
 
     public InputEvent QueuedAt(int index) => queue[index];
+
+    /// <summary>
+    /// Whether the game queued this event itself (<see cref="QueueGameTap"/>). A recorder leaves such events out:
+    /// they follow from the input that made them, and a replay of that input makes them again.
+    /// </summary>
+    public bool QueuedByGame(int index) => queuedByGame[index];
+
+    // ---- game side ----
+
+    /// <summary>
+    /// A tap the game makes itself (a key standing in for a finger), a press and a release handled in the next frame
+    /// as a host's would be. It is not outside input: see <see cref="QueuedByGame"/>.
+    /// </summary>
+    public void QueueGameTap(Vector2 screen)
+    {
+        queue.Add(new InputEvent(EventKind.Press, screen, default));
+        queue.Add(new InputEvent(EventKind.Release, screen, default));
+        queuedByGame.Add(true);
+        queuedByGame.Add(true);
+    }
+
+    /// <summary>What is held down between frames: the pointer and where it is, and each held key (bit = key number).</summary>
+    public readonly record struct Held(bool Pointer, Vector2 Position, uint Keys);
+
+    /// <summary>What is held now, as the last frame left it (what a level that starts now starts from).</summary>
+    public Held SaveHeld()
+    {
+        uint keys = 0;
+        for (int i = 0; i < keysHeld.Length; i++)
+            if (keysHeld[i]) keys |= 1u << i;
+        return new Held(PointerHeld, PointerPosition, keys);
+    }
+
+    /// <summary>Puts back what was held (a replay starting from a recording's state).</summary>
+    public void RestoreHeld(Held held)
+    {
+        PointerHeld = held.Pointer;
+        PointerPosition = held.Position;
+        for (int i = 0; i < keysHeld.Length; i++) keysHeld[i] = (held.Keys & (1u << i)) != 0;
+    }
 
     // ---- runtime side ----
     internal void BeginFrame()
@@ -89,6 +135,7 @@ public sealed class Input
         frameEvents.Clear();
         frameEvents.AddRange(queue);
         queue.Clear();
+        queuedByGame.Clear();
     }
 
     internal int EventCount => frameEvents.Count;

@@ -140,7 +140,7 @@ public sealed class KitchenKeys : Component
     {
         if (control == null || !control.ActiveInHierarchy) return;
         if (UILayout.ScreenCenter(control) is not { } centre) return;
-        Input.QueuePress(centre);
-        Input.QueueRelease(centre);
+        // The game's own tap: a replay presses the key again and gets it again, so it is not recorded as input.
+        Input.QueueGameTap(centre);
     }
 }

@@ -13,8 +13,10 @@ namespace SushiCounter.Game.Replay;
 /// quits, or when <see cref="Finish"/> is called.
 /// </summary>
 /// <remarks>
-/// Per frame it only appends bytes to a buffer it keeps between levels and compares three counters, so the frame
-/// allocates nothing; the file is made and written when the level ends, off the frame (see the options' sink).
+/// Per frame it only appends bytes to a buffer it keeps between levels, compares three counters and folds what the
+/// player sees (<see cref="LevelView"/>), so the frame allocates nothing; the file is made and written when the level
+/// ends, off the frame (see the options' sink). The input it keeps is the host's: the game's own taps
+/// (<see cref="Input.QueuedByGame"/>) follow from it and come again when it is replayed.
 /// </remarks>
 public sealed class LevelRecorder
 {
@@ -34,6 +36,8 @@ public sealed class LevelRecorder
     private ScreenSize screen;
     private Checkpoint last;
     private string? exception;
+    // Events queued before the level was built, recorded with its first frame whoever queued them.
+    private int outsideAtStart;
 
     public static LevelRecorder? Current { get; private set; }
 
@@ -97,11 +101,15 @@ public sealed class LevelRecorder
             AdsStarted = Services.TsAdsManager.FirstTimeFlag,
             AdCount = MainController.adCount,
             Progress = SavedSnapshot.Take(runtime.Store),
+            Held = runtime.Input.SaveHeld(),
         };
         frames.Reset();
         checkpoints.Clear();
         exception = null;
         last = new Checkpoint(-1, -1, -1, 255, 0);
+        // Whatever is queued now came from before the level, the game's own taps too: for this level it is outside
+        // input, which its replay cannot make again.
+        outsideAtStart = runtime.Input.QueuedCount;
         if (inFrame) AppendFrame();
     }
 
@@ -130,20 +138,30 @@ public sealed class LevelRecorder
             screen = runtime.Screen;
             frames.Add(new ReplayFrames.Event(ReplayFrames.ScreenSize, default, default, screen.Width, screen.Height));
         }
+        // Only what came from outside: a tap the game made itself (a station's key) is made again by the replayed key.
         Input input = runtime.Input;
-        for (int i = 0; i < input.QueuedCount; i++) frames.Add(ReplayFrames.Event.Of(input.QueuedAt(i)));
+        for (int i = 0; i < input.QueuedCount; i++)
+            if (i < outsideAtStart || !input.QueuedByGame(i)) frames.Add(ReplayFrames.Event.Of(input.QueuedAt(i)));
+        outsideAtStart = 0;
         frames.EndFrame(runtime.Time.UnscaledDeltaTime);
     }
 
-    /// <summary>The counters as the frame left them; kept when they changed, and every <see cref="CheckpointEvery"/> frames.</summary>
+    /// <summary>
+    /// The level as the frame left it; kept when its counters, its state or what the player sees changed, and every
+    /// <see cref="CheckpointEvery"/> frames. A replay's match is told of every frame, kept or not.
+    /// </summary>
     private void Sample(int frame, bool force)
     {
         if (frame < 0) return;
         Checkpoint now = Measure(frame);
-        if (!force && frame % CheckpointEvery != 0 && now.Coins == last.Coins && now.Customers == last.Customers && now.State == last.State) return;
-        if (now == last) return;
-        checkpoints.Add(now);
-        last = now;
+        bool changed = now.Coins != last.Coins || now.Customers != last.Customers || now.State != last.State || now.View != last.View;
+        bool keep = (force || changed || frame % CheckpointEvery == 0) && now != last;
+        if (keep)
+        {
+            checkpoints.Add(now);
+            last = now;
+        }
+        options.Match?.Sampled(frame, keep ? now : null);
     }
 
     private Checkpoint Measure(int frame)
@@ -152,7 +170,7 @@ public sealed class LevelRecorder
         GamePlay? gp = GamePlay.instance;
         ulong state = runtime.Random is SeededRandom r ? r.State : 0;
         return new Checkpoint(frame, mc?.cashCounter ?? 0, mc?.customerCounter ?? 0, (byte)(gp?.GameStates ?? GameState.Start),
-            (uint)(state ^ (state >> 32)));
+            (uint)(state ^ (state >> 32)), LevelView.Measure());
     }
 
     /// <summary>Ends the level being recorded now (quit, crash, end of a replay); its outcome says how it stood.</summary>

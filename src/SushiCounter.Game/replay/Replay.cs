@@ -38,12 +38,18 @@ public sealed record ReplayStart
 
     /// <summary>The saved progress when the level began: key, and a number or a text.</summary>
     public required IReadOnlyList<SavedEntry> Progress { get; init; }
+
+    /// <summary>What was held down as the level began (a key, the mouse button), which its first frames may still see.</summary>
+    public Input.Held Held { get; init; }
 }
 
 public readonly record struct SavedEntry(string Key, int Number, string? Text);
 
-/// <summary>A point of the play to compare against: the level's coins, served customers, state and generator.</summary>
-public readonly record struct Checkpoint(int Frame, int Coins, int Customers, byte State, uint RandomFold);
+/// <summary>
+/// A point of the play to compare against: the level's coins, served customers, state and generator, and what the
+/// player saw of the kitchen (<see cref="LevelView"/>).
+/// </summary>
+public readonly record struct Checkpoint(int Frame, int Coins, int Customers, byte State, uint RandomFold, LevelView View = default);
 
 /// <summary>How the play ended, and what its counters said.</summary>
 public sealed record ReplayOutcome(ReplayEnd End, int Stars, int Coins, int Customers, string? Exception = null);

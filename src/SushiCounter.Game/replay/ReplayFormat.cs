@@ -14,7 +14,8 @@ namespace SushiCounter.Game.Replay;
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort Version = 1;
+    /// <summary>2: checkpoints hold what the player sees (<see cref="LevelView"/>), the start what was held down.</summary>
+    public const ushort Version = 2;
     public const string Extension = ".scrp";
     private static readonly byte[] Magic = "SCRP"u8.ToArray();
     private const int HashLength = 32;
@@ -64,6 +65,10 @@ public static class ReplayFormat
         {
             return Read(bytes);
         }
+        catch (ReplayFormatException e) when (e.OtherVersion)
+        {
+            throw new ReplayFormatException($"{path}: {e.Message}") { OtherVersion = true };
+        }
         catch (ReplayFormatException e)
         {
             throw new ReplayFormatException($"{path}: not a usable replay: {e.Message}");
@@ -72,12 +77,26 @@ public static class ReplayFormat
 
     public static Replay Read(byte[] bytes)
     {
+        try
+        {
+            return ReadChecked(bytes);
+        }
+        catch (Exception e) when (e is not ReplayFormatException and not OutOfMemoryException)
+        {
+            // The file is this reader's to judge: whatever a library under it throws for bytes it cannot take (Brotli's
+            // decoder throws InvalidOperationException for some damage, InvalidDataException for other), the file is unusable.
+            throw new ReplayFormatException($"it is damaged ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private static Replay ReadChecked(byte[] bytes)
+    {
         if (bytes.Length < 4 || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
             throw new ReplayFormatException("it does not start as a Sushi Counter replay does");
         if (bytes.Length < HeadLength) throw new ReplayFormatException("it is cut short inside its head");
         ushort version = BitConverter.ToUInt16(bytes, 4);
         if (version != Version)
-            throw new ReplayFormatException($"it is in replay format {version}; this game reads format {Version}");
+            throw new ReplayFormatException($"made by another version of Sushi Counter (replay format {version}; this one reads format {Version}): it cannot be replayed here") { OtherVersion = true };
         uint packed = BitConverter.ToUInt32(bytes, HeadLength - 4);
         if (packed != bytes.Length - HeadLength)
             throw new ReplayFormatException(packed > bytes.Length - HeadLength
@@ -164,6 +183,10 @@ public static class ReplayFormat
             if (e.Text != null) w.Write(e.Text);
             else w.Write(e.Number);
         }
+        w.Write(s.Held.Pointer);
+        w.Write(s.Held.Position.X);
+        w.Write(s.Held.Position.Y);
+        w.Write(s.Held.Keys);
 
         w.Write7BitEncodedInt(r.FrameCount);
         w.Write7BitEncodedInt(r.FrameBytes.Length);
@@ -179,6 +202,10 @@ public static class ReplayFormat
             w.Write7BitEncodedInt(p.Customers);
             w.Write(p.State);
             w.Write(p.RandomFold);
+            w.Write(p.View.Board);
+            w.Write(p.View.Hand);
+            w.Write(p.View.Stock);
+            w.Write(p.View.Seats);
         }
 
         ReplayOutcome o = r.Outcome;
@@ -229,11 +256,17 @@ public static class ReplayFormat
             string key = Text(r, 200, "saved key");
             progress.Add(r.ReadBoolean() ? new SavedEntry(key, 0, Text(r, 10_000, "saved text")) : new SavedEntry(key, r.ReadInt32(), null));
         }
+        bool pointerHeld = r.ReadBoolean();
+        var pointerAt = new System.Numerics.Vector2(r.ReadSingle(), r.ReadSingle());
+        uint keysHeld = r.ReadUInt32();
+        if (!float.IsFinite(pointerAt.X) || !float.IsFinite(pointerAt.Y)) throw new ReplayFormatException("the pointer it starts from is not a place");
+        if (keysHeld >> KeyCount != 0) throw new ReplayFormatException($"keys held at the start ({keysHeld:x}) are not all keys of the game");
         var start = new ReplayStart
         {
             GameVersion = version, ContentHash = hash, Seed = seed, Level = level, RecordedAtUnixMs = at, BuiltInFrame = inFrame,
             RandomState = random, Clock = clock, ScreenWidth = width, ScreenHeight = height, Ads = (AdsMode)ads,
             AdsState = new AdsState(wired, orrin, tessel, stock), AdsStarted = adsStarted, AdCount = adCount, Progress = progress,
+            Held = new Input.Held(pointerHeld, pointerAt, keysHeld),
         };
 
         int frames = Count(r, 100_000_000, "frames");
@@ -248,7 +281,8 @@ public static class ReplayFormat
         for (int i = 0; i < points; i++)
         {
             frame += Count(r, int.MaxValue, "checkpoint frame");
-            checkpoints.Add(new Checkpoint(frame, Count(r, int.MaxValue, "coins"), Count(r, int.MaxValue, "customers"), r.ReadByte(), r.ReadUInt32()));
+            checkpoints.Add(new Checkpoint(frame, Count(r, int.MaxValue, "coins"), Count(r, int.MaxValue, "customers"), r.ReadByte(), r.ReadUInt32(),
+                new LevelView(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32())));
         }
 
         byte end = r.ReadByte();
@@ -258,6 +292,8 @@ public static class ReplayFormat
         if (r.BaseStream.Position != body.Length) throw new ReplayFormatException("there is more after the outcome than a replay holds");
         return new Replay(start, frameBytes, frames, checkpoints, outcome);
     }
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private static int Count(BinaryReader r, int max, string what)
     {

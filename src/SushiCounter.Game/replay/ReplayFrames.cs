@@ -228,4 +228,8 @@ internal static class Varint
 }
 
 /// <summary>A replay file that cannot be read: the message says why, without the file's name (the caller adds it).</summary>
-public sealed class ReplayFormatException(string message) : Exception(message);
+public sealed class ReplayFormatException(string message) : Exception(message)
+{
+    /// <summary>The file is a replay, but of another format version: not damaged, only not this game's to play.</summary>
+    public bool OtherVersion { get; init; }
+}

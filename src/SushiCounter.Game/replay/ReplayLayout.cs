@@ -11,15 +11,18 @@ namespace SushiCounter.Game.Replay;
 /// <param name="Note">The note's panel, from the bottom centre of the screen.</param>
 /// <param name="NoteColour">The note panel's tint.</param>
 /// <param name="NoteText">The note's text style.</param>
+/// <param name="DiffersColour">The note panel's tint once the replay has gone another way than its recording.</param>
+/// <param name="DiffersTextColour">The note's text colour then.</param>
 /// <param name="WatchButton">The watch button, from the tile's centre.</param>
 /// <param name="WatchColour">The watch button's tint.</param>
 /// <param name="WatchText">The watch button's label style.</param>
-public sealed record ReplayLayout(Box Note, Color NoteColour, TextStyle NoteText, Box WatchButton, Color WatchColour, TextStyle WatchText)
+public sealed record ReplayLayout(Box Note, Color NoteColour, TextStyle NoteText, Color DiffersColour, Color DiffersTextColour, Box WatchButton,
+    Color WatchColour, TextStyle WatchText)
 {
     public const string FileName = "layout_replay.json";
 
     internal static ReplayLayout From(ReplayLayoutDto d) => new(d.note!.ToBox(), Color.FromHex(d.noteColour!), d.noteText!.ToStyle(),
-        d.watchButton!.ToBox(), Color.FromHex(d.watchColour!), d.watchText!.ToStyle());
+        Color.FromHex(d.differsColour!), Color.FromHex(d.differsTextColour!), d.watchButton!.ToBox(), Color.FromHex(d.watchColour!), d.watchText!.ToStyle());
 }
 
 internal sealed class ReplayLayoutDto
@@ -27,6 +30,8 @@ internal sealed class ReplayLayoutDto
     [Section] public BoxDto? note { get; set; }
     [Colour] public string? noteColour { get; set; }
     [Section] public TextStyleDto? noteText { get; set; }
+    [Colour] public string? differsColour { get; set; }
+    [Colour] public string? differsTextColour { get; set; }
     [Section] public BoxDto? watchButton { get; set; }
     [Colour] public string? watchColour { get; set; }
     [Section] public TextStyleDto? watchText { get; set; }

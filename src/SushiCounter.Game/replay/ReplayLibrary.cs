@@ -24,6 +24,7 @@ public sealed class ReplayLibrary : IDisposable
     private readonly BlockingCollection<(Replay Replay, string Path, bool Best)> queue = new();
     private readonly Thread writer;
     private readonly Action<string> warn;
+    private readonly Action<Replay, string>? saved;
     // Each level's best outcome, read at start and kept up to date by the game's thread.
     private readonly ConcurrentDictionary<int, ReplayOutcome> bests = new();
     // Held while a best's file is written and while the bests are put aside, so a reset never crosses a copy.
@@ -36,10 +37,14 @@ public sealed class ReplayLibrary : IDisposable
     /// <summary>What watching a replay does (the desktop opens a window on it); null: tiles offer nothing.</summary>
     public Action<string>? Watch { get; set; }
 
-    public ReplayLibrary(string folder, Action<string> warn)
+    /// <param name="folder">The replays folder; made when the first replay is written.</param>
+    /// <param name="warn">What went wrong, one line each; called on the writer thread too.</param>
+    /// <param name="saved">A replay is on the disk, under the name <see cref="Add"/> gave (called on the writer thread).</param>
+    public ReplayLibrary(string folder, Action<string> warn, Action<Replay, string>? saved = null)
     {
         Folder = folder;
         this.warn = warn;
+        this.saved = saved;
         // Read once at start, before any frame: after this, which play is a level's best is decided in memory.
         foreach (string f in SafeFiles(BestPrefix + "*" + ReplayFormat.Extension))
         {
@@ -48,9 +53,13 @@ public sealed class ReplayLibrary : IDisposable
             {
                 bests[level] = ReplayFormat.Load(f).Outcome;
             }
-            catch (ReplayFormatException e)
+            catch (ReplayFormatException e) when (e.OtherVersion)
             {
                 warn(e.Message + "; the next play of that level takes its place");
+            }
+            catch (ReplayFormatException e)
+            {
+                warn(e.Message + "; " + MoveAside(f));
             }
         }
         writer = new Thread(WriteAll) { IsBackground = true, Name = "replay writer" };
@@ -97,6 +106,7 @@ public sealed class ReplayLibrary : IDisposable
                 Directory.CreateDirectory(Folder);
                 byte[] bytes = ReplayFormat.Write(replay);
                 WriteFile(path, bytes);
+                saved?.Invoke(replay, path);
                 if (best) WriteBest(replay, bytes);
                 Prune();
             }
@@ -156,15 +166,41 @@ public sealed class ReplayLibrary : IDisposable
     {
         // Whole or not at all: a replay half-written when the power went is not left looking like one.
         string temp = path + ".part";
-        File.WriteAllBytes(temp, bytes);
         try
         {
+            File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch
         {
-            File.Delete(temp); // say what went wrong, and leave no .part behind to fill the folder
+            // A full disk fails the write after the file was made: say what went wrong, and leave no .part behind.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Moves a best replay that does not read out of the way, to "best-level-NN.scrp.broken-YYYYMMDD-HHMMSS", so it
+    /// is never read again and the next play of its level takes its place; says where it went.
+    /// </summary>
+    private static string MoveAside(string path)
+    {
+        string aside = $"{path}.broken-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        try
+        {
+            for (int i = 2; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.broken-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{i}";
+            File.Move(path, aside);
+            return $"moved aside to {Path.GetFileName(aside)}; the next play of that level takes its place";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside ({e.Message}); the next play of that level takes its place";
         }
     }
 

@@ -13,6 +13,9 @@ public sealed record ReplayOptions
     /// <summary>A component threw in a level: the recording so far, with the exception, for a crash report; null: nothing.</summary>
     public Action<Replay>? Crashed { get; init; }
 
+    /// <summary>A replay being played: its level's every frame is checked against the recording as it goes.</summary>
+    public CheckpointMatch? Match { get; init; }
+
     /// <summary>The game's version as its assembly states it.</summary>
     public static string ThisGameVersion =>
         typeof(ReplayOptions).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)

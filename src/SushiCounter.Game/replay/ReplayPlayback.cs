@@ -36,16 +36,22 @@ public sealed class ReplayPlayback
 
     /// <summary>
     /// The options a replay's run is set up with: the recording's ads, analytics kept out of the player's file, and
-    /// the level recorded again as it plays (handed to <paramref name="replayed"/>) to say whether it went the same.
+    /// the level recorded again as it plays (handed to <paramref name="replayed"/>) to say whether it went the same,
+    /// checked frame by frame by <paramref name="match"/> when one is given.
     /// </summary>
-    public static GameOptions OptionsFor(Replay replay, Action<Replay> replayed) => new()
+    public static GameOptions OptionsFor(Replay replay, Action<Replay> replayed, CheckpointMatch? match = null) => new()
     {
         Ads = replay.Start.Ads,
         AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl"),
         Replays = new ReplayOptions
         {
             GameVersion = replay.Start.GameVersion, ContentHash = replay.Start.ContentHash, Seed = replay.Start.Seed,
-            Finished = replayed,
+            Finished = r =>
+            {
+                match?.Ended();
+                replayed(r);
+            },
+            Match = match,
         },
     };
 
@@ -68,6 +74,7 @@ public sealed class ReplayPlayback
         if (runtime.Random is SeededRandom random) random.State = s.RandomState;
         runtime.Time.Restore(s.Clock);
         runtime.Screen = new ScreenSize(s.ScreenWidth, s.ScreenHeight);
+        runtime.Input.RestoreHeld(s.Held);
         LevelRecorder.Current?.Resync();
         if (s.BuiltInFrame) runtime.LoadScene(GameplaySceneBuilder.Name);
         else runtime.LoadSceneNow(GameplaySceneBuilder.Name);

@@ -105,6 +105,28 @@ public sealed class ReplayCheckTests
         Assert.StartsWith("the outcome differs", check.Report);
     }
 
+    /// <summary>A replayed level that went on past its recording, or ran other frames, is not the play, whatever its outcome.</summary>
+    public static TheoryData<string, Func<ReplayFile, ReplayFile>> LongerOrShorter() => new()
+    {
+        { "a checkpoint more", r => r with { Checkpoints = r.Checkpoints.Append(r.Checkpoints[^1] with { Frame = r.FrameCount + 5, Coins = r.Outcome.Coins + 9 }).ToArray() } },
+        { "a frame more", r => r with { FrameCount = r.FrameCount + 1 } },
+        { "a frame less", r => r with { FrameCount = r.FrameCount - 1 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongerOrShorter))]
+    public void A_replayed_level_that_ran_longer_or_shorter_than_its_recording_does_not_match(string what, Func<ReplayFile, ReplayFile> change)
+    {
+        ReplayFile recorded = Level5.Value;
+        ReplayCheckResult same = ReplayCheck.Compare(recorded, recorded, TimeSpan.Zero);
+        Assert.True(same.Matches, same.Report);
+
+        ReplayCheckResult check = ReplayCheck.Compare(recorded, change(recorded), TimeSpan.Zero);
+
+        Assert.False(check.Matches, what);
+        Assert.StartsWith("differs at frame ", check.Report);
+    }
+
     [Fact]
     public void A_replay_made_by_another_version_or_with_other_content_says_so()
     {

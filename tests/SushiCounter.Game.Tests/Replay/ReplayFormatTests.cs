@@ -32,9 +32,10 @@ public sealed class ReplayFormatTests
                 Ads = AdsMode.Simulated, AdsStarted = true, AdCount = 2,
                 AdsState = new AdsState(true, true, false, new[] { new AdsState.Held(0, "", 12.5), new AdsState.Held(2, "rewardedVideo", 99.25) }),
                 Progress = new[] { new SavedEntry("Coins", 250, null), new SavedEntry("PreviousOpenTime", 0, "638000000000000000"), new SavedEntry("Item3Level", -1, null) },
+                Held = new Input.Held(true, new Vector2(12.5f, 900.25f), 1u << (int)Key.Space | 1u << (int)Key.Right),
             },
             ReplayFrames.WriteAll(frames), frames.Count,
-            new[] { new Checkpoint(0, 0, 0, 0, 42), new Checkpoint(3, 12, 1, 1, 7), new Checkpoint(7, 12, 1, 2, uint.MaxValue) },
+            new[] { new Checkpoint(0, 0, 0, 0, 42), new Checkpoint(3, 12, 1, 1, 7, new LevelView(1, 2, 3, 4)), new Checkpoint(7, 12, 1, 2, uint.MaxValue, new LevelView(uint.MaxValue, 0, 99, 5)) },
             new ReplayOutcome(ReplayEnd.Left, 0, 12, 1, "System.InvalidOperationException: boom\n   at Somewhere()"));
     }
 
@@ -160,6 +161,60 @@ public sealed class ReplayFormatTests
             {
             }
         }
+    }
+
+    [Fact]
+    public void No_flipped_bit_anywhere_in_a_file_makes_the_reader_throw_anything_but_a_replay_error()
+    {
+        byte[] good = ReplayFormat.Write(Everything());
+        var escaped = new List<string>();
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            byte[] damaged = (byte[])good.Clone();
+            damaged[bit / 8] ^= (byte)(1 << (bit % 8));
+            try
+            {
+                ReplayFormat.Read(damaged);
+            }
+            catch (ReplayFormatException)
+            {
+            }
+            catch (Exception e)
+            {
+                escaped.Add($"bit {bit}: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        Assert.True(escaped.Count == 0, $"{escaped.Count} of {good.Length * 8} flips escaped the reader, the first: {escaped.FirstOrDefault()}");
+    }
+
+    [Fact]
+    public void Random_bytes_behind_a_valid_head_are_a_replay_error()
+    {
+        var random = new Random(11);
+        for (int trial = 0; trial < 200; trial++)
+        {
+            byte[] packed = new byte[1 + random.Next(2000)];
+            random.NextBytes(packed);
+            using var file = new MemoryStream();
+            file.Write("SCRP"u8);
+            file.Write(BitConverter.GetBytes(ReplayFormat.Version));
+            file.Write(System.Security.Cryptography.SHA256.HashData(packed));
+            file.Write(BitConverter.GetBytes((uint)packed.Length));
+            file.Write(packed);
+            Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(file.ToArray()));
+        }
+    }
+
+    [Fact]
+    public void A_file_of_another_format_version_is_said_to_be_made_by_another_version_not_damaged()
+    {
+        byte[] file = ReplayFormat.Write(Everything());
+        BitConverter.TryWriteBytes(file.AsSpan(4), (ushort)(ReplayFormat.Version - 1));
+
+        ReplayFormatException e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(file));
+
+        Assert.True(e.OtherVersion);
+        Assert.StartsWith($"made by another version of Sushi Counter (replay format {ReplayFormat.Version - 1}", e.Message);
     }
 
     private static byte[] BodyOf(byte[] file)

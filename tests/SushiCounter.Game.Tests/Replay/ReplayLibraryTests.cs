@@ -166,6 +166,89 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Equal(3, ReplayFormat.Load(Path.Combine(folder, ReplayLibrary.BestName(6))).Outcome.Coins);
     }
 
+    /// <summary>Damage of every kind the reader meets: each one a best that is moved aside, and the game starts.</summary>
+    public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()
+    {
+        { "not a replay", _ => "not a replay"u8.ToArray() },
+        // Brotli's decoder throws InvalidOperationException for this one, not InvalidDataException.
+        { "a bit flipped where the decoder trips", TrippingTheDecoder },
+        { "random bytes behind a valid head", b => { var c = (byte[])b.Clone(); new Random(3).NextBytes(c.AsSpan(42)); return c; } },
+        { "cut short", b => b[..(b.Length / 2)] },
+    };
+
+    // The first flipped bit of the packed body after which the decoder throws InvalidOperationException.
+    private static byte[] TrippingTheDecoder(byte[] good) => Enumerable.Range(42 * 8, (good.Length - 42) * 8).Select(bit =>
+    {
+        byte[] c = (byte[])good.Clone();
+        c[bit / 8] ^= (byte)(1 << (bit % 8));
+        return c;
+    }).First(c => ReadError(c)?.Contains("InvalidOperationException", StringComparison.Ordinal) == true);
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_best_is_moved_aside_with_one_line_and_the_next_play_takes_its_place(string what, Func<byte[], byte[]> damage)
+    {
+        Directory.CreateDirectory(folder);
+        string best = Path.Combine(folder, ReplayLibrary.BestName(6));
+        byte[] damaged = damage(ReplayFormat.Write(Play(6, ReplayEnd.Won, 3, 50)));
+        File.WriteAllBytes(best, damaged);
+
+        using (var library = new ReplayLibrary(folder, warnings.Add))
+        {
+            Assert.Null(library.BestFor(6));
+            library.Add(Play(6, ReplayEnd.Lost, 0, 3), DateTime.UtcNow);
+        }
+
+        string line = Assert.Single(warnings);
+        Assert.StartsWith(best + ": not a usable replay", line);
+        Assert.Contains("moved aside to best-level-06.scrp.broken-", line);
+        string aside = Assert.Single(Directory.GetFiles(folder, ReplayLibrary.BestName(6) + ".broken-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Equal(3, ReplayFormat.Load(best).Outcome.Coins);
+        // Read again at the next start, the folder says nothing more.
+        warnings.Clear();
+        using (new ReplayLibrary(folder, warnings.Add)) { }
+        Assert.True(warnings.Count == 0, what + ": " + string.Join("; ", warnings));
+    }
+
+    [Fact]
+    public void A_best_of_another_format_version_stays_where_it_is_until_the_next_play_takes_its_place()
+    {
+        Directory.CreateDirectory(folder);
+        string best = Path.Combine(folder, ReplayLibrary.BestName(8));
+        byte[] old = ReplayFormat.Write(Play(8, ReplayEnd.Won, 3, 50));
+        BitConverter.TryWriteBytes(old.AsSpan(4), (ushort)(ReplayFormat.Version - 1));
+        File.WriteAllBytes(best, old);
+
+        using (var library = new ReplayLibrary(folder, warnings.Add)) Assert.Null(library.BestFor(8));
+
+        Assert.Contains("made by another version of Sushi Counter", Assert.Single(warnings));
+        Assert.Equal(old, File.ReadAllBytes(best));
+        Assert.Empty(Directory.GetFiles(folder, "*.broken-*"));
+    }
+
+    [Fact]
+    public void A_replay_the_disk_has_no_room_for_leaves_nothing_behind_and_is_never_said_to_be_saved()
+    {
+        Directory.CreateDirectory(folder);
+        var when = new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc);
+        // The file the play is written through, its every write failing with "No space left on device".
+        File.CreateSymbolicLink(Path.Combine(folder, "level-03-20260101-100000-000.scrp.part"), "/dev/full");
+        var saved = new List<string>();
+
+        using (var library = new ReplayLibrary(folder, warnings.Add, (_, path) => saved.Add(path)))
+        {
+            Assert.Equal(Path.Combine(folder, "level-03-20260101-100000-000.scrp"), library.Add(Play(3, ReplayEnd.Lost, 0, 5), when));
+            library.Add(Play(3, ReplayEnd.Lost, 0, 4), when.AddSeconds(1));
+        }
+
+        Assert.Contains(warnings, w => w.StartsWith($"replay not saved in {folder}: ", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+        Assert.Equal(new[] { "level-03-20260101-100001-000.scrp" }, Directory.GetFiles(folder, "level-*").Select(Path.GetFileName));
+        // Said once it is on the disk, and only then.
+        Assert.Equal(new[] { Path.Combine(folder, "level-03-20260101-100001-000.scrp") }, saved);
+    }
+
     [Fact]
     public void A_folder_in_a_bests_place_keeps_the_play_and_leaves_no_part_file_behind()
     {
@@ -175,5 +258,19 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Single(Directory.GetFiles(folder, "level-07-*.scrp"));
         Assert.Empty(Directory.GetFiles(folder, "*.part"));
         Assert.NotEmpty(warnings);
+    }
+
+    // Some flips land where the decoder never looks and the file still reads: those are no damage.
+    private static string? ReadError(byte[] file)
+    {
+        try
+        {
+            ReplayFormat.Read(file);
+            return null;
+        }
+        catch (ReplayFormatException e)
+        {
+            return e.Message;
+        }
     }
 }
