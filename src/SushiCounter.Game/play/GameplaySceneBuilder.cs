@@ -94,6 +94,7 @@ public static class GameplaySceneBuilder
         mc.counterImage = kitchen.Counter.GetComponent<SpriteRenderer>();
         mc.bgTransform = background;
         mc.seatsParent = kitchen.Seats;
+        mc.roomView = RoomView.Build(kit, background, kitchen.Belt.Find("BeltPicture"), content);
         mc.arrayOfTotalProducts = content.CopyMainDishes();
         mc.arrayOfSideProducts = content.CopySideDishes();
         mc.mainDishStations = content.MainDishStations();
