@@ -92,11 +92,14 @@ public sealed class RoomView
     {
         Vector2 eye = new(camera.GameObject.Position.X, camera.GameObject.Position.Y);
         (Vector2 min, Vector2 max) = room.WorldBounds;
-        bool sides = eye.X - camera.HalfWidth < min.X || eye.X + camera.HalfWidth > max.X;
+        // The screen fit rounds the camera's height, so even the reference screen sees a fraction of a pixel past
+        // the room picture (under the top bar); that is no reason to draw more.
+        float slack = ReferenceScreen.Units(1f);
+        bool sides = eye.X - camera.HalfWidth < min.X - slack || eye.X + camera.HalfWidth > max.X + slack;
         left.Enabled = right.Enabled = sides;
 
         float above = eye.Y + camera.HalfHeight - max.Y;
-        ceiling.Enabled = above > 0f;
+        ceiling.Enabled = above > slack;
         float height = ceiling.Sprite?.WorldSize.Y ?? 0f;
         ceiling.GameObject.LocalScale = new Vector3(1f, height > 0f ? MathF.Max(1f, above / height) : 1f, 1f);
 
