@@ -49,4 +49,40 @@ public sealed class BannerTests : IDisposable
         h.Game.Step();
         Assert.True(ScreenSpace.Rect(h.Find("Canvas/TopBar/StarCounter")).Min.Y >= bannerBottom - 0.5f, "the banner came back over the star total");
     }
+
+    [Theory]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1536, 2048, true)] // under a banner five columns of tiles came out smaller than the top bar's buttons
+    [InlineData(1536, 2048, false)]
+    [InlineData(1200, 1600, true)]
+    [InlineData(1080, 2520, true)]
+    public void The_level_tiles_stay_as_large_as_the_buttons_around_them_and_clear_of_each_other_and_the_floor(int width, int height, bool ads)
+    {
+        GameHarness h = ads ? WithAds(width, height) : new GameHarness(width: width, height: height);
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.Step(2);
+        string at = $"{width}x{height}" + (ads ? " under a banner" : "");
+        float button = Size(h.Find("Canvas/TopBar/BackButton")).X;
+        float floorTop = ScreenSpace.Rect(h.Find("Canvas/UpgradesButton")).Min.Y;
+        var tiles = new List<(Vector2 Min, Vector2 Max)>();
+        for (int n = 1; n <= SelectionSceneBuilder.Levels; n++)
+        {
+            (Vector2 min, Vector2 max) tile = ScreenSpace.Rect(h.Find($"Canvas/Levels/Level{n}"));
+            Assert.True(tile.max.X - tile.min.X >= button - 0.5f, $"{at}: tile {n} is {tile.max.X - tile.min.X} px across, the top bar's buttons {button}");
+            Assert.True(tile.max.Y <= floorTop && tile.min.X >= 0 && tile.max.X <= width, $"{at}: tile {n} at {tile.min}..{tile.max}, the floor's buttons from {floorTop}");
+            foreach ((Vector2 Min, Vector2 Max) other in tiles)
+                Assert.False(tile.min.X < other.Max.X && other.Min.X < tile.max.X && tile.min.Y < other.Max.Y && other.Min.Y < tile.max.Y,
+                    $"{at}: tile {n} at {tile.min}..{tile.max} overlaps another at {other.Min}..{other.Max}");
+            tiles.Add(tile);
+        }
+        // Still read in order: left to right along a row, rows from the top.
+        for (int n = 1; n < tiles.Count; n++)
+            Assert.True(tiles[n].Min.X > tiles[n - 1].Min.X || tiles[n].Min.Y > tiles[n - 1].Max.Y - 0.5f, $"{at}: tile {n + 1} comes before tile {n}");
+    }
+
+    private static Vector2 Size(GameObject element)
+    {
+        (Vector2 min, Vector2 max) = ScreenSpace.Rect(element);
+        return max - min;
+    }
 }
