@@ -108,7 +108,8 @@ public sealed class RoomView
             // The belt's picture only tiles across: stretched, its slats just stand a little farther apart.
             (Vector2 beltMin, Vector2 beltMax) = belt.WorldBounds;
             float width = (beltMax.X - beltMin.X) * beltScale.X / belt.GameObject.LocalScale.X;
-            float stretch = MathF.Max(1f, 2f * camera.HalfWidth / width);
+            float seen = 2f * camera.HalfWidth;
+            float stretch = seen > width + 2f * slack ? seen / width : 1f;
             belt.GameObject.LocalScale = new Vector3(beltScale.X * stretch, beltScale.Y, beltScale.Z);
         }
     }

@@ -107,6 +107,9 @@ public sealed class RoomViewTests
         foreach (string name in new[] { "Background/Ceiling", "Background/LeftSide", "Background/RightSide" })
             Assert.False(level.Find(name).GetComponent<SpriteRenderer>()!.Enabled, name);
         Assert.Equal(5.69f, level.H.Scene.MainCamera!.HalfHeight);
+        // Nor is the belt drawn any wider than its picture: a stretch of a hair would still blur its slats.
+        (Vector2 beltMin, Vector2 beltMax) = level.Find("Counter/ConveyorBelt/BeltPicture").GetComponent<SpriteRenderer>()!.WorldBounds;
+        Assert.Equal(6.4f, beltMax.X - beltMin.X, 4);
     }
 
     /// <summary>Inside the picture, or less than a reference pixel from it (the screen fit rounds the camera's height).</summary>
