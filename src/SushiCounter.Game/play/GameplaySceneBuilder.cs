@@ -94,6 +94,7 @@ public static class GameplaySceneBuilder
         mc.counterImage = kitchen.Counter.GetComponent<SpriteRenderer>();
         mc.bgTransform = background;
         mc.seatsParent = kitchen.Seats;
+        mc.roomView = RoomView.Build(kit, background, kitchen.Belt.Find("BeltPicture"), content);
         mc.arrayOfTotalProducts = content.CopyMainDishes();
         // Written now, while the level loads: an order shows them without building a text.
         foreach (ProductData dish in mc.arrayOfTotalProducts) dish.finishingNote = Recipe.FinishingNote(content.Texts.chefAdds, dish);

@@ -43,6 +43,7 @@ public sealed record LevelLayout(
 /// <param name="GoalNumber">That counter's number beside the target, from the box's right edge.</param>
 /// <param name="GoalStyle">How the target is written.</param>
 /// <param name="GoalNumberStyle">How that counter's number is written beside the target.</param>
+/// <param name="OrderGap">How far below the bar the recipe popup over a customer's order keeps on every screen.</param>
 public sealed record TopBarLayout(
     Box Bar,
     Box LevelsButton,
@@ -57,13 +58,17 @@ public sealed record TopBarLayout(
     Box Goal,
     TextStyle GoalStyle,
     Box GoalNumber,
-    TextStyle GoalNumberStyle)
+    TextStyle GoalNumberStyle,
+    float OrderGap)
 {
+    /// <summary>Reference pixels from the screen's top edge that the customers' orders stay below.</summary>
+    public float OrderRoom => Bar.Size.Y / 2f - Bar.At.Y + OrderGap;
+
     internal static TopBarLayout From(TopBarLayoutDto d) => new(
         d.bar!.ToBox(), d.levelsButton!.ToBox(), d.pauseButton!.ToBox(),
         d.coinBox!.ToBox(), d.customerBox!.ToBox(), d.timeBox!.ToBox(),
         d.number!.ToVector(), d.numberInset!.ToVector(), d.numberStyle!.ToStyle(), d.icon!.ToBox(),
-        d.goal!.ToBox(), d.goalStyle!.ToStyle(), d.goalNumber!.ToBox(), d.goalNumberStyle!.ToStyle());
+        d.goal!.ToBox(), d.goalStyle!.ToStyle(), d.goalNumber!.ToBox(), d.goalNumberStyle!.ToStyle(), (float)d.orderGap!.Value);
 }
 
 /// <summary>What every page shares. Labels and boxes hang from the page's top centre.</summary>
@@ -214,6 +219,7 @@ internal sealed class TopBarLayoutDto
     [Section] public TextStyleDto? goalStyle { get; set; }
     [Section] public BoxDto? goalNumber { get; set; }
     [Section] public TextStyleDto? goalNumberStyle { get; set; }
+    [Number(0, 500)] public double? orderGap { get; set; }
 }
 
 internal sealed class PageLayoutDto

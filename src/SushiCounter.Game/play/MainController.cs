@@ -20,6 +20,9 @@ public sealed partial class MainController : Component, IScreenFitter
     public SpriteRenderer? counterImage;
     public GameObject? bgTransform;
     public GameObject? seatsParent;
+
+    /// <summary>How far back the camera stands on the screen it is on, and the room's pictures beyond the background.</summary>
+    public RoomView? roomView;
     public ProductData[] arrayOfTotalProducts = Array.Empty<ProductData>();
     public List<ProductData> arrayOfAvailableProducts = new();
     public ProductData[] arrayOfSideProducts = Array.Empty<ProductData>();
@@ -150,16 +153,20 @@ public sealed partial class MainController : Component, IScreenFitter
     public void FitScreen() => LayOut();
 
     /// <summary>
-    /// Fits the camera to the screen and moves the counter, the background and the seats by the same amount, so
-    /// that the counter's bottom edge lies on the screen's bottom edge; then puts the coins' destination on the
-    /// top bar's coin icon (the counter's number when there is no icon). Measured from where they are, so laying out
-    /// again for another screen size moves them by the difference (customers and coins on the seats go with the seats).
+    /// Fits the camera to the screen (standing back on a squat one, see <see cref="RoomView"/>) and moves the
+    /// counter, the background and the seats by the same amount, so that the counter's bottom edge lies on the
+    /// screen's bottom edge; shows the room's pictures beyond the background where the screen sees past it; then
+    /// puts the coins' destination on the top bar's coin icon (the counter's number when there is no icon). Measured
+    /// from where they are, so laying out again for another screen size moves them by the difference (customers and
+    /// coins on the seats go with the seats).
     /// </summary>
     private void LayOut()
     {
         Camera? camera = Runtime.ActiveScene.MainCamera;
         if (camera == null) return;
         ScreenFit.Apply(camera);
+        if (roomView != null && counterImage != null && seatsParent != null)
+            camera.HalfHeight = roomView.HalfHeight(camera.HalfHeight, seatsParent.Position.Y - counterImage.WorldBounds.Min.Y, Runtime.Screen);
         float h = camera.HalfHeight;
         if (counterImage != null)
         {
@@ -169,6 +176,7 @@ public sealed partial class MainController : Component, IScreenFitter
             MoveUp(bgTransform, d);
             MoveUp(seatsParent, d);
         }
+        roomView?.FitEdges(camera);
         GameObject? landing = coinIcon ?? CashCounterText?.GameObject;
         if (coinsDestinationPoint != null && landing != null && UILayout.ScreenCenter(landing) is { } screen)
         {

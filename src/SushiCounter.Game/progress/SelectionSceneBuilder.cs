@@ -16,6 +16,9 @@ public static class SelectionSceneBuilder
     public const int Levels = 30;
     public const int Columns = 5;
 
+    /// <summary>The most columns the grid is laid out in when it has to shrink (see <see cref="SelectionScreenFit"/>).</summary>
+    public const int MaxColumns = 10;
+
     public static void Build(Scene scene, SceneKit kit, GameContent content, PrivacyFiles? files = null)
     {
         SelectionLayout layout = content.SelectionLayout;
@@ -79,6 +82,10 @@ public static class SelectionSceneBuilder
         fit.backdrop = backdrop.GetComponent<SpriteRenderer>();
         fit.topRows = [topBar, title];
         fit.grid = grid;
+        fit.tiles = buttons;
+        fit.cellPitch = layout.CellPitch;
+        fit.columns = Columns;
+        fit.maxColumns = MaxColumns;
         fit.gridAt = layout.Grid.At;
         fit.gridTopGap = layout.GridTopGap;
         // The tiles keep clear of the floor's coin balance and popup buttons too.
@@ -89,9 +96,7 @@ public static class SelectionSceneBuilder
     private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content)
     {
         int level = index + 1;
-        int col = index % Columns, row = index / Columns;
-        float cell = layout.CellPitch;
-        var pos = new Vector2((col - (Columns - 1) / 2f) * cell, ((Levels / Columns - 1) / 2f - row) * cell);
+        Vector2 pos = SelectionScreenFit.TileAt(index, Columns, Levels, layout.CellPitch);
         GameObject tile = UiFactory.Button(grid, "Level" + level, kit.Sprite("ui/level_tile"), null, new Vector2(0.5f), pos, layout.TileSize);
         UIButton button = tile.GetComponent<UIButton>()!;
         button.Interactable = false; // locked until its level button decides otherwise

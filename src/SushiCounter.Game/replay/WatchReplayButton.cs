@@ -1,3 +1,4 @@
+using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
@@ -10,6 +11,9 @@ namespace SushiCounter.Game.Replay;
 /// </summary>
 public sealed class WatchReplayButton : Component
 {
+    // Room for the label, in font sizes (a short word or two), and the gap between it and the button.
+    private const float LabelWidthInFontSizes = 5f, LabelGap = 4f;
+
     public int level;
     public UIButton? button;
 
@@ -17,12 +21,17 @@ public sealed class WatchReplayButton : Component
     public static WatchReplayButton Build(SceneKit kit, GameContent content, GameObject tile, int level)
     {
         ReplayLayout layout = content.ReplayLayout;
-        GameObject obj = UiFactory.Button(tile, "Watch", kit.Sprite("ui/btn_play"), null, new System.Numerics.Vector2(0.5f),
+        GameObject obj = UiFactory.Button(tile, "Watch", kit.Sprite("ui/btn_play"), null, new Vector2(0.5f),
             layout.WatchButton.At, layout.WatchButton.Size);
         obj.GetComponent<UIImage>()!.Color = layout.WatchColour;
-        GameObject label = UiFactory.Text(obj, "Label", content.Texts.replay.watch, layout.WatchText.FontSize, new System.Numerics.Vector2(0.5f, 0f),
-            new System.Numerics.Vector2(0, -layout.WatchText.FontSize * 0.6f), new System.Numerics.Vector2(layout.WatchButton.Size.X * 2, layout.WatchText.FontSize * 1.4f));
-        layout.WatchText.ApplyTo(label.GetComponent<UIText>()!);
+        // The label reads leftwards from the button along the tile's top edge, above the tallest number, so that
+        // neither covers the level's number (two digits reach close to the tile's sides).
+        var labelSize = new Vector2(layout.WatchText.FontSize * LabelWidthInFontSizes, layout.WatchText.FontSize * 1.4f);
+        GameObject label = UiFactory.Text(obj, "Label", content.Texts.replay.watch, layout.WatchText.FontSize, new Vector2(0f, 0.5f),
+            new Vector2(-labelSize.X / 2f - LabelGap, 0f), labelSize);
+        UIText text = label.GetComponent<UIText>()!;
+        layout.WatchText.ApplyTo(text);
+        text.Align = TextAlign.Right;
         WatchReplayButton watch = obj.AddComponent<WatchReplayButton>();
         watch.level = level;
         watch.button = obj.GetComponent<UIButton>();

@@ -11,6 +11,9 @@ internal static class DialogParts
 {
     public static readonly Vector2 Centre = new(0.5f);
 
+    /// <summary>The wide button's picture, and its red twin for an action that cannot be taken back.</summary>
+    public const string WideSprite = "ui/btn_wide", DestructiveSprite = "dialog/btn_destructive";
+
     public static GameObject Panel(SceneKit kit, GameObject parent, string name, string sprite, Box box) =>
         UiFactory.Image(parent, name, kit.Sprite(sprite), Centre, box.At, box.Size);
 
@@ -30,11 +33,14 @@ internal static class DialogParts
         Action onClick, Vector2? anchor = null) =>
         WideButton(kit, parent, name, caption, box, layout.ButtonCaption, layout.ButtonStyle, onClick, anchor);
 
-    /// <summary>A wide teal button with its caption, placed <paramref name="captionAt"/> from its centre.</summary>
+    /// <summary>
+    /// A wide button with its caption, placed <paramref name="captionAt"/> from its centre: teal, or red when it
+    /// does what cannot be undone, so it never looks like the harmless choice beside it.
+    /// </summary>
     public static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, Vector2 captionAt,
-        TextStyle captionStyle, Action onClick, Vector2? anchor = null)
+        TextStyle captionStyle, Action onClick, Vector2? anchor = null, bool destructive = false)
     {
-        GameObject button = UiFactory.Button(parent, name, kit.Sprite("ui/btn_wide"), null, anchor ?? Centre, box.At, box.Size);
+        GameObject button = UiFactory.Button(parent, name, kit.Sprite(destructive ? DestructiveSprite : WideSprite), null, anchor ?? Centre, box.At, box.Size);
         Label(button, "Text", caption, new Box(captionAt, box.Size), captionStyle);
         button.GetComponent<UIButton>()!.AddListener(onClick);
         return button;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Shell;
@@ -29,6 +30,12 @@ public sealed class MainScene : Component, IScreenFitter
     public Vector2 walkTo;
     public float walkSeconds;
 
+    /// <summary>What the characters walk on, and how far below the top of the sky the feet keep at the walk's highest point.</summary>
+    public GameObject? stage;
+    public float walkRoom;
+
+    private float laidOutBanner = float.NaN;
+
     static MainScene() => AppRun.OnReset(() =>
     {
         bgMusicInstance = null;
@@ -42,6 +49,7 @@ public sealed class MainScene : Component, IScreenFitter
         if (camera != null) ScreenFit.Apply(camera);
         TsAdsManager.ShowBannerAd();
         SetCounterDown(camera);
+        LowerStage(camera);
 
         if (arrayOfCharacters.Length > 0)
         {
@@ -55,6 +63,12 @@ public sealed class MainScene : Component, IScreenFitter
         EnsureMusic(bgMusic);
     }
 
+    // The banner comes a moment after the screen, and may go: the stage follows it.
+    protected override void Update()
+    {
+        if (AdNetworks.TopBannerSpace != laidOutBanner) LowerStage(Runtime.ActiveScene.MainCamera);
+    }
+
     /// <summary>The window changed size: the camera is fitted again and the counter set down on the new bottom edge.</summary>
     public void FitScreen()
     {
@@ -62,6 +76,20 @@ public sealed class MainScene : Component, IScreenFitter
         if (camera == null) return;
         ScreenFit.Apply(camera);
         SetCounterDown(camera);
+        LowerStage(camera);
+    }
+
+    /// <summary>
+    /// Lowers the characters' stage as far as a short screen (or a banner over a squat one) needs for the walking
+    /// character's face to show whole, under the top of the sky; on a screen with room to spare it stays put.
+    /// </summary>
+    private void LowerStage(Camera? camera)
+    {
+        laidOutBanner = AdNetworks.TopBannerSpace;
+        if (stage == null || camera == null) return;
+        float skyTop = camera.GameObject.Position.Y + camera.HalfHeight - Kit.ReferenceScreen.Units(laidOutBanner);
+        float highest = MathF.Max(walkFrom.Y, walkTo.Y);
+        stage.LocalPosition = new Vector3(0, MathF.Min(0f, skyTop - walkRoom - highest), 0);
     }
 
     /// <summary>Puts the counter's lower edge on the screen's lower edge.</summary>

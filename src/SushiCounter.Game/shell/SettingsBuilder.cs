@@ -60,13 +60,13 @@ public static class SettingsBuilder
         SettingsSwitch clock = Switch(kit, panel, "LongerClock", texts.longerClock, rows[6], layout);
 
         SettingsPopUp popup = host.AddComponent<SettingsPopUp>();
-        GameObject reset = WideButton(kit, panel, "ResetButton", texts.reset, layout.Reset, layout, popup.AskReset);
+        GameObject reset = WideButton(kit, panel, "ResetButton", texts.reset, layout.Reset, layout, popup.AskReset, destructive: true);
 
         // The question darkens the popup behind it and keeps its taps.
         GameObject confirm = DialogParts.Backdrop(kit, canvas, "ResetQuestion", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
         GameObject question = DialogParts.Panel(kit, confirm, "Panel", "ui/panel_page", layout.ConfirmPanel);
         UIText questionLabel = DialogParts.Label(question, "Question", texts.resetQuestion, layout.ConfirmQuestion, layout.ConfirmQuestionStyle);
-        GameObject yes = WideButton(kit, question, "YesButton", texts.resetYes, layout.ConfirmYes, layout, popup.ConfirmReset);
+        GameObject yes = WideButton(kit, question, "YesButton", texts.resetYes, layout.ConfirmYes, layout, popup.ConfirmReset, destructive: true);
         GameObject no = WideButton(kit, question, "NoButton", texts.resetNo, layout.ConfirmNo, layout, popup.KeepProgress);
         close.GetComponent<UIButton>()!.AddListener(popup.Close);
 
@@ -146,6 +146,7 @@ public static class SettingsBuilder
         return toggle;
     }
 
-    private static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, SettingsLayout layout, Action onClick) =>
-        DialogParts.WideButton(kit, parent, name, caption, box, layout.ButtonCaption, layout.ButtonStyle, onClick);
+    private static GameObject WideButton(SceneKit kit, GameObject parent, string name, string caption, Box box, SettingsLayout layout, Action onClick,
+        bool destructive = false) =>
+        DialogParts.WideButton(kit, parent, name, caption, box, layout.ButtonCaption, layout.ButtonStyle, onClick, destructive: destructive);
 }

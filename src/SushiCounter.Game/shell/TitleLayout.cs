@@ -17,6 +17,7 @@ namespace SushiCounter.Game.Shell;
 /// <param name="WalkFrom">Where the greeting character's walk starts.</param>
 /// <param name="WalkTo">Where it ends, to start over at once.</param>
 /// <param name="WalkSeconds">How long one walk takes.</param>
+/// <param name="WalkRoom">How far below the top of the sky (the screen's top edge, or a banner's lower edge) the feet stay at the walk's highest point, so the face is never cut off; a screen too short for that has the character walk lower.</param>
 public sealed record TitleLayout(
     Color Background,
     Box Logo,
@@ -26,7 +27,8 @@ public sealed record TitleLayout(
     float CloudScale,
     Vector2 WalkFrom,
     Vector2 WalkTo,
-    float WalkSeconds)
+    float WalkSeconds,
+    float WalkRoom)
 {
     public const string FileName = "layout_title.json";
 
@@ -39,7 +41,8 @@ public sealed record TitleLayout(
         (float)d.cloudScale!.Value,
         d.walkFrom!.ToVector(),
         d.walkTo!.ToVector(),
-        (float)d.walkSeconds!.Value);
+        (float)d.walkSeconds!.Value,
+        (float)d.walkRoom!.Value);
 }
 
 internal sealed class TitleLayoutDto
@@ -53,4 +56,5 @@ internal sealed class TitleLayoutDto
     [Section] public PointDto? walkFrom { get; set; }
     [Section] public PointDto? walkTo { get; set; }
     [Number(0.1, 10)] public double? walkSeconds { get; set; }
+    [Number(0, 10)] public double? walkRoom { get; set; }
 }

@@ -26,10 +26,12 @@ public static class TitleSceneBuilder
         kit.WorldSprite(scene, null, "Background", "bg/title", "Background", 0, Vector3.Zero);
         GameObject counter = kit.WorldSprite(scene, null, "Counter", "kitchen/counter", "Counter", 0, new Vector3(0, CounterStartY, 0), layout.CounterScale);
 
+        // The cast walks on a stage of its own, which a squat screen lowers under the top of the sky.
+        GameObject stage = scene.Create("Stage");
         var cast = new GameObject[characters];
         for (int i = 0; i < characters; i++)
         {
-            cast[i] = CharacterBuilder.Build(scene, kit, null, "Character" + (i + 1), $"customer/c{i + 1}", "Character_Layer", CharacterOrder);
+            cast[i] = CharacterBuilder.Build(scene, kit, stage, "Character" + (i + 1), $"customer/c{i + 1}", "Character_Layer", CharacterOrder);
             cast[i].SetActive(false);
             // The greeting character rides a little cloud across the sky, which hides where its picture ends.
             Sprite body = kit.Sprite($"customer/c{i + 1}/body");
@@ -52,6 +54,8 @@ public static class TitleSceneBuilder
         main.walkFrom = layout.WalkFrom;
         main.walkTo = layout.WalkTo;
         main.walkSeconds = layout.WalkSeconds;
+        main.stage = stage;
+        main.walkRoom = layout.WalkRoom;
 
         SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
         GameObject gear = SettingsBuilder.Gear(kit, canvas, content.SettingsLayout.TitleGear, new Vector2(0f, 1f), settings.PopUp);

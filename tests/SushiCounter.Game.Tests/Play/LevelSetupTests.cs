@@ -20,16 +20,17 @@ public class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(1080, 2340)]
-    [InlineData(1080, 2400)]
-    [InlineData(1200, 1600)]
-    public void The_counter_sits_on_the_screens_bottom_edge_and_takes_the_background_seats_and_kitchen_with_it(int width, int height)
+    [InlineData(1080, 2340, false)]
+    [InlineData(1080, 2400, false)]
+    [InlineData(1200, 1600, true)] // 3:4: the camera stands back so the orders clear the top bar (RoomViewTests)
+    public void The_counter_sits_on_the_screens_bottom_edge_and_takes_the_background_seats_and_kitchen_with_it(int width, int height, bool standsBack)
     {
         var reference = Heights(1080, 1920, out Camera referenceCamera);
         Assert.Equal(5.69f, referenceCamera.HalfHeight);
 
         var moved = Heights(width, height, out Camera camera);
-        Assert.Equal(ScreenFit.HalfHeight(width, height), camera.HalfHeight);
+        if (standsBack) Assert.True(camera.HalfHeight > ScreenFit.HalfHeight(width, height), $"{camera.HalfHeight}");
+        else Assert.Equal(ScreenFit.HalfHeight(width, height), camera.HalfHeight);
         Assert.Equal(-camera.HalfHeight, Level.Controller.counterImage!.WorldBounds.Min.Y, 3);
 
         // Whatever the screen, the background, the seats and the stations keep their place relative to the counter.

@@ -53,8 +53,15 @@ public sealed class ResizeTests
                 continue;
             }
 
-            Assert.Equal(ScreenFit.HalfHeight(size.Width, size.Height), camera.HalfHeight);
-            Assert.Equal(6.4f, viewMax.X - viewMin.X, 2);
+            // A level on the squat tablet stands back so its orders clear the top bar (RoomViewTests); every other
+            // screen keeps the screen fit.
+            if (sceneName == GameplaySceneBuilder.Name && size.Width * 4 >= size.Height * 3)
+                Assert.True(viewMax.X - viewMin.X > 6.5f, $"{at}: the level's camera shows {viewMax.X - viewMin.X} units across");
+            else
+            {
+                Assert.Equal(ScreenFit.HalfHeight(size.Width, size.Height), camera.HalfHeight);
+                Assert.Equal(6.4f, viewMax.X - viewMin.X, 2);
+            }
             if (counter == null) continue;
             Assert.True(MathF.Abs(counter.WorldBounds.Min.Y - viewMin.Y) < 1e-3f, $"{at}: the counter's lower edge is at {counter.WorldBounds.Min.Y}, the screen's at {viewMin.Y}");
             if (backdropOverCounter is not { } backdrop || seatsOverCounter is not { } seats) continue;

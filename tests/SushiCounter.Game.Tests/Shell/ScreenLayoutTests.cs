@@ -38,7 +38,7 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         "logo y" => h.Find("Canvas/Logo").LocalPosition.Y,
         "play button width" => h.Find("Canvas/PlayButton").GetComponent<UIRect>()!.Size.X,
-        "cloud scale" => h.Find("Character1/Cloud").LocalScale.X,
+        "cloud scale" => h.Find("Stage/Character1/Cloud").LocalScale.X,
         "icon start x" => h.Find("Canvas/LoadingBarBack/Icon").LocalPosition.X,
         "icon end x" => h.Component<LoadingScene>().endingPosition,
         "percentage font size" => h.Find("Canvas/Percentage").GetComponent<UIText>()!.FontSize,

@@ -197,6 +197,29 @@ public sealed class SettingsPopUpTests
     }
 
     [Fact]
+    public void Reset_progress_and_the_questions_Reset_wear_the_destructive_look_and_no_other_button_of_the_popup_does()
+    {
+        OnTitle();
+        h.Game.TapUI(h.Find("Canvas/SettingsButton"));
+        h.Game.TapUI(h.Find("SettingsCanvas/SettingsPanel/ResetButton"));
+        Assert.True(h.Find("SettingsCanvas/ResetQuestion").ActiveInHierarchy);
+
+        string[] destructive = ["SettingsCanvas/SettingsPanel/ResetButton", "SettingsCanvas/ResetQuestion/Panel/YesButton"];
+        var buttons = new List<UIButton>();
+        h.Find("SettingsCanvas").GetComponentsInChildren(buttons, includeHidden: true);
+        Assert.True(buttons.Count > destructive.Length);
+        foreach (UIButton button in buttons)
+        {
+            string path = PathOf(button.GameObject);
+            bool shouldWarn = destructive.Contains(path);
+            string? sprite = button.GameObject.GetComponent<UIImage>()!.Sprite?.Name;
+            Assert.True(shouldWarn == (sprite == "dialog/btn_destructive"), $"{path} is drawn with {sprite}");
+        }
+    }
+
+    private static string PathOf(GameObject obj) => obj.Parent == null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
+
+    [Fact]
     public void After_a_reset_from_the_pause_page_neither_S_nor_the_gear_opens_the_popup_again_while_the_level_leaves()
     {
         OpenFromThePausePageOfLevel2();
