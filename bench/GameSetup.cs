@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Bench;
 

@@ -19,7 +19,7 @@ internal static class ReplayBench
         long bytes = 0;
         double seconds = 0;
         int matched = 0;
-        for (int level = 1; level <= BalanceReport.Levels; level++)
+        for (int level = 1; level <= content.Data.Levels.Count; level++)
         {
             (_, Replay recorded) = BotRecording.Play(root, level, (ulong)level);
             byte[] file = ReplayFormat.Write(recorded);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Bot;
 using SushiCounter.Game.Play;
 
@@ -19,7 +20,7 @@ internal static class SimBench
         long firstFrame = game.Runtime.Time.FrameCount;
         int won = 0;
         var clock = Stopwatch.StartNew();
-        for (int level = 1; level <= GamePlay.LastLevel; level++)
+        for (int level = 1; level <= SavedProgress.Of(game.Runtime).LevelCount; level++)
         {
             LevelOutcome o = new BotPlayer(game, (ulong)level).Play(level);
             if (o.Won) won++;

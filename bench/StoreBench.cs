@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Bench;
 

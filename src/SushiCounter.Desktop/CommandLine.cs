@@ -48,12 +48,12 @@ public static class CommandLine
 
         var level = new Option<int?>("--level")
         {
-            Description = $"Start straight in this level (1 to {Game.Play.GamePlay.LastLevel})",
+            Description = $"Start straight in this level (1 to {Game.Content.GameContent.LevelCount})",
             HelpName = "N",
             CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
-                                && n >= 1 && n <= Game.Play.GamePlay.LastLevel
+                                && n >= 1 && n <= Game.Content.GameContent.LevelCount
                 ? n
-                : Fail<int?>(r, $"--level needs a level number from 1 to {Game.Play.GamePlay.LastLevel}, got \"{r.Tokens[0].Value}\""),
+                : Fail<int?>(r, $"--level needs a level number from 1 to {Game.Content.GameContent.LevelCount}, got \"{r.Tokens[0].Value}\""),
         };
         var ads = new Option<string>("--ads")
         {

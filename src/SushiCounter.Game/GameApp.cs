@@ -53,7 +53,6 @@ public static class GameApp
         (_, Assets assets, Content.GameContent data) = loaded;
         runtime.SortingLayers.Define(Layers);
         NumberText.Warm();
-        SavedProgress.UseCalendar(runtime, data.DailyRewards.days.Count);
         if (options.Ads == AdsMode.Simulated) AdNetworks.UseSimulated(runtime, assets, options.AdSettings);
         else AdNetworks.UseOff(runtime, options.AdSettings);
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
@@ -65,6 +64,7 @@ public static class GameApp
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.
         var content = new Content.LiveContent(data);
+        Save.SavedProgress.Of(runtime).Use(content);
         live = content;
         liveAssets = assets;
         PrivacyFiles files = PrivacyFiles.Of(options);

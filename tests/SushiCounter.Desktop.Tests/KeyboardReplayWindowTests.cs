@@ -2,9 +2,10 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using SushiCounter.Engine;
-using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
+using SushiCounter.Game;
 
 namespace SushiCounter.Desktop.Tests;
 

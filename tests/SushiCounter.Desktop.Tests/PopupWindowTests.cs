@@ -1,6 +1,7 @@
 using StbImageSharp;
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Desktop.Tests;
 

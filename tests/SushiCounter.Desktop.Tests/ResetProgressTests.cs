@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Desktop.Tests;
@@ -36,8 +37,9 @@ public sealed class ResetProgressTests
                 Reset = new ProgressReset(stores, game.Log, () => new DateTime(2026, 12, 24, 23, 5, 9)),
             };
             GameApp.Setup(game.Runtime, GameApp.FindContentRoot(), new GameOptions { Ads = AdsMode.Off, SettingsHost = host });
-            game.Runtime.Store.SetInt(ProgressKeys.Coins, 1234);
-            game.Runtime.Store.SetInt(ProgressKeys.Level(1), 1);
+            SavedProgress saved = SavedProgress.Of(game.Runtime);
+            saved.Earn(1234);
+            saved.RecordWin(1, 3, assisted: false);
             game.Runtime.LoadSceneNow(TitleSceneBuilder.Name);
             game.StepSeconds(0.6f);
 
@@ -60,7 +62,7 @@ public sealed class ResetProgressTests
             Assert.Contains(game.Log.Lines, l => l.Contains($"moved {file} to {aside}"));
 
             // What is played from now on is saved in the fresh file at the old name.
-            game.Runtime.Store.SetInt(ProgressKeys.Coins, 7);
+            saved.Earn(7);
             ((SqliteStore)stores.Inner).Flush();
         }
         finally
@@ -92,7 +94,7 @@ public sealed class ResetProgressTests
                 Reset = new ProgressReset(stores, game.Log, () => new DateTime(2026, 12, 24, 23, 5, 9)),
             };
             GameApp.Setup(game.Runtime, GameApp.LoadContent(root), new GameOptions { Ads = AdsMode.Off, SettingsHost = host });
-            game.Runtime.Store.SetInt(ProgressKeys.Level(1), 1);
+            SavedProgress.Of(game.Runtime).RecordWin(1, 3, assisted: false);
             GameObject Watch() => game.Scene.Find("Canvas")!.Find("Levels")!.Find("Level1")!.Find("Watch")!;
             game.Runtime.LoadSceneNow(Game.Progress.SelectionSceneBuilder.Name);
             game.StepSeconds(0.6f);

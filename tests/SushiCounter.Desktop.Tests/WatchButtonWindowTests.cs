@@ -1,5 +1,6 @@
 using StbImageSharp;
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 using SushiCounter.Game;
 
 namespace SushiCounter.Desktop.Tests;

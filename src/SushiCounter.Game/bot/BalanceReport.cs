@@ -8,15 +8,13 @@ namespace SushiCounter.Game.Bot;
 /// </summary>
 public static class BalanceReport
 {
-    public const int Levels = 30;
-
-    /// <summary>Plays the levels (all 30 unless given) under seeds 1 to <paramref name="seeds"/>, writing a line per run.</summary>
+    /// <summary>Plays the levels (every level of the table unless given) under seeds 1 to <paramref name="seeds"/>, writing a line per run.</summary>
     public static IReadOnlyList<LevelOutcome> Run(int seeds, TextWriter output, string? contentRoot = null,
         IEnumerable<int>? levels = null, BotSkill? skill = null)
     {
         contentRoot ??= GameApp.FindContentRoot();
         var outcomes = new List<LevelOutcome>();
-        int[] numbers = (levels ?? Enumerable.Range(1, Levels)).ToArray();
+        int[] numbers = (levels ?? Enumerable.Range(1, Content.GameContent.Load(contentRoot).Levels.Count)).ToArray();
         foreach (int level in numbers)
         {
             for (ulong seed = 1; seed <= (ulong)seeds; seed++)

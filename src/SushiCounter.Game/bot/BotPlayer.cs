@@ -71,7 +71,7 @@ public sealed class BotPlayer
     {
         AppRun.Reset();
         var game = new HeadlessGame(seed, rethrow: true);
-        game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        Save.SavedProgress.Of(game.Runtime).FinishTutorial();
         string analytics = Path.Combine(Path.GetTempPath(), "sushi-counter-bot", $"analytics-{Environment.ProcessId}.jsonl");
         GameApp.Setup(game.Runtime, contentRoot, new GameOptions { Ads = AdsMode.Off, AnalyticsFile = analytics, Replays = replays });
         AnalyticsSdk.Unwire();
@@ -118,7 +118,7 @@ public sealed class BotPlayer
         GamePlay result = GamePlay.instance ?? throw new InvalidOperationException("the state machine is gone");
         bool won = result.GameStates == GameState.Win;
         LevelData row = MainController.currentLevelData;
-        return new LevelOutcome(level, 0, won, SavedProgress.Of(game.Runtime).Get(ProgressKeys.LevelStars(level)), row.isCustomerBased,
+        return new LevelOutcome(level, 0, won, Save.SavedProgress.Of(game.Runtime).Stars(level), row.isCustomerBased,
             GamePlay.Target, result.Result, taps, trashed);
     }
 

@@ -6,8 +6,8 @@ namespace SushiCounter.Game.Content;
 
 internal sealed class LevelsFileDto
 {
-    [List("level", 30, 30, OneBased = true)] public List<LevelDto?>? arrayOfLevelData { get; set; }
-    [List("level button", 30, 30, OneBased = true)] public List<LevelButtonDto?>? levelButtons { get; set; }
+    [List("level", GameContent.LevelCount, GameContent.LevelCount, OneBased = true)] public List<LevelDto?>? arrayOfLevelData { get; set; }
+    [List("level button", GameContent.LevelCount, GameContent.LevelCount, OneBased = true)] public List<LevelButtonDto?>? levelButtons { get; set; }
 }
 
 internal sealed class LevelDto

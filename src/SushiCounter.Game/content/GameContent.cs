@@ -37,6 +37,12 @@ public sealed class GameContent
         this.sideDishes = sideDishes;
     }
 
+    /// <summary>
+    /// Levels in the level table, which holds exactly this many (checked at load). Only what runs before the content
+    /// is read (the command line) counts on it; everything else counts the table it plays.
+    /// </summary>
+    public const int LevelCount = 30;
+
     /// <summary>The level table: element 0 is level 1.</summary>
     public required IReadOnlyList<LevelData> Levels { get; init; }
 

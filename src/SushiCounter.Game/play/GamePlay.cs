@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
@@ -15,9 +16,6 @@ public sealed class GamePlay : Component
     public const string EndingLog = "------------- Game is in the Ending state ---------------";
     public const string LosingLog = "------------- Game is in the losing state ---------------";
     public const string WinningLog = "------------- Game is in the Winning state ---------------";
-
-    /// <summary>The last level: its winning page offers no next level.</summary>
-    public const int LastLevel = 30;
 
     // What the pages say; the starting page's title is followed by the level's number.
     public const string LevelTitle = "Level";
@@ -180,7 +178,8 @@ public sealed class GamePlay : Component
         if (page == null) yield break;
         WinningPageParts? parts = pages?.Winning;
         int n = LevelNumber;
-        if (n == LastLevel) parts?.NextButton.SetActive(false);
+        // The level table's last level offers no next level.
+        if (n == mc.levelDatabase?.arrayOfLevelData.Length) parts?.NextButton.SetActive(false);
         SoundManager.instance?.PlayEffect(SoundManager.instance.WinningPagePopUp);
         page.SetActive(true);
 
@@ -188,17 +187,14 @@ public sealed class GamePlay : Component
         if (parts != null) ShowResult(parts.Rows, achieved);
         assistedLine?.SetActive(assisted);
 
-        IStore store = Runtime.Store;
         int stars = calculateStarForThisLevel(achieved);
-        LevelAssists.SaveWin(Runtime, n, stars, assisted);
+        SavedProgress.Of(Runtime).RecordWin(n, stars, assisted);
 
         for (int i = 0; parts != null && i < stars && i < parts.Stars.Count; i++)
         {
             ParticleSystem? effect = i < mc.arrayOfStarPS.Length ? mc.arrayOfStarPS[i] : null;
             parts.Stars[i].TweenColor(parts.StarColour, StarFadeSeconds).SetDelay(i * StarInterval).OnComplete(() => effect?.Play());
         }
-
-        store.SetInt(ProgressKeys.Level(n), 1);
     }
 
     private static void HideAndDim(MainController mc)

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Play;
 
@@ -50,15 +51,15 @@ public sealed partial class MainController
             tutorialCustomers += 1;
             return;
         }
-        SavedProgress.Of(Runtime).Add(ProgressKeys.CustomerCounter, 1);
+        SavedProgress.Of(Runtime).CountCustomers(1);
     }
 
     /// <summary>The tutorial is done: what its customer earned goes into the saved progress now.</summary>
     public void SaveTutorialEarnings()
     {
         SavedProgress saved = SavedProgress.Of(Runtime);
-        if (tutorialCustomers > 0) saved.Add(ProgressKeys.CustomerCounter, tutorialCustomers);
-        if (tutorialCoins > 0) saved.Add(ProgressKeys.Coins, tutorialCoins);
+        if (tutorialCustomers > 0) saved.CountCustomers(tutorialCustomers);
+        if (tutorialCoins > 0) saved.Earn(tutorialCoins);
         tutorialCustomers = tutorialCoins = 0;
     }
 
@@ -83,7 +84,7 @@ public sealed partial class MainController
             tutorialCoins += countUp.Amount;
             return;
         }
-        SavedProgress.Of(Runtime).Add(ProgressKeys.Coins, countUp.Amount);
+        SavedProgress.Of(Runtime).Earn(countUp.Amount);
     }
 
     // A level built again for new content (--watch) was not left by the player: what it counted is not saved.

@@ -2,6 +2,7 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 using SushiCounter.Game.Tutorial;
 
@@ -119,7 +120,7 @@ public sealed partial class MainController : Component, IScreenFitter
         foreach (ProductData dish in arrayOfTotalProducts) Recipe.Extend(dish);
 
         // Settled here, before any scene-start step, so that the advertisement rotation below already knows.
-        isTutorialOn = !SavedProgress.Of(Runtime).IsSet(ProgressKeys.TutorialDone) && tutorial != null && tutorial.FitsLevel(currentLevelData);
+        isTutorialOn = !SavedProgress.Of(Runtime).TutorialDone && tutorial != null && tutorial.FitsLevel(currentLevelData);
         arrayOfHoldingItems.Clear();
     }
 
@@ -192,7 +193,7 @@ public sealed partial class MainController : Component, IScreenFitter
         obj.Position = new Vector3(p.X, p.Y + d, 0);
     }
 
-    /// <summary>Multiplies every station's price by its upgrade level (1 when never upgraded).</summary>
+    /// <summary>Raises every station's price by its upgrade level (unchanged when never upgraded), by the shop's own rule.</summary>
     public void UpgradeItems()
     {
         SavedProgress saved = SavedProgress.Of(Runtime);
@@ -200,7 +201,7 @@ public sealed partial class MainController : Component, IScreenFitter
         {
             ItemHandler? station = arrayOfItemsHandlers[i];
             if (station == null) continue;
-            station.priceOfProduct *= saved.Get(ProgressKeys.ItemLevel(i));
+            station.priceOfProduct = saved.PriceNow(i, station.priceOfProduct);
         }
     }
 

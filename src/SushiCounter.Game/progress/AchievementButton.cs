@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Progress;
 
@@ -26,8 +27,7 @@ public sealed class AchievementButton : Component
         if (prizeValueText != null) prizeValueText.Text = NumberText.Of(prizeValue);
         if (fillingBar != null)
         {
-            bool received = achievementNumber is >= 0 and <= ProgressKeys.LastAchievement
-                            && SavedProgressReads.AchievementReceived(Runtime, achievementNumber);
+            bool received = SavedProgress.Of(Runtime).AchievementClaimed(achievementNumber);
             // A claimed prize shows as received even once its coins have been spent below the target; a condition
             // met once stays met while the screen stays, so its prize can still be claimed.
             float? progress = received ? 1f : Progress(Runtime, achievementNumber);
@@ -54,17 +54,16 @@ public sealed class AchievementButton : Component
     /// </summary>
     public static float? Progress(GameRuntime runtime, int number)
     {
-        IStore store = runtime.Store;
         SavedProgress saved = SavedProgress.Of(runtime);
-        int customers = saved.Get(ProgressKeys.CustomerCounter);
-        int coins = SavedProgressReads.Coins(runtime);
+        int customers = saved.CustomersServed;
+        int coins = saved.Coins;
         switch (number)
         {
             case 0:
-                if (!SavedProgressReads.AchievementsSeen(runtime))
+                if (!saved.AchievementsSeen)
                 {
                     runtime.Log.Info("Running first time game");
-                    store.SetInt(ProgressKeys.IsFirstTime, 1);
+                    saved.MarkAchievementsSeen();
                 }
                 return 1f;
             case 1: return Share(customers, 5);
@@ -97,16 +96,13 @@ public sealed class AchievementButton : Component
         return Share(won, level);
     }
 
-    private static bool Won(SavedProgress saved, int level) => saved.IsSet(ProgressKeys.Level(level));
+    private static bool Won(SavedProgress saved, int level) => saved.IsWon(level);
 
     /// <summary>The claim: pays the prize once and shows the received mark.</summary>
     public void ReceivedPrize()
     {
-        // The saved mark is checked again, so a second press before the button hides cannot pay twice.
-        if (SavedProgressReads.AchievementReceived(Runtime, achievementNumber)) return;
+        if (!SavedProgress.Of(Runtime).ClaimAchievement(achievementNumber, prizeValue)) return;
         Log.Info("Receiving this achievement");
-        Runtime.Store.SetInt(ProgressKeys.Achievement(achievementNumber), 1);
-        SavedProgressReads.AddCoins(Runtime, prizeValue);
         receivedImage?.SetActive(true);
         receiveButton?.SetActive(false);
         SelectionScene.instance?.ShowCoins();

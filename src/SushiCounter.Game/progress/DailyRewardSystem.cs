@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Progress;
 
@@ -6,7 +7,7 @@ namespace SushiCounter.Game.Progress;
 /// The daily reward calendar on its popup. The current day moves on by one each time the waiting time has passed
 /// on the device's clock since the last move, while the popup is open; a stay of 27 hours or more starts the
 /// calendar again at its first day. Every day the calendar has reached pays its coins once per round, when its
-/// button is tapped, in any order: the days taken so far are saved beside the current day.
+/// button is tapped, in any order: the days taken so far are saved beside the current day (see <see cref="RewardRound"/>).
 /// The saved time of the last move only ever goes forward. A clock set behind it moves no day and starts no round
 /// until it has passed that time again, so winding the clock back and forth pays nothing twice.
 /// </summary>
@@ -16,9 +17,6 @@ public sealed class DailyRewardSystem : Component
 
     /// <summary>A stay longer than this (27 hours less one tick) restarts the calendar.</summary>
     public const long LongStayTicks = 971_999_999_999;
-
-    // Days from this one on have no out-of-turn bit in a saved number (the content allows 31 days): they wait their turn.
-    private const int AheadBits = 31;
 
     public long SecondsToOpenNextButton;
     public UIButton[] arrayOfButtons = Array.Empty<UIButton>();
@@ -60,12 +58,9 @@ public sealed class DailyRewardSystem : Component
     protected override void OnEnable()
     {
         long now = Runtime.Platform.LocalTicks;
-        int days = arrayOfButtons.Length;
-        currentDay = SavedProgressReads.RewardDay(Runtime, days);
-        daysTaken = SavedProgressReads.RewardDaysTaken(Runtime, days);
-        daysTakenAhead = SavedProgressReads.RewardDaysTakenAhead(Runtime, days);
-        lastOpenedTime = SavedProgressReads.PreviousOpenTime(Runtime, now);
-        Log.Info(SavedProgressReads.Ticks(lastOpenedTime));
+        Hold(Saved.RewardRound(arrayOfButtons.Length));
+        lastOpenedTime = Saved.RewardMoveTime(now);
+        Log.Info(SavedProgress.Ticks(lastOpenedTime));
         shownWaitSeconds = -1;
         ShowButtons();
         ShowWait(RemainingSeconds(now));
@@ -83,14 +78,10 @@ public sealed class DailyRewardSystem : Component
         }
         long elapsed = now - lastOpenedTime;
         lastOpenedTime = now;
-        Runtime.Store.SetString(ProgressKeys.PreviousOpenTime, SavedProgressReads.Ticks(lastOpenedTime));
-        if (elapsed > LongStayTicks)
-        {
-            Log.Info("Means user have openning after a quite time");
-            currentDay = -1;
-        }
-        else Log.Info("Means user have openning frequently");
-        ActiveTheCurrentButton();
+        Saved.SaveRewardMove(lastOpenedTime);
+        bool longStay = elapsed > LongStayTicks;
+        Log.Info(longStay ? "Means user have openning after a quite time" : "Means user have openning frequently");
+        MoveOn(startAgain: longStay);
         ShowWait(RemainingSeconds(now));
     }
 
@@ -113,55 +104,38 @@ public sealed class DailyRewardSystem : Component
     }
 
     /// <summary>Moves the calendar on by one day; after the last day it starts a new round at the first.</summary>
-    public void ActiveTheCurrentButton()
+    public void ActiveTheCurrentButton() => MoveOn(startAgain: false);
+
+    private void MoveOn(bool startAgain)
     {
-        currentDay += 1;
-        if (currentDay >= arrayOfButtons.Length) currentDay = 0;
-        Runtime.Store.SetInt(ProgressKeys.CurrentRewardDay, currentDay);
-        if (currentDay == 0)
-        {
-            if (daysTaken != 0) Runtime.Store.SetInt(ProgressKeys.RewardDaysTaken, 0);
-            if (daysTakenAhead != 0) Runtime.Store.SetInt(ProgressKeys.RewardDaysTakenAhead, 0);
-            daysTaken = daysTakenAhead = 0;
-        }
+        Hold(Saved.MoveRewardDay(arrayOfButtons.Length, startAgain));
         ShowButtons();
     }
 
     /// <summary>Whether day <paramref name="day"/> has paid in this round.</summary>
-    public bool IsTaken(int day) => day < daysTaken || (day >= 0 && day < AheadBits && (daysTakenAhead >> day & 1) != 0);
+    public bool IsTaken(int day) => Round.IsTaken(day);
 
     /// <summary>Whether day <paramref name="day"/> can be taken now: the calendar has reached it and it has not paid yet.</summary>
-    public bool IsTakeable(int day) =>
-        day >= 0 && day <= currentDay && day < arrayOfButtons.Length && !IsTaken(day) && (day == daysTaken || day < AheadBits);
+    public bool IsTakeable(int day) => Round.IsTakeable(day, arrayOfButtons.Length);
 
     /// <summary>A day's button: pays that day's coins, once.</summary>
     public void TakeDay(int day)
     {
-        if (!IsTakeable(day)) return;
-        int ahead = daysTakenAhead;
-        if (day == daysTaken)
-        {
-            // The days already taken out of turn right after it join the days taken in turn.
-            daysTaken = day + 1;
-            while (daysTaken < AheadBits && (ahead >> daysTaken & 1) != 0)
-            {
-                ahead &= ~(1 << daysTaken);
-                daysTaken++;
-            }
-            Runtime.Store.SetInt(ProgressKeys.RewardDaysTaken, daysTaken);
-        }
-        else ahead |= 1 << day;
-        if (ahead != daysTakenAhead)
-        {
-            daysTakenAhead = ahead;
-            Runtime.Store.SetInt(ProgressKeys.RewardDaysTakenAhead, ahead);
-        }
-        if (day < arrayOfCoins.Length) SavedProgressReads.AddCoins(Runtime, arrayOfCoins[day]);
+        int days = arrayOfButtons.Length;
+        if (!Saved.TakeRewardDay(days, day, day < arrayOfCoins.Length ? arrayOfCoins[day] : 0)) return;
+        Hold(Saved.RewardRound(days));
         if (day < arrayOfBursts.Length) arrayOfBursts[day]?.Play();
         ShowButtons();
         ShowWait(RemainingSeconds(Runtime.Platform.LocalTicks));
         SelectionScene.instance?.ShowCoins();
     }
+
+    private SavedProgress Saved => SavedProgress.Of(Runtime);
+
+    private RewardRound Round => new(currentDay, daysTaken, daysTakenAhead);
+
+    // The round as saved, in the fields the calendar shows from.
+    private void Hold(RewardRound round) => (currentDay, daysTaken, daysTakenAhead) = (round.Day, round.Taken, round.TakenAhead);
 
     private void ShowButtons()
     {

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;
@@ -37,7 +38,7 @@ public sealed class LevelSelectionButton : Component
     static LevelSelectionButton() => AppRun.OnReset(() => selectedLevelNumber = 0);
 
     public bool IsUnlocked => unlockButtonAt.Length == 0
-        || SavedProgress.Of(Runtime).IsSet(ProgressKeys.Level(int.Parse(unlockButtonAt, System.Globalization.CultureInfo.InvariantCulture)));
+        || SavedProgress.Of(Runtime).IsWon(int.Parse(unlockButtonAt, System.Globalization.CultureInfo.InvariantCulture));
 
     protected override void Start()
     {
@@ -56,11 +57,11 @@ public sealed class LevelSelectionButton : Component
     {
         int level = int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture);
         SavedProgress saved = SavedProgress.Of(Runtime);
-        if (starRow == null || !saved.IsSet(ProgressKeys.Level(level))) return;
-        int earned = Math.Clamp(saved.Get(ProgressKeys.LevelStars(level)), 0, MaxStars);
+        if (starRow == null || !saved.IsWon(level)) return;
+        int earned = Math.Clamp(saved.Stars(level), 0, MaxStars);
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? starEarned : starMissed;
         starRow.SetActive(true);
-        assistMark?.SetActive(saved.IsSet(ProgressKeys.LevelAssisted(level)));
+        assistMark?.SetActive(saved.WonWithAssists(level));
     }
 
     public void GoToGamePlayScene()

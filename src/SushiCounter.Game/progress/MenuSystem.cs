@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Progress;
 
@@ -52,9 +53,10 @@ public sealed class MenuSystem : Component
     /// <summary>What a dish earns now: its ingredients' prices, each raised by its station's upgrade level.</summary>
     public static int DishPrice(GameRuntime runtime, IReadOnlyList<int> stations, IReadOnlyList<int> prices)
     {
+        SavedProgress saved = SavedProgress.Of(runtime);
         int total = 0;
         foreach (int station in stations)
-            if (station >= 0 && station < prices.Count) total += prices[station] * SavedProgressReads.ItemLevel(runtime, station);
+            if (station >= 0 && station < prices.Count) total += saved.PriceNow(station, prices[station]);
         return total;
     }
 

@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Progress;
 
@@ -114,7 +115,7 @@ public sealed class RefillingSystem : Component
     {
         if (i < 0 || i >= arrayOfItems.Length) return;
         UIImage image = arrayOfItems[i].tileImage;
-        int coins = SavedProgressReads.Coins(Runtime);
+        int coins = SavedProgress.Of(Runtime).Coins;
         if (image.Color == Selected)
         {
             image.Color = NotSelected;
@@ -139,19 +140,17 @@ public sealed class RefillingSystem : Component
     }
 
     /// <summary>Whether the balance covers the whole selection, not only each tile on its own.</summary>
-    public bool CanBuy => SelectionTotal() <= SavedProgressReads.Coins(Runtime);
+    public bool CanBuy => SelectionTotal() <= SavedProgress.Of(Runtime).Coins;
 
     public void BuySelectedObjects()
     {
-        if (!CanBuy) return; // a selection the balance cannot cover is never bought
-        int coins = SavedProgressReads.Coins(Runtime);
+        // A selection the balance cannot cover is never bought; one it covers fits a balance, so in an int.
+        if (!CanBuy || !SavedProgress.Of(Runtime).TrySpend((int)SelectionTotal())) return;
         foreach (int i in arrayOfButtonsSelected)
         {
             connectedItemData tile = arrayOfItems[i];
             tile.station.RefillMe(tile.PerTimeQuantity);
-            coins -= tile.priceToBuyIt;
         }
-        Runtime.Store.SetInt(ProgressKeys.Coins, coins);
         ShowCoins();
         selectedItemCount = 0;
         arrayOfButtonsSelected.Clear();
@@ -171,7 +170,7 @@ public sealed class RefillingSystem : Component
 
     private void ShowCoins()
     {
-        if (totalCoinsText != null) totalCoinsText.Text = NumberText.Of(SavedProgressReads.Coins(Runtime));
+        if (totalCoinsText != null) totalCoinsText.Text = NumberText.Of(SavedProgress.Of(Runtime).Coins);
     }
 
     private void UpdateBuyButton()

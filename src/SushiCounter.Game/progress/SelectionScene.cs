@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 using SushiCounter.Game.Shell;
 
@@ -45,24 +46,20 @@ public sealed class SelectionScene : Component
     protected override void Start()
     {
         TsAdsManager.ShowBannerAd();
-        if (starCounter != null) starCounter.Text = NumberText.Of(StarTotal(SavedProgress.Of(Runtime), arrayOfLevelButtons.Length)) + " / 90";
+        int levels = arrayOfLevelButtons.Length;
+        if (starCounter != null) starCounter.Text = StarText(SavedProgress.Of(Runtime).StarTotal(levels), levels);
         ShowCoins();
         MainScene.EnsureMusic(bgMusic);
     }
 
-    /// <summary>Stars of the won levels among the first <paramref name="levels"/>; unwon levels add nothing.</summary>
-    public static int StarTotal(SavedProgress saved, int levels)
-    {
-        int total = 0;
-        for (int n = 1; n <= levels; n++)
-            if (saved.IsSet(ProgressKeys.Level(n))) total += saved.Get(ProgressKeys.LevelStars(n));
-        return total;
-    }
+    /// <summary>The star counter's text: the stars earned, out of every star the levels give (one tile per level of the table).</summary>
+    public static string StarText(int stars, int levels) =>
+        NumberText.Of(stars) + " / " + NumberText.Of(levels * LevelSelectionButton.MaxStars);
 
     /// <summary>Writes the coin balance on the screen's floor; whatever spends or pays coins calls it.</summary>
     public void ShowCoins()
     {
-        if (coinBalance != null) coinBalance.Text = NumberText.Of(SavedProgressReads.Coins(Runtime));
+        if (coinBalance != null) coinBalance.Text = NumberText.Of(SavedProgress.Of(Runtime).Coins);
     }
 
     public void EnablePopUp(GameObject x)
@@ -83,7 +80,7 @@ public sealed class SelectionScene : Component
             blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), FadeSeconds);
         }
         if (x == UpgradePopUp && upgradesCash != null)
-            upgradesCash.Text = NumberText.Of(SavedProgress.Of(Runtime).Get(ProgressKeys.Coins));
+            upgradesCash.Text = NumberText.Of(SavedProgress.Of(Runtime).Coins);
         x.SetActive(true);
     }
 

@@ -13,7 +13,7 @@ namespace SushiCounter.Game.Progress;
 public static class SelectionSceneBuilder
 {
     public const string Name = "2.SelectionScene";
-    public const int Levels = 30;
+    public const int Levels = GameContent.LevelCount;
     public const int Columns = 5;
 
     /// <summary>The most columns the grid is laid out in when it has to shrink (see <see cref="SelectionScreenFit"/>).</summary>
@@ -29,7 +29,7 @@ public static class SelectionSceneBuilder
         GameObject topBar = UiFactory.Image(canvas, "TopBar", kit.Sprite("ui/top_bar"), new Vector2(0.5f, 1f), layout.TopBar.At, layout.TopBar.Size);
         topBar.GetComponent<UIImage>()!.CatchesTaps = false;
         GameObject starBox = UiFactory.Image(topBar, "StarCounter", kit.Sprite("ui/star_counter"), new Vector2(0.5f), layout.StarCounter.At, layout.StarCounter.Size);
-        GameObject stars = UiFactory.Text(starBox, "Text", "0 / 90", layout.StarStyle.FontSize, new Vector2(0.5f), layout.StarText.At, layout.StarText.Size);
+        GameObject stars = UiFactory.Text(starBox, "Text", SelectionScene.StarText(0, Levels), layout.StarStyle.FontSize, new Vector2(0.5f), layout.StarText.At, layout.StarText.Size);
         layout.StarStyle.ApplyTo(stars.GetComponent<UIText>()!);
         // Back to the title, as the back key goes there.
         GameObject back = UiFactory.Button(topBar, "BackButton", kit.Sprite("ui/btn_home"), null, new Vector2(0.5f), layout.BackButton.At, layout.BackButton.Size);

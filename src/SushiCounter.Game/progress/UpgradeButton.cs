@@ -1,10 +1,11 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Progress;
 
 /// <summary>
 /// One row of the upgrade shop: raises a station's upgrade level from 1 to at most 3 for coins. The level is saved
-/// under "Item" + station + "Level", and the level multiplies the price the station's items earn in play. A row
+/// with the saved progress, and the level multiplies the price the station's items earn in play. A row
 /// still for sale always takes its tap: with too few coins it is greyed, and the tap shows the not-enough note.
 /// </summary>
 public sealed class UpgradeButton : Component
@@ -47,14 +48,16 @@ public sealed class UpgradeButton : Component
     private ColorBlock buttonColors;
 
     /// <summary>What the next upgrade costs: the base cost times the level it raises.</summary>
-    public int Cost => priceToBuy * currentLevel;
+    public int Cost => StationPrices.UpgradeCost(priceToBuy, currentLevel);
 
-    private bool Complete => currentLevel >= SavedProgressReads.LastUpgradeLevel;
+    private bool Complete => currentLevel >= StationPrices.LastLevel;
+
+    private SavedProgress Saved => SavedProgress.Of(Runtime);
 
     protected override void OnEnable()
     {
         if (!shownOnce && receiveButton != null) buttonColors = receiveButton.Colors;
-        currentLevel = SavedProgressReads.ItemLevel(Runtime, ItemNumber);
+        currentLevel = Saved.StationLevel(ItemNumber);
         ShowPrices();
         UpdateStatus();
         if (shownOnce) return;
@@ -72,10 +75,10 @@ public sealed class UpgradeButton : Component
     /// </summary>
     public void ShowPrices()
     {
-        if (priceFromText != null) priceFromText.Text = NumberText.Of(initPrice * currentLevel);
+        if (priceFromText != null) priceFromText.Text = NumberText.Of(StationPrices.At(initPrice, currentLevel));
         if (priceToText != null)
         {
-            priceToText.Text = Complete ? "" : NumberText.Of(initPrice * (currentLevel + 1));
+            priceToText.Text = Complete ? "" : NumberText.Of(StationPrices.At(initPrice, currentLevel + 1));
             priceToText.GameObject.SetActive(!Complete);
         }
         priceArrow?.SetActive(!Complete);
@@ -92,7 +95,7 @@ public sealed class UpgradeButton : Component
             doneMark?.SetActive(true);
             return;
         }
-        bool affordable = SavedProgressReads.Coins(Runtime) >= Cost;
+        bool affordable = Saved.Coins >= Cost;
         if (rowImage != null) rowImage.Color = affordable ? Color.White : unavailableTint;
         if (receiveButton != null)
         {
@@ -107,14 +110,13 @@ public sealed class UpgradeButton : Component
     {
         notEnoughCoinsPopUp?.SetActive(false);
         if (Complete) return; // nothing left to buy
-        if (!SavedProgressReads.TrySpend(Runtime, Cost))
+        if (!Saved.TryUpgrade(ItemNumber, priceToBuy))
         {
             notEnoughCoinsPopUp?.GetComponent<NoEnoughMoneyPopUp>()?.OpenThePopUp();
             return;
         }
-        if (totalCoinsCounter != null) totalCoinsCounter.Text = NumberText.Of(SavedProgressReads.Coins(Runtime));
-        currentLevel += 1;
-        Runtime.Store.SetInt(ProgressKeys.ItemLevel(ItemNumber), currentLevel);
+        if (totalCoinsCounter != null) totalCoinsCounter.Text = NumberText.Of(Saved.Coins);
+        currentLevel = Saved.StationLevel(ItemNumber);
         ShowPrices();
         // Every row, not only this one: the coins left may no longer cover another row's upgrade.
         if (GameObject.Parent is { } shop)

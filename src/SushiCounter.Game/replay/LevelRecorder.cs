@@ -100,7 +100,7 @@ public sealed class LevelRecorder
             AdsState = AdsState.Take(),
             AdsStarted = Services.TsAdsManager.FirstTimeFlag,
             AdCount = MainController.adCount,
-            Progress = SavedSnapshot.Take(runtime.Store),
+            Progress = Save.SavedProgress.Of(runtime).Snapshot(),
             Held = runtime.Input.SaveHeld(),
         };
         frames.Reset();

@@ -55,7 +55,7 @@ public sealed class RateUsScript : Component
     /// <summary>Offers the prompt; an offer that cannot be made (rated already, offline) is dropped, not kept for later.</summary>
     public void ShowRateUsPopUp()
     {
-        if (SavedProgress.Of(Runtime).IsSet(ProgressKeys.IsWeRated) || !Runtime.Platform.IsNetworkReachable) return;
+        if (Save.SavedProgress.Of(Runtime).Rated || !Runtime.Platform.IsNetworkReachable) return;
         if (blackTexture == null) return;
         offered = true;
         blackTexture.CatchesTaps = true;
@@ -89,7 +89,7 @@ public sealed class RateUsScript : Component
     public void rateUsButton()
     {
         Unfreeze();
-        if (TsAdsManager.RateUs()) Runtime.Store.SetInt(ProgressKeys.IsWeRated, 1);
+        if (TsAdsManager.RateUs()) Save.SavedProgress.Of(Runtime).MarkRated();
         else Log.Info("the store page did not open; the rating prompt will ask again");
         HideRateUs();
     }

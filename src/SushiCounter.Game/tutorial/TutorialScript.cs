@@ -296,7 +296,7 @@ public sealed partial class TutorialScript : Component
     public void StartGameToNormal()
     {
         MainController.isTutorialOn = false;
-        Runtime.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        Save.SavedProgress.Of(Runtime).FinishTutorial();
         MainController.instance?.SaveTutorialEarnings();
         for (int i = 0; i < arrayOfWorkingButtons.Count; i++)
         {

@@ -4,6 +4,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 using SushiCounter.Game.Tests.Play;
 using Xunit.Abstractions;

@@ -4,6 +4,7 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Tests.Customers;
@@ -32,7 +33,7 @@ internal sealed class Restaurant
         Action<Restaurant>? before = null)
     {
         var h = new GameHarness(seed);
-        if (!tutorial) h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        if (!tutorial) SavedProgress.Of(h.Runtime).FinishTutorial();
         LevelSelectionButton.selectedLevelNumber = level;
         h.Start(GameplaySceneBuilder.Name);
         if (tutorial) h.Find(TutorialBuilder.Name).SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 

@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 

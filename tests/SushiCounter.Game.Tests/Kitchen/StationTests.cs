@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Save;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
 
 namespace SushiCounter.Game.Tests.Kitchen;

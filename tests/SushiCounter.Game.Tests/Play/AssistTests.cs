@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Play;

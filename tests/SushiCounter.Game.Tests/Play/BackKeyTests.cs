@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 using SushiCounter.Game.Shell;
 
@@ -79,7 +80,7 @@ public sealed class BackKeyTests : IDisposable
     public void An_ad_over_the_level_keeps_back_from_it_and_back_closes_the_ad_once_its_close_button_shows()
     {
         var h = new GameHarness(options: new GameOptions { Ads = AdsMode.Simulated, AnalyticsFile = GameHarness.AnalyticsFile });
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1); // level 1 as a plain level: its pause control is the player's
+        SavedProgress.Of(h.Runtime).FinishTutorial(); // level 1 as a plain level: its pause control is the player's
         LevelSelectionButton.selectedLevelNumber = 1;
         h.Start(GameplaySceneBuilder.Name);
         h.Game.StepSeconds(1.5f);

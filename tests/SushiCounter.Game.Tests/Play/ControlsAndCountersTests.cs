@@ -1,6 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Play;
@@ -73,15 +74,17 @@ public class ControlsAndCountersTests
         Assert.Equal("8", mc.CashCounterText!.Text);
     }
 
-    [Fact]
-    public void A_count_up_of_nothing_plays_its_sound_and_changes_no_counter()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)] // a bill below nothing earns nothing: it never takes coins back from the balance
+    public void A_count_up_of_nothing_plays_its_sound_and_changes_no_counter(int bill)
     {
         var store = new MemoryStore();
         store.SetInt(ProgressKeys.Coins, 7);
         var level = Level.Load(1, store);
         var mc = Level.Controller;
         level.Play();
-        mc.IncreaseCashCounter(0);
+        mc.IncreaseCashCounter(bill);
         level.Game.StepSeconds(0.5f);
         Assert.Equal(1, level.Game.Audio.History.Count(p => p.Clip == "coins_count"));
         Assert.Equal(0, mc.cashCounter);

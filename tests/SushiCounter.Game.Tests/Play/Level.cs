@@ -1,6 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Play;
 
@@ -27,7 +28,7 @@ internal sealed class Level
         int width = 1080, int height = 1920, Action<GameHarness>? before = null, bool tutorial = false)
     {
         var h = new GameHarness(store: store, width: width, height: height);
-        if (!tutorial) h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        if (!tutorial) SavedProgress.Of(h.Runtime).FinishTutorial();
         before?.Invoke(h);
         LevelSelectionButton.selectedLevelNumber = levelNumber;
         h.Start(GameplaySceneBuilder.Name);

@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Tests.Customers;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
 
@@ -183,7 +184,7 @@ public sealed class LevelDetailsTests
     public void The_details_view_opens_from_a_result_page_and_goes_back_to_it_by_button_and_by_the_back_key(string preview)
     {
         var h = new GameHarness();
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        SavedProgress.Of(h.Runtime).FinishTutorial();
         Game.Progress.LevelSelectionButton.selectedLevelNumber = 4;
         h.Start(GameplaySceneBuilder.PreviewName(preview));
         GameObject Page() => (preview == "win" ? MainController.instance!.winningPage : MainController.instance!.endingPage)!;
@@ -226,7 +227,7 @@ public sealed class LevelDetailsTests
             foreach (string preview in new[] { "win", "lose" })
             {
                 var harness = new GameHarness(width: w, height: h);
-                harness.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+                SavedProgress.Of(harness.Runtime).FinishTutorial();
                 Game.Progress.LevelSelectionButton.selectedLevelNumber = 4;
                 harness.Start(GameplaySceneBuilder.PreviewName(preview));
                 GameObject page = null!;

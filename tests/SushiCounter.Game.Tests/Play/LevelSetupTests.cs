@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Play;
 
@@ -137,7 +138,7 @@ public class LevelSetupTests
         Assert.Equal(0, writes.Writes(ProgressKeys.LevelStars(number)) + writes.Writes(ProgressKeys.Level(number)));
 
         // The last level offers no next one; any other leads to the level after the one played.
-        bool next = played < GamePlay.LastLevel;
+        bool next = played < Content.Value.Levels.Count;
         Assert.Equal(next, page.Find("Button (2)")!.ActiveSelf);
         if (!next) return;
         Level.Controller.GoToNextScene();

@@ -1,6 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Play;
 

@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Play;
 
@@ -43,6 +44,23 @@ public class SavedValuesTests
         { ProgressKeys.CurrentRewardDay, -1, 0 },
     };
 
+    // The key table's key, read as the game reads it: through the saved progress's own words.
+    private static int Read(SavedProgress p, string key) => key switch
+    {
+        ProgressKeys.Coins => p.Coins,
+        ProgressKeys.CustomerCounter => p.CustomersServed,
+        ProgressKeys.TutorialDone => p.TutorialDone ? 1 : 0,
+        ProgressKeys.IsFirstTime => p.AchievementsSeen ? 1 : 0,
+        ProgressKeys.IsWeRated => p.Rated ? 1 : 0,
+        ProgressKeys.CurrentRewardDay => p.RewardRound(CalendarDays).Day,
+        _ when key == ProgressKeys.LevelStars(12) => p.Stars(12),
+        _ when key == ProgressKeys.Level(30) => p.IsWon(30) ? 1 : 0,
+        _ when key == ProgressKeys.ItemLevel(10) => p.StationLevel(10),
+        _ when key == ProgressKeys.Achievement(0) => p.AchievementClaimed(0) ? 1 : 0,
+        _ when key == ProgressKeys.Achievement(14) => p.AchievementClaimed(14) ? 1 : 0,
+        _ => throw new ArgumentException($"no reading of {key} here", nameof(key)),
+    };
+
     [Theory]
     [MemberData(nameof(KeyTable))]
     public void Each_key_reads_inside_its_range_and_says_so_once_when_the_save_is_outside_it(string key, int? saved, int read)
@@ -52,8 +70,8 @@ public class SavedValuesTests
         var h = new GameHarness(store: store);
         SavedProgress progress = SavedProgress.Of(h.Runtime);
 
-        Assert.Equal(read, progress.Get(key));
-        Assert.Equal(read, progress.Get(key));
+        Assert.Equal(read, Read(progress, key));
+        Assert.Equal(read, Read(progress, key));
         Assert.Equal(saved is int v && v != read ? 1 : 0, LinesAbout(h.Game.Log, key).Length);
         // What the save holds is left exactly as it was.
         Assert.Equal(saved, store.HasKey(key) ? store.GetInt(key) : (int?)null);

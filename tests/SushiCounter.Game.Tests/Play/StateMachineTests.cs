@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Play;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Progress;
 
@@ -155,7 +156,7 @@ public class AchievementTests
         Assert.Equal(0.2f, partly.FindPath("Bar/Fill")!.GetRequiredComponent<UIImage>().FillAmount, 3);
         hub.Close(popup);
 
-        hub.Store.SetInt("Coins", 50); // spent in the shop
+        Assert.True(SavedProgress.Of(hub.H.Runtime).TrySpend(50)); // spent in the shop: 50 left
         hub.OpenAchievements();
         Assert.True(Claimable(met));
         pages.ShowPage(1);
@@ -175,6 +176,19 @@ public class AchievementTests
         Assert.Equal(!claimable, row.Find("Received")!.ActiveSelf);
         row.Find("ClaimButton")!.GetRequiredComponent<UIButton>().InvokeClick();
         Assert.Equal(claimable ? 10 : 0, hub.Coins);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(-1)]
+    public void A_row_numbered_outside_the_list_pays_nothing_when_claimed(int number)
+    {
+        var hub = Hub.Open(s => s.SetInt("Coins", 40));
+        AchievementButton row = Row(hub.OpenAchievements(), 0).GetRequiredComponent<AchievementButton>();
+        row.achievementNumber = number;
+        row.ReceivedPrize();
+        Assert.Equal(40, hub.Coins);
+        Assert.False(hub.Store.HasKey("Achievement" + number));
     }
 
     [Fact]

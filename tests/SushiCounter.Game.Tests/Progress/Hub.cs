@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Progress;
 

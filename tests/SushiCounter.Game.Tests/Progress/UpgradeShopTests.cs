@@ -73,6 +73,27 @@ public class UpgradeShopTests
         Assert.Equal(Bill(new MemoryStore()) - 4 + promised, Bill(hub.Store)); // tuna's 4 coins became the promised price
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_shop_row_and_the_menu_card_promise_what_the_station_and_the_dish_pay_in_play(int level)
+    {
+        var hub = Hub.Open(s => s.SetInt("Item2Level", level));
+        GameObject shop = hub.OpenUpgrades();
+        string rowPrice = Hub.Text(shop.Find(Tuna)!, "PriceFrom");
+        hub.Close(shop);
+        GameObject menu = hub.OpenMenu();
+        hub.Game.TapUI(menu.FindPath("ButtonArea/Card1")!);
+        string cardPrice = Hub.Text(menu.GetRequiredComponent<MenuSystem>().arrayOfCards[0], "Price"); // Maguro: rice, nori, tuna
+
+        var kitchen = KitchenScene.Play(store: hub.Store, menu: r => r with { isUseMaguroSushi = true });
+        Assert.Equal(rowPrice, kitchen.Station(KitchenScene.Tuna).priceOfProduct.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        kitchen.TapStations(KitchenScene.Rice, KitchenScene.Nori, KitchenScene.Tuna);
+        kitchen.TapHand();
+        Assert.Equal(cardPrice, KitchenScene.Dish!.GetComponent<SushiCounter.Game.Play.ItemData>()!.price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void A_row_the_coins_do_not_cover_looks_and_answers_the_same_whether_it_was_so_at_opening_or_became_so()
     {

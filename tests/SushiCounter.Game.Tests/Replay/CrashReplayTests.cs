@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using ReplayFile = SushiCounter.Game.Replay.Replay;
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 using Xunit;
-using ReplayFile = SushiCounter.Game.Replay.Replay;
 
 namespace SushiCounter.Game.Tests.Replay;
 

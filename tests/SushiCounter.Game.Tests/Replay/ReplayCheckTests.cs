@@ -1,8 +1,10 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Bot;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
 
@@ -15,7 +17,7 @@ public sealed class ReplayCheckTests
     private static readonly Lazy<GameApp.LoadedContent> Content = new(() => GameApp.LoadContent(Root.Value));
     private static readonly Lazy<ReplayFile> Level5 = new(() => BotRecording.Play(Root.Value, 5, 2).Replay);
 
-    public static TheoryData<int> Levels() => new(Enumerable.Range(1, BalanceReport.Levels));
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameContent.LevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Shell;
@@ -54,7 +55,7 @@ public sealed class RateUsTests
     [Fact]
     public void Once_rated_the_countdown_still_runs_but_nothing_is_shown()
     {
-        h.Game.Store.SetInt(ProgressKeys.IsWeRated, 1);
+        SavedProgress.Of(h.Runtime).MarkRated();
         var counters = new List<int>();
         Assert.Empty(OffersOver(6, 1, _ => counters.Add(RateUsScript.iterationCounter)));
         Assert.Equal([0, 1, 1, 1, 1, 1], counters);

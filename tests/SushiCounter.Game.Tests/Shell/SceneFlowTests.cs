@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 using SushiCounter.Game.Play;
 
@@ -11,7 +12,7 @@ public class SceneFlowTests
     public void Title_to_selection_to_title_keeps_one_music_object_and_a_level_start_destroys_it_after_its_fade()
     {
         var h = new GameHarness();
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1); // the level's own controls work from its start
+        SavedProgress.Of(h.Runtime).FinishTutorial(); // the level's own controls work from its start
         h.Start(LoadingScene.SceneName);
         h.RunUntilScene(TitleSceneBuilder.Name);
         h.Game.StepSeconds(0.6f); // the curtain opens

@@ -1,6 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Shell;
 
@@ -45,8 +46,8 @@ public class SelectionTests
         Assert.Equal("3 / 90", h.Component<SelectionScene>().starCounter!.Text);
         Assert.True(h.Find("Canvas/Levels/Level3").GetComponent<UIButton>()!.Interactable);
         Assert.False(h.Find("Canvas/Levels/Level4").GetComponent<UIButton>()!.Interactable);
-        Assert.Equal(3, SelectionScene.StarTotal(SavedProgress.Of(h.Runtime), 30));
-        Assert.Equal(6, SelectionScene.StarTotal(SavedProgress.Of(h.Runtime), 31));
+        Assert.Equal(3, SavedProgress.Of(h.Runtime).StarTotal(30));
+        Assert.Equal(6, SavedProgress.Of(h.Runtime).StarTotal(31));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Platform.Settings;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Shell;
@@ -167,7 +168,7 @@ public sealed class SettingsPopUpTests
     [MemberData(nameof(Screens))]
     public void M_mutes_and_unmutes_on_every_screen_and_is_kept(string scene)
     {
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        SavedProgress.Of(h.Runtime).FinishTutorial();
         LevelSelectionButton.selectedLevelNumber = 1;
         h.Start(scene);
         h.Game.StepSeconds(1.5f);
@@ -285,7 +286,7 @@ public sealed class SettingsPopUpTests
     /// <summary>Level 2 started and paused, and the pause page's gear tapped.</summary>
     private void OpenFromThePausePageOfLevel2()
     {
-        h.Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        SavedProgress.Of(h.Runtime).FinishTutorial();
         LevelSelectionButton.selectedLevelNumber = 2;
         h.Start(GameplaySceneBuilder.Name);
         h.Game.StepSeconds(1.5f);

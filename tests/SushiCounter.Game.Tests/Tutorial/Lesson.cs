@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Tests.Tutorial;

@@ -1,6 +1,7 @@
 using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Tests.Play;
 using SushiCounter.Game.Tutorial;
 

@@ -5,6 +5,7 @@ using SushiCounter.Game.Content;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Tests.Tutorial;

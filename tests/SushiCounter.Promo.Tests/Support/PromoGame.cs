@@ -5,6 +5,7 @@ using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 
 namespace SushiCounter.Promo.Tests;
@@ -105,7 +106,7 @@ internal sealed class PromoGame : IDisposable
     /// </summary>
     public ShowImage StartLevel()
     {
-        Game.Store.SetInt(ProgressKeys.TutorialDone, 1);
+        SavedProgress.Of(Game.Runtime).FinishTutorial();
         LevelSelectionButton.selectedLevelNumber = 1;
         Runtime.LoadSceneNow(GameplaySceneBuilder.Name);
         Game.Step();

@@ -1,10 +1,12 @@
 using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using Xunit.Abstractions;
 using SushiCounter.Game.Sandbox;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Robustness.Tests.Input;
@@ -33,7 +35,7 @@ public sealed class WildInputTests
         new(300, 300), new(1, 1),
     ];
 
-    private static readonly string[] StarKeys = Enumerable.Range(1, GamePlay.LastLevel).Select(ProgressKeys.LevelStars).ToArray();
+    private static readonly string[] StarKeys = Enumerable.Range(1, GameContent.LevelCount).Select(ProgressKeys.LevelStars).ToArray();
     private static readonly string[] UpgradeKeys = Enumerable.Range(0, 11).Select(ProgressKeys.ItemLevel).ToArray();
 
     private readonly ITestOutputHelper output;
@@ -58,7 +60,7 @@ public sealed class WildInputTests
             AdsMode ads = random.Next(3) == 0 ? AdsMode.Simulated : AdsMode.Off;
             var run = new HeadlessRun((ulong)(seed * 100 + s), store, ads);
             (string start, int minutes) = Starts[s];
-            if (start == GameplaySceneBuilder.Name) LevelSelectionButton.selectedLevelNumber = random.Next(1, GamePlay.LastLevel + 1);
+            if (start == GameplaySceneBuilder.Name) LevelSelectionButton.selectedLevelNumber = random.Next(1, GameContent.LevelCount + 1);
             run.Runtime.LoadSceneNow(start);
             // In the launch into a level, aimed taps leave out the level's two ways home (random taps and the back key
             // still find them), so a level is played for minutes, not seconds, between wanderings.
@@ -71,7 +73,7 @@ public sealed class WildInputTests
                 away = run.Scene.Name == start ? 0 : away + 1;
                 if (start == GameplaySceneBuilder.Name && away > 600)
                 {
-                    LevelSelectionButton.selectedLevelNumber = random.Next(1, GamePlay.LastLevel + 1);
+                    LevelSelectionButton.selectedLevelNumber = random.Next(1, GameContent.LevelCount + 1);
                     run.Runtime.LoadScene(start);
                     away = 0;
                 }

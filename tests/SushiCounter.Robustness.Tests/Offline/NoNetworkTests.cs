@@ -4,6 +4,7 @@ using SushiCounter.Game;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using Xunit.Abstractions;
+using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Robustness.Tests.Offline;

@@ -4,6 +4,7 @@ using SushiCounter.Game.Bot;
 using SushiCounter.Game.Play;
 using Xunit.Abstractions;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Robustness.Tests.Soak;
 
@@ -35,7 +36,7 @@ public sealed class BotSoakTests(ITestOutputHelper output)
         int won = 0;
         for (int i = 0; i < levels; i++)
         {
-            int level = i % GamePlay.LastLevel + 1;
+            int level = i % SavedProgress.Of(game.Runtime).LevelCount + 1;
             LevelOutcome o = new BotPlayer(game, (ulong)(i + 1)).Play(level);
             if (o.Won) won++;
 

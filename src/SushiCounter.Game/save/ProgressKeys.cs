@@ -1,6 +1,10 @@
-namespace SushiCounter.Game;
+namespace SushiCounter.Game.Save;
 
-/// <summary>Every key of the saved progress store, composed by plain concatenation with decimal numbers.</summary>
+/// <summary>
+/// Every key of the saved progress store, composed by plain concatenation with decimal numbers: the file's format,
+/// which old saves are read by. Only <see cref="SavedProgress"/> reads and writes them in the game; tools and tests
+/// that prepare or inspect a progress file name them from here.
+/// </summary>
 public static class ProgressKeys
 {
     public const string Coins = "Coins";
@@ -70,7 +74,7 @@ public static class ProgressKeys
         if (Numbered(key, "Level", "Stars", out _)) return new KeyRange(0, 3, 0);
         if (Numbered(key, "Level", "Assisted", out _)) return Flag;
         if (Numbered(key, "Level", "", out _)) return Flag;
-        if (Numbered(key, "Item", "Level", out _)) return new KeyRange(1, 3, 1);
+        if (Numbered(key, "Item", "Level", out _)) return new KeyRange(StationPrices.FirstLevel, StationPrices.LastLevel, StationPrices.FirstLevel);
         if (Numbered(key, "Achievement", "", out int n) && n <= LastAchievement) return Flag;
         return null;
     }
