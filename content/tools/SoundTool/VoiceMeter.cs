@@ -16,13 +16,19 @@ public static class VoiceMeter
     // A frame counts as voiced when YIN's normalised difference dips this low; speech sits well under it,
     // breath and hiss well over.
     private const double YinThreshold = 0.2;
-    // Only frames this close to the loudest count: the chime under a line is a steady tone some 11 dB under the
-    // voice, and in the quieter frames (its tail, the edges of a word) YIN would lock onto it.
+    // The chime under a line is a steady tone some 11 dB under the voice. YIN reads a low-passed copy (the bells
+    // sit at 1.5 kHz and up, and a voice's lowest harmonics carry its pitch), and only frames this close to the
+    // loudest count: in the quieter ones (the chime's tail, the edges of a word) YIN would lock onto the chime.
     private const double QuietDb = -10;
+    private const double PitchBand = 800;
 
     public static VoiceReading Measure(float[] samples, int rate)
     {
-        var voiced = VoicedFrames(Speech.Resample(samples, rate, PitchRate));
+        var atRate = Speech.Resample(samples, rate, Clip.Rate);
+        var first = Biquad.LowPass(PitchBand);
+        var second = Biquad.LowPass(PitchBand);
+        var lowPassed = atRate.Select(v => second.Step(first.Step(v))).ToArray();
+        var voiced = VoicedFrames(Speech.Resample(lowPassed, Clip.Rate, PitchRate));
         var (f1, f2, f3) = Formants(Speech.Resample(samples, rate, FormantRate), voiced.Select(v => v.Time));
         var (top, sibilant) = Bands(samples, rate);
         return new(Median(voiced.Select(v => v.Hz)), f1, f2, f3, top, sibilant);
