@@ -11,7 +11,8 @@ public class VoiceTests
     /// <summary>
     /// The pitch each voice's lines must keep (median of the loud voiced frames), from typical speaking pitches:
     /// a child's from 250 Hz, a woman's about 165–255, a man's about 85–155; the young man sits at the top of a
-    /// man's, the older man low in it.
+    /// man's, the older man low in it. The woman's and the older man's bounds reach 10–15 Hz under the typical
+    /// ones, where a falling "Too slow!" pulls a line's median down.
     /// </summary>
     private static readonly Dictionary<string, (double Low, double High, string Who)> Ranges = new()
     {

@@ -23,8 +23,9 @@ public enum Speaker
 /// </summary>
 public sealed record Persona(string Name, Speaker Speaker, double Semitones, double Tract, double Pace)
 {
-    // The girl: a child's pitch (a child's sits at 250 Hz and up) and formants some 17 % over the woman's, since
-    // a child's vocal tract is that much shorter; raising the pitch alone would make her a chipmunk.
+    // The girl: a child's pitch (250 Hz and up) and formants some 17 % over the woman's, as a child's shorter
+    // vocal tract gives. A high pitch over a woman's formants sounds like a woman squeaking; both moved by the
+    // same ratio, as resampling does, like a chipmunk once pushed as far as a child's pitch.
     public static readonly Persona Bright = new("bright", Speaker.Slt, 9.5, 1.17, 1.0);
     public static readonly Persona Warm = new("warm", Speaker.Slt, 1, 1, 0.96);
     // The young man: a man's voice a little over its own pitch and pace.
@@ -135,9 +136,9 @@ public sealed class Speech
 
     /// <summary>
     /// Nothing below 70 Hz (rumble, never a voice: the deep man's pitch falls to about 80 Hz), levelled to a
-    /// common peak. The top is left as the voice has it, except for rms: his fricatives and the noise in his
-    /// voiced frames come out 6 to 8 dB stronger above 3 kHz than the other two speakers' saying the same line,
-    /// so a shelf takes 6 dB off there.
+    /// common peak. The top is left as the voice has it, except for rms: his "s" and "sh" come out 3–6 dB
+    /// stronger above 3 kHz than slt's saying the same line ("Delicious!", "Too slow!"), so a shelf takes 6 dB
+    /// off there.
     /// </summary>
     private static Clip Clean(float[] voice, Speaker speaker)
     {
