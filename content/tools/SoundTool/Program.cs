@@ -68,7 +68,8 @@ if (unknown.Count > 0)
 if (args.Contains("--measure"))
 {
     // The committed files as they are, for comparing a render with the one before it.
-    Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"LUFS",7}");
+    // For a spoken clip also its pitch and how much of it lies above 3 kHz, chime and all, as it is heard.
+    Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"LUFS",7} {"F0 Hz",6} {">3k dB",7} {"4-11k dB",8}");
     foreach (var (name, kind, _) in makers)
     {
         string path = Path.Combine(soundDir, name + ".wav");
@@ -76,12 +77,19 @@ if (args.Contains("--measure"))
         var (samples, rate) = Wav.Read(File.ReadAllBytes(path));
         double peak = 0;
         foreach (float v in samples) peak = Math.Max(peak, Math.Abs(v));
-        Console.WriteLine($"{name,-22} {kind,-6} {(double)samples.Length / rate,9:F3} {Db.FromGain(peak),10:F2} {Loudness.Integrated(samples, rate),7:F2}");
+        string spoken = "";
+        if (kind == Kind.Voice)
+        {
+            var r = VoiceMeter.Measure(samples, rate);
+            spoken = $" {r.PitchHz,6:F0} {r.TopDb,7:F1} {r.SibilantDb,8:F1}";
+        }
+        Console.WriteLine($"{name,-22} {kind,-6} {(double)samples.Length / rate,9:F3} {Db.FromGain(peak),10:F2} {Loudness.Integrated(samples, rate),7:F2}{spoken}");
     }
     return 0;
 }
 
-Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"LUFS",7} {"limited dB",11}");
+// A spoken clip's voice is also measured alone, before its chime goes under it: pitch, formants, top.
+Console.WriteLine($"{"clip",-22} {"kind",-6} {"length s",9} {"peak dBFS",10} {"LUFS",7} {"limited dB",11}   voice alone: F0, F1 F2 F3 Hz, >3k, 4-11k dB");
 long totalBytes = 0;
 foreach (var (name, kind, make) in makers)
 {
@@ -101,7 +109,10 @@ foreach (var (name, kind, make) in makers)
     var (samplesOut, _) = Wav.Read(bytes);
     double peakOut = 0;
     foreach (float v in samplesOut) peakOut = Math.Max(peakOut, Math.Abs(v));
-    Console.WriteLine($"{name,-22} {kind,-6} {clip.Seconds,9:F3} {Db.FromGain(peakOut),10:F2} {Loudness.Integrated(samplesOut),7:F2} {limited,11:F1}");
+    string voice = kind == Kind.Voice && speech.LastVoice is { } alone
+        ? $"   {alone.PitchHz,4:F0}, {alone.F1,4:F0} {alone.F2,4:F0} {alone.F3,4:F0}, {alone.TopDb,5:F1}, {alone.SibilantDb,5:F1}"
+        : "";
+    Console.WriteLine($"{name,-22} {kind,-6} {clip.Seconds,9:F3} {Db.FromGain(peakOut),10:F2} {Loudness.Integrated(samplesOut),7:F2} {limited,11:F1}{voice}");
 }
 Console.WriteLine($"wrote {totalBytes / 1024.0 / 1024.0:F1} MiB to content/sound");
 return 0;

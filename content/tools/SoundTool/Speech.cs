@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using static SushiCounter.SoundTool.Instruments;
 
 namespace SushiCounter.SoundTool;
@@ -7,120 +5,94 @@ namespace SushiCounter.SoundTool;
 /// <summary>The little chime that sits under a spoken line.</summary>
 public enum Accent { Good, Bad, Cheer, Cue }
 
-/// <summary>
-/// One of the four customers' voices: how far the recorded voice is shifted in pitch (semitones, which moves its
-/// formants with it, as a smaller or larger person's would) and how fast it speaks (1 = the voice's own pace).
-/// </summary>
-public sealed record Persona(string Name, double Semitones, double Pace)
+/// <summary>The recorded speakers behind the voices.</summary>
+public enum Speaker
 {
-    public static readonly Persona Bright = new("bright", 2.5, 1.12);
-    public static readonly Persona Warm = new("warm", 0, 0.96);
-    public static readonly Persona Soft = new("soft", -1.5, 0.9);
-    public static readonly Persona Deep = new("deep", -4.5, 0.86);
+    /// <summary>Festival's HTS voice: CMU ARCTIC "slt", a US English woman; pitch and formants move apart.</summary>
+    Slt,
+    /// <summary>Flite's "awb", a Scottish English man; his pitch moves, his formants stay.</summary>
+    Awb,
+    /// <summary>Flite's "rms", a US English man with a low voice; he speaks as recorded.</summary>
+    Rms,
+}
+
+/// <summary>
+/// One of the four customers' voices: who says it, how far its pitch is moved (semitones, formants kept), how far
+/// its formants are moved (<see cref="Tract"/>: 1 = the speaker's own, above 1 higher, as from a shorter vocal
+/// tract) and how fast it speaks (1 = the speaker's own pace).
+/// </summary>
+public sealed record Persona(string Name, Speaker Speaker, double Semitones, double Tract, double Pace)
+{
+    // The girl: a child's pitch (250 Hz and up) and formants some 17 % over the woman's, as a child's shorter
+    // vocal tract gives. A high pitch over a woman's formants sounds like a woman squeaking; both moved by the
+    // same ratio, as resampling does, like a chipmunk once pushed as far as a child's pitch.
+    public static readonly Persona Bright = new("bright", Speaker.Slt, 9.5, 1.17, 1.0);
+    public static readonly Persona Warm = new("warm", Speaker.Slt, 1, 1, 0.96);
+    // The young man: a man's voice a little over its own pitch and pace.
+    public static readonly Persona Soft = new("soft", Speaker.Awb, 1, 1, 1.02);
+    public static readonly Persona Deep = new("deep", Speaker.Rms, 0, 1, 0.88);
 
     /// <summary>The four, in the order the compliments' clips are listed.</summary>
     public static readonly IReadOnlyList<Persona> All = [Bright, Warm, Soft, Deep];
 }
 
 /// <summary>
-/// Spoken clips from Festival's HTS voice cmu_us_slt_arctic_hts, or from espeak-ng when Festival or that voice is
-/// missing (said once on standard error); resampled to the game's rate and dressed with a soft chime.
+/// Spoken clips: the woman and the girl from Festival's HTS voice cmu_us_slt_arctic_hts through hts_engine, the
+/// men from Flite's awb and rms; a speaker whose synthesizer is missing falls back to espeak-ng (said once on
+/// standard error). The clip is resampled to the game's rate and dressed with a soft chime.
 /// </summary>
 public sealed class Speech
 {
-    private const string FestivalVoice = "cmu_us_slt_arctic_hts";
-    private const string EspeakVoice = "en-us+f3";
-    private bool? _festival;
-    private bool? _espeak;
+    private readonly Dictionary<string, bool> _installed = [];
+    private readonly HashSet<string> _warned = [];
 
-    /// <summary>Null when neither synthesizer can be started; the caller then skips only the spoken clips.</summary>
+    /// <summary>What the last line measured as, alone, before its chime was mixed under it.</summary>
+    public VoiceReading? LastVoice { get; private set; }
+
+    /// <summary>Null when no synthesizer can be started; the caller then skips only the spoken clips.</summary>
     public Clip? Say(string text, Accent accent, Persona persona)
     {
-        // Resampling by the pitch ratio also speeds the voice up by it, so the synthesizer is asked for a pace
-        // that comes out right afterwards.
-        double ratio = Math.Pow(2, persona.Semitones / 12);
-        if (_festival != false)
+        if (persona.Speaker != Speaker.Slt && persona.Tract != 1)
+            throw new ArgumentException($"voice {persona.Name}: only the HTS voice can move its formants");
+        if (persona.Speaker == Speaker.Rms && persona.Semitones != 0)
+            throw new ArgumentException($"voice {persona.Name}: Flite's rms ignores a pitch offset");
+        double pitchRatio = Math.Pow(2, persona.Semitones / 12);
+        var (program, spoken) = persona.Speaker switch
         {
-            var festival = Festival(text, persona.Pace / ratio);
-            _festival = festival != null;
-            if (festival is var (raw, rate))
-                return Dress(Trim(Resample(raw, (int)Math.Round(rate * ratio), Clip.Rate)), accent);
-            Console.Error.WriteLine($"Festival with the {FestivalVoice} voice is not available: falling back to espeak-ng for the spoken clips.");
-        }
-        if (_espeak == false) return null;
-        var espeak = Espeak(text, (int)Math.Round(60 + 8 * persona.Semitones), (int)Math.Round(150 * persona.Pace));
-        _espeak = espeak != null;
-        if (espeak is var (e, eRate)) return Dress(Trim(Resample(e, eRate, Clip.Rate)), accent);
-        Console.Error.WriteLine("espeak-ng is not installed either: skipping the spoken clips.");
-        return null;
-    }
-
-    /// <summary>text2wave reads the line from a file, so no text ever becomes part of a Scheme expression.</summary>
-    private static (float[], int)? Festival(string text, double speed)
-    {
-        string input = TempPath("txt");
-        string output = TempPath("wav");
-        try
-        {
-            File.WriteAllText(input, text);
-            string pace = speed.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-            if (!Run("text2wave", ["-eval", $"(voice_{FestivalVoice})",
-                    "-eval", $"(set! hts_engine_params (append hts_engine_params (list (list \"-r\" {pace}))))",
-                    "-o", output, input]))
-                return null;
-            // Festival exits with 0 even when the voice is missing; it then writes no file.
-            if (!File.Exists(output) || new FileInfo(output).Length <= 44) return null;
-            return Wav.Read(File.ReadAllBytes(output));
-        }
-        finally
-        {
-            File.Delete(input);
-            File.Delete(output);
-        }
-    }
-
-    private static (float[], int)? Espeak(string text, int pitch, int speed)
-    {
-        string output = TempPath("wav");
-        try
-        {
-            if (!Run("espeak-ng", ["-v", EspeakVoice, "-p", Math.Clamp(pitch, 0, 99).ToString(), "-s", speed.ToString(), "-w", output, text]))
-                return null;
-            return Wav.Read(File.ReadAllBytes(output));
-        }
-        finally
-        {
-            File.Delete(output);
-        }
-    }
-
-    /// <summary>False when the program is not installed; a program that starts and fails is an error.</summary>
-    private static bool Run(string program, string[] args)
-    {
-        var psi = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
+            Speaker.Slt => ("Festival and hts_engine with the " + Synthesizers.HtsVoice + " voice",
+                Attempt("hts", () => Synthesizers.FestivalHts(text, persona.Semitones, persona.Tract, persona.Pace))),
+            Speaker.Awb => ("Flite", Attempt("flite", () => Synthesizers.Flite("awb", text, pitchRatio, persona.Pace))),
+            _ => ("Flite", Attempt("flite", () => Synthesizers.Flite("rms", text, 1, persona.Pace))),
         };
-        foreach (var arg in args) psi.ArgumentList.Add(arg);
-        try
+        if (spoken == null)
         {
-            using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
-            var err = p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {err.Result}");
-            return true;
+            if (Warn(program))
+                Console.Error.WriteLine($"{program} is not available: falling back to espeak-ng for the lines it says.");
+            string variant = persona.Speaker == Speaker.Slt ? "en-us+f3" : "en-us+m3";
+            spoken = Attempt("espeak-ng", () => Synthesizers.Espeak(variant, text,
+                (int)Math.Round(50 + 6 * persona.Semitones), (int)Math.Round(150 * persona.Pace)));
+            if (spoken == null)
+            {
+                if (Warn("espeak-ng")) Console.Error.WriteLine("espeak-ng is not installed either: skipping the spoken clips.");
+                return null;
+            }
         }
-        catch (Win32Exception)
-        {
-            return false;
-        }
+        var (raw, rate) = spoken.Value;
+        var voice = Clean(Trim(Resample(raw, rate, Clip.Rate)), persona.Speaker);
+        LastVoice = VoiceMeter.Measure(voice.Samples, Clip.Rate);
+        return Dress(voice, accent);
     }
 
-    private static string TempPath(string extension) =>
-        Path.Combine(Path.GetTempPath(), $"soundtool-{Environment.ProcessId}-{Guid.NewGuid():N}.{extension}");
+    private bool Warn(string program) => _warned.Add(program);
+
+    /// <summary>Runs a synthesizer until it turns out not to be installed; after that it is not asked again.</summary>
+    private (float[], int)? Attempt(string program, Func<(float[], int)?> run)
+    {
+        if (_installed.TryGetValue(program, out bool installed) && !installed) return null;
+        var result = run();
+        _installed[program] = result != null;
+        return result;
+    }
 
     /// <summary>Windowed-sinc resampling; it also low-passes when going down in rate.</summary>
     public static float[] Resample(float[] src, int from, int to)
@@ -162,7 +134,25 @@ public sealed class Speech
         return s[first..(last + 1)];
     }
 
-    private static Clip Dress(float[] voice, Accent accent)
+    /// <summary>
+    /// Nothing below 70 Hz (rumble, never a voice: the deep man's pitch falls to about 80 Hz), levelled to a
+    /// common peak. The top is left as the voice has it, except for rms: his "s" and "sh" come out 3–6 dB
+    /// stronger above 3 kHz than slt's saying the same line ("Delicious!", "Too slow!"), so a shelf takes 6 dB
+    /// off there.
+    /// </summary>
+    private static Clip Clean(float[] voice, Speaker speaker)
+    {
+        var speech = new Clip(voice.Length);
+        voice.CopyTo(speech.Samples, 0);
+        double top = Db.ToGain(speaker == Speaker.Rms ? -6 : 0) - 1;
+        var body = new OnePole(3000);
+        speech.Process(x => (float)(x + top * (x - body.Step(x))), Biquad.HighPass(70).StepF());
+        speech.NormalizePeak(-3.5);
+        speech.FadeEdges(0.005, 0.02);
+        return speech;
+    }
+
+    private static Clip Dress(Clip speech, Accent accent)
     {
         const double lead = 0.04;
         var rng = new Rng(401 + (ulong)accent);
@@ -187,16 +177,10 @@ public sealed class Speech
                     MarimbaNote(chime, Clip.ToSamples(i * 0.07), Osc.Hz(note), 0.8, 0.4, rng);
                 break;
         }
+        // The bells' upper partials (2.76, 5.4 and 8.9 times a note of 1–2 kHz) land on 4–11 kHz, where they
+        // stood out over every good line like a second set of sibilants; under 3 kHz they still ring.
+        if (accent is Accent.Good or Accent.Cheer) chime.Process(Biquad.LowPass(3000).StepF());
         chime.NormalizePeak(-15);
-
-        // Speech first, brightened: a little extra above 3 kHz and nothing below 90 Hz.
-        var speech = new Clip(voice.Length);
-        voice.CopyTo(speech.Samples, 0);
-        var body = new OnePole(3000);
-        var rumble = Biquad.HighPass(90);
-        speech.Process(x => (float)(x + 0.4 * (x - body.Step(x))), rumble.StepF());
-        speech.NormalizePeak(-3.5);
-        speech.FadeEdges(0.005, 0.02);
 
         var outClip = Clip.OfSeconds(Math.Max(lead + speech.Seconds, 1.0) + 0.05);
         outClip.Mix(chime, 0);
