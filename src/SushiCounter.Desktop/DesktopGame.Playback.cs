@@ -54,17 +54,7 @@ public sealed partial class DesktopGame
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         if (screen.Width != graphics.PreferredBackBufferWidth || screen.Height != graphics.PreferredBackBufferHeight)
         {
-            resizing = true;
-            try
-            {
-                graphics.PreferredBackBufferWidth = screen.Width;
-                graphics.PreferredBackBufferHeight = screen.Height;
-                graphics.ApplyChanges();
-            }
-            finally
-            {
-                resizing = false;
-            }
+            SetBackBuffer(screen.Width, screen.Height);
             pp = GraphicsDevice.PresentationParameters;
         }
         viewport = new WindowRect(Math.Max(0, (pp.BackBufferWidth - screen.Width) / 2), Math.Max(0, (pp.BackBufferHeight - screen.Height) / 2),

@@ -153,11 +153,17 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Rectangle bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
         if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        SetBackBuffer(bounds.Width, bounds.Height);
+    }
+
+    /// <summary>Sizes the back buffer without taking the window's own size-changed event for a player's resize.</summary>
+    private void SetBackBuffer(int width, int height)
+    {
         resizing = true;
         try
         {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
             graphics.ApplyChanges();
         }
         finally
@@ -170,17 +176,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     private void ResizeWindow(int width, int height)
     {
         if (graphics.IsFullScreen) return;
-        resizing = true;
-        try
-        {
-            graphics.PreferredBackBufferWidth = width;
-            graphics.PreferredBackBufferHeight = height;
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
+        SetBackBuffer(width, height);
         // See whether the window really took the new size.
         windowResized = true;
         runtime.Log.Info($"window resized: asked for {width}x{height}, window is {Window.ClientBounds.Width}x{Window.ClientBounds.Height}");
