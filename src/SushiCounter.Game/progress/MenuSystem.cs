@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 
 namespace SushiCounter.Game.Progress;
 
@@ -34,11 +35,7 @@ public sealed class MenuSystem : Component
     public void OpenCardAt(int at)
     {
         if (isCardOpen || closing || at < 0 || at >= arrayOfCards.Length) return;
-        if (SelectionScene.instance?.blackTexture is { } overlay)
-        {
-            overlay.CatchesTaps = true;
-            overlay.TweenColor(new Color(0, 0, 0, 0.8f), SelectionScene.FadeSeconds);
-        }
+        if (SelectionScene.instance?.blackTexture is { } overlay) DimmingOverlay.Dim(overlay, DimmingOverlay.Pages);
         if (at < arrayOfPriceTexts.Length && arrayOfPriceTexts[at] is { } price && at < arrayOfCardStations.Length)
             price.Text = NumberText.Of(DishPrice(Runtime, arrayOfCardStations[at], stationPrices));
         selectedCard = arrayOfCards[at];

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Kitchen;
 
 namespace SushiCounter.Game.Progress;
@@ -59,12 +60,7 @@ public sealed class RefillingSystem : Component
 
     public void OpenRefillPanel()
     {
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = true;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
-        }
+        if (blackTexture != null) DimmingOverlay.Dim(blackTexture, DimmingOverlay.Pages);
         GameObject.SetActive(true);
     }
 
@@ -160,12 +156,7 @@ public sealed class RefillingSystem : Component
 
     public void CloseRefillPanel()
     {
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = false;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(0, 0, 0, 0), 0.5f);
-        }
+        if (blackTexture != null) DimmingOverlay.Clear(blackTexture, DimmingOverlay.Pages);
         GameObject.SetActive(false);
     }
 
