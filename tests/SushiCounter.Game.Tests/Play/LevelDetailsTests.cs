@@ -5,6 +5,7 @@ using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Tests.Customers;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Play;
 
