@@ -64,7 +64,7 @@ public sealed class EnvironmentTests
         Skip.IfNot(OperatingSystem.IsLinux(), "needs an account with no passwd entry");
         string? unavailable = StrangerAccount.Unavailable();
         Skip.If(unavailable != null, unavailable);
-        using var home = new TempFolder(StrangerAccount.OpenFolder());
+        using var home = new TempFolder(under: StrangerAccount.OpenFolder());
         string game = StrangerAccount.CopyGame(Path.Combine(home.Path, "game"));
         string? cannotStart = StrangerAccount.CannotStart(game);
         Skip.If(cannotStart != null, cannotStart);

@@ -38,16 +38,6 @@ internal static class GameProcess
     public static Result RunWith(IReadOnlyDictionary<string, string?> env, string home, string[] args, string[]? launcher = null, string? dll = null) =>
         RunDll(dll ?? Path.Combine(OutputFolder, "sushi-counter.dll"), home, args, env, launcher);
 
-    /// <summary>Copies a build output folder, so a test can damage its content without touching the real one.</summary>
-    public static void CopyFolder(string from, string to)
-    {
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
-
     /// <summary>Runs this test assembly's own entry point, which draws a test scene in a window of its own.</summary>
     public static Result RunDrawingCheck(string home, params string[] args) =>
         RunDll(typeof(GameProcess).Assembly.Location, home, args);
@@ -96,29 +86,5 @@ internal static class GameProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);
-    }
-}
-
-/// <summary>A fresh folder that is removed afterwards.</summary>
-internal sealed class TempFolder : IDisposable
-{
-    /// <summary>A folder in <paramref name="under"/>, else in the system's temporary folder.</summary>
-    public TempFolder(string? under = null)
-    {
-        Path = System.IO.Path.Combine(under ?? System.IO.Path.GetTempPath(), "sushi-desktop-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -18,7 +18,7 @@ public sealed class StartupTests
     {
         using var home = new TempFolder();
         string copy = Path.Combine(home.Path, "game");
-        GameProcess.CopyFolder(GameProcess.OutputFolder, copy);
+        Folders.Copy(GameProcess.OutputFolder, copy);
         string atlas = Directory.GetFiles(Path.Combine(copy, "content", "atlas"), "*.json").Order(StringComparer.Ordinal).First();
         File.WriteAllText(atlas, "{ \"image\": ");
 

@@ -77,7 +77,7 @@ public sealed class WindowIconTests
         RealWindowTests.RequireDisplay();
         using var home = new TempFolder();
         string copy = Path.Combine(home.Path, "game");
-        GameProcess.CopyFolder(GameProcess.OutputFolder, copy);
+        Folders.Copy(GameProcess.OutputFolder, copy);
         File.WriteAllText(Path.Combine(copy, "content", "icon", WindowIcon.File), "<svg>not a png</svg>");
         string shot = Path.Combine(home.Path, "shot.png");
 

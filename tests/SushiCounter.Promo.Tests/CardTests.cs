@@ -32,7 +32,7 @@ public sealed class CardTests : IAsyncLifetime
         Assert.InRange(frozeAfter, 0.9 - 0.02, 0.9 + 0.02);
         Assert.Equal(0f, run.Card.LocalPosition.X, 0.01f);
         Assert.Equal(0.5f, card.blackTexture.Color.A, 0.02f);
-        Assert.Empty(run.Ads.Shown);
+        Assert.Empty(run.Ads.FullScreen);
 
         // Frozen: a second of frames later the level's own clock has not moved.
         double time = run.Runtime.Time.Time;
@@ -68,7 +68,7 @@ public sealed class CardTests : IAsyncLifetime
         ShowImage card = run.StartLevelOnTheCardsTurn();
         Assert.True(card.IsOut);
         Assert.Same(GameManager.Instance.texture, card.picture!.Sprite!.Texture);
-        Assert.Empty(run.Ads.Shown);
+        Assert.Empty(run.Ads.FullScreen);
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public sealed class CardTests : IAsyncLifetime
             Assert.Contains($"GET /orrin-ads/api/{request}?id=1 -> 200", server.RequestLines);
 
         run.StartLevel();
-        Assert.Equal(["interstitial"], run.Ads.Shown);
+        Assert.Equal(["interstitial"], run.Ads.FullScreen);
         Assert.False(ShowImage.instance!.IsOut);
 
         ShowImage card = run.StartLevel();
@@ -173,10 +173,10 @@ public sealed class CardTests : IAsyncLifetime
         // The next level starts while the card still holds the game frozen: it must not inherit the freeze.
         run.StartLevel();
         Assert.Equal(1f, run.TimeScale);
-        Assert.Equal(["interstitial", "tessel video"], run.Ads.Shown);
+        Assert.Equal(["interstitial", "tessel video"], run.Ads.FullScreen);
 
         run.StartLevel();
-        Assert.Equal(["interstitial", "tessel video", "interstitial"], run.Ads.Shown);
+        Assert.Equal(["interstitial", "tessel video", "interstitial"], run.Ads.FullScreen);
         Assert.Empty(run.Failures);
     }
 
@@ -227,7 +227,7 @@ public sealed class CardTests : IAsyncLifetime
     internal static void AssertNoCard(PromoGame run, ShowImage card)
     {
         Assert.False(card.IsOut);
-        Assert.Equal(["orrin video"], run.Ads.Shown);
+        Assert.Equal(["orrin video"], run.Ads.FullScreen);
         Assert.Contains("Ad is not come:Ad is not come:1", run.Events);
         run.Game.StepSeconds(1.5f);
         Assert.Equal(1f, run.TimeScale);

@@ -105,7 +105,7 @@ public sealed class FaultTests
         run.Game.StepSeconds(1.5f);
         Assert.False(card.IsOut);
         Assert.Equal(1f, run.TimeScale);
-        Assert.Equal(["orrin video"], run.Ads.Shown);
+        Assert.Equal(["orrin video"], run.Ads.FullScreen);
         Assert.Empty(run.Platform.OpenedLinks);
         Assert.Empty(run.Platform.RefusedLinks);
         Assert.Empty(run.Failures);

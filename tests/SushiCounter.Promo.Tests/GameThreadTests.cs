@@ -37,7 +37,7 @@ public sealed class GameThreadTests
         // The card is asked for before any answer came: the video takes its turn, and the level goes on.
         ShowImage card = run.StartLevelOnTheCardsTurn();
         Assert.False(card.IsOut);
-        Assert.Equal(["orrin video"], run.Ads.Shown);
+        Assert.Equal(["orrin video"], run.Ads.FullScreen);
         Assert.Equal(3, server.Server.OpenRequests);
         run.Game.StepSeconds(2f);
         Assert.Equal(1f, run.TimeScale);

@@ -9,7 +9,6 @@ public readonly record struct Keyframe(float Time, Vector4 Value, Sprite? Sprite
 {
     public static Keyframe Vec(float time, float x, float y) => new(time, new Vector4(x, y, 0, 0));
     public static Keyframe Num(float time, float v) => new(time, new Vector4(v, 0, 0, 0));
-    public static Keyframe Col(float time, Color c) => new(time, new Vector4(c.R, c.G, c.B, c.A));
     public static Keyframe Frame(float time, Sprite sprite) => new(time, Vector4.Zero, sprite);
 }
 

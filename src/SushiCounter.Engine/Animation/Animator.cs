@@ -20,9 +20,6 @@ public sealed class Animator : Component
     public string CurrentStateName => current?.Name ?? "";
     public float StateTime => stateTime;
 
-    /// <summary>Progress through the current clip, 0 to 1 (beyond 1 for a clip that has ended and holds).</summary>
-    public float NormalizedTime => current?.Clip is { Length: > 0 } c ? stateTime / c.Length : 1f;
-
     public bool IsInState(string name) => current?.Name == name;
 
     public AnimatorState AddState(AnimatorState state)

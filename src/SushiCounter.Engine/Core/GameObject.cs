@@ -102,8 +102,6 @@ public sealed class GameObject
         return null;
     }
 
-    public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : scene.Roots.IndexOf(this);
-
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;

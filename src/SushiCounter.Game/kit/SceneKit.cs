@@ -54,14 +54,21 @@ public sealed class SceneKit(Assets assets)
         return obj;
     }
 
+    /// <summary>A full-screen picture in one colour; it catches taps only when asked.</summary>
+    public UIImage FullScreenImage(GameObject canvas, string name, string sprite, Color colour, bool catchesTaps)
+    {
+        UIImage image = FullScreen(canvas, name).AddComponent<UIImage>();
+        image.Sprite = Sprite(sprite);
+        image.Color = colour;
+        image.CatchesTaps = catchesTaps;
+        return image;
+    }
+
     /// <summary>The scene's curtain with its opening and closing animations, driven by a splash controller.</summary>
     public Shell.SplashController Curtain(Scene scene, Shell.CurtainLayout layout)
     {
         GameObject canvas = Canvas(scene, "SplashCanvas", 900);
-        GameObject curtain = FullScreen(canvas, "Curtain");
-        UIImage image = curtain.AddComponent<UIImage>();
-        image.Sprite = Sprite("ui/white");
-        image.Color = layout.Colour;
+        FullScreenImage(canvas, "Curtain", "ui/white", layout.Colour, catchesTaps: true);
         float open = layout.OpeningSeconds, close = layout.ClosingSeconds;
         var opening = new AnimationClip("Splash_Opening", open, loop: false,
             new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f), Keyframe.Num(open, 0f)),

@@ -66,18 +66,6 @@ public sealed class KitchenKeys : Component
         }
     }
 
-    /// <summary>The station a key taps now, or null.</summary>
-    public ItemHandler? StationOf(Key key)
-    {
-        Assign();
-        for (int r = 0; r < RowKeys.Length; r++)
-        {
-            int k = Array.IndexOf(RowKeys[r], key);
-            if (k >= 0) return byKey[r][k];
-        }
-        return null;
-    }
-
     /// <summary>
     /// Gives the shown stations their keys, row by row from the left, and shows each one's key on its keycap; does
     /// nothing while the same stations stay shown.

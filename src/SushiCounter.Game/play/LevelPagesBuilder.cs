@@ -65,11 +65,7 @@ internal static class LevelPagesBuilder
     public static LevelPages Build(Scene scene, SceneKit kit, LevelLayout layout)
     {
         GameObject canvas = kit.Canvas(scene, "PageCanvas", GameplaySceneBuilder.PagesOrder);
-        GameObject overlay = SceneKit.FullScreen(canvas, "BlackTexture");
-        UIImage black = overlay.AddComponent<UIImage>();
-        black.Sprite = kit.Sprite("ui/white");
-        black.Color = layout.OverlayColour;
-        black.CatchesTaps = false;
+        UIImage black = DimmingOverlay.Build(kit, canvas, "BlackTexture", layout.OverlayColour);
         GameObject orderPage = SceneKit.FullScreen(canvas, "OrderPage");
         return new LevelPages(canvas, black, orderPage,
             StartingPage(kit, canvas, layout.Page, layout.StartingPage),

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Shell;
 
@@ -7,10 +8,6 @@ namespace SushiCounter.Game.Play;
 // The level's play controls: start, pause and resume, and the page buttons that leave the level.
 public sealed partial class MainController
 {
-    /// <summary>The overlay behind an open page: black at 0.8 opacity, reached (and left) in 0.5 s.</summary>
-    public static readonly Color DimmedOverlay = new(0, 0, 0, 0.8f);
-    public const float DimSeconds = 0.5f;
-
     /// <summary>The music while the level is played, reached in a second from the quieter page music.</summary>
     public const float PlayingMusicVolume = 0.3f, PlayingMusicFadeSeconds = 1f;
 
@@ -79,22 +76,16 @@ public sealed partial class MainController
 
     private static void PlayClick() => SoundManager.instance?.PlayEffect(SoundManager.instance.keyboardButtonClick);
 
-    /// <summary>The overlay starts catching taps and darkens to black at 0.8 opacity over 0.5 s.</summary>
+    /// <summary>The overlay behind an open page starts catching taps and darkens to black at 0.8 opacity over 0.5 s.</summary>
     public void Dim()
     {
-        if (blackTexture == null) return;
-        blackTexture.CatchesTaps = true;
-        Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(DimmedOverlay, DimSeconds);
+        if (blackTexture != null) DimmingOverlay.Dim(blackTexture, DimmingOverlay.Pages);
     }
 
     /// <summary>The overlay stops catching taps and clears to transparent black over 0.5 s.</summary>
     public void Undim()
     {
-        if (blackTexture == null) return;
-        blackTexture.CatchesTaps = false;
-        Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(Color.ClearBlack, DimSeconds);
+        if (blackTexture != null) DimmingOverlay.Clear(blackTexture, DimmingOverlay.Pages);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Progress;
@@ -35,11 +36,11 @@ public sealed class MenuSystem : Component
     public void OpenCardAt(int at)
     {
         if (isCardOpen || closing || at < 0 || at >= arrayOfCards.Length) return;
-        if (SelectionScene.instance?.blackTexture is { } overlay)
-        {
-            overlay.CatchesTaps = true;
-            overlay.TweenColor(new Color(0, 0, 0, 0.8f), SelectionScene.FadeSeconds);
-        }
+        // The card buttons can still be tapped while the popup fades out; a card then would darken the screen again
+        // with no popup left to clear it.
+        SelectionScene? hub = SelectionScene.instance;
+        if (hub != null && !hub.IsOpen(GameObject)) return;
+        if (hub?.blackTexture is { } overlay) DimmingOverlay.Dim(overlay, DimmingOverlay.Pages);
         if (at < arrayOfPriceTexts.Length && arrayOfPriceTexts[at] is { } price && at < arrayOfCardStations.Length)
             price.Text = NumberText.Of(DishPrice(Runtime, arrayOfCardStations[at], stationPrices));
         selectedCard = arrayOfCards[at];

@@ -26,11 +26,7 @@ internal static class RefillShopBuilder
         GameObject canvas = kit.Canvas(scene, "RefillCanvas", Order);
         UIButton open = Button(kit, canvas, "RefillButton", "ui/btn_refill", layout.OpenButton, new Vector2(1f, 0f));
 
-        GameObject overlay = SceneKit.FullScreen(canvas, "RefillBlackTexture");
-        UIImage black = overlay.AddComponent<UIImage>();
-        black.Sprite = kit.Sprite("ui/white");
-        black.Color = new Color(0, 0, 0, 0);
-        black.CatchesTaps = false;
+        UIImage black = DimmingOverlay.Build(kit, canvas, "RefillBlackTexture", DimmingOverlay.Pages.Cleared);
 
         GameObject panel = UiFactory.Image(canvas, "RefillPanel", kit.Sprite("ui/panel_popup"), Center, Vector2.Zero, layout.Size);
         UIButton close = Chrome(kit, content.ProgressLayout.Chrome, panel, content.Texts.popupTitles.refill, layout.Size);

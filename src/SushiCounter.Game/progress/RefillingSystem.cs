@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Save;
 
@@ -60,12 +61,7 @@ public sealed class RefillingSystem : Component
 
     public void OpenRefillPanel()
     {
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = true;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), 0.5f);
-        }
+        if (blackTexture != null) DimmingOverlay.Dim(blackTexture, DimmingOverlay.Pages);
         GameObject.SetActive(true);
     }
 
@@ -159,12 +155,7 @@ public sealed class RefillingSystem : Component
 
     public void CloseRefillPanel()
     {
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = false;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(0, 0, 0, 0), 0.5f);
-        }
+        if (blackTexture != null) DimmingOverlay.Clear(blackTexture, DimmingOverlay.Pages);
         GameObject.SetActive(false);
     }
 

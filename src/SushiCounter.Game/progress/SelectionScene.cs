@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 using SushiCounter.Game.Shell;
@@ -12,9 +13,6 @@ namespace SushiCounter.Game.Progress;
 public sealed class SelectionScene : Component
 {
     public static SelectionScene? instance;
-
-    /// <summary>How long the overlay takes to darken or clear; a closing popup is hidden when it has cleared.</summary>
-    public const float FadeSeconds = 0.5f;
 
     public GameObject? topBar;
     public UIImage? blackTexture;
@@ -73,12 +71,7 @@ public sealed class SelectionScene : Component
             closingFade.Kill();
             closing.SetActive(false);
         }
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = true;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(0, 0, 0, 0.8f), FadeSeconds);
-        }
+        if (blackTexture != null) DimmingOverlay.Dim(blackTexture, DimmingOverlay.Pages);
         if (x == UpgradePopUp && upgradesCash != null)
             upgradesCash.Text = NumberText.Of(SavedProgress.Of(Runtime).Coins);
         x.SetActive(true);
@@ -91,10 +84,9 @@ public sealed class SelectionScene : Component
         closingPopUp = null;
         if (blackTexture != null)
         {
-            blackTexture.CatchesTaps = false;
-            Runtime.Tweens.Kill(blackTexture);
             closingPopUp = x;
-            closingFade = blackTexture.TweenColor(new Color(0, 0, 0, 0), FadeSeconds).OnComplete(() =>
+            // The popup is hidden once the overlay has cleared.
+            closingFade = DimmingOverlay.Clear(blackTexture, DimmingOverlay.Pages).OnComplete(() =>
             {
                 if (closingPopUp != x) return;
                 closingPopUp = null;

@@ -51,11 +51,7 @@ public static class SelectionSceneBuilder
         FloorParts floor = HubBuilder.Floor(kit, content, canvas);
 
         // The overlay sits above the grid and below every popup; it darkens while a popup is open.
-        GameObject overlay = SceneKit.FullScreen(canvas, "BlackTexture");
-        UIImage black = overlay.AddComponent<UIImage>();
-        black.Sprite = kit.Sprite("ui/white");
-        black.Color = new Color(0, 0, 0, 0);
-        black.CatchesTaps = false;
+        UIImage black = DimmingOverlay.Build(kit, canvas, "BlackTexture", DimmingOverlay.Pages.Cleared);
 
         SelectionScene selection = scene.Create("SelectionScene").AddComponent<SelectionScene>();
         selection.topBar = topBar;

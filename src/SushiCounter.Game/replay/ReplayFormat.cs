@@ -41,8 +41,6 @@ public static class ReplayFormat
         return bytes;
     }
 
-    public static void Save(Replay replay, string path) => File.WriteAllBytes(path, Write(replay));
-
     /// <summary>Reads a replay file; throws <see cref="ReplayFormatException"/> with one line naming the file for anything wrong with it.</summary>
     public static Replay Load(string path)
     {

@@ -37,11 +37,7 @@ public static class PromoCardBuilder
         PromoLayout layout = content.PromoLayout;
         GameObject canvas = kit.Canvas(scene, "PromoCanvas", CanvasOrder);
 
-        GameObject overlayObject = SceneKit.FullScreen(canvas, "PromoBlackTexture");
-        UIImage overlay = overlayObject.AddComponent<UIImage>();
-        overlay.Sprite = kit.Sprite("ui/white");
-        overlay.Color = Color.ClearBlack;
-        overlay.CatchesTaps = false;
+        UIImage overlay = DimmingOverlay.Build(kit, canvas, "PromoBlackTexture", ShowImage.Look.Cleared);
 
         GameObject card = UiFactory.Image(canvas, "ImageToDisplay", kit.Sprite("ui/panel_popup"), Center, Vector2.Zero, layout.CardSize);
         card.GetRequiredComponent<UIImage>().Color = layout.FrameColour;

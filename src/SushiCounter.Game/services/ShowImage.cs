@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 
 namespace SushiCounter.Game.Services;
 
@@ -17,8 +18,9 @@ public sealed class ShowImage : Component
     /// <summary>How far past the screen's left edge the parked card's right edge waits.</summary>
     public const float ParkedMargin = 40f;
 
-    public const float OverlayAlpha = 0.5f;
-    public const float OverlaySeconds = 1f;
+    /// <summary>The card's overlay: black at half opacity, reached (and left) in a second.</summary>
+    public static readonly DimLook Look = new(new Color(0, 0, 0, 0.5f), 1f);
+
     public const float SlideDelay = 0.2f;
     public const float SlideSeconds = 0.7f;
 
@@ -94,12 +96,7 @@ public sealed class ShowImage : Component
         state = CardState.SlidingIn;
         if (picture != null)
             picture.Sprite = new Sprite(texture.Name, texture, new PixelRect(0, 0, texture.Width, texture.Height), new Vector2(0f, 1f), 100f);
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = true;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(0, 0, 0, OverlayAlpha), OverlaySeconds);
-        }
+        if (blackTexture != null) DimmingOverlay.Dim(blackTexture, Look);
         card.KillTweens();
         card.TweenLocalMoveX(0f, SlideSeconds).SetDelay(SlideDelay).SetEase(Ease.OutBack).OnComplete(Appeared);
     }
@@ -132,12 +129,7 @@ public sealed class ShowImage : Component
         state = CardState.SlidingOut;
         Unfreeze();
         Analytics.LogEvent(eventCategory, "Cross Button Press", 1);
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = false;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(Color.ClearBlack, OverlaySeconds);
-        }
+        if (blackTexture != null) DimmingOverlay.Clear(blackTexture, Look);
         if (imageToDisplay == null) return;
         // A slide-in still under way must not finish later and freeze a level the card has already left.
         imageToDisplay.KillTweens();

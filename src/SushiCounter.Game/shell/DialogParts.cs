@@ -45,15 +45,4 @@ internal static class DialogParts
         button.GetComponent<UIButton>()!.AddListener(onClick);
         return button;
     }
-
-    /// <summary>A full-screen picture in one colour; it catches taps only when asked.</summary>
-    public static UIImage Backdrop(SceneKit kit, GameObject canvas, string name, string sprite, Color colour, bool catchesTaps)
-    {
-        GameObject obj = SceneKit.FullScreen(canvas, name);
-        UIImage image = obj.AddComponent<UIImage>();
-        image.Sprite = kit.Sprite(sprite);
-        image.Color = colour;
-        image.CatchesTaps = catchesTaps;
-        return image;
-    }
 }

@@ -26,9 +26,6 @@ public sealed record PlayerSettings(
     public const int ExtraClockSeconds = 30;
     public const int MaxVolume = 100;
 
-    /// <summary>Any assist is on: a level won now is marked as helped.</summary>
-    public bool AnyAssist => SlowerPatience || LongerClock;
-
     /// <summary>The same settings with the volumes inside 0 to 100.</summary>
     public PlayerSettings Checked() => this with
     {

@@ -23,7 +23,7 @@ public static class RateUsBuilder
         rate.afterHowMuchIteration = texts.afterHowMuchIteration;
 
         // A dark picture tinted clear; the prompt tints it towards a half-transparent white, which shows it as a veil.
-        UIImage veil = DialogParts.Backdrop(kit, canvas, "RateBlackTexture", "ui/fade", new Color(1, 1, 1, 0), catchesTaps: false);
+        UIImage veil = DimmingOverlay.Build(kit, canvas, "RateBlackTexture", RateUsScript.Look.Cleared, "ui/fade");
         GameObject panel = DialogParts.Panel(kit, canvas, "RateUsPopUp", "ui/panel_page", layout.RatePanel);
         for (int i = 0; i < 5; i++)
         {

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Shell;
@@ -12,7 +13,9 @@ public sealed class RateUsScript : Component
 {
     /// <summary>The overlay's colour over its dark picture once faded in: a half-transparent veil.</summary>
     public static readonly Color VeilColour = new(1, 1, 1, 0.5f);
-    public const float FadeSeconds = 0.5f;
+
+    /// <summary>The veil fades in, and out, in half a second.</summary>
+    public static readonly DimLook Look = new(VeilColour, 0.5f);
 
     public static RateUsScript? instance;
 
@@ -58,9 +61,7 @@ public sealed class RateUsScript : Component
         if (Save.SavedProgress.Of(Runtime).Rated || !Runtime.Platform.IsNetworkReachable) return;
         if (blackTexture == null) return;
         offered = true;
-        blackTexture.CatchesTaps = true;
-        Runtime.Tweens.Kill(blackTexture);
-        blackTexture.TweenColor(VeilColour, FadeSeconds).OnComplete(Freeze);
+        DimmingOverlay.Dim(blackTexture, Look).OnComplete(Freeze);
     }
 
     private void Freeze()
@@ -73,12 +74,7 @@ public sealed class RateUsScript : Component
     public void HideRateUs()
     {
         offered = false;
-        if (blackTexture != null)
-        {
-            blackTexture.CatchesTaps = false;
-            Runtime.Tweens.Kill(blackTexture);
-            blackTexture.TweenColor(new Color(1, 1, 1, 0), FadeSeconds);
-        }
+        if (blackTexture != null) DimmingOverlay.Clear(blackTexture, Look);
         rateUsPopUp?.SetActive(false);
     }
 

@@ -20,8 +20,6 @@ public sealed class ScreenFader : Component, IOverlayDrawer
 
     protected override void Awake() => instance = this;
 
-    public void sceneLoaded(int direction) => FadingDirection = direction;
-
     public void OnOverlay(Overlay overlay)
     {
         a += FadingDirection * FadingSpeed * Time.DeltaTime;

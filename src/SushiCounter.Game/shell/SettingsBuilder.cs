@@ -38,7 +38,7 @@ public static class SettingsBuilder
         GameObject canvas = kit.Canvas(scene, "SettingsCanvas", CanvasOrder);
         GameObject host = scene.Create("SettingsPopUp");
 
-        GameObject backdrop = DialogParts.Backdrop(kit, canvas, "SettingsBackdrop", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
+        GameObject backdrop = kit.FullScreenImage(canvas, "SettingsBackdrop", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
         GameObject panel = DialogParts.Panel(kit, canvas, "SettingsPanel", "ui/panel_popup", layout.Panel);
         DialogParts.Label(panel, "Title", texts.title, layout.Title, layout.TitleStyle);
         GameObject close = UiFactory.Button(panel, "CloseButton", kit.Sprite("ui/btn_close"), null, DialogParts.Centre, layout.Close.At, layout.Close.Size);
@@ -63,7 +63,7 @@ public static class SettingsBuilder
         GameObject reset = WideButton(kit, panel, "ResetButton", texts.reset, layout.Reset, layout, popup.AskReset, destructive: true);
 
         // The question darkens the popup behind it and keeps its taps.
-        GameObject confirm = DialogParts.Backdrop(kit, canvas, "ResetQuestion", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
+        GameObject confirm = kit.FullScreenImage(canvas, "ResetQuestion", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
         GameObject question = DialogParts.Panel(kit, confirm, "Panel", "ui/panel_page", layout.ConfirmPanel);
         UIText questionLabel = DialogParts.Label(question, "Question", texts.resetQuestion, layout.ConfirmQuestion, layout.ConfirmQuestionStyle);
         GameObject yes = WideButton(kit, question, "YesButton", texts.resetYes, layout.ConfirmYes, layout, popup.ConfirmReset, destructive: true);

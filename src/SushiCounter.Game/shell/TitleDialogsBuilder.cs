@@ -47,7 +47,7 @@ public static class TitleDialogsBuilder
 
         GameObject host = scene.Create("ExitPopUp");
         ExitPopUp exit = host.AddComponent<ExitPopUp>();
-        GameObject backdrop = DialogParts.Backdrop(kit, canvas, "ExitBlackTexture", "ui/white", layout.ExitBackdrop, catchesTaps: true).GameObject;
+        GameObject backdrop = kit.FullScreenImage(canvas, "ExitBlackTexture", "ui/white", layout.ExitBackdrop, catchesTaps: true).GameObject;
         GameObject panel = DialogParts.Panel(kit, canvas, "ExitPopBg", "ui/panel_page", layout.ExitPanel);
         DialogParts.Label(panel, "Question", texts.exitPopUp.question, layout.ExitQuestion, layout.QuestionStyle);
         GameObject yes = DialogParts.WideButton(kit, panel, "YesButton", texts.exitPopUp.yes, layout.ExitYes, layout, exit.YesButton);

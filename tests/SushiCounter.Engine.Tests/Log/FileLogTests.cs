@@ -92,8 +92,8 @@ public sealed class FileLogTests
     [Fact]
     public void A_log_file_that_cannot_be_opened_is_said_on_standard_error_and_warnings_still_show()
     {
-        using var folder = new Store.TempFolder();
-        string notAFolder = folder.File("file");
+        using var folder = new TempFolder();
+        string notAFolder = folder.Sub("file");
         File.WriteAllText(notAFolder, "");
         var console = new StringWriter();
         var error = new StringWriter();

@@ -19,7 +19,7 @@ public sealed class BrokenFileTests : IDisposable
         temp.Dispose();
     }
 
-    private string StorePath => temp.File("progress.db");
+    private string StorePath => temp.Sub("progress.db");
 
     private SqliteStore OpenAt(DateTime now) => SqliteStore.Open(StorePath, log, new StoreOptions { Now = () => now });
 
@@ -29,7 +29,7 @@ public sealed class BrokenFileTests : IDisposable
     private static byte[] MakeBroken(string kind, int seed = 1)
     {
         using var scratch = new TempFolder();
-        string path = scratch.File("made.db");
+        string path = scratch.Sub("made.db");
         switch (kind)
         {
             case "random bytes":

@@ -25,7 +25,7 @@ public sealed class BusyFileTests : IDisposable
         temp.Dispose();
     }
 
-    private string StorePath => temp.File("progress.db");
+    private string StorePath => temp.Sub("progress.db");
 
     /// <summary>A connection of its own with an exclusive transaction open, as `sqlite3` holds one after BEGIN EXCLUSIVE.</summary>
     private SqliteConnection HoldLock()

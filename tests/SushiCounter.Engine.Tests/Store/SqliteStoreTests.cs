@@ -7,7 +7,7 @@ public sealed class SqliteStoreTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private string StorePath => temp.File("progress.db");
+    private string StorePath => temp.Sub("progress.db");
 
     private SqliteStore Reopen() => SqliteStore.Open(StorePath, log);
 
@@ -174,10 +174,10 @@ public sealed class SqliteStoreTests : IDisposable
         using var snapshot = new TempFolder();
         foreach (string suffix in new[] { "", "-wal" })
         {
-            if (File.Exists(StorePath + suffix)) File.Copy(StorePath + suffix, snapshot.File("progress.db" + suffix));
+            if (File.Exists(StorePath + suffix)) File.Copy(StorePath + suffix, snapshot.Sub("progress.db" + suffix));
         }
 
-        using var survivor = SqliteStore.Open(snapshot.File("progress.db"), log);
+        using var survivor = SqliteStore.Open(snapshot.Sub("progress.db"), log);
         Assert.Equal(310, survivor.GetInt("Coins"));
         Assert.Equal("638712345678901234", survivor.GetString("PreviousOpenTime"));
         Assert.Empty(log.Lines);

@@ -31,7 +31,7 @@ public sealed class UnwritableStoreTests : IDisposable
     public void A_folder_that_cannot_be_created_gives_a_memory_store_and_one_log_line()
     {
         // Nobody, root included, can make a folder inside a regular file.
-        string notAFolder = temp.File("occupied");
+        string notAFolder = temp.Sub("occupied");
         File.WriteAllText(notAFolder, "a file where the data folder should be");
         string path = Path.Combine(notAFolder, "sushi-counter", "progress.db");
 
@@ -78,7 +78,7 @@ public sealed class UnwritableStoreTests : IDisposable
     [Fact]
     public void A_disk_that_fills_up_is_logged_once_and_the_writes_are_retried_later()
     {
-        string path = temp.File("progress.db");
+        string path = temp.Sub("progress.db");
         // A page limit makes SQLite answer exactly as it does on a full disk.
         using (var store = SqliteStore.Open(path, log, new StoreOptions { MaxPageCount = 4 }))
         {

@@ -5,6 +5,7 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Tests.Content;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Customers;
 

@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Play;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Customers;
 

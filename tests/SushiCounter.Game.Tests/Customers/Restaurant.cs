@@ -3,24 +3,20 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Tests.Customers;
 
 /// <summary>The real gameplay scene of a headless run, with the ways the customer tests look at it and drive it.</summary>
-internal sealed class Restaurant
+internal sealed class Restaurant : LevelFixture
 {
-    private Restaurant(GameHarness harness) => H = harness;
+    private Restaurant(GameHarness harness) : base(harness)
+    {
+    }
 
-    public GameHarness H { get; }
-    public HeadlessGame Game => H.Game;
-    public MemoryLog Log => Game.Log;
     public RecordingAudio Audio => Game.Audio;
 
-    public static MainController Controller => MainController.instance ?? throw new Xunit.Sdk.XunitException("no gameplay controller");
-    public static CharactersManager Spawner => CharactersManager.instance ?? throw new Xunit.Sdk.XunitException("no customer spawner");
     public static GameObject[] Seats => Spawner.arrayOfCharacterSeats;
 
     /// <summary>
@@ -34,13 +30,12 @@ internal sealed class Restaurant
     {
         var h = new GameHarness(seed);
         if (!tutorial) SavedProgress.Of(h.Runtime).FinishTutorial();
-        LevelSelectionButton.selectedLevelNumber = level;
-        h.Start(GameplaySceneBuilder.Name);
-        if (tutorial) h.Find(TutorialBuilder.Name).SetActive(false);
-        if (row != null) MainController.currentLevelData = row(MainController.currentLevelData);
         var r = new Restaurant(h);
-        before?.Invoke(r);
-        h.Game.Step(); // the scene-start steps
+        h.StartLevel(level, row, () =>
+        {
+            if (tutorial) h.Find(TutorialBuilder.Name).SetActive(false);
+            before?.Invoke(r);
+        });
         return r;
     }
 
@@ -57,9 +52,7 @@ internal sealed class Restaurant
     /// <summary>From the scene's start to play: the starting page opens and its start control is tapped.</summary>
     public Restaurant Play()
     {
-        Game.StepSeconds(1.5f);
-        Game.TapUI(H.Find("PageCanvas/StartingPage/StartButton"));
-        Assert.Equal(GameState.Playing, GamePlay.instance!.GameStates);
+        StartPlaying();
         return this;
     }
 
@@ -67,14 +60,6 @@ internal sealed class Restaurant
     public static void Patience(float seconds)
     {
         foreach (GameObject t in Spawner.arrayOfTotalCustomers) t.GetComponent<CustomerController>()!.timeOfServing = seconds;
-    }
-
-    /// <summary>Every customer in the scene, from its creation until it is destroyed (templates excluded).</summary>
-    public List<CustomerController> Customers()
-    {
-        var all = new List<CustomerController>();
-        foreach (GameObject root in H.Scene.RootObjects) root.GetComponentsInChildren(all, includeHidden: false);
-        return all;
     }
 
     /// <summary>The customer on a seat, or null.</summary>

@@ -1,6 +1,7 @@
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Customers;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Customers;
 

@@ -3,6 +3,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 

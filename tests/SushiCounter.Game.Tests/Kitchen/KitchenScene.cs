@@ -2,7 +2,6 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Kitchen;
@@ -11,18 +10,14 @@ namespace SushiCounter.Game.Tests.Kitchen;
 /// A gameplay scene of a headless game, played from its starting page, with the kitchen's controls at hand. No
 /// customer comes in (the spawner is removed) and the tutorial is done, so only the kitchen acts.
 /// </summary>
-internal sealed class KitchenScene
+internal sealed class KitchenScene : LevelFixture
 {
     // Station indices of the content.
     public const int Rice = 0, Nori = 1, Tuna = 2, Salmon = 3, Mackerel = 4, Eel = 5, Squid = 6, GreenTea = 7, Juice = 8, Crackers = 9, Cucumber = 10;
 
-    private KitchenScene(GameHarness harness) => H = harness;
-
-    public GameHarness H { get; }
-    public HeadlessGame Game => H.Game;
-    public IStore Store => H.Game.Store;
-
-    public static MainController Controller => MainController.instance ?? throw new Xunit.Sdk.XunitException("no gameplay controller");
+    private KitchenScene(GameHarness harness) : base(harness)
+    {
+    }
 
     /// <summary>
     /// Loads the gameplay scene on a level row of the content's first level with the dishes <paramref name="menu"/>
@@ -36,23 +31,23 @@ internal sealed class KitchenScene
         store ??= new MemoryStore();
         store.SetInt(ProgressKeys.TutorialDone, 1);
         var h = new GameHarness(store: store, width: width, height: height);
-        LevelSelectionButton.selectedLevelNumber = 1;
-        h.Start(GameplaySceneBuilder.Name);
-        LevelData row = MainController.currentLevelData with
+        h.StartLevel(1, first =>
         {
-            isConveyorBeltBased = belt,
-            isUseMaguroSushi = true, isUseShakeSushi = false, isUseSabaSushi = false, isUseUnagiSushi = false, isUseIkaSquid = false,
-            isUseGreenTea = false, isUseJuice = false, isUseCrackers = false,
-        };
-        MainController.currentLevelData = menu?.Invoke(row) ?? row;
-        h.Scene.Find("CharactersManager")?.Destroy();
-        beforeStart?.Invoke();
-        h.Game.Step();
+            LevelData row = first with
+            {
+                isConveyorBeltBased = belt,
+                isUseMaguroSushi = true, isUseShakeSushi = false, isUseSabaSushi = false, isUseUnagiSushi = false, isUseIkaSquid = false,
+                isUseGreenTea = false, isUseJuice = false, isUseCrackers = false,
+            };
+            return menu?.Invoke(row) ?? row;
+        }, () =>
+        {
+            h.Scene.Find("CharactersManager")?.Destroy();
+            beforeStart?.Invoke();
+        });
 
         var kitchen = new KitchenScene(h);
-        kitchen.Game.StepSeconds(1.5f); // the starting page opens
-        kitchen.Game.TapUI(h.Find("PageCanvas/StartingPage/StartButton"));
-        Assert.Equal(GameState.Playing, GamePlay.instance!.GameStates);
+        kitchen.StartPlaying();
         kitchen.Game.StepSeconds(0.5f); // the page closes
         return kitchen;
     }

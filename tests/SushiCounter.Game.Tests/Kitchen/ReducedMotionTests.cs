@@ -1,6 +1,7 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Shell;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 

@@ -4,6 +4,7 @@ using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Save;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Kitchen;
 

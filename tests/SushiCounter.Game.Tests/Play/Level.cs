@@ -1,28 +1,20 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Tests.Play;
 
 /// <summary>A gameplay scene of a whole headless game run, and the ways to drive it that the tests share.</summary>
-internal sealed class Level
+internal sealed class Level : LevelFixture
 {
-    private Level(GameHarness harness) => H = harness;
-
-    public GameHarness H { get; }
-    public HeadlessGame Game => H.Game;
-    public IStore Store => H.Game.Store;
-    public MemoryLog Log => H.Game.Log;
-
-    public static MainController Controller => MainController.instance ?? throw new Xunit.Sdk.XunitException("no gameplay controller");
-    public static GamePlay States => GamePlay.instance ?? throw new Xunit.Sdk.XunitException("no state machine");
-    public LevelTimeManager Clock => Controller.TimeCounter!;
+    private Level(GameHarness harness) : base(harness)
+    {
+    }
 
     /// <summary>
-    /// Loads the gameplay scene for a level number. <paramref name="row"/> may change the copied level row before
-    /// the scene starts (the controller copies it when created, every other part reads it when the scene starts).
-    /// The tutorial is marked done first, unless <paramref name="tutorial"/> leaves the store as it is.
+    /// Loads the gameplay scene for a level number; <paramref name="row"/> may change the level's row before the
+    /// scene starts (see <see cref="GameHarness.StartLevel"/>). The tutorial is marked done first, unless
+    /// <paramref name="tutorial"/> leaves the store as it is.
     /// </summary>
     public static Level Load(int levelNumber, IStore? store = null, Func<LevelData, LevelData>? row = null,
         int width = 1080, int height = 1920, Action<GameHarness>? before = null, bool tutorial = false)
@@ -30,10 +22,7 @@ internal sealed class Level
         var h = new GameHarness(store: store, width: width, height: height);
         if (!tutorial) SavedProgress.Of(h.Runtime).FinishTutorial();
         before?.Invoke(h);
-        LevelSelectionButton.selectedLevelNumber = levelNumber;
-        h.Start(GameplaySceneBuilder.Name);
-        if (row != null) MainController.currentLevelData = row(MainController.currentLevelData);
-        h.Game.Step(); // the scene-start steps
+        h.StartLevel(levelNumber, row);
         return new Level(h);
     }
 
@@ -42,7 +31,6 @@ internal sealed class Level
         "A test level", customers ? target : 0, customers ? 0 : target, seconds,
         !customers, customers, false, false, false, false, false, false, false, false, false);
 
-    public GameObject Find(string path) => H.Find(path);
     public GameObject Page(string name) => H.Find("PageCanvas/" + name);
 
     public static string Text(GameObject page, string child) => page.Find(child)!.GetComponent<UIText>()!.Text;
@@ -50,16 +38,8 @@ internal sealed class Level
     /// <summary>The number a box shows: the text of its first child.</summary>
     public static string Box(GameObject page, string box) => page.Find(box)!.GetChild(0).GetComponent<UIText>()!.Text;
 
-    /// <summary>Waits for the starting page (it opens 1 s after the scene starts) and its opening animation.</summary>
-    public void OpenStartingPage() => Game.StepSeconds(1.5f);
-
     /// <summary>From the scene's start to play: the starting page opens and its start control is tapped.</summary>
-    public void Play()
-    {
-        OpenStartingPage();
-        Game.TapUI(Page("StartingPage").Find("StartButton")!);
-        Assert.Equal(GameState.Playing, States.GameStates);
-    }
+    public void Play() => StartPlaying();
 
     /// <summary>Runs the clock out in the next frame.</summary>
     public void RunClockOut()

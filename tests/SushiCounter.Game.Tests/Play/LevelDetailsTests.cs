@@ -6,6 +6,7 @@ using SushiCounter.Game.Play;
 using SushiCounter.Game.Save;
 using SushiCounter.Game.Tests.Customers;
 using static SushiCounter.Game.Tests.Customers.Restaurant;
+using static SushiCounter.Testing.LevelFixture;
 
 namespace SushiCounter.Game.Tests.Play;
 

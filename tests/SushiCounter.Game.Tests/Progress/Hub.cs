@@ -5,14 +5,12 @@ using SushiCounter.Game.Save;
 namespace SushiCounter.Game.Tests.Progress;
 
 /// <summary>The selection screen of a whole headless game run, with the ways to reach its popups that tests share.</summary>
-internal sealed class Hub
+internal sealed class Hub : SceneFixture
 {
-    private Hub(GameHarness harness) => H = harness;
+    private Hub(GameHarness harness) : base(harness)
+    {
+    }
 
-    public GameHarness H { get; }
-    public HeadlessGame Game => H.Game;
-    public IStore Store => H.Game.Store;
-    public MemoryLog Log => H.Game.Log;
     public SelectionScene Selection => SelectionScene.instance ?? throw new Xunit.Sdk.XunitException("no selection scene");
 
     /// <summary>The selection screen over a saved progress that <paramref name="progress"/> fills; its curtain has opened.</summary>
@@ -26,8 +24,6 @@ internal sealed class Hub
         h.Game.StepSeconds(0.6f);
         return new Hub(h);
     }
-
-    public GameObject Find(string path) => H.Find(path);
 
     public GameObject Popup(string name) => Find("Canvas/" + name);
 

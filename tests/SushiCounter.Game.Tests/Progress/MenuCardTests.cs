@@ -89,6 +89,27 @@ public class MenuCardTests
         }
     }
 
+    // The card buttons stay on screen while the popup fades out; a card opened then would dim the screen again with
+    // no popup left to close it, or keep the popup from ever going.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    public void A_card_tapped_while_the_popup_closes_does_not_open_and_the_screen_clears(int framesAfterClose)
+    {
+        var hub = Hub.Open();
+        GameObject popup = hub.OpenMenu();
+        hub.Game.TapUI(popup.Find("CloseButton")!);
+        hub.Game.Step(framesAfterClose);
+        hub.Game.TapUI(popup.FindPath("ButtonArea/Card1")!);
+        hub.Game.StepSeconds(1f);
+
+        Assert.False(Menu(popup).arrayOfCards[0].ActiveSelf);
+        Assert.False(popup.ActiveSelf);
+        Assert.False(hub.Selection.blackTexture!.CatchesTaps);
+        Assert.Equal(0f, hub.Selection.blackTexture.Color.A);
+        hub.OpenMenu(); // and it opens again as usual
+    }
+
     [Fact]
     public void The_back_key_closes_the_card_then_the_popup_then_leaves_for_the_title()
     {

@@ -12,19 +12,11 @@ namespace SushiCounter.Game.Tests.Tutorial;
 /// A gameplay scene of a headless game whose tutorial is not done yet, and the ways a player goes through it: wait
 /// until the spotlight takes taps, tap its centre.
 /// </summary>
-internal sealed class Lesson
+internal sealed class Lesson : LevelFixture
 {
-    private Lesson(GameHarness harness) => H = harness;
-
-    public GameHarness H { get; }
-    public HeadlessGame Game => H.Game;
-    public IStore Store => H.Game.Store;
-    public MemoryLog Log => H.Game.Log;
-
-    public static MainController Controller => MainController.instance ?? throw new Xunit.Sdk.XunitException("no gameplay controller");
-    public static CharactersManager Spawner => CharactersManager.instance ?? throw new Xunit.Sdk.XunitException("no spawner");
-    public static GamePlay States => GamePlay.instance ?? throw new Xunit.Sdk.XunitException("no state machine");
-    public LevelTimeManager Clock => Controller.TimeCounter!;
+    private Lesson(GameHarness harness) : base(harness)
+    {
+    }
 
     /// <summary>The tutorial of the scene, or null once it has removed itself.</summary>
     public TutorialScript? Script => H.Scene.FindComponent<TutorialScript>() is { } s && s.IsAlive() ? s : null;
@@ -40,9 +32,7 @@ internal sealed class Lesson
     {
         var h = new GameHarness(seed, store, width, height);
         before?.Invoke(h);
-        LevelSelectionButton.selectedLevelNumber = level;
-        h.Start(GameplaySceneBuilder.Name);
-        h.Game.Step(); // the scene-start steps
+        h.StartLevel(level);
         return new Lesson(h);
     }
 
@@ -105,14 +95,6 @@ internal sealed class Lesson
         PlayUntil(TutorialSteps.Collect);
         PlayStep();
         Assert.True(Game.RunUntil(() => Script == null, 10f), "the tutorial never ended");
-    }
-
-    /// <summary>Customers of the scene from their creation until they are destroyed (templates excluded).</summary>
-    public List<CustomerController> Customers()
-    {
-        var all = new List<CustomerController>();
-        foreach (GameObject root in H.Scene.RootObjects) root.GetComponentsInChildren(all, includeHidden: false);
-        return all;
     }
 
     public GameObject[] Seats => Spawner.arrayOfCharacterSeats;

@@ -10,8 +10,6 @@ namespace SushiCounter.Game.Tests.Tutorial;
 /// <summary>A new player's first level: no advertisement covers the tutorial, and the rotation starts after it.</summary>
 public class TutorialAdTests
 {
-    private static string[] FullScreen(AdRecorder ads) => ads.Shown.Where(s => s != "no banner").ToArray();
-
     private static bool CardAsked(Lesson lesson) =>
         lesson.Log.Lines.Any(l => l.StartsWith("inside the function", StringComparison.Ordinal));
 
@@ -21,7 +19,7 @@ public class TutorialAdTests
         AdRecorder? ads = null;
         var lesson = Lesson.Open(before: h => ads = AdRecorder.Wire(h));
         Assert.True(MainController.isTutorialOn);
-        Assert.Empty(FullScreen(ads!));
+        Assert.Empty(ads!.FullScreen);
         Assert.False(CardAsked(lesson));
         Assert.Equal(0, MainController.adCount);
 
@@ -31,18 +29,18 @@ public class TutorialAdTests
         Lesson.Controller.RefreshThisScene();
         Assert.True(lesson.Game.RunUntil(() => lesson.Script is { touchCount: 0 } && MainController.instance?.IsLeaving == false, 5f));
         lesson.Game.Step();
-        Assert.Empty(FullScreen(ads!));
+        Assert.Empty(ads!.FullScreen);
         Assert.Equal(0, MainController.adCount);
 
         lesson.PlayToTheEnd();
         Assert.Equal(1, lesson.Store.GetInt(ProgressKeys.TutorialDone));
-        Assert.Empty(FullScreen(ads!));
+        Assert.Empty(ads!.FullScreen);
 
         Lesson.Controller.RefreshThisScene();
         Assert.True(lesson.Game.RunUntil(() => MainController.instance?.IsLeaving == false, 5f));
         lesson.Game.Step();
         Assert.False(MainController.isTutorialOn);
-        Assert.Equal(new[] { "interstitial" }, FullScreen(ads!));
+        Assert.Equal(new[] { "interstitial" }, ads!.FullScreen);
         Assert.Equal(1, MainController.adCount);
     }
 
@@ -53,7 +51,7 @@ public class TutorialAdTests
         var lesson = Lesson.Open(level: 3, before: h => ads = AdRecorder.Wire(h));
         Assert.False(MainController.isTutorialOn);
         Assert.Null(lesson.Script);
-        Assert.Equal(new[] { "interstitial" }, FullScreen(ads!));
+        Assert.Equal(new[] { "interstitial" }, ads!.FullScreen);
         Assert.Equal(1, MainController.adCount);
     }
 }

@@ -14,17 +14,22 @@ public class TutorialPacingTests
     private static bool SpotlightShown(Lesson lesson, int step) =>
         lesson.Script is { touchCount: var t, transparentCircle.ActiveSelf: true } && t == step;
 
-    /// <summary>How each step is done: the kitchen's key for the stations and the hand, a tap for the rest.</summary>
+    /// <summary>
+    /// How each step is done: the kitchen's key for the stations (the one its keycap shows, as a player reads it)
+    /// and the hand, a tap for the rest.
+    /// </summary>
     private static Key? KeyFor(Lesson lesson, int step)
     {
         if (step == TutorialSteps.Hand) return Key.Space;
         if (step is < 2 or > 4) return null;
-        KitchenKeys keys = lesson.H.Component<KitchenKeys>();
-        ItemHandler station = Lesson.Controller.arrayOfItemsHandlers[step - 2];
-        foreach (Key[] row in KitchenKeys.RowKeys)
-            foreach (Key key in row)
-                if (keys.StationOf(key) == station) return key;
-        throw new Xunit.Sdk.XunitException($"no key for step {step}'s station");
+        StationKeycap keycap = lesson.H.Component<KitchenKeys>().keycaps[step - 2];
+        if (keycap.Cap.ActiveInHierarchy)
+            for (int r = 0; r < KitchenKeys.RowKeys.Length; r++)
+            {
+                int k = Array.IndexOf(KitchenKeys.RowKeyNames[r], keycap.Label.Text);
+                if (k >= 0) return KitchenKeys.RowKeys[r][k];
+            }
+        throw new Xunit.Sdk.XunitException($"no keycap on step {step}'s station");
     }
 
     [Fact]

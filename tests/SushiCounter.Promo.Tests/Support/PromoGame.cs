@@ -4,7 +4,6 @@ using SushiCounter.Game;
 using SushiCounter.Game.Platform.Ads;
 using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
 using SushiCounter.Game.Services;
 
@@ -20,28 +19,21 @@ internal sealed class PromoGame : IDisposable
     /// <summary>Short, so the slow faults end quickly; the game's own limit is longer.</summary>
     public static readonly WebLimits TestLimits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(1.5) };
 
-    private static readonly Lazy<string> ContentRoot = new(GameApp.FindContentRoot);
     private readonly HttpWeb web;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "sushi-promo-game-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("promo-game");
 
     public PromoGame(Uri? server, WebLimits? limits = null)
     {
-        AppRun.Reset();
         web = new HttpWeb(limits ?? TestLimits);
-        Game = new HeadlessGame(web: web);
-        Analytics = new LocalAnalytics(Path.Combine(folder, LocalAnalytics.FileName), Game.Log);
-        GameApp.Setup(Game.Runtime, ContentRoot.Value, new GameOptions
-        {
-            Ads = AdsMode.Off,
-            PromoServer = server,
-            AnalyticsFile = Analytics.FilePath,
-        });
+        string analytics = folder.Sub(LocalAnalytics.FileName);
+        H = new GameHarness(options: new GameOptions { Ads = AdsMode.Off, PromoServer = server, AnalyticsFile = analytics }, web: web);
+        Analytics = new LocalAnalytics(analytics, Game.Log);
         AnalyticsSdk.Use(Analytics);
-        Ads = new AdRecorder();
-        AdNetworks.Use(Ads, Ads, Ads, Game.Log, Game.Platform);
+        Ads = AdRecorder.Wire(H);
     }
 
-    public HeadlessGame Game { get; }
+    public GameHarness H { get; }
+    public HeadlessGame Game => H.Game;
     public GameRuntime Runtime => Game.Runtime;
     public AdRecorder Ads { get; }
     public LocalAnalytics Analytics { get; }
@@ -107,9 +99,7 @@ internal sealed class PromoGame : IDisposable
     public ShowImage StartLevel()
     {
         SavedProgress.Of(Game.Runtime).FinishTutorial();
-        LevelSelectionButton.selectedLevelNumber = 1;
-        Runtime.LoadSceneNow(GameplaySceneBuilder.Name);
-        Game.Step();
+        H.StartLevel(1);
         return ShowImage.instance ?? throw new Xunit.Sdk.XunitException("the gameplay scene has no promotion card");
     }
 
@@ -134,6 +124,6 @@ internal sealed class PromoGame : IDisposable
         AdNetworks.Unwire();
         AnalyticsSdk.Unwire();
         AppRun.Reset();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

@@ -40,7 +40,7 @@ public sealed class BadContentTests
     [MemberData(nameof(Mistakes))]
     public void A_mistake_in_the_data_stops_the_game_with_one_line_naming_it(string kind, string file, string path, string? json, string[] expected)
     {
-        using var home = new Scratch("badcontent");
+        using var home = new TempFolder("badcontent");
         string game = GameCopy.Make(home.Sub("game"), "data");
         string target = Path.Combine(game, "content", "data", file);
         if (path.Length == 0)

@@ -37,7 +37,7 @@ public sealed class BrokenAssetTests
     [MemberData(nameof(Spoiled))]
     public void A_spoiled_picture_or_sound_stops_the_game_with_one_line_naming_the_file(string kind, string file, Func<byte[], byte[]> spoil, string says)
     {
-        using var home = new Scratch("badasset");
+        using var home = new TempFolder("badasset");
         string game = GameCopy.Make(home.Sub("game"), "atlas", "sound");
         string target = Path.Combine(game, "content", file);
         File.WriteAllBytes(target, spoil(File.ReadAllBytes(target)));

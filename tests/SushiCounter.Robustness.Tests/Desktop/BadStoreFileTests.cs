@@ -56,7 +56,7 @@ public sealed class BadStoreFileTests
     }
 
     /// <summary>Runs the game for a few frames of a level on the data folder, with a screenshot as proof it drew.</summary>
-    private Child.Result Play(Scratch home, string dataDir)
+    private Child.Result Play(TempFolder home, string dataDir)
     {
         string shot = home.Sub("shot.png");
         Child.Result run = Child.Run(Built.GameDll, home.Path,
@@ -68,7 +68,7 @@ public sealed class BadStoreFileTests
         return run;
     }
 
-    private static string[] LogLines(Scratch home) =>
+    private static string[] LogLines(TempFolder home) =>
         File.ReadAllLines(Child.GameLog(home.Path)).Select(l => l.Length > 24 ? l[24..] : l).ToArray();
 
     [SkippableTheory]
@@ -76,7 +76,7 @@ public sealed class BadStoreFileTests
     public void An_unusable_file_is_kept_aside_and_the_game_plays_on_a_fresh_one(string kind)
     {
         Display.Require();
-        using var home = new Scratch("badstore");
+        using var home = new TempFolder("badstore");
         string data = home.Sub("saves");
         Directory.CreateDirectory(data);
         string db = Path.Combine(data, "progress.db");
@@ -103,7 +103,7 @@ public sealed class BadStoreFileTests
     {
         // Zero bytes hold no progress to rescue, so there is nothing to move aside.
         Display.Require();
-        using var home = new Scratch("badstore");
+        using var home = new TempFolder("badstore");
         string data = home.Sub("saves");
         Directory.CreateDirectory(data);
         string db = Path.Combine(data, "progress.db");
@@ -124,7 +124,7 @@ public sealed class BadStoreFileTests
     public void Progress_that_cannot_be_written_is_left_alone_and_the_game_plays_on(string locked)
     {
         Display.Require();
-        using var home = new Scratch("badstore");
+        using var home = new TempFolder("badstore");
         string data = home.Sub("saves");
         string db = Path.Combine(data, "progress.db");
         using (SqliteStore store = SqliteStore.Open(db, new MemoryLog()))

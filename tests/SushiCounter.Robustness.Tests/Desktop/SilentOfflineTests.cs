@@ -13,7 +13,7 @@ public sealed class SilentOfflineTests
     public void Without_a_sound_device_or_a_network_the_game_plays_silent_and_logs_it_once()
     {
         Display.Require();
-        using var home = new Scratch("silent");
+        using var home = new TempFolder("silent");
         string shot = home.Sub("shot.png");
         // OpenAL Soft with a back end that does not exist finds no device at all, as on a machine without sound.
         // Every proxy points at a closed port on this machine, so any request the game made would fail at once.

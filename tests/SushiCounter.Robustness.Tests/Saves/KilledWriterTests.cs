@@ -30,7 +30,7 @@ public sealed class KilledWriterTests
         int kills = Math.Min(Setting("SUSHI_KILLS", DefaultKills), 2000);
         int seed = Setting("SUSHI_KILL_SEED", 20260314);
         var random = new Random(seed);
-        using var scratch = new Scratch("kills");
+        using var scratch = new TempFolder("kills");
         string db = scratch.Sub("progress.db");
 
         // For each key, the number of the last write to it that was acknowledged.

@@ -22,7 +22,7 @@ public sealed class SecondInstanceTests
     public void A_second_game_on_a_data_folder_in_use_stops_without_touching_it_and_a_killed_first_game_frees_it()
     {
         Display.Require();
-        using var home = new Scratch("twice");
+        using var home = new TempFolder("twice");
         string data = home.Sub("saves");
 
         // The first game runs as a player's does, until it is ended from outside; in the engine's showcase, which

@@ -16,7 +16,7 @@ internal static class GameCopy
         foreach (string d in Directory.GetDirectories(Path.Combine(from, "content")))
         {
             string name = Path.GetFileName(d);
-            if (copiedContent.Contains(name)) Scratch.CopyFolder(d, Path.Combine(to, "content", name));
+            if (copiedContent.Contains(name)) Folders.Copy(d, Path.Combine(to, "content", name));
             else Directory.CreateSymbolicLink(Path.Combine(to, "content", name), d);
         }
         return to;

@@ -1,13 +1,19 @@
-using SushiCounter.Engine;
 using SushiCounter.Game.Platform.Ads;
 
-namespace SushiCounter.Game.Tests.Play;
+namespace SushiCounter.Testing;
 
 /// <summary>Ad networks that have everything ready and write down what they were asked to show.</summary>
-internal sealed class AdRecorder : ILarkAds, IOrrinAds, ITesselAds
+public sealed class AdRecorder : ILarkAds, IOrrinAds, ITesselAds
 {
+    public const string Banner = "banner", NoBanner = "no banner";
+
+    /// <summary>Every request in order, the banner's showing and hiding among them.</summary>
     public List<string> Shown { get; } = new();
 
+    /// <summary>The requests that cover the screen: interstitials and videos.</summary>
+    public string[] FullScreen => Shown.Where(s => s is not (Banner or NoBanner)).ToArray();
+
+    /// <summary>A recorder wired in as the game's three networks.</summary>
     public static AdRecorder Wire(GameHarness h)
     {
         var recorder = new AdRecorder();
@@ -15,8 +21,8 @@ internal sealed class AdRecorder : ILarkAds, IOrrinAds, ITesselAds
         return recorder;
     }
 
-    public void ShowBanner(AdNetwork network, BannerPosition position, BannerSize size) => Shown.Add("banner");
-    public void HideBanner(AdNetwork network, AdPlacement placement) => Shown.Add("no banner");
+    public void ShowBanner(AdNetwork network, BannerPosition position, BannerSize size) => Shown.Add(Banner);
+    public void HideBanner(AdNetwork network, AdPlacement placement) => Shown.Add(NoBanner);
     public void LoadInterstitial(AdNetwork network, AdPlacement placement) { }
     public void ShowInterstitial(AdNetwork network, AdPlacement placement) => Shown.Add("interstitial");
 

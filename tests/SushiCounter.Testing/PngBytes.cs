@@ -8,7 +8,7 @@ namespace SushiCounter.Testing;
 /// PNG files written byte by byte, for the tests and the benchmark that feed the game pictures a real encoder would
 /// never make (a header that declares more than the data holds, a file cut short). One RGBA image, one data chunk.
 /// </summary>
-internal static class PngBytes
+public static class PngBytes
 {
     /// <summary>A PNG whose header says <paramref name="width"/> × <paramref name="height"/> RGBA, holding <paramref name="idat"/>.</summary>
     public static byte[] File(int width, int height, byte[] idat)

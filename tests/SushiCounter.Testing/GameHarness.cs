@@ -1,6 +1,9 @@
 using SushiCounter.Engine;
+using SushiCounter.Game;
+using SushiCounter.Game.Play;
+using SushiCounter.Game.Progress;
 
-namespace SushiCounter.Game.Tests;
+namespace SushiCounter.Testing;
 
 /// <summary>A fresh run of the whole game, headless: every scene registered with the real content.</summary>
 public sealed class GameHarness
@@ -12,12 +15,14 @@ public sealed class GameHarness
 
     /// <summary>
     /// Ads are off unless asked for: a simulated ad catches taps, which most flows do not want in the way. The game's
-    /// own content is used unless <paramref name="contentRoot"/> names another content folder.
+    /// own content is used unless <paramref name="contentRoot"/> names another content folder; there is no network
+    /// unless <paramref name="web"/> is one.
     /// </summary>
-    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, GameOptions? options = null, string? contentRoot = null)
+    public GameHarness(ulong seed = 1, IStore? store = null, int width = 1080, int height = 1920, GameOptions? options = null, string? contentRoot = null,
+        IWeb? web = null)
     {
         AppRun.Reset();
-        Game = new HeadlessGame(seed, store, width, height);
+        Game = new HeadlessGame(seed, store, width, height, web: web);
         Assets = GameApp.Setup(Game.Runtime, contentRoot ?? Content.Value, options ?? new GameOptions { Ads = AdsMode.Off, AnalyticsFile = AnalyticsFile });
     }
 
@@ -27,6 +32,20 @@ public sealed class GameHarness
     public Scene Scene => Game.Scene;
 
     public Scene Start(string scene) => Runtime.LoadSceneNow(scene);
+
+    /// <summary>
+    /// Starts the gameplay scene of <paramref name="level"/> now and runs its scene-start steps. Before them,
+    /// <paramref name="row"/> may change the copied level row (the controller copies it when created, every other
+    /// part reads it when the scene starts), then <paramref name="beforeStart"/> runs on the built scene.
+    /// </summary>
+    public void StartLevel(int level, Func<LevelData, LevelData>? row = null, Action? beforeStart = null)
+    {
+        LevelSelectionButton.selectedLevelNumber = level;
+        Start(GameplaySceneBuilder.Name);
+        if (row != null) MainController.currentLevelData = row(MainController.currentLevelData);
+        beforeStart?.Invoke();
+        Game.Step(); // the scene-start steps
+    }
 
     /// <summary>Steps until the named scene is the active one; fails the test if it never comes.</summary>
     public void RunUntilScene(string name, float maxSeconds = 10f)

@@ -4,9 +4,9 @@ namespace SushiCounter.Testing;
 
 /// <summary>
 /// A file or folder made impossible to write for whoever runs the test, until disposed: permission bits for a normal
-/// user; root ignores those, so then the immutable attribute.
+/// user; root ignores those, so then the immutable attribute. On Windows a file gets the read-only attribute.
 /// </summary>
-internal sealed class Unwritable : IDisposable
+public sealed class Unwritable : IDisposable
 {
     private readonly List<Action> undo = new();
 
@@ -14,12 +14,20 @@ internal sealed class Unwritable : IDisposable
     {
     }
 
-    /// <summary>Null when neither way takes effect on this machine (Windows, a file system without the attribute).</summary>
+    /// <summary>Null when no way takes effect on this machine (a folder on Windows, a file system without the attribute).</summary>
     public static Unwritable? TryMake(string path)
     {
-        if (OperatingSystem.IsWindows()) return null;
         var made = new Unwritable();
         bool isFolder = Directory.Exists(path);
+        if (OperatingSystem.IsWindows())
+        {
+            if (isFolder) return null;
+            File.SetAttributes(path, FileAttributes.ReadOnly);
+            made.undo.Add(() => File.SetAttributes(path, FileAttributes.Normal));
+            if (!CanWrite(path, isFolder)) return made;
+            made.Dispose();
+            return null;
+        }
         UnixFileMode mode = File.GetUnixFileMode(path);
         File.SetUnixFileMode(path, isFolder
             ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
