@@ -130,8 +130,8 @@ public static class LevelStatistics
 
     private static bool IsLevelProgression(JsonElement names) =>
         names.GetArrayLength() >= 2
-        && names[0].ValueKind == JsonValueKind.String && names[0].GetString() == Analytics.GameProgression
-        && names[1].ValueKind == JsonValueKind.String && names[1].GetString() == Analytics.LevelProgression;
+        && names[0].ValueKind == JsonValueKind.String && names[0].GetString() == AnalyticsEvents.GameProgression
+        && names[1].ValueKind == JsonValueKind.String && names[1].GetString() == AnalyticsEvents.LevelProgression;
 
     /// <summary>One row per level: starts, wins, losses and the win rate, under a header.</summary>
     public static void WriteTable(IReadOnlyList<LevelTally> levels, TextWriter output)

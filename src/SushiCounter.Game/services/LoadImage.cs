@@ -39,7 +39,7 @@ public sealed class LoadImage : Component
         StartSequence(LoadImageInternet());
         StartSequence(GetTextLInk());
         StartSequence(GetTextBool());
-        Analytics.init();
+        AnalyticsEvents.init();
     }
 
     /// <summary>The server to ask, if there is one and it can be reached.</summary>
@@ -97,7 +97,7 @@ public sealed class LoadImage : Component
         }
         GameManager.Instance.link = link;
         Log.Info(link);
-        Analytics.LogEvent("The Game Link is ", link, 1);
+        AnalyticsEvents.LogEvent("The Game Link is ", link, 1);
         Log.Info("The Game Link is" + link);
     }
 
@@ -116,6 +116,6 @@ public sealed class LoadImage : Component
         }
         tex = Texture.Of("promotion card", picture);
         GameManager.Instance.texture = tex;
-        Analytics.LogEvent("Image is Loaded", "Image is Loaded", 1);
+        AnalyticsEvents.LogEvent("Image is Loaded", "Image is Loaded", 1);
     }
 }

@@ -88,7 +88,7 @@ public sealed class ShowImage : Component
             return;
         }
         TsAdsManager.ShowOrrinAd();
-        Analytics.LogEvent("Ad is not come", "Ad is not come", 1);
+        AnalyticsEvents.LogEvent("Ad is not come", "Ad is not come", 1);
     }
 
     private void SlideIn(GameObject card, Texture texture)
@@ -104,7 +104,7 @@ public sealed class ShowImage : Component
     private void Appeared()
     {
         state = CardState.Shown;
-        Analytics.LogEvent("The People Who see Ad", "Dialog Appearance", 1);
+        AnalyticsEvents.LogEvent("The People Who see Ad", "Dialog Appearance", 1);
         Time.TimeScale = 0f;
         froze = true;
     }
@@ -128,7 +128,7 @@ public sealed class ShowImage : Component
     {
         state = CardState.SlidingOut;
         Unfreeze();
-        Analytics.LogEvent(eventCategory, "Cross Button Press", 1);
+        AnalyticsEvents.LogEvent(eventCategory, "Cross Button Press", 1);
         if (blackTexture != null) DimmingOverlay.Clear(blackTexture, Look);
         if (imageToDisplay == null) return;
         // A slide-in still under way must not finish later and freeze a level the card has already left.

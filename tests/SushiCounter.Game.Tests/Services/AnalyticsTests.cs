@@ -37,19 +37,19 @@ public sealed class AnalyticsTests : IDisposable
 
     public static TheoryData<Action, string> Calls => new()
     {
-        { Analytics.init, "init" },
-        { () => Analytics.LogScreen("Title"), "design screenName:Title" },
-        { () => Analytics.LogEvent("The People Who see Ad", "Dialog Appearance", 1f), "design The People Who see Ad:Dialog Appearance:1" },
-        { () => Analytics.LogEvent("Image is Loaded", "Image is Loaded", 1f), "design Image is Loaded:Image is Loaded:1" },
-        { () => Analytics.LogEvent("The Game Link is ", "https://store.example/store/apps/details?id=com.other", 1f),
+        { AnalyticsEvents.init, "init" },
+        { () => AnalyticsEvents.LogScreen("Title"), "design screenName:Title" },
+        { () => AnalyticsEvents.LogEvent("The People Who see Ad", "Dialog Appearance", 1f), "design The People Who see Ad:Dialog Appearance:1" },
+        { () => AnalyticsEvents.LogEvent("Image is Loaded", "Image is Loaded", 1f), "design Image is Loaded:Image is Loaded:1" },
+        { () => AnalyticsEvents.LogEvent("The Game Link is ", "https://store.example/store/apps/details?id=com.other", 1f),
             "design The Game Link is :https://store.example/store/apps/details?id=com.other:1" },
-        { () => Analytics.LogEvent("a", "b", 0.5f), "design a:b:0.5" },
-        { () => Analytics.LogEvent("a", "b", 0.1f), "design a:b:0.1" },
-        { () => Analytics.LogEvent("a", "b", -3f), "design a:b:-3" },
-        { () => Analytics.LogEvent("a", "b", 1234567f), "design a:b:1234567" },
-        { () => Analytics.LogLevelStart(7), "progression Start GamePlay/Level/- score 7" },
-        { () => Analytics.LogLevelComplete(7), "progression Complete GamePlay/Level/- score 7" },
-        { () => Analytics.LogLevelFail(30), "progression Fail GamePlay/Level/- score 30" },
+        { () => AnalyticsEvents.LogEvent("a", "b", 0.5f), "design a:b:0.5" },
+        { () => AnalyticsEvents.LogEvent("a", "b", 0.1f), "design a:b:0.1" },
+        { () => AnalyticsEvents.LogEvent("a", "b", -3f), "design a:b:-3" },
+        { () => AnalyticsEvents.LogEvent("a", "b", 1234567f), "design a:b:1234567" },
+        { () => AnalyticsEvents.LogLevelStart(7), "progression Start GamePlay/Level/- score 7" },
+        { () => AnalyticsEvents.LogLevelComplete(7), "progression Complete GamePlay/Level/- score 7" },
+        { () => AnalyticsEvents.LogLevelFail(30), "progression Fail GamePlay/Level/- score 30" },
     };
 
     [Theory]

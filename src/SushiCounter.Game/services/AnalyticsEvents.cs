@@ -8,7 +8,7 @@ namespace SushiCounter.Game.Services;
 /// and level progression events that carry the level number as their score. Keeps no state of its own; each call
 /// is one call of the SDK.
 /// </summary>
-public static class Analytics
+public static class AnalyticsEvents
 {
     /// <summary>The progression every level event belongs to: "GamePlay", then "Level".</summary>
     public const string GameProgression = "GamePlay";
