@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
 
 namespace SushiCounter.Desktop.Tests;

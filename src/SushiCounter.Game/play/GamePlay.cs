@@ -1,7 +1,6 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Progress;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
 

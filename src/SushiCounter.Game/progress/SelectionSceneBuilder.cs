@@ -2,6 +2,7 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
+using SushiCounter.Game.Settings;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;

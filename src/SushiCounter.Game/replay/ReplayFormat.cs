@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 
 namespace SushiCounter.Game.Replay;
 

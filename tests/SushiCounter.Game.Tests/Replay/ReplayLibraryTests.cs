@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
