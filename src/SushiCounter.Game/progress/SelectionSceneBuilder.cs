@@ -117,7 +117,7 @@ public static class SelectionSceneBuilder
         LevelButton entry = content.LevelButtons[index];
         lsb.levelNumber = entry.levelNumber;
         lsb.unlockButtonAt = entry.unlockButtonAt;
-        lsb.watchButton = Replay.WatchReplayButton.Build(kit, content, tile, level);
+        lsb.watchButton = Replay.WatchReplayBuilder.Build(kit, content, tile, level);
         return tile;
     }
 
