@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Desktop.Tests;
 

@@ -143,7 +143,7 @@ public static class GameplaySceneBuilder
         mc.tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
 
-        kit.Curtain(scene, content.ShellLayout.Curtain);
+        Shell.CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 
     private static void Bind(GameObject button, Action action) => button.GetComponent<UIButton>()!.AddListener(action);

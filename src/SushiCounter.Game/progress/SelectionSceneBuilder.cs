@@ -87,7 +87,7 @@ public static class SelectionSceneBuilder
         fit.gridTopGap = layout.GridTopGap;
         // The tiles keep clear of the floor's coin balance and popup buttons too.
         fit.gridBottomMargin = Math.Max(layout.GridBottomMargin, content.ProgressLayout.Hub.GridBottom);
-        kit.Curtain(scene, content.ShellLayout.Curtain);
+        CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 
     private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content)

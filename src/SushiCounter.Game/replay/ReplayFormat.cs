@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using SushiCounter.Engine;
 using SushiCounter.Game.Ads;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Replay;
 

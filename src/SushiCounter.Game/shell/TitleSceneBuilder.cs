@@ -65,6 +65,6 @@ public static class TitleSceneBuilder
         // The cross-promotion downloader: the player lingers here long enough for the server's answers to arrive.
         scene.Create("LoadImage").AddComponent<Promo.LoadImage>();
 
-        kit.Curtain(scene, content.ShellLayout.Curtain);
+        CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
 
