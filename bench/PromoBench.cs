@@ -3,7 +3,7 @@ using System.IO.Compression;
 using SushiCounter.Engine;
 using SushiCounter.Game;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 using SushiCounter.PromoServer;
 using SushiCounter.Testing;
 

@@ -1,6 +1,5 @@
 using System.CommandLine;
-using SushiCounter.Game.Platform.Analytics;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Analytics;
 
 namespace SushiCounter.Desktop;
 

@@ -69,7 +69,7 @@ public static class CommandLine
         {
             Description = "Base address of the cross-promotion server (overrides the settings file); without one the card is never asked for",
             HelpName = "URL",
-            CustomParser = r => Game.Services.CrossPromotionServer.TryParse(r.Tokens[0].Value, out Uri? address, out string why)
+            CustomParser = r => Game.Promo.CrossPromotionServer.TryParse(r.Tokens[0].Value, out Uri? address, out string why)
                 ? address
                 : Fail<Uri?>(r, $"--promo-server needs an http or https address such as http://127.0.0.1:5080, got {why}"),
         };

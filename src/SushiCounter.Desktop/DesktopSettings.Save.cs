@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using SushiCounter.Engine;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Desktop;
 

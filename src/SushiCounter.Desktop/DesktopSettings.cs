@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SushiCounter.Engine;
-using SushiCounter.Game.Services;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Promo;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Desktop;
 

@@ -1,6 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Settings;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Desktop;
 

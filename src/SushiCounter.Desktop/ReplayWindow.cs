@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game;
-using SushiCounter.Game.Platform.Analytics;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Replay;
 
 namespace SushiCounter.Desktop;

@@ -1,10 +1,11 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Ads;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Kit;
-using SushiCounter.Game.Platform.Ads;
-using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Sandbox;
+using SushiCounter.Game.Settings;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game;
@@ -56,9 +57,9 @@ public static class GameApp
         if (options.Ads == AdsMode.Simulated) AdNetworks.UseSimulated(runtime, assets, options.AdSettings);
         else AdNetworks.UseOff(runtime, options.AdSettings);
         AnalyticsSdk.UseLocal(runtime.Log, options.AnalyticsFile);
-        Services.CrossPromotionServer.Use(options.PromoServer);
+        Promo.CrossPromotionServer.Use(options.PromoServer);
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
-        GameSettings.Of(runtime).Use(options.Settings ?? PlayerSettings.Defaults, options.SettingsHost ?? new Platform.Settings.NoSettingsHost());
+        GameSettings.Of(runtime).Use(options.Settings ?? PlayerSettings.Defaults, options.SettingsHost ?? new Settings.NoSettingsHost());
         MuteKey.Listen(runtime);
         if (options.Replays != null) Replay.LevelRecorder.Attach(runtime, options.Replays, options.Ads);
         var kit = new SceneKit(assets);

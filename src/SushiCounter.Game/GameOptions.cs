@@ -1,4 +1,4 @@
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 
 namespace SushiCounter.Game;
 
@@ -36,10 +36,10 @@ public sealed record GameOptions
     public string? LogFile { get; init; }
 
     /// <summary>The player's settings as saved; null: the defaults.</summary>
-    public Shell.PlayerSettings? Settings { get; init; }
+    public Settings.PlayerSettings? Settings { get; init; }
 
     /// <summary>Keeps the settings and does what the settings popup asks of the machine; null: nothing is kept.</summary>
-    public Platform.Settings.ISettingsHost? SettingsHost { get; init; }
+    public Settings.ISettingsHost? SettingsHost { get; init; }
 
     /// <summary>Record every level played, and hand the recordings here; null: nothing recorded.</summary>
     public Replay.ReplayOptions? Replays { get; init; }

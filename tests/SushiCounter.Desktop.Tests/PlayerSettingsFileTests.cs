@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Desktop.Tests;
 

@@ -1,8 +1,8 @@
 using Microsoft.Xna.Framework.Input;
 using SushiCounter.Engine;
 using SushiCounter.Game;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Bot;
-using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Replay;
 
 namespace SushiCounter.Desktop.Tests;

@@ -1,7 +1,8 @@
 using SushiCounter.Engine;
 using SushiCounter.Game;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Desktop.Tests;
 

@@ -79,7 +79,7 @@ public sealed class SettingsTests
         Assert.Same(DesktopSettings.Defaults, loaded);
         Assert.Contains("not a plain file", Assert.Single(log.Lines));
 
-        new DesktopSettingsHost(path, log).Save(Game.Shell.PlayerSettings.Defaults with { MusicVolume = 40 });
+        new DesktopSettingsHost(path, log).Save(Game.Settings.PlayerSettings.Defaults with { MusicVolume = 40 });
         Assert.Equal(40, DesktopSettings.Load(path, log).Player.MusicVolume);
         Assert.Equal("/dev/zero", new FileInfo(Assert.Single(Directory.GetFiles(home.Path, "settings.json.broken-*"))).LinkTarget);
     }

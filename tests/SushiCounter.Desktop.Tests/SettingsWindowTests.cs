@@ -22,10 +22,10 @@ public sealed class SettingsWindowTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
 
         DesktopSettings saved = DesktopSettings.Load(settings, new Engine.MemoryLog());
-        Assert.Equal(new Game.Shell.PlayerSettings(MusicVolume: 40, Muted: true, ReducedMotion: true), saved.Player);
+        Assert.Equal(new Game.Settings.PlayerSettings(MusicVolume: 40, Muted: true, ReducedMotion: true), saved.Player);
         Assert.Equal("http://127.0.0.1:5999/", saved.PromoServer?.AbsoluteUri);
         Assert.True(File.Exists(shot));
-        Assert.Contains(Game.Shell.SettingsPopUp.OpenedLog, run.Output);
+        Assert.Contains(Game.Settings.SettingsPopUp.OpenedLog, run.Output);
         Assert.Contains("sound muted", run.Output);
         // The second Escape, after the popup closed and the key was let go, is the title's own: it asks to quit.
         Assert.Contains(Game.Shell.ExitPopUp.OpenedLog, run.Output);

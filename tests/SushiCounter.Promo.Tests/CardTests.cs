@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 
 namespace SushiCounter.Promo.Tests;
 

@@ -1,4 +1,4 @@
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 using SushiCounter.PromoServer;
 
 namespace SushiCounter.Promo.Tests;

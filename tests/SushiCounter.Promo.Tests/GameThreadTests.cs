@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 using SushiCounter.PromoServer;
 
 namespace SushiCounter.Promo.Tests;

@@ -1,4 +1,4 @@
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 
 namespace SushiCounter.Promo.Tests;
 

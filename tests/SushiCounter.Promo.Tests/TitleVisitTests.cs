@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using SushiCounter.Engine;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 using SushiCounter.PromoServer;
 
 namespace SushiCounter.Promo.Tests;

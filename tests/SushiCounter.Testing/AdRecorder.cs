@@ -1,4 +1,4 @@
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 
 namespace SushiCounter.Testing;
 

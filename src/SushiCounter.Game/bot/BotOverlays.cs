@@ -1,6 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Bot;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kitchen;
-using SushiCounter.Game.Platform.Analytics;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 

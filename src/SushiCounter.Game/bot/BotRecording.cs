@@ -41,7 +41,7 @@ public static class BotRecording
                 Finished = r => recorded ??= r,
             },
         });
-        Platform.Analytics.AnalyticsSdk.Unwire();
+        Analytics.AnalyticsSdk.Unwire();
         new ReplayPlayback(game.Runtime, start).Begin();
         LevelOutcome outcome = new BotPlayer(game, start.Start.Seed, skill).PlayLoaded(start.Start.Level);
         LevelRecorder.Current?.Finish();

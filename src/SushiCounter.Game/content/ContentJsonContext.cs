@@ -29,9 +29,9 @@ namespace SushiCounter.Game.Content;
 [JsonSerializable(typeof(Play.LevelLayoutDto))]
 [JsonSerializable(typeof(Shell.DialogsLayoutDto))]
 [JsonSerializable(typeof(Tutorial.TutorialLayoutDto))]
-[JsonSerializable(typeof(Services.PromoLayoutDto))]
+[JsonSerializable(typeof(Promo.PromoLayoutDto))]
 [JsonSerializable(typeof(Progress.ProgressLayoutDto))]
 [JsonSerializable(typeof(Play.LevelDetailsLayoutDto))]
-[JsonSerializable(typeof(Shell.SettingsLayoutDto))]
+[JsonSerializable(typeof(Settings.SettingsLayoutDto))]
 [JsonSerializable(typeof(Replay.ReplayLayoutDto))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -27,10 +27,10 @@ internal sealed record ContentFiles(
     Play.LevelLayoutDto? LevelLayout,
     Shell.DialogsLayoutDto? DialogsLayout,
     Tutorial.TutorialLayoutDto? TutorialLayout,
-    Services.PromoLayoutDto? PromoLayout,
+    Promo.PromoLayoutDto? PromoLayout,
     Progress.ProgressLayoutDto? ProgressLayout,
     Play.LevelDetailsLayoutDto? LevelDetailsLayout,
-    Shell.SettingsLayoutDto? SettingsLayout,
+    Settings.SettingsLayoutDto? SettingsLayout,
     Replay.ReplayLayoutDto? ReplayLayout);
 
 /// <summary>

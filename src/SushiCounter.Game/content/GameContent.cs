@@ -22,9 +22,9 @@ public sealed class GameContent
         "daily_rewards.json", "tutorial.json", "menu.json", "customers.json", "gameplay.json", "sounds.json",
         "texts.json", Kitchen.KitchenLayout.FileName, Game.Customers.CustomerLayout.FileName, Play.LevelLayout.FileName,
         Shell.TitleLayout.FileName, Shell.LoadingLayout.FileName, Progress.SelectionLayout.FileName, Shell.ShellLayout.FileName,
-        Shell.DialogsLayout.FileName, TutorialLayout.FileName, Services.PromoLayout.FileName, Progress.ProgressLayout.FileName,
+        Shell.DialogsLayout.FileName, TutorialLayout.FileName, Promo.PromoLayout.FileName, Progress.ProgressLayout.FileName,
         Play.LevelDetailsLayout.FileName,
-        Shell.SettingsLayout.FileName,
+        Settings.SettingsLayout.FileName,
         Replay.ReplayLayout.FileName,
     ];
 
@@ -99,13 +99,13 @@ public sealed class GameContent
     /// <summary>How the tutorial's overlay, spotlight and caption look.</summary>
     public required TutorialLayout TutorialLayout { get; init; }
     /// <summary>How the cross-promotion card looks.</summary>
-    public required Services.PromoLayout PromoLayout { get; init; }
+    public required Promo.PromoLayout PromoLayout { get; init; }
     /// <summary>Where the shops, the daily reward, the achievements and the menu cards put their pieces.</summary>
     public required Progress.ProgressLayout ProgressLayout { get; init; }
     /// <summary>How the result pages' details view looks.</summary>
     public required Play.LevelDetailsLayout LevelDetailsLayout { get; init; }
     /// <summary>How the settings popup, its gear buttons and the marks of an assisted win look.</summary>
-    public required Shell.SettingsLayout SettingsLayout { get; init; }
+    public required Settings.SettingsLayout SettingsLayout { get; init; }
 
     /// <summary>How a replay's note and the tiles' watch buttons look.</summary>
     public required Replay.ReplayLayout ReplayLayout { get; init; }
@@ -192,10 +192,10 @@ public sealed class GameContent
             ContentReader.Read(data, Play.LevelLayout.FileName, json.LevelLayoutDto, report),
             ContentReader.Read(data, Shell.DialogsLayout.FileName, json.DialogsLayoutDto, report),
             ContentReader.Read(data, TutorialLayout.FileName, json.TutorialLayoutDto, report),
-            ContentReader.Read(data, Services.PromoLayout.FileName, json.PromoLayoutDto, report),
+            ContentReader.Read(data, Promo.PromoLayout.FileName, json.PromoLayoutDto, report),
             ContentReader.Read(data, Progress.ProgressLayout.FileName, json.ProgressLayoutDto, report),
             ContentReader.Read(data, Play.LevelDetailsLayout.FileName, json.LevelDetailsLayoutDto, report),
-            ContentReader.Read(data, Shell.SettingsLayout.FileName, json.SettingsLayoutDto, report),
+            ContentReader.Read(data, Settings.SettingsLayout.FileName, json.SettingsLayoutDto, report),
             ContentReader.Read(data, Replay.ReplayLayout.FileName, json.ReplayLayoutDto, report));
 
         ContentValidator.Check(files, report);
@@ -309,10 +309,10 @@ public sealed class GameContent
             LevelLayout = Play.LevelLayout.From(f.LevelLayout!),
             DialogsLayout = Shell.DialogsLayout.From(f.DialogsLayout!),
             TutorialLayout = TutorialLayout.From(f.TutorialLayout!),
-            PromoLayout = Services.PromoLayout.From(f.PromoLayout!),
+            PromoLayout = Promo.PromoLayout.From(f.PromoLayout!),
             ProgressLayout = Progress.ProgressLayout.From(f.ProgressLayout!),
             LevelDetailsLayout = Play.LevelDetailsLayout.From(f.LevelDetailsLayout!),
-            SettingsLayout = Shell.SettingsLayout.From(f.SettingsLayout!),
+            SettingsLayout = Settings.SettingsLayout.From(f.SettingsLayout!),
             ReplayLayout = Replay.ReplayLayout.From(f.ReplayLayout!),
             SpriteNames = sprites,
             SoundNames = new SortedSet<string>(report.Sounds, StringComparer.Ordinal),

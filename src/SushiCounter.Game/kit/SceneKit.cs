@@ -64,27 +64,6 @@ public sealed class SceneKit(Assets assets)
         return image;
     }
 
-    /// <summary>The scene's curtain with its opening and closing animations, driven by a splash controller.</summary>
-    public Shell.SplashController Curtain(Scene scene, Shell.CurtainLayout layout)
-    {
-        GameObject canvas = Canvas(scene, "SplashCanvas", 900);
-        FullScreenImage(canvas, "Curtain", "ui/white", layout.Colour, catchesTaps: true);
-        float open = layout.OpeningSeconds, close = layout.ClosingSeconds;
-        var opening = new AnimationClip("Splash_Opening", open, loop: false,
-            new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f), Keyframe.Num(open, 0f)),
-            new AnimationTrack("Curtain", TrackProperty.Alpha, Keyframe.Num(0f, 1f), Keyframe.Num(open, 0f)));
-        var closing = new AnimationClip("Splash_Closing", close, loop: false,
-            new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f)),
-            new AnimationTrack("Curtain", TrackProperty.Alpha, Keyframe.Num(0f, 0f), Keyframe.Num(close, 1f)));
-        Animator animator = canvas.AddComponent<Animator>();
-        animator.AddState(new AnimatorState(opening.Name, opening));
-        animator.AddState(new AnimatorState(closing.Name, closing));
-        var splash = canvas.AddComponent<Shell.SplashController>();
-        splash.openingAnimation = opening;
-        splash.closingAnimation = closing;
-        return splash;
-    }
-
     /// <summary>A hidden template of the menu music player (looping, starts when a copy is shown).</summary>
     public GameObject MusicTemplate(Scene scene, string clip)
     {

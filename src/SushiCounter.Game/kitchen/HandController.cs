@@ -84,7 +84,7 @@ public sealed class HandController : Component
             Camera? camera = Runtime.ActiveScene.MainCamera;
             // Reduced motion keeps the camera still; the swings are still drawn (at no strength), so the level's random
             // numbers, and with them everything after, come out the same either way.
-            float strength = Shell.GameSettings.Of(Runtime).Current.ReducedMotion ? 0f : ShakeDegrees;
+            float strength = Settings.GameSettings.Of(Runtime).Current.ReducedMotion ? 0f : ShakeDegrees;
             camera?.GameObject.TweenShakeRotation(ShakeSeconds, strength, vibrato: (int)MathF.Round(ShakeSwings / ShakeSeconds),
                 randomness: 10f, fadeOut: false).SetLoops(4);
             dish = CreateDish(FalseProduct, mc?.falseProductImage ?? "", 0);

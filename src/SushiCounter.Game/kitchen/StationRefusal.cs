@@ -62,5 +62,5 @@ public sealed class StationRefusal : Component
     // t runs from 0 to 1: whole swings that shrink to nothing, so the station ends exactly upright.
     // Reduced motion keeps the station upright; the greying and the knock still say no.
     private void Wiggle(float t) =>
-        GameObject.LocalRotation = Shell.GameSettings.Of(Runtime).Current.ReducedMotion ? 0f : tiltDegrees * (1f - t) * MathF.Sin(t * swings * 2f * MathF.PI);
+        GameObject.LocalRotation = Settings.GameSettings.Of(Runtime).Current.ReducedMotion ? 0f : tiltDegrees * (1f - t) * MathF.Sin(t * swings * 2f * MathF.PI);
 }

@@ -1,7 +1,6 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Progress;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Play;
 
@@ -123,7 +122,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> StartingState()
     {
         Log.Info(StartingLog);
-        Analytics.LogLevelStart(LevelNumber);
+        AnalyticsEvents.LogLevelStart(LevelNumber);
         yield return Wait.Seconds(StartingPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
@@ -152,7 +151,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> LosingState()
     {
         Log.Info(LosingLog);
-        Analytics.LogLevelFail(LevelNumber);
+        AnalyticsEvents.LogLevelFail(LevelNumber);
         yield return Wait.Seconds(ResultPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;
@@ -169,7 +168,7 @@ public sealed class GamePlay : Component
     private IEnumerator<Wait> WinningState()
     {
         Log.Info(WinningLog);
-        Analytics.LogLevelComplete(LevelNumber);
+        AnalyticsEvents.LogLevelComplete(LevelNumber);
         yield return Wait.Seconds(ResultPageDelay);
         MainController? mc = Controller;
         if (mc == null) yield break;

@@ -4,7 +4,7 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kitchen;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Promo;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Play;
@@ -80,13 +80,13 @@ public static class GameplaySceneBuilder
         gamePlay.pages = pages;
         bar.Clock.gamePlay = gamePlay;
         PromoCardBuilder.Build(scene, kit, content);
-        Shell.SettingsParts settings = Shell.SettingsBuilder.Build(scene, kit, content);
+        Settings.SettingsParts settings = Settings.SettingsBuilder.Build(scene, kit, content);
         // The assists on when the level is built are the ones it is played and judged with.
-        LevelAssists assists = LevelAssists.Of(Shell.GameSettings.Of(scene.Runtime).Current);
+        LevelAssists assists = LevelAssists.Of(Settings.GameSettings.Of(scene.Runtime).Current);
         bar.Clock.extraSeconds = assists.ExtraSeconds;
         gamePlay.assisted = assists.On;
         gamePlay.assistedLine = LevelAssists.ResultLine(pages.Winning.Page, content);
-        Shell.SettingsBuilder.Gear(kit, pages.Pause.Page, content.SettingsLayout.PauseGear, new Vector2(0.5f), settings.PopUp);
+        Settings.SettingsBuilder.Gear(kit, pages.Pause.Page, content.SettingsLayout.PauseGear, new Vector2(0.5f), settings.PopUp);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
         mc.handAnimation = kitchen.Hand.handAnimation;
@@ -139,11 +139,11 @@ public static class GameplaySceneBuilder
         backKey.details = LevelDetailsBuilder.Build(scene, kit, content, pages, mc).Controller;
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate, assists.PatienceFactor);
-        Progress.RefillShopParts refill = Progress.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
+        Kitchen.RefillShopParts refill = Kitchen.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
         mc.tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
 
-        kit.Curtain(scene, content.ShellLayout.Curtain);
+        Shell.CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 
     private static void Bind(GameObject button, Action action) => button.GetComponent<UIButton>()!.AddListener(action);

@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
+using SushiCounter.Game.Settings;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Play;

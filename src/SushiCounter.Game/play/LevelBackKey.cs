@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Ads;
+using SushiCounter.Game.Promo;
 
 namespace SushiCounter.Game.Play;
 
@@ -19,7 +19,7 @@ public sealed class LevelBackKey : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed || AdNetworks.FullScreenShowing || Shell.GameSettings.Of(Runtime).BlocksBack) return;
+        if (!Input.BackPressed || AdNetworks.FullScreenShowing || Settings.GameSettings.Of(Runtime).BlocksBack) return;
         // The cross-promotion card lies over the level and holds it still: the key closes it, as its close button would.
         if (ShowImage.instance is { IsOut: true } card)
         {

@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 
 namespace SushiCounter.Game.Play;
 

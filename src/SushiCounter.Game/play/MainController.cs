@@ -1,9 +1,10 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Kitchen;
 using SushiCounter.Game.Progress;
+using SushiCounter.Game.Promo;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Services;
 using SushiCounter.Game.Tutorial;
 
 namespace SushiCounter.Game.Play;

@@ -1,4 +1,5 @@
 using SushiCounter.Game.Content;
+using SushiCounter.Game.Kitchen;
 
 namespace SushiCounter.Game.Progress;
 

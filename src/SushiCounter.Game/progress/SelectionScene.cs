@@ -1,7 +1,7 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Kit;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Services;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;

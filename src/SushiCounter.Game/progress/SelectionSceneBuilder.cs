@@ -2,6 +2,7 @@ using System.Numerics;
 using SushiCounter.Engine;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
+using SushiCounter.Game.Settings;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;
@@ -86,7 +87,7 @@ public static class SelectionSceneBuilder
         fit.gridTopGap = layout.GridTopGap;
         // The tiles keep clear of the floor's coin balance and popup buttons too.
         fit.gridBottomMargin = Math.Max(layout.GridBottomMargin, content.ProgressLayout.Hub.GridBottom);
-        kit.Curtain(scene, content.ShellLayout.Curtain);
+        CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 
     private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content)
@@ -116,7 +117,7 @@ public static class SelectionSceneBuilder
         LevelButton entry = content.LevelButtons[index];
         lsb.levelNumber = entry.levelNumber;
         lsb.unlockButtonAt = entry.unlockButtonAt;
-        lsb.watchButton = Replay.WatchReplayButton.Build(kit, content, tile, level);
+        lsb.watchButton = Replay.WatchReplayBuilder.Build(kit, content, tile, level);
         return tile;
     }
 

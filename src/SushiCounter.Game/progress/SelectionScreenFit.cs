@@ -1,7 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Kit;
-using SushiCounter.Game.Platform.Ads;
 
 namespace SushiCounter.Game.Progress;
 

@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 
@@ -98,7 +98,7 @@ public sealed class LevelRecorder
             ScreenHeight = screen.Height,
             Ads = ads,
             AdsState = AdsState.Take(),
-            AdsStarted = Services.TsAdsManager.FirstTimeFlag,
+            AdsStarted = Ads.TsAdsManager.FirstTimeFlag,
             AdCount = MainController.adCount,
             Progress = Save.SavedProgress.Of(runtime).Snapshot(),
             Held = runtime.Input.SaveHeld(),

@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Replay;
 
@@ -42,8 +43,6 @@ public sealed record ReplayStart
     /// <summary>What was held down as the level began (a key, the mouse button), which its first frames may still see.</summary>
     public Input.Held Held { get; init; }
 }
-
-public readonly record struct SavedEntry(string Key, int Number, string? Text);
 
 /// <summary>
 /// A point of the play to compare against: the level's coins, served customers, state and generator, and what the

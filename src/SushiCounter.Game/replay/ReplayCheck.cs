@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Analytics;
+using SushiCounter.Game.Analytics;
 
 namespace SushiCounter.Game.Replay;
 

@@ -28,7 +28,7 @@ public sealed class ReplayNote : Component
         GameObject root = runtime.Persistent.Create("ReplayNote");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortingLayer = "UI";
-        canvas.SortingOrder = Platform.Ads.AdScreen.SortingOrder + 50; // over everything the level shows, ads included
+        canvas.SortingOrder = Ads.AdScreen.SortingOrder + 50; // over everything the level shows, ads included
         GameObject box = UiFactory.Image(root, "Panel", assets.TryGetSprite("ui/counter_box", out Sprite s) ? s : null,
             new Vector2(0.5f, 0f), layout.Note.At, layout.Note.Size);
         UIImage image = box.GetComponent<UIImage>()!;

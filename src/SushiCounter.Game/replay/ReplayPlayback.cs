@@ -1,8 +1,7 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Replay;
 

@@ -1,4 +1,5 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Save;
 
 namespace SushiCounter.Game.Replay;
 

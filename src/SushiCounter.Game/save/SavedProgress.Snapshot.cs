@@ -1,5 +1,4 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Replay;
 
 namespace SushiCounter.Game.Save;
 

@@ -1,5 +1,6 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Game.Shell;
 

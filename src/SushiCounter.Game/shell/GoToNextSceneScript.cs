@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Ads;
 
 namespace SushiCounter.Game.Shell;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Content;
 using SushiCounter.Game.Kit;
-using SushiCounter.Game.Services;
-using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Shell;
 

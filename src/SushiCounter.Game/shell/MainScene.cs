@@ -1,7 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
-using SushiCounter.Game.Services;
+using SushiCounter.Game.Ads;
 
 namespace SushiCounter.Game.Shell;
 

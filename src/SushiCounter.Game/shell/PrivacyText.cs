@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Analytics;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Shell;

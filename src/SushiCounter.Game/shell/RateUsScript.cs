@@ -1,6 +1,6 @@
 using SushiCounter.Engine;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Kit;
-using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Shell;
 

@@ -4,7 +4,7 @@ using SushiCounter.Game.Content;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Customers;
 using SushiCounter.Game.Kit;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Game.Shell;
 
@@ -63,8 +63,8 @@ public static class TitleSceneBuilder
         TitleDialogsBuilder.Build(scene, kit, DialogsContent.Of(content, files), [play, gear]);
 
         // The cross-promotion downloader: the player lingers here long enough for the server's answers to arrive.
-        scene.Create("LoadImage").AddComponent<Services.LoadImage>();
+        scene.Create("LoadImage").AddComponent<Promo.LoadImage>();
 
-        kit.Curtain(scene, content.ShellLayout.Curtain);
+        CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 }

@@ -1,5 +1,5 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Settings;
 using static SushiCounter.Game.Tests.Kitchen.KitchenScene;
 using static SushiCounter.Testing.LevelFixture;
 

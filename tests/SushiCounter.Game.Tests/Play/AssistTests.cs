@@ -3,7 +3,7 @@ using SushiCounter.Game.Customers;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Shell;
+using SushiCounter.Game.Settings;
 
 namespace SushiCounter.Game.Tests.Play;
 

@@ -1,9 +1,8 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Play;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Services;
 using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Tests.Play;

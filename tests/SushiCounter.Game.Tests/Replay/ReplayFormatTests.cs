@@ -1,7 +1,8 @@
 using System.Numerics;
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
 

@@ -1,6 +1,7 @@
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Replay;
+using SushiCounter.Game.Save;
 using Xunit;
 using ReplayFile = SushiCounter.Game.Replay.Replay;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using SushiCounter.Engine;
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Progress;
-using SushiCounter.Game.Services;
 
 namespace SushiCounter.Game.Tests.Shell;
 

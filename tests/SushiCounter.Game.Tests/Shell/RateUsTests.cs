@@ -2,6 +2,7 @@ using SushiCounter.Engine;
 using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
 using SushiCounter.Game.Shell;
+using SushiCounter.Game.Tests.Settings;
 
 namespace SushiCounter.Game.Tests.Shell;
 

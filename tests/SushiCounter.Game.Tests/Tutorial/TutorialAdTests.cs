@@ -1,6 +1,5 @@
-using SushiCounter.Game.Platform.Ads;
+using SushiCounter.Game.Ads;
 using SushiCounter.Game.Play;
-using SushiCounter.Game.Progress;
 using SushiCounter.Game.Save;
 using SushiCounter.Game.Tests.Play;
 using SushiCounter.Game.Tutorial;

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using SushiCounter.Engine;
 using SushiCounter.Game;
-using SushiCounter.Game.Platform.Ads;
-using SushiCounter.Game.Platform.Analytics;
+using SushiCounter.Game.Ads;
+using SushiCounter.Game.Analytics;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Promo;
 using SushiCounter.Game.Save;
-using SushiCounter.Game.Services;
 
 namespace SushiCounter.Promo.Tests;
 

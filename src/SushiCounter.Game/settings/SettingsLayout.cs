@@ -1,0 +1,156 @@
+using System.Numerics;
+using SushiCounter.Engine;
+using SushiCounter.Game.Content;
+
+namespace SushiCounter.Game.Settings;
+
+/// <summary>
+/// How the settings popup, its gear buttons and the marks of an assisted win look, as
+/// content/data/layout_settings.json says. The panel is placed from the screen's centre, what lies on it from the
+/// panel's centre, a row's pieces from the row's centre.
+/// </summary>
+/// <param name="Backdrop">The darkening of the screen behind the popup.</param>
+/// <param name="Panel">The popup.</param>
+/// <param name="Title">Its title, on its band.</param>
+/// <param name="TitleStyle">How the title is written.</param>
+/// <param name="Close">Its close button.</param>
+/// <param name="Rows">Each row's centre, top to bottom.</param>
+/// <param name="Label">A row's label, from the row's centre.</param>
+/// <param name="LabelStyle">How the labels are written.</param>
+/// <param name="Slider">A volume row's slider track.</param>
+/// <param name="Knob">The slider's knob (its size).</param>
+/// <param name="Value">The volume in per cent, beside the slider.</param>
+/// <param name="ValueStyle">How the volume is written.</param>
+/// <param name="Toggle">A switch row's switch.</param>
+/// <param name="Focus">The band behind the row chosen with the arrow keys.</param>
+/// <param name="FocusColour">The band's colour.</param>
+/// <param name="Section">The assists' heading.</param>
+/// <param name="SectionStyle">How the heading is written.</param>
+/// <param name="Note">The note under the heading.</param>
+/// <param name="NoteStyle">How the note is written.</param>
+/// <param name="Reset">The reset progress button.</param>
+/// <param name="ConfirmPanel">The question before a reset.</param>
+/// <param name="ConfirmQuestion">Its text.</param>
+/// <param name="ConfirmQuestionStyle">How it is written.</param>
+/// <param name="ConfirmYes">Its yes button.</param>
+/// <param name="ConfirmNo">Its no button.</param>
+/// <param name="ButtonStyle">How the wide buttons' captions are written.</param>
+/// <param name="ButtonCaption">Where a wide button's caption sits from its centre.</param>
+/// <param name="TitleGear">The title screen's gear, from its top left corner.</param>
+/// <param name="SelectionGear">The selection screen's gear, from its top bar's centre.</param>
+/// <param name="PauseGear">The pause page's gear, from the page's centre.</param>
+/// <param name="ResultLine">The winning page's line for a level won with assists.</param>
+/// <param name="ResultLineStyle">How that line is written.</param>
+/// <param name="TileMark">The mark on a level tile won with assists, from the tile's centre.</param>
+public sealed record SettingsLayout(
+    Color Backdrop,
+    Box Panel,
+    Box Title,
+    TextStyle TitleStyle,
+    Box Close,
+    IReadOnlyList<float> Rows,
+    Box Label,
+    TextStyle LabelStyle,
+    Box Slider,
+    Box Knob,
+    Box Value,
+    TextStyle ValueStyle,
+    Box Toggle,
+    Box Focus,
+    Color FocusColour,
+    Box Section,
+    TextStyle SectionStyle,
+    Box Note,
+    TextStyle NoteStyle,
+    Box Reset,
+    Box ConfirmPanel,
+    Box ConfirmQuestion,
+    TextStyle ConfirmQuestionStyle,
+    Box ConfirmYes,
+    Box ConfirmNo,
+    TextStyle ButtonStyle,
+    Vector2 ButtonCaption,
+    Box TitleGear,
+    Box SelectionGear,
+    Box PauseGear,
+    Box ResultLine,
+    TextStyle ResultLineStyle,
+    Box TileMark)
+{
+    public const string FileName = "layout_settings.json";
+
+    /// <summary>The popup's rows: music, effects, mute, full screen, reduced motion, slower customers, longer clock.</summary>
+    public const int RowCount = 7;
+
+    internal static SettingsLayout From(SettingsLayoutDto d) => new(
+        Color.FromHex(d.backdrop!),
+        d.panel!.ToBox(),
+        d.title!.ToBox(),
+        d.titleStyle!.ToStyle(),
+        d.close!.ToBox(),
+        d.rows!.Select(y => (float)y!.Value).ToArray(),
+        d.label!.ToBox(),
+        d.labelStyle!.ToStyle(),
+        d.slider!.ToBox(),
+        d.knob!.ToBox(),
+        d.value!.ToBox(),
+        d.valueStyle!.ToStyle(),
+        d.toggle!.ToBox(),
+        d.focus!.ToBox(),
+        Color.FromHex(d.focusColour!),
+        d.section!.ToBox(),
+        d.sectionStyle!.ToStyle(),
+        d.note!.ToBox(),
+        d.noteStyle!.ToStyle(),
+        d.reset!.ToBox(),
+        d.confirmPanel!.ToBox(),
+        d.confirmQuestion!.ToBox(),
+        d.confirmQuestionStyle!.ToStyle(),
+        d.confirmYes!.ToBox(),
+        d.confirmNo!.ToBox(),
+        d.buttonStyle!.ToStyle(),
+        d.buttonCaption!.ToVector(),
+        d.titleGear!.ToBox(),
+        d.selectionGear!.ToBox(),
+        d.pauseGear!.ToBox(),
+        d.resultLine!.ToBox(),
+        d.resultLineStyle!.ToStyle(),
+        d.tileMark!.ToBox());
+}
+
+internal sealed class SettingsLayoutDto
+{
+    [Colour] public string? backdrop { get; set; }
+    [Section] public BoxDto? panel { get; set; }
+    [Section] public BoxDto? title { get; set; }
+    [Section] public TextStyleDto? titleStyle { get; set; }
+    [Section] public BoxDto? close { get; set; }
+    [List("row", SettingsLayout.RowCount, SettingsLayout.RowCount), Number(-1000, 1000)] public List<double?>? rows { get; set; }
+    [Section] public BoxDto? label { get; set; }
+    [Section] public TextStyleDto? labelStyle { get; set; }
+    [Section] public BoxDto? slider { get; set; }
+    [Section] public BoxDto? knob { get; set; }
+    [Section] public BoxDto? value { get; set; }
+    [Section] public TextStyleDto? valueStyle { get; set; }
+    [Section] public BoxDto? toggle { get; set; }
+    [Section] public BoxDto? focus { get; set; }
+    [Colour] public string? focusColour { get; set; }
+    [Section] public BoxDto? section { get; set; }
+    [Section] public TextStyleDto? sectionStyle { get; set; }
+    [Section] public BoxDto? note { get; set; }
+    [Section] public TextStyleDto? noteStyle { get; set; }
+    [Section] public BoxDto? reset { get; set; }
+    [Section] public BoxDto? confirmPanel { get; set; }
+    [Section] public BoxDto? confirmQuestion { get; set; }
+    [Section] public TextStyleDto? confirmQuestionStyle { get; set; }
+    [Section] public BoxDto? confirmYes { get; set; }
+    [Section] public BoxDto? confirmNo { get; set; }
+    [Section] public TextStyleDto? buttonStyle { get; set; }
+    [Section] public PointDto? buttonCaption { get; set; }
+    [Section] public BoxDto? titleGear { get; set; }
+    [Section] public BoxDto? selectionGear { get; set; }
+    [Section] public BoxDto? pauseGear { get; set; }
+    [Section] public BoxDto? resultLine { get; set; }
+    [Section] public TextStyleDto? resultLineStyle { get; set; }
+    [Section] public BoxDto? tileMark { get; set; }
+}
