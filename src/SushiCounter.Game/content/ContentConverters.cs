@@ -68,13 +68,19 @@ internal sealed class NameEnumConverter : JsonConverterFactory
 {
     public override bool CanConvert(Type type) => type.IsEnum;
 
-    // The library's own enum converter, made for the type once per load of a type's metadata.
-    public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options)
-    {
-        var names = (JsonConverterFactory)Activator.CreateInstance(
-            typeof(JsonStringEnumConverter<>).MakeGenericType(type), JsonNamingPolicy.CamelCase, false)!;
-        return names.CreateConverter(type, options)!;
-    }
+    public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options) =>
+        (JsonConverter)Activator.CreateInstance(typeof(NameEnumConverter<>).MakeGenericType(type))!;
+}
+
+internal sealed class NameEnumConverter<T> : JsonConverter<T> where T : struct, Enum
+{
+    private readonly string[] names = ContentJsonContext.EnumNames(typeof(T));
+    private readonly T[] values = Enum.GetValues<T>();
+
+    public override T Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options) =>
+        values[Array.IndexOf(names, reader.GetString())];
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => throw ContentConverter.ReadOnly();
 }
 
 internal static class ContentConverter
