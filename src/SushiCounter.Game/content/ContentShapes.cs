@@ -80,7 +80,10 @@ internal static class ContentShapes
             throw new InvalidOperationException($"{record.Name}: content of a type that is no record of fields");
         // The rules are read from the constructor's own parameters: the serializer's metadata leaves out the
         // attributes of a struct's parameters.
-        var parameters = record.GetConstructors().Single(c => c.GetParameters().Length > 0).GetParameters();
+        var constructors = record.GetConstructors().Where(c => c.GetParameters().Length > 0).ToArray();
+        if (constructors.Length != 1)
+            throw new InvalidOperationException($"{record.Name}: a content record binds through its one constructor");
+        var parameters = constructors[0].GetParameters();
         var fields = new List<Field>();
         foreach (var property in info.Properties)
         {
@@ -132,6 +135,8 @@ internal static class ContentShapes
             return rules.OfType<SizeAttribute>().Any() ? Size : Point;
         if (type == typeof(Box))
             return BoxShape;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>))
+            throw new InvalidOperationException($"{where}: a list needs its [List]");
         return Of(type);
     }
 }
