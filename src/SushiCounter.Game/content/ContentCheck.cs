@@ -75,7 +75,7 @@ internal static class ContentCheck
                     }
                 }
                 break;
-            case ObjectShape inner when value.ValueKind != JsonValueKind.Object:
+            case ObjectShape when value.ValueKind != JsonValueKind.Object:
                 report.Add(at, $"expected {ObjectOf(field)}, got {Raw(value)}");
                 break;
             case ObjectShape inner:
