@@ -64,6 +64,14 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal(30, content.Levels.Count);
     }
 
+    [Fact]
+    public void Every_data_file_in_the_folder_is_one_the_loader_reads()
+    {
+        // A file the registry of content files leaves out would be neither read nor checked nor watched.
+        var inFolder = Directory.GetFiles(Repo.DataFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(inFolder, GameContent.FileNames.Order(StringComparer.Ordinal));
+    }
+
     public static TheoryData<string, string, string?, string> FieldCases => new()
     {
         // missing fields
@@ -159,6 +167,10 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/layout_kitchen.json: field \"stations\": expected one place per station of stations.json (11), got 10" },
         { "layout_kitchen.json", "hand/colour", "\"#FFFFFF\"",
             "content/data/layout_kitchen.json: hand: field \"colour\": unknown field" },
+        { "layout_kitchen.json", "stationSize/x", "10",
+            "content/data/layout_kitchen.json: stationSize: field \"x\": unknown field" },
+        { "layout_kitchen.json", "belt/width", "10",
+            "content/data/layout_kitchen.json: belt: field \"width\": unknown field" },
         // the screens' layouts
         { "layout_title.json", "walkTo/y", null,
             "content/data/layout_title.json: walkTo: field \"y\": missing, expected a number between -4000 and 4000" },

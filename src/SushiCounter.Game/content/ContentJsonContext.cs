@@ -3,35 +3,23 @@ using System.Text.Json.Serialization;
 
 namespace SushiCounter.Game.Content;
 
-/// <summary>Compile-time serializers for the content files; no reflection-based serializer runs at start-up.</summary>
+/// <summary>
+/// Compile-time serializers for the content files, made for every record <see cref="ContentFiles"/> reaches; no
+/// reflection-based serializer runs. A record's parameter binds the field of its name in camel case ("SeatLine" is
+/// "seatLine"); the few data fields whose names start with a capital say so with <c>JsonPropertyName</c>.
+/// </summary>
 [JsonSourceGenerationOptions(
+    GenerationMode = JsonSourceGenerationMode.Metadata,
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     ReadCommentHandling = JsonCommentHandling.Skip,
-    NumberHandling = JsonNumberHandling.Strict)]
-[JsonSerializable(typeof(LevelsFileDto))]
-[JsonSerializable(typeof(StationsFileDto))]
-[JsonSerializable(typeof(DishesFileDto))]
-[JsonSerializable(typeof(UpgradesFileDto))]
-[JsonSerializable(typeof(RefillsFileDto))]
-[JsonSerializable(typeof(AchievementsFileDto))]
-[JsonSerializable(typeof(DailyRewardsFileDto))]
-[JsonSerializable(typeof(TutorialFileDto))]
-[JsonSerializable(typeof(MenuFileDto))]
-[JsonSerializable(typeof(CustomersFileDto))]
-[JsonSerializable(typeof(GameplayFileDto))]
-[JsonSerializable(typeof(SoundsFileDto))]
-[JsonSerializable(typeof(TextsFileDto))]
-[JsonSerializable(typeof(Kitchen.KitchenLayoutDto))]
-[JsonSerializable(typeof(Game.Customers.CustomerLayoutDto))]
-[JsonSerializable(typeof(Shell.TitleLayoutDto))]
-[JsonSerializable(typeof(Shell.LoadingLayoutDto))]
-[JsonSerializable(typeof(Progress.SelectionLayoutDto))]
-[JsonSerializable(typeof(Shell.ShellLayoutDto))]
-[JsonSerializable(typeof(Play.LevelLayoutDto))]
-[JsonSerializable(typeof(Shell.DialogsLayoutDto))]
-[JsonSerializable(typeof(Tutorial.TutorialLayoutDto))]
-[JsonSerializable(typeof(Promo.PromoLayoutDto))]
-[JsonSerializable(typeof(Progress.ProgressLayoutDto))]
-[JsonSerializable(typeof(Play.LevelDetailsLayoutDto))]
-[JsonSerializable(typeof(Settings.SettingsLayoutDto))]
-[JsonSerializable(typeof(Replay.ReplayLayoutDto))]
-internal sealed partial class ContentJsonContext : JsonSerializerContext;
+    NumberHandling = JsonNumberHandling.Strict,
+    Converters = [typeof(FloatConverter), typeof(ColourConverter), typeof(Vector2Converter), typeof(BoxConverter), typeof(NameEnumConverter)])]
+[JsonSerializable(typeof(ContentFiles))]
+internal sealed partial class ContentJsonContext : JsonSerializerContext
+{
+    /// <summary>The names an enum's values are written with in the files: "Above" is "above".</summary>
+    public static string[] EnumNames(Type type) => Enum.GetNames(type).Select(JsonNamingPolicy.CamelCase.ConvertName).ToArray();
+
+    /// <summary>The name an enum's value is written with in the files.</summary>
+    public static string NameOf<T>(T value) where T : struct, Enum => JsonNamingPolicy.CamelCase.ConvertName(value.ToString());
+}

@@ -1,7 +1,10 @@
+using System.Text.Json.Serialization;
+
 namespace SushiCounter.Game.Content;
 
-// The read-only picture of the authored content that the scenes build themselves from. Field names follow the
-// names the game's components use for the same values.
+// The read-only picture of the authored content that the scenes build themselves from, bound straight from the
+// files with the rules of each field on its parameter (see Rules.cs). Field names follow the names the game's
+// components use for the same values, which are the files' own.
 
 /// <summary>An ingredient station or a side-dish dispenser on the counter, addressed by its index.</summary>
 /// <param name="index">Place in the gameplay scene's station list; levels and shops address stations by it.</param>
@@ -12,18 +15,18 @@ namespace SushiCounter.Game.Content;
 /// <param name="foodRemainingCount">Stock at the start of every level (dispensers never use theirs).</param>
 /// <param name="isObjectGenerator">True for an ingredient station, false for a side-dish dispenser.</param>
 public sealed record StationData(
-    int index,
+    [Range(0, 31)] int index,
     string identifier,
-    string sprite,
-    string itemSprite,
-    int priceOfProduct,
-    int foodRemainingCount,
+    [Sprite] string sprite,
+    [Sprite] string itemSprite,
+    [Range(0, 1000)] int priceOfProduct,
+    [Range(0, 999)] int foodRemainingCount,
     bool isObjectGenerator);
 
 /// <summary>A level button of the selection screen.</summary>
 /// <param name="levelNumber">The level it starts, in decimal.</param>
 /// <param name="unlockButtonAt">The level whose win unlocks it, in decimal; empty for the always-open first level.</param>
-public sealed record LevelButton(string levelNumber, string unlockButtonAt);
+public sealed record LevelButton(string levelNumber, [Text(AllowEmpty = true)] string unlockButtonAt);
 
 /// <summary>One row of the upgrade shop.</summary>
 /// <param name="ItemNumber">Index of the ingredient station the row upgrades.</param>
@@ -31,27 +34,43 @@ public sealed record LevelButton(string levelNumber, string unlockButtonAt);
 /// <param name="itemSprite">Picture of the product.</param>
 /// <param name="initPrice">The product's base price, shown as "from" and "to" prices.</param>
 /// <param name="priceToBuy">Base cost of an upgrade; the upgrade from level L costs L times this.</param>
-public sealed record UpgradeRow(int ItemNumber, string itemName, string itemSprite, int initPrice, int priceToBuy);
+public sealed record UpgradeRow(
+    [property: JsonPropertyName("ItemNumber")][Range(0, 31)] int ItemNumber,
+    string itemName,
+    [Sprite] string itemSprite,
+    [Range(0, 1000)] int initPrice,
+    [Range(1, 100_000)] int priceToBuy);
 
 /// <summary>One tile of the refill shop.</summary>
 /// <param name="itemOfShelf">Index of the ingredient station the tile restocks.</param>
 /// <param name="PerTimeQuantity">Units added per purchase.</param>
 /// <param name="priceToBuyIt">Price in coins.</param>
-public sealed record RefillTile(int itemOfShelf, int PerTimeQuantity, int priceToBuyIt);
+public sealed record RefillTile(
+    [Range(0, 31)] int itemOfShelf,
+    [property: JsonPropertyName("PerTimeQuantity")][Range(1, 999)] int PerTimeQuantity,
+    [Range(0, 100_000)] int priceToBuyIt);
 
 /// <summary>The refill shop: its tiles and how many may be chosen at once.</summary>
-public sealed record RefillShop(int amountOfItemPurchaseOnce, IReadOnlyList<RefillTile> arrayOfItems);
+public sealed record RefillShop(
+    [Range(1, 32)] int amountOfItemPurchaseOnce,
+    [List("refill tile", 1)] IReadOnlyList<RefillTile> arrayOfItems);
 
 /// <summary>One row of the achievements list; its condition is fixed by its number.</summary>
-public sealed record Achievement(int achievementNumber, string description, int prizeValue, string picture);
+public sealed record Achievement(
+    [Range(0, 14)] int achievementNumber,
+    string description,
+    [Range(1, 100_000)] int prizeValue,
+    [Sprite] string picture);
 
 /// <summary>One day of the daily reward calendar and the coins its button grants.</summary>
-public sealed record DailyRewardDay(string label, int coins);
+public sealed record DailyRewardDay(string label, [Range(1, 100_000)] int coins);
 
 /// <summary>The daily reward calendar.</summary>
 /// <param name="SecondsToOpenNextButton">Waiting time between two moves of the current day.</param>
 /// <param name="days">The days in order; day 1 is at index 0.</param>
-public sealed record DailyRewards(int SecondsToOpenNextButton, IReadOnlyList<DailyRewardDay> days);
+public sealed record DailyRewards(
+    [property: JsonPropertyName("SecondsToOpenNextButton")][Range(0)] int SecondsToOpenNextButton,
+    [List("day", 1, 31, OneBased = true)] IReadOnlyList<DailyRewardDay> days);
 
 /// <summary>What a control the tutorial knows about presses.</summary>
 public enum TutorialPress
@@ -75,7 +94,7 @@ public enum TutorialPress
 /// <summary>A control of the gameplay scene, as the tutorial lists it.</summary>
 /// <param name="press">What the control is.</param>
 /// <param name="station">For a station's button, the station's index; otherwise null.</param>
-public sealed record TutorialButton(TutorialPress press, int? station);
+public sealed record TutorialButton(TutorialPress press, [Range(0, 31)] int? station = null);
 
 /// <summary>The guided tutorial of the first level played.</summary>
 /// <param name="arrayOfTextsToShow">The nine captions, one per step.</param>
@@ -83,31 +102,35 @@ public sealed record TutorialButton(TutorialPress press, int? station);
 /// index 1 is switched off and on with the others but never pressed.</param>
 /// <param name="arrayOfExtraButtons">Controls greyed out for the whole tutorial.</param>
 public sealed record TutorialContent(
-    IReadOnlyList<string> arrayOfTextsToShow,
-    IReadOnlyList<TutorialButton> arrayOfWorkingButtons,
-    IReadOnlyList<TutorialButton> arrayOfExtraButtons);
+    [List("caption", 9, 9)] IReadOnlyList<string> arrayOfTextsToShow,
+    [List("working button", 6, 16)] IReadOnlyList<TutorialButton> arrayOfWorkingButtons,
+    [List("extra button", 0, 16)] IReadOnlyList<TutorialButton> arrayOfExtraButtons);
 
 /// <summary>A recipe card of the menu popup.</summary>
 /// <param name="dish">Index of the main dish it shows.</param>
-public sealed record MenuCard(int dish, string sprite, string title, string recipe);
+public sealed record MenuCard([Range(0, 4)] int dish, [Sprite] string sprite, string title, string recipe);
 
 /// <summary>A customer mood: the animator state and the face layers it shows.</summary>
-public sealed record CustomerMood(string state, string eyes, string mouth);
+public sealed record CustomerMood([OneOf("Happy", "Idle", "Worry", "Angry")] string state, [Name] string eyes, [Name] string mouth);
 
 /// <summary>A customer template.</summary>
 /// <param name="sprite">The folder of its layer sprites, like "customer/c1".</param>
 /// <param name="timeOfServing">Full patience in seconds.</param>
 /// <param name="voice">The voice it says every compliment in (see <see cref="Customers.CustomerVoice"/>).</param>
-public sealed record CustomerTemplate(string sprite, float timeOfServing, string voice);
+public sealed record CustomerTemplate(
+    [SpritePrefix] string sprite,
+    [Range(5, 120)] float timeOfServing,
+    [OneOf(Customers.CustomerVoice.Bright, Customers.CustomerVoice.Warm, Customers.CustomerVoice.Soft, Customers.CustomerVoice.Deep)]
+    string voice);
 
 /// <summary>The customers: their layers, moods and templates.</summary>
 /// <param name="layers">Layers every mood shows, from back to front.</param>
 /// <param name="moods">The four moods Happy, Idle, Worry and Angry.</param>
 /// <param name="arrayOfTotalCustomers">The templates the spawner picks from.</param>
 public sealed record CustomerContent(
-    IReadOnlyList<string> layers,
-    IReadOnlyList<CustomerMood> moods,
-    IReadOnlyList<CustomerTemplate> arrayOfTotalCustomers)
+    [List("layer", 1), Name] IReadOnlyList<string> layers,
+    [List("mood", 4, 4)] IReadOnlyList<CustomerMood> moods,
+    [List("customer template", 2)] IReadOnlyList<CustomerTemplate> arrayOfTotalCustomers)
 {
     /// <summary>Every sprite a template uses: its layers and each mood's eyes and mouth.</summary>
     public IEnumerable<string> SpritesOf(CustomerTemplate template) =>
@@ -122,14 +145,14 @@ public sealed record CustomerContent(
 /// compliments are lines, not clips: each customer says them in its own voice (<see cref="Customers.CustomerVoice"/>).
 /// </summary>
 public sealed record SoundManagerClips(
-    string keyboardButtonClick,
-    string StartingPagePopUp,
-    string PausePagePopUp,
-    string WinningPagePopUp,
-    string LosingPagePopUp,
-    string coinPlacingSound,
-    IReadOnlyList<string> arrayOfGoodComplements,
-    IReadOnlyList<string> arrayOfBadComplements);
+    [Sound] string keyboardButtonClick,
+    [property: JsonPropertyName("StartingPagePopUp")][Sound] string StartingPagePopUp,
+    [property: JsonPropertyName("PausePagePopUp")][Sound] string PausePagePopUp,
+    [property: JsonPropertyName("WinningPagePopUp")][Sound] string WinningPagePopUp,
+    [property: JsonPropertyName("LosingPagePopUp")][Sound] string LosingPagePopUp,
+    [Sound] string coinPlacingSound,
+    [List("good compliment", 1), Name] IReadOnlyList<string> arrayOfGoodComplements,
+    [List("bad compliment", 1), Name] IReadOnlyList<string> arrayOfBadComplements);
 
 /// <summary>Every sound clip the game plays, by the slot that plays it.</summary>
 /// <param name="SoundManager">The gameplay scene's one-shot effects.</param>
@@ -142,83 +165,21 @@ public sealed record SoundManagerClips(
 /// <param name="buttonClickSound">The quit popup's buttons.</param>
 /// <param name="stationRefusedSound">A station whose ingredient the board refuses.</param>
 public sealed record SoundContent(
-    SoundManagerClips SoundManager,
-    string CashCounterSound,
-    string gameplayMusic,
-    string menuMusic,
-    string clappingSound,
-    string alarmSound,
-    string CoinToDesSound,
-    string buttonClickSound,
-    string stationRefusedSound);
+    [property: JsonPropertyName("SoundManager")] SoundManagerClips SoundManager,
+    [property: JsonPropertyName("CashCounterSound")][Sound] string CashCounterSound,
+    [Sound] string gameplayMusic,
+    [Sound] string menuMusic,
+    [Sound] string clappingSound,
+    [Sound] string alarmSound,
+    [property: JsonPropertyName("CoinToDesSound")][Sound] string CoinToDesSound,
+    [Sound] string buttonClickSound,
+    [Sound] string stationRefusedSound);
 
 /// <summary>Pacing of a level.</summary>
 /// <param name="timeToCreateCustomer">Seconds between two attempts of the customer spawner.</param>
 /// <param name="conveyorBeltSpeed">Seconds a dish takes to ride the belt from start to end.</param>
 /// <param name="alarmAfterPercentage">The clock alarm sounds below this many seconds per whole hundred seconds of the level.</param>
-public sealed record GameplayTuning(float timeToCreateCustomer, float conveyorBeltSpeed, float alarmAfterPercentage);
-
-/// <summary>Texts of the quit popup.</summary>
-public sealed record ExitTexts(string question, string yes, string no);
-
-/// <summary>Texts of the privacy page.</summary>
-public sealed record PrivacyTexts(string title, string body);
-
-/// <summary>The rate-the-game prompt: its texts and how often it is offered.</summary>
-public sealed record RateUsContent(string question, string rate, string later, bool isCounterBased, int afterHowMuchIteration);
-
-/// <summary>Titles of the selection screen's popups and of the refill shop.</summary>
-public sealed record PopupTitles(string achievements, string dailyRewards, string upgrades, string menu, string refill);
-
-/// <summary>The label of the cross-promotion card's install button.</summary>
-public sealed record PromoCardTexts(string install);
-
-/// <summary>Captions of the selection screen's popup buttons and of the progress screens.</summary>
-/// <param name="nextDayIn">Written before the time left until the daily calendar moves on.</param>
-/// <param name="notEnoughForAll">Why the refill shop's buy button cannot be used for a selection.</param>
-public sealed record ProgressTexts(
-    string upgradesButton,
-    string dailyRewardsButton,
-    string achievementsButton,
-    string menuButton,
-    string nextDayIn,
-    string notEnoughForAll,
-    string buy);
-
-/// <summary>The texts of the dialogs and popups around the levels.</summary>
-public sealed record DialogTexts(
-    ExitTexts exitPopUp,
-    PrivacyTexts privacyPolicy,
-    RateUsContent rateUs,
-    string notEnoughCoins,
-    PopupTitles popupTitles,
-    PromoCardTexts promoCard,
-    ProgressTexts progress,
-    Replay.ReplayTexts replay)
-{
-    /// <summary>Under a customer's recipe hint: the chef adds the finishing touch; "{finish}" stands for it.</summary>
-    public required string chefAdds { get; init; }
-
-    /// <summary>The result pages' details view.</summary>
-    public required Play.LevelDetailsTexts levelDetails { get; init; }
-    public required SettingsTexts settings { get; init; }
-}
-
-/// <summary>The settings popup's captions, its reset question, and the winning page's line for a level won with assists.</summary>
-public sealed record SettingsTexts(
-    string title,
-    string music,
-    string effects,
-    string mute,
-    string fullscreen,
-    string reducedMotion,
-    string assists,
-    string assistsNote,
-    string slowerPatience,
-    string longerClock,
-    string reset,
-    string resetQuestion,
-    string resetYes,
-    string resetNo,
-    string wonWithAssists,
-    string resetFailed);
+public sealed record GameplayTuning(
+    [Range(0.5, 60)] float timeToCreateCustomer,
+    [Range(1, 30)] float conveyorBeltSpeed,
+    [Range(0, 100)] float alarmAfterPercentage);

@@ -174,30 +174,31 @@ public sealed class ContentReloader : Component
         HideErrors();
     }
 
-    /// <summary>The names and bytes of the folder's JSON files; a file that cannot be read counts as changed.</summary>
+    /// <summary>
+    /// The names and bytes of the content's files (<see cref="ContentFiles.FileNames"/>): other files in the folder,
+    /// an editor's backup or swap file among them, are no content and change nothing. A missing file counts as one
+    /// state of its own; one that cannot be read counts as changed.
+    /// </summary>
     private static byte[] Fingerprint(string folder)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        try
+        foreach (string name in ContentFiles.FileNames)
         {
-            foreach (string path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+            hash.AppendData(Encoding.UTF8.GetBytes(name + "\0"));
+            try
             {
-                hash.AppendData(Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\0"));
-                try
-                {
-                    byte[] bytes = File.ReadAllBytes(path);
-                    hash.AppendData(BitConverter.GetBytes(bytes.LongLength));
-                    hash.AppendData(bytes);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    hash.AppendData(Guid.NewGuid().ToByteArray());
-                }
+                byte[] bytes = File.ReadAllBytes(Path.Combine(folder, name));
+                hash.AppendData(BitConverter.GetBytes(bytes.LongLength));
+                hash.AppendData(bytes);
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            hash.AppendData(Guid.NewGuid().ToByteArray());
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                hash.AppendData(BitConverter.GetBytes(-1L));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                hash.AppendData(Guid.NewGuid().ToByteArray());
+            }
         }
         return hash.GetHashAndReset();
     }

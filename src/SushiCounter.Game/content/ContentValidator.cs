@@ -3,35 +3,12 @@ using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Content;
 
-/// <summary>The content files as read, each null when it could not be read.</summary>
-internal sealed record ContentFiles(
-    LevelsFileDto? Levels,
-    StationsFileDto? Stations,
-    DishesFileDto? Dishes,
-    UpgradesFileDto? Upgrades,
-    RefillsFileDto? Refills,
-    AchievementsFileDto? Achievements,
-    DailyRewardsFileDto? DailyRewards,
-    TutorialFileDto? Tutorial,
-    MenuFileDto? Menu,
-    CustomersFileDto? Customers,
-    GameplayFileDto? Gameplay,
-    SoundsFileDto? Sounds,
-    TextsFileDto? Texts,
-    Kitchen.KitchenLayoutDto? KitchenLayout,
-    Game.Customers.CustomerLayoutDto? CustomerLayout,
-    Shell.TitleLayoutDto? TitleLayout,
-    Shell.LoadingLayoutDto? LoadingLayout,
-    Progress.SelectionLayoutDto? SelectionLayout,
-    Shell.ShellLayoutDto? ShellLayout,
-    Play.LevelLayoutDto? LevelLayout,
-    Shell.DialogsLayoutDto? DialogsLayout,
-    Tutorial.TutorialLayoutDto? TutorialLayout,
-    Promo.PromoLayoutDto? PromoLayout,
-    Progress.ProgressLayoutDto? ProgressLayout,
-    Play.LevelDetailsLayoutDto? LevelDetailsLayout,
-    Settings.SettingsLayoutDto? SettingsLayout,
-    Replay.ReplayLayoutDto? ReplayLayout);
+/// <summary>The files of <see cref="ContentFiles.All"/> as read, in its order, each null when it could not be read.</summary>
+internal sealed class LoadedFiles(object?[] files)
+{
+    /// <summary>The file that binds into <typeparamref name="T"/>, or null when it could not be read.</summary>
+    public T? Get<T>() where T : class => files.OfType<T>().FirstOrDefault();
+}
 
 /// <summary>
 /// The checks that look at more than one field: references between entries and files, and the rules the dish
@@ -40,29 +17,29 @@ internal sealed record ContentFiles(
 /// </summary>
 internal static class ContentValidator
 {
-    public static void Check(ContentFiles files, Report report)
+    public static void Check(LoadedFiles files, Report report)
     {
-        if (files.Levels is { } levels)
+        if (files.Get<LevelsFile>() is { } levels)
             CheckLevels(levels, report);
         // Dishes, shops and the tutorial name stations by index or identifier, so they are checked only
         // against a valid station list.
-        if (files.Stations is { } stations && CheckStations(stations, report))
+        if (files.Get<StationsFile>() is { } stations && CheckStations(stations, report))
         {
-            if (files.Dishes is { } dishes && CheckDishes(dishes, stations, report) && files.Menu is { } menu)
+            if (files.Get<DishesFile>() is { } dishes && CheckDishes(dishes, stations, report) && files.Get<MenuFile>() is { } menu)
                 CheckMenu(menu, dishes, report);
-            if (files.Upgrades is { } upgrades)
+            if (files.Get<UpgradesFile>() is { } upgrades)
                 CheckUpgrades(upgrades, stations, report);
-            if (files.Refills is { } refills)
+            if (files.Get<RefillShop>() is { } refills)
                 CheckRefills(refills, stations, report);
-            if (files.Tutorial is { } tutorial)
+            if (files.Get<TutorialContent>() is { } tutorial)
                 CheckTutorial(tutorial, stations, report);
-            if (files.KitchenLayout is { } kitchen)
+            if (files.Get<Kitchen.KitchenLayout>() is { } kitchen)
                 CheckKitchenLayout(kitchen, stations, report);
         }
-        if (files.Achievements is { } achievements)
-            CheckInOrder(Where.InFile(GameContent.DisplayFolder + "achievements.json"), "achievement",
-                achievements.achievements!.Select(a => a!.achievementNumber!.Value), "achievementNumber", report);
-        if (files.Customers is { } customers)
+        if (files.Get<AchievementsFile>() is { } achievements)
+            CheckInOrder(File("achievements.json"), "achievement",
+                achievements.achievements.Select(a => a.achievementNumber), "achievementNumber", report);
+        if (files.Get<CustomerContent>() is { } customers)
             CheckCustomers(customers, report);
     }
 
@@ -72,41 +49,41 @@ internal static class ContentValidator
 
     // ---- levels ----
 
-    private static void CheckLevels(LevelsFileDto file, Report report)
+    private static void CheckLevels(LevelsFile file, Report report)
     {
         var where = File("levels.json");
-        for (var i = 0; i < file.arrayOfLevelData!.Count; i++)
+        for (var i = 0; i < file.arrayOfLevelData.Count; i++)
         {
-            var level = file.arrayOfLevelData[i]!;
+            var level = file.arrayOfLevelData[i];
             var entry = where.Entry($"level {i + 1}");
-            var customerGoal = level.isCustomerBased!.Value;
-            if (level.isCoinsBased!.Value == customerGoal)
+            var customerGoal = level.isCustomerBased;
+            if (level.isCoinsBased == customerGoal)
                 report.Expected(entry.At("isCoinsBased"),
-                    $"{Report.Show(!customerGoal)}, the opposite of \"isCustomerBased\"", level.isCoinsBased.Value);
+                    $"{Report.Show(!customerGoal)}, the opposite of \"isCustomerBased\"", level.isCoinsBased);
 
-            if (customerGoal && level.totalCustomersToServe!.Value < 1)
+            if (customerGoal && level.totalCustomersToServe < 1)
                 report.Expected(entry.At("totalCustomersToServe"), "at least 1 on a level whose goal is customers",
-                    level.totalCustomersToServe.Value);
-            if (!customerGoal && level.totalCashToEarn!.Value < 1)
+                    level.totalCustomersToServe);
+            if (!customerGoal && level.totalCashToEarn < 1)
                 report.Expected(entry.At("totalCashToEarn"), "at least 1 on a level whose goal is coins",
-                    level.totalCashToEarn.Value);
+                    level.totalCashToEarn);
 
-            var anyMainDish = level.isUseMaguroSushi!.Value || level.isUseShakeSushi!.Value || level.isUseSabaSushi!.Value
-                || level.isUseUnagiSushi!.Value || level.isUseIkaSquid!.Value;
+            var anyMainDish = level.isUseMaguroSushi || level.isUseShakeSushi || level.isUseSabaSushi
+                || level.isUseUnagiSushi || level.isUseIkaSquid;
             if (!anyMainDish)
                 report.Add(entry, "no main dish on the menu: customers need one of \"isUseMaguroSushi\", "
                     + "\"isUseShakeSushi\", \"isUseSabaSushi\", \"isUseUnagiSushi\" or \"isUseIkaSquid\" to be true");
         }
 
-        for (var i = 0; i < file.levelButtons!.Count; i++)
+        for (var i = 0; i < file.levelButtons.Count; i++)
         {
-            var button = file.levelButtons[i]!;
+            var button = file.levelButtons[i];
             var entry = where.Entry($"level button {i + 1}");
             var own = Number(i + 1);
             if (button.levelNumber != own)
                 report.Expected(entry.At("levelNumber"), $"\"{own}\", the button's place in the list", button.levelNumber);
 
-            var unlock = button.unlockButtonAt!;
+            var unlock = button.unlockButtonAt;
             if (i == 0)
             {
                 if (unlock.Length != 0)
@@ -126,15 +103,15 @@ internal static class ContentValidator
 
     // ---- stations ----
 
-    private static bool CheckStations(StationsFileDto file, Report report)
+    private static bool CheckStations(StationsFile file, Report report)
     {
         var before = report.Errors.Count;
         var where = File("stations.json");
-        CheckInOrder(where, "station", file.stations!.Select(s => s!.index!.Value), "index", report);
+        CheckInOrder(where, "station", file.stations.Select(s => s.index), "index", report);
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < file.stations!.Count; i++)
+        for (var i = 0; i < file.stations.Count; i++)
         {
-            var id = file.stations[i]!.identifier!;
+            var id = file.stations[i].identifier;
             if (seen.TryGetValue(id, out var other))
                 report.Add(where.Entry($"station {i}").At("identifier"),
                     $"expected an identifier no other station has, got {Report.Show(id)}, which station {other} has too");
@@ -144,15 +121,15 @@ internal static class ContentValidator
         return report.Errors.Count == before;
     }
 
-    private static IReadOnlyList<int> IngredientStations(StationsFileDto stations) =>
-        stations.stations!.Where(s => s!.isObjectGenerator!.Value).Select(s => s!.index!.Value).ToList();
+    private static IReadOnlyList<int> IngredientStations(StationsFile stations) =>
+        stations.stations.Where(s => s.isObjectGenerator).Select(s => s.index).ToList();
 
     private static string Choices(IReadOnlyList<int> indices) => indices.Count == 1
         ? Number(indices[0])
         : string.Join(", ", indices.Take(indices.Count - 1).Select(Number)) + " or " + Number(indices[^1]);
 
     /// <summary>Reports a field whose value must be the index of an ingredient station; true when it is.</summary>
-    private static bool CheckIngredientStation(Where at, int value, StationsFileDto stations, Report report)
+    private static bool CheckIngredientStation(Where at, int value, StationsFile stations, Report report)
     {
         var ingredientStations = IngredientStations(stations);
         if (ingredientStations.Contains(value))
@@ -163,20 +140,20 @@ internal static class ContentValidator
 
     // ---- dishes ----
 
-    private static bool CheckDishes(DishesFileDto file, StationsFileDto stations, Report report)
+    private static bool CheckDishes(DishesFile file, StationsFile stations, Report report)
     {
         var before = report.Errors.Count;
         var where = File("dishes.json");
-        var ingredientIds = stations.stations!.Where(s => s!.isObjectGenerator!.Value).Select(s => s!.identifier!).ToList();
-        var dispenserIds = stations.stations!.Where(s => !s!.isObjectGenerator!.Value).Select(s => s!.identifier!).ToList();
-        var allIds = stations.stations!.Select(s => s!.identifier!).ToList();
+        var ingredientIds = stations.stations.Where(s => s.isObjectGenerator).Select(s => s.identifier).ToList();
+        var dispenserIds = stations.stations.Where(s => !s.isObjectGenerator).Select(s => s.identifier).ToList();
+        var allIds = stations.stations.Select(s => s.identifier).ToList();
 
         var placedSets = new List<string>();
-        for (var d = 0; d < file.arrayOfTotalProducts!.Count; d++)
+        for (var d = 0; d < file.arrayOfTotalProducts.Count; d++)
         {
-            var dish = file.arrayOfTotalProducts[d]!;
+            var dish = file.arrayOfTotalProducts[d];
             var entry = where.Entry($"main dish {d}");
-            var names = dish.Ingredients!.Select(x => x!.name!).ToList();
+            var names = dish.Ingredients.Select(x => x.name).ToList();
             var recipeOk = true;
             for (var k = 0; k < names.Count; k++)
             {
@@ -198,11 +175,11 @@ internal static class ContentValidator
             // The hand takes an item for this dish when the item's identifier occurs anywhere in the extended name,
             // so no identifier may occur there unless it is one of the dish's own placed ingredients.
             var placed = Recipe.Placed(names).ToHashSet(StringComparer.Ordinal);
-            var extended = Recipe.ExtendedName(dish.productName!, names);
+            var extended = Recipe.ExtendedName(dish.productName, names);
             foreach (var id in ingredientIds.Where(id => !placed.Contains(id) && Recipe.Takes(extended, id)))
             {
                 var culprit = names.FindIndex(n => n.Contains(id, StringComparison.Ordinal));
-                var at = dish.productName!.Contains(id, StringComparison.Ordinal) || culprit < 0
+                var at = dish.productName.Contains(id, StringComparison.Ordinal) || culprit < 0
                     ? entry.At("productName")
                     : entry.Entry($"ingredient {culprit}").At("name");
                 var got = at.Field == "productName" ? dish.productName : names[culprit];
@@ -219,9 +196,9 @@ internal static class ContentValidator
         }
 
         var sides = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var d = 0; d < file.arrayOfSideProducts!.Count; d++)
+        for (var d = 0; d < file.arrayOfSideProducts.Count; d++)
         {
-            var name = file.arrayOfSideProducts[d]!.productName!;
+            var name = file.arrayOfSideProducts[d].productName;
             var at = where.Entry($"side dish {d}").At("productName");
             if (!dispenserIds.Contains(name, StringComparer.Ordinal))
                 report.Expected(at, "the identifier of a side-dish dispenser", name);
@@ -233,26 +210,26 @@ internal static class ContentValidator
         return report.Errors.Count == before;
     }
 
-    private static void CheckMenu(MenuFileDto file, DishesFileDto dishes, Report report)
+    private static void CheckMenu(MenuFile file, DishesFile dishes, Report report)
     {
         var where = File("menu.json");
-        var count = dishes.arrayOfTotalProducts!.Count;
-        if (file.arrayOfCards!.Count != count)
+        var count = dishes.arrayOfTotalProducts.Count;
+        if (file.arrayOfCards.Count != count)
             report.Expected(where.At("arrayOfCards"), $"one card per main dish ({count})", file.arrayOfCards.Count);
-        CheckInOrder(where, "card", file.arrayOfCards.Select(c => c!.dish!.Value), "dish", report);
+        CheckInOrder(where, "card", file.arrayOfCards.Select(c => c.dish), "dish", report);
     }
 
     // ---- shops ----
 
-    private static void CheckUpgrades(UpgradesFileDto file, StationsFileDto stations, Report report)
+    private static void CheckUpgrades(UpgradesFile file, StationsFile stations, Report report)
     {
         var where = File("upgrades.json");
         var rowOf = new Dictionary<int, int>();
-        for (var i = 0; i < file.rows!.Count; i++)
+        for (var i = 0; i < file.rows.Count; i++)
         {
-            var row = file.rows[i]!;
+            var row = file.rows[i];
             var entry = where.Entry($"upgrade row {i}");
-            var station = row.ItemNumber!.Value;
+            var station = row.ItemNumber;
             if (!CheckIngredientStation(entry.At("ItemNumber"), station, stations, report))
                 continue;
             if (rowOf.TryGetValue(station, out var other))
@@ -262,19 +239,19 @@ internal static class ContentValidator
                 continue;
             }
             rowOf.Add(station, i);
-            var price = stations.stations![station]!.priceOfProduct!.Value;
-            if (row.initPrice!.Value != price)
-                report.Expected(entry.At("initPrice"), $"{Number(price)}, the price of station {Number(station)}", row.initPrice.Value);
+            var price = stations.stations[station].priceOfProduct;
+            if (row.initPrice != price)
+                report.Expected(entry.At("initPrice"), $"{Number(price)}, the price of station {Number(station)}", row.initPrice);
         }
     }
 
-    private static void CheckRefills(RefillsFileDto file, StationsFileDto stations, Report report)
+    private static void CheckRefills(RefillShop file, StationsFile stations, Report report)
     {
         var where = File("refills.json");
         var tileOf = new Dictionary<int, int>();
-        for (var i = 0; i < file.arrayOfItems!.Count; i++)
+        for (var i = 0; i < file.arrayOfItems.Count; i++)
         {
-            var station = file.arrayOfItems[i]!.itemOfShelf!.Value;
+            var station = file.arrayOfItems[i].itemOfShelf;
             var at = where.Entry($"refill tile {i}").At("itemOfShelf");
             if (!CheckIngredientStation(at, station, stations, report))
                 continue;
@@ -283,28 +260,28 @@ internal static class ContentValidator
             else
                 tileOf.Add(station, i);
         }
-        if (file.amountOfItemPurchaseOnce!.Value > file.arrayOfItems.Count)
+        if (file.amountOfItemPurchaseOnce > file.arrayOfItems.Count)
             report.Expected(where.At("amountOfItemPurchaseOnce"),
-                $"at most {file.arrayOfItems.Count}, the number of tiles", file.amountOfItemPurchaseOnce.Value);
+                $"at most {file.arrayOfItems.Count}, the number of tiles", file.amountOfItemPurchaseOnce);
     }
 
     // ---- tutorial ----
 
-    private static void CheckTutorial(TutorialFileDto file, StationsFileDto stations, Report report)
+    private static void CheckTutorial(TutorialContent file, StationsFile stations, Report report)
     {
         var where = File("tutorial.json");
-        CheckButtons(where, "working button", file.arrayOfWorkingButtons!, stations, report);
-        CheckButtons(where, "extra button", file.arrayOfExtraButtons!, stations, report);
+        CheckButtons(where, "working button", file.arrayOfWorkingButtons, stations, report);
+        CheckButtons(where, "extra button", file.arrayOfExtraButtons, stations, report);
     }
 
-    private static void CheckButtons(Where where, string label, List<TutorialButtonDto?> buttons, StationsFileDto stations, Report report)
+    private static void CheckButtons(Where where, string label, IReadOnlyList<TutorialButton> buttons, StationsFile stations, Report report)
     {
-        var count = stations.stations!.Count;
+        var count = stations.stations.Count;
         for (var i = 0; i < buttons.Count; i++)
         {
-            var button = buttons[i]!;
+            var button = buttons[i];
             var at = where.Entry($"{label} {i}").At("station");
-            if (button.press == "station")
+            if (button.press == TutorialPress.Station)
             {
                 if (button.station is not { } station)
                     report.Add(at, "missing, expected the index of the station this button presses");
@@ -313,30 +290,30 @@ internal static class ContentValidator
             }
             else if (button.station is { } station)
             {
-                report.Expected(at, $"no station on a \"{button.press}\" button", station);
+                report.Expected(at, $"no station on a \"{ContentJsonContext.NameOf(button.press)}\" button", station);
             }
         }
     }
 
     // ---- layout ----
 
-    private static void CheckKitchenLayout(Kitchen.KitchenLayoutDto file, StationsFileDto stations, Report report)
+    private static void CheckKitchenLayout(Kitchen.KitchenLayout file, StationsFile stations, Report report)
     {
-        var count = stations.stations!.Count;
-        if (file.stations!.Count != count)
-            report.Expected(File(Kitchen.KitchenLayout.FileName).At("stations"),
-                $"one place per station of stations.json ({count})", file.stations.Count);
+        var count = stations.stations.Count;
+        if (file.Stations.Count != count)
+            report.Expected(File("layout_kitchen.json").At("stations"),
+                $"one place per station of stations.json ({count})", file.Stations.Count);
     }
 
     // ---- customers ----
 
-    private static void CheckCustomers(CustomersFileDto file, Report report)
+    private static void CheckCustomers(CustomerContent file, Report report)
     {
         var where = File("customers.json");
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < file.moods!.Count; i++)
+        for (var i = 0; i < file.moods.Count; i++)
         {
-            var state = file.moods[i]!.state!;
+            var state = file.moods[i].state;
             if (seen.TryGetValue(state, out var other))
                 report.Add(where.Entry($"mood {i}").At("state"),
                     $"expected a mood no other entry has, got {Report.Show(state)}, which mood {other} has too");

@@ -4,13 +4,15 @@ using SushiCounter.Engine;
 namespace SushiCounter.Game.Content;
 
 // The pieces every layout file is made of. A screen's layout file names its elements; each element is a point, a
-// box or a text style, in reference pixels of the 1080 × 1920 screen (y up, from the element's anchor).
+// size, a box or a text style, in reference pixels of the 1080 × 1920 screen (y up, from the element's anchor).
+// A point (a Vector2) is { "x", "y" } between -4000 and 4000, a size (a Vector2 marked [Size]) { "width", "height" }
+// from 0 to 4000, and a box both in one object (see ContentShapes and ContentConverters).
 
 /// <summary>A rectangle in reference pixels: where its centre sits from its anchor, and its size.</summary>
 public readonly record struct Box(Vector2 At, Vector2 Size);
 
 /// <summary>How a label draws its text: size, colour, and an optional outline.</summary>
-public sealed record TextStyle(float FontSize, Color Colour, Color? Outline, float OutlineWidth)
+public sealed record TextStyle([Range(1, 400)] float FontSize, Color Colour, Color? Outline = null, [Range(0, 40)] float OutlineWidth = 0)
 {
     public void ApplyTo(UIText label)
     {
@@ -22,41 +24,4 @@ public sealed record TextStyle(float FontSize, Color Colour, Color? Outline, flo
             label.OutlineWidth = OutlineWidth;
         }
     }
-}
-
-internal sealed class PointDto
-{
-    [Number(-4000, 4000)] public double? x { get; set; }
-    [Number(-4000, 4000)] public double? y { get; set; }
-
-    public Vector2 ToVector() => new((float)x!.Value, (float)y!.Value);
-}
-
-internal sealed class SizeDto
-{
-    [Number(0, 4000)] public double? width { get; set; }
-    [Number(0, 4000)] public double? height { get; set; }
-
-    public Vector2 ToVector() => new((float)width!.Value, (float)height!.Value);
-}
-
-internal sealed class BoxDto
-{
-    [Number(-4000, 4000)] public double? x { get; set; }
-    [Number(-4000, 4000)] public double? y { get; set; }
-    [Number(0, 4000)] public double? width { get; set; }
-    [Number(0, 4000)] public double? height { get; set; }
-
-    public Box ToBox() => new(new Vector2((float)x!.Value, (float)y!.Value), new Vector2((float)width!.Value, (float)height!.Value));
-}
-
-internal sealed class TextStyleDto
-{
-    [Number(1, 400)] public double? fontSize { get; set; }
-    [Colour] public string? colour { get; set; }
-    [Colour(Optional = true)] public string? outline { get; set; }
-    [Number(0, 40, Optional = true)] public double? outlineWidth { get; set; }
-
-    public TextStyle ToStyle() => new((float)fontSize!.Value, Color.FromHex(colour!),
-        outline is null ? null : Color.FromHex(outline), (float)(outlineWidth ?? 0));
 }

@@ -3,25 +3,37 @@ using System.Text.RegularExpressions;
 
 namespace SushiCounter.Game.Content;
 
-// The rules a field of a content file must keep. Each DTO property carries exactly one of them (a list property
-// may carry a second one for its elements), so that the shape check, the value check and the error texts all
-// come from the same place.
+// The rules a field of a content file must keep, written on the record parameter the field binds into. What the
+// parameter's type says needs no rule: a bool is true or false, a Color a "#RRGGBB" text, an enum one of its names,
+// a Box or a Vector2 an object of numbers, a record an object of its own fields. A number needs its [Range]; a
+// string is a text that is not empty unless it carries another rule; a list needs its [List] and, for values, the
+// rule of each element beside it. A parameter with a default value may be left out of the file.
 
-/// <summary>A rule for one scalar value: a number, a flag or a text.</summary>
-[AttributeUsage(AttributeTargets.Property)]
-internal abstract class FieldRuleAttribute : Attribute
+/// <summary>
+/// A rule for one scalar value: a number, a flag or a text. The rules for texts are written on parameters; the others
+/// come from the parameter's type and its <see cref="RangeAttribute"/>.
+/// </summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+internal abstract class FieldRule : Attribute
 {
-    /// <summary>The field may be left out.</summary>
-    public bool Optional { get; init; }
-
     /// <summary>What the value must be, worded to follow "expected".</summary>
     public abstract string Expected { get; }
 
-    /// <summary>Whether a value of the property's own type keeps the rule.</summary>
+    /// <summary>Whether a value of the field's kind (int, double, bool or string) keeps the rule.</summary>
     public abstract bool Accepts(object value);
 }
 
-internal sealed class WholeAttribute(int min, int max = int.MaxValue) : FieldRuleAttribute
+/// <summary>The bounds of a number; whether it must be whole follows from the parameter's type.</summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+internal sealed class RangeAttribute(double min, double max = double.PositiveInfinity) : Attribute
+{
+    public FieldRule Whole() =>
+        new WholeRule((int)min, double.IsPositiveInfinity(max) ? int.MaxValue : (int)max);
+
+    public FieldRule Number() => new NumberRule(min, max);
+}
+
+internal sealed class WholeRule(int min, int max = int.MaxValue) : FieldRule
 {
     public override string Expected => max == int.MaxValue
         ? $"a whole number of at least {min}"
@@ -30,7 +42,7 @@ internal sealed class WholeAttribute(int min, int max = int.MaxValue) : FieldRul
     public override bool Accepts(object value) => value is int i && i >= min && i <= max;
 }
 
-internal sealed class NumberAttribute(double min, double max) : FieldRuleAttribute
+internal sealed class NumberRule(double min, double max) : FieldRule
 {
     public override string Expected =>
         $"a number between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}";
@@ -38,13 +50,13 @@ internal sealed class NumberAttribute(double min, double max) : FieldRuleAttribu
     public override bool Accepts(object value) => value is double d && d >= min && d <= max;
 }
 
-internal sealed class FlagAttribute : FieldRuleAttribute
+internal sealed class FlagRule : FieldRule
 {
     public override string Expected => "true or false";
     public override bool Accepts(object value) => value is bool;
 }
 
-internal sealed class TextAttribute : FieldRuleAttribute
+internal sealed class TextAttribute : FieldRule
 {
     /// <summary>An empty text is allowed (an always-unlocked level button, for example).</summary>
     public bool AllowEmpty { get; init; }
@@ -55,7 +67,7 @@ internal sealed class TextAttribute : FieldRuleAttribute
 }
 
 /// <summary>A name made of lower-case letters, digits and underscores, like a sound clip or a sprite layer.</summary>
-internal class NameAttribute : FieldRuleAttribute
+internal class NameAttribute : FieldRule
 {
     private static readonly Regex Pattern = new("^[a-z0-9_]+$", RegexOptions.CultureInvariant);
 
@@ -70,7 +82,7 @@ internal sealed class SoundAttribute : NameAttribute
 }
 
 /// <summary>A sprite name: the picture's path under content/art without ".svg".</summary>
-internal class SpriteAttribute : FieldRuleAttribute
+internal class SpriteAttribute : FieldRule
 {
     private static readonly Regex Pattern = new("^[a-z0-9_]+(/[a-z0-9_]+)+$", RegexOptions.CultureInvariant);
 
@@ -84,8 +96,8 @@ internal sealed class SpritePrefixAttribute : SpriteAttribute
     public override string Expected => "a sprite folder like \"customer/c1\"";
 }
 
-/// <summary>A colour written as "#RRGGBB", or "#RRGGBBAA" with its opacity.</summary>
-internal sealed class ColourAttribute : FieldRuleAttribute
+/// <summary>A colour written as "#RRGGBB", or "#RRGGBBAA" with its opacity; every Color field keeps it.</summary>
+internal sealed class ColourRule : FieldRule
 {
     private static readonly Regex Pattern = new("^#([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$", RegexOptions.CultureInvariant);
 
@@ -93,10 +105,8 @@ internal sealed class ColourAttribute : FieldRuleAttribute
     public override bool Accepts(object value) => value is string s && Pattern.IsMatch(s);
 }
 
-internal sealed class OneOfAttribute(params string[] values) : FieldRuleAttribute
+internal sealed class OneOfAttribute(params string[] values) : FieldRule
 {
-    public IReadOnlyList<string> Values => values;
-
     public override string Expected => values.Length == 1
         ? $"\"{values[0]}\""
         : "one of " + string.Join(", ", values.Select(v => $"\"{v}\""));
@@ -104,8 +114,12 @@ internal sealed class OneOfAttribute(params string[] values) : FieldRuleAttribut
     public override bool Accepts(object value) => value is string s && values.Contains(s, StringComparer.Ordinal);
 }
 
+/// <summary>A Vector2 written as a size, <c>{ "width": …, "height": … }</c>, rather than as a point.</summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+internal sealed class SizeAttribute : Attribute;
+
 /// <summary>A list of entries; each entry is named by <paramref name="label"/> and its position in messages.</summary>
-[AttributeUsage(AttributeTargets.Property)]
+[AttributeUsage(AttributeTargets.Parameter)]
 internal sealed class ListAttribute(string label, int min, int max = int.MaxValue) : Attribute
 {
     public string Label => label;
@@ -116,8 +130,6 @@ internal sealed class ListAttribute(string label, int min, int max = int.MaxValu
     public bool OneBased { get; init; }
 
     public string? Plural { get; init; }
-
-    public bool Optional { get; init; }
 
     public string EntryName(int position) => $"{label} {position + (OneBased ? 1 : 0)}";
 
@@ -131,6 +143,9 @@ internal sealed class ListAttribute(string label, int min, int max = int.MaxValu
     public string Counted(int count) => $"{count} {(count == 1 ? label : Many)}";
 }
 
-/// <summary>A nested object whose fields are checked in turn; messages name it by its field name.</summary>
-[AttributeUsage(AttributeTargets.Property)]
-internal sealed class SectionAttribute : Attribute;
+/// <summary>The file of content/data a parameter of <see cref="ContentFiles"/> is read from.</summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+internal sealed class FileAttribute(string name) : Attribute
+{
+    public string Name => name;
+}

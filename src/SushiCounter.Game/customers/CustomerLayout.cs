@@ -26,7 +26,8 @@ namespace SushiCounter.Game.Customers;
 /// <param name="BubbleShow">The bubble opening.</param>
 /// <param name="BubbleAngry">The bubble shaking while the customer is angry.</param>
 /// <param name="BubbleHide">The bubble closing.</param>
-/// <param name="Bob">The head's bob in each mood.</param>
+/// <param name="MoodBobs">How far the head bobs in each mood, Happy, Idle, Worry and Angry.</param>
+/// <param name="BobSeconds">How long one bob takes.</param>
 /// <param name="FinishingGap">How far the "+" before the finishing touch sits from the last placed ingredient, and the finishing touch from the "+".</param>
 /// <param name="FinishingMarkStyle">How the "+" before the finishing touch is written.</param>
 /// <param name="ChefNote">Under the popup's pictures, the words saying that the chef adds the finishing touch; the
@@ -41,105 +42,38 @@ public sealed record CustomerLayout(
     Color PatienceFull,
     Color PatienceEmpty,
     Box PopUp,
-    Vector2 IngredientSize,
-    float IngredientY,
-    float IngredientPitch,
-    float IngredientPadding,
-    float PopUpXAtFirstSeat,
-    float PopUpXAtLastSeat,
+    [Size] Vector2 IngredientSize,
+    [Range(-400, 400)] float IngredientY,
+    [Range(10, 400)] float IngredientPitch,
+    [Range(0, 400)] float IngredientPadding,
+    [Range(-540, 540)] float PopUpXAtFirstSeat,
+    [Range(-540, 540)] float PopUpXAtLastSeat,
     Box TapBox,
-    float BodyLift,
+    [Range(-2, 2)] float BodyLift,
     BubblePop BubbleShow,
     BubbleShake BubbleAngry,
     BubblePop BubbleHide,
-    MoodBob Bob,
-    float FinishingGap,
+    [List("mood", 4, 4), Range(0, 1)] IReadOnlyList<float> MoodBobs,
+    [Range(0.1, 10)] float BobSeconds,
+    [Range(10, 400)] float FinishingGap,
     TextStyle FinishingMarkStyle,
     Box ChefNote,
     TextStyle ChefNoteStyle,
-    float HintClickSeconds,
-    float HintShowSeconds)
+    [Range(0.05, 1)] float HintClickSeconds,
+    [Range(0.5, 30)] float HintShowSeconds)
 {
-    public const string FileName = "layout_customers.json";
-
-    internal static CustomerLayout From(CustomerLayoutDto d) => new(
-        d.bubble!.ToBox(),
-        d.mainPicture!.ToBox(),
-        d.sidePicture!.ToBox(),
-        d.patienceBar!.ToBox(),
-        Color.FromHex(d.patienceFull!),
-        Color.FromHex(d.patienceEmpty!),
-        d.popUp!.ToBox(),
-        d.ingredientSize!.ToVector(),
-        (float)d.ingredientY!.Value,
-        (float)d.ingredientPitch!.Value,
-        (float)d.ingredientPadding!.Value,
-        (float)d.popUpXAtFirstSeat!.Value,
-        (float)d.popUpXAtLastSeat!.Value,
-        d.tapBox!.ToBox(),
-        (float)d.bodyLift!.Value,
-        d.bubbleShow!.ToPop(),
-        d.bubbleAngry!.ToShake(),
-        d.bubbleHide!.ToPop(),
-        new MoodBob(d.moodBobs!.Select(b => (float)b!.Value).ToArray(), (float)d.bobSeconds!.Value),
-        (float)d.finishingGap!.Value,
-        d.finishingMarkStyle!.ToStyle(),
-        d.chefNote!.ToBox(),
-        d.chefNoteStyle!.ToStyle(),
-        (float)d.hintClickSeconds!.Value,
-        (float)d.hintShowSeconds!.Value);
+    /// <summary>The head's bob in each mood.</summary>
+    public MoodBob Bob => new(MoodBobs, BobSeconds);
 }
 
 /// <summary>A bubble opening or closing: it passes through <paramref name="OvershootScale"/> on the way.</summary>
-public sealed record BubblePop(float Seconds, float OvershootSeconds, float OvershootScale);
+public sealed record BubblePop(
+    [Range(0.05, 2)] float Seconds,
+    [Range(0, 2)] float OvershootSeconds,
+    [Range(0.5, 2)] float OvershootScale);
 
 /// <summary>The angry bubble's loop: it swells at half time and tilts either way at a quarter and three quarters.</summary>
-public sealed record BubbleShake(float Seconds, float SwellScale, float TiltDegrees);
-
-internal sealed class CustomerLayoutDto
-{
-    [Section] public BoxDto? bubble { get; set; }
-    [Section] public BoxDto? mainPicture { get; set; }
-    [Section] public BoxDto? sidePicture { get; set; }
-    [Section] public BoxDto? patienceBar { get; set; }
-    [Colour] public string? patienceFull { get; set; }
-    [Colour] public string? patienceEmpty { get; set; }
-    [Section] public BoxDto? popUp { get; set; }
-    [Section] public SizeDto? ingredientSize { get; set; }
-    [Number(-400, 400)] public double? ingredientY { get; set; }
-    [Number(10, 400)] public double? ingredientPitch { get; set; }
-    [Number(0, 400)] public double? ingredientPadding { get; set; }
-    [Number(-540, 540)] public double? popUpXAtFirstSeat { get; set; }
-    [Number(-540, 540)] public double? popUpXAtLastSeat { get; set; }
-    [Section] public BoxDto? tapBox { get; set; }
-    [Number(-2, 2)] public double? bodyLift { get; set; }
-    [Section] public BubblePopDto? bubbleShow { get; set; }
-    [Section] public BubbleShakeDto? bubbleAngry { get; set; }
-    [Section] public BubblePopDto? bubbleHide { get; set; }
-    [List("mood", 4, 4), Number(0, 1)] public List<double?>? moodBobs { get; set; }
-    [Number(0.1, 10)] public double? bobSeconds { get; set; }
-    [Number(10, 400)] public double? finishingGap { get; set; }
-    [Section] public TextStyleDto? finishingMarkStyle { get; set; }
-    [Section] public BoxDto? chefNote { get; set; }
-    [Section] public TextStyleDto? chefNoteStyle { get; set; }
-    [Number(0.05, 1)] public double? hintClickSeconds { get; set; }
-    [Number(0.5, 30)] public double? hintShowSeconds { get; set; }
-}
-
-internal sealed class BubblePopDto
-{
-    [Number(0.05, 2)] public double? seconds { get; set; }
-    [Number(0, 2)] public double? overshootSeconds { get; set; }
-    [Number(0.5, 2)] public double? overshootScale { get; set; }
-
-    public BubblePop ToPop() => new((float)seconds!.Value, (float)overshootSeconds!.Value, (float)overshootScale!.Value);
-}
-
-internal sealed class BubbleShakeDto
-{
-    [Number(0.05, 5)] public double? seconds { get; set; }
-    [Number(0.5, 2)] public double? swellScale { get; set; }
-    [Number(-45, 45)] public double? tiltDegrees { get; set; }
-
-    public BubbleShake ToShake() => new((float)seconds!.Value, (float)swellScale!.Value, (float)tiltDegrees!.Value);
-}
+public sealed record BubbleShake(
+    [Range(0.05, 5)] float Seconds,
+    [Range(0.5, 2)] float SwellScale,
+    [Range(-45, 45)] float TiltDegrees);

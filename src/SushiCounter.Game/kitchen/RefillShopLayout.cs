@@ -10,14 +10,14 @@ namespace SushiCounter.Game.Kitchen;
 /// </summary>
 public sealed record RefillShopLayout(
     Box OpenButton,
-    Vector2 Size,
+    [Size] Vector2 Size,
     Box Coins,
     Box CoinsIcon,
     TextStyle CoinsStyle,
-    int Columns,
-    float TilesTop,
-    Vector2 TilePitch,
-    Vector2 Tile,
+    [Range(1, 8)] int Columns,
+    [Range(-2000, 0)] float TilesTop,
+    [Size] Vector2 TilePitch,
+    [Size] Vector2 Tile,
     Box Station,
     Box Quantity,
     TextStyle QuantityStyle,
@@ -29,37 +29,4 @@ public sealed record RefillShopLayout(
     Box Reason,
     TextStyle ReasonStyle,
     Box Buy,
-    TextStyle BuyStyle)
-{
-    internal static RefillShopLayout From(RefillShopLayoutDto d) => new(
-        d.openButton!.ToBox(), d.size!.ToVector(), d.coins!.ToBox(), d.coinsIcon!.ToBox(), d.coinsStyle!.ToStyle(),
-        d.columns!.Value, (float)d.tilesTop!.Value, d.tilePitch!.ToVector(), d.tile!.ToVector(), d.station!.ToBox(),
-        d.quantity!.ToBox(), d.quantityStyle!.ToStyle(), d.cashIcon!.ToBox(), d.cash!.ToBox(), d.cashStyle!.ToStyle(),
-        d.counter!.ToBox(), d.counterStyle!.ToStyle(), d.reason!.ToBox(), d.reasonStyle!.ToStyle(), d.buy!.ToBox(),
-        d.buyStyle!.ToStyle());
-}
-
-internal sealed class RefillShopLayoutDto
-{
-    [Section] public BoxDto? openButton { get; set; }
-    [Section] public SizeDto? size { get; set; }
-    [Section] public BoxDto? coins { get; set; }
-    [Section] public BoxDto? coinsIcon { get; set; }
-    [Section] public TextStyleDto? coinsStyle { get; set; }
-    [Whole(1, 8)] public int? columns { get; set; }
-    [Number(-2000, 0)] public double? tilesTop { get; set; }
-    [Section] public SizeDto? tilePitch { get; set; }
-    [Section] public SizeDto? tile { get; set; }
-    [Section] public BoxDto? station { get; set; }
-    [Section] public BoxDto? quantity { get; set; }
-    [Section] public TextStyleDto? quantityStyle { get; set; }
-    [Section] public BoxDto? cashIcon { get; set; }
-    [Section] public BoxDto? cash { get; set; }
-    [Section] public TextStyleDto? cashStyle { get; set; }
-    [Section] public BoxDto? counter { get; set; }
-    [Section] public TextStyleDto? counterStyle { get; set; }
-    [Section] public BoxDto? reason { get; set; }
-    [Section] public TextStyleDto? reasonStyle { get; set; }
-    [Section] public BoxDto? buy { get; set; }
-    [Section] public TextStyleDto? buyStyle { get; set; }
-}
+    TextStyle BuyStyle);

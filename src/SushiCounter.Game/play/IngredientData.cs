@@ -1,3 +1,5 @@
+using SushiCounter.Game.Content;
+
 namespace SushiCounter.Game.Play;
 
 /// <summary>One ingredient of a recipe.</summary>
@@ -5,4 +7,4 @@ namespace SushiCounter.Game.Play;
 /// puts on the wooden spot. The last ingredient of a main dish is the chef's finishing touch, which no station
 /// makes.</param>
 /// <param name="image">Sprite name of the ingredient's picture in a customer's order popup.</param>
-public readonly record struct IngredientData(string name, string image);
+public readonly record struct IngredientData(string name, [Sprite] string image);

@@ -1,3 +1,5 @@
+using SushiCounter.Game.Content;
+
 namespace SushiCounter.Game.Play;
 
 /// <summary>
@@ -22,9 +24,9 @@ namespace SushiCounter.Game.Play;
 /// <param name="isUseCrackers">Side dish 2 is on the menu.</param>
 public readonly record struct LevelData(
     string levelDescription,
-    int totalCustomersToServe,
-    int totalCashToEarn,
-    int totalLevelTime,
+    [Range(0, 10_000)] int totalCustomersToServe,
+    [Range(0, 1_000_000)] int totalCashToEarn,
+    [Range(30, 600)] int totalLevelTime,
     bool isCoinsBased,
     bool isCustomerBased,
     bool isConveyorBeltBased,

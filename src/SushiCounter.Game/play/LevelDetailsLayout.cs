@@ -31,19 +31,19 @@ public sealed record LevelDetailsLayout(
     TextStyle ButtonStyle,
     Vector2 ButtonCaption,
     Color Backdrop,
-    Vector2 Size,
+    [Size] Vector2 Size,
     Box Title,
     TextStyle TitleStyle,
     Box Figures,
     Box FigureNumber,
-    float FigurePitch,
+    [Range(0, 1000)] float FigurePitch,
     TextStyle FigureStyle,
     TextStyle FigureNumberStyle,
     Box DishesHeading,
     TextStyle HeadingStyle,
     Box DishCell,
     Vector2 DishPitch,
-    int DishColumns,
+    [Range(1, 8)] int DishColumns,
     Box DishIcon,
     Box DishCoin,
     Box DishCoins,
@@ -51,12 +51,12 @@ public sealed record LevelDetailsLayout(
     Box ChartHeading,
     Box Chart,
     Color ChartFrame,
-    Vector2 ChartInset,
-    float ColumnGap,
+    [Size] Vector2 ChartInset,
+    [Range(0, 100)] float ColumnGap,
     Color ColumnColour,
-    float LineWidth,
+    [Range(0, 100)] float LineWidth,
     Color LineColour,
-    float TargetWidth,
+    [Range(0, 100)] float TargetWidth,
     Color TargetColour,
     Box AxisStart,
     Box AxisEnd,
@@ -64,62 +64,4 @@ public sealed record LevelDetailsLayout(
     TextStyle AxisStyle,
     TextStyle TargetStyle,
     Box TargetLabel,
-    Box Back)
-{
-    public const string FileName = "layout_details.json";
-
-    internal static LevelDetailsLayout From(LevelDetailsLayoutDto d) => new(
-        d.winningButton!.ToBox(), d.losingButton!.ToBox(), d.buttonStyle!.ToStyle(), d.buttonCaption!.ToVector(),
-        Color.FromHex(d.backdrop!), d.size!.ToVector(), d.title!.ToBox(), d.titleStyle!.ToStyle(),
-        d.figures!.ToBox(), d.figureNumber!.ToBox(), (float)d.figurePitch!.Value, d.figureStyle!.ToStyle(), d.figureNumberStyle!.ToStyle(),
-        d.dishesHeading!.ToBox(), d.headingStyle!.ToStyle(), d.dishCell!.ToBox(), d.dishPitch!.ToVector(), d.dishColumns!.Value,
-        d.dishIcon!.ToBox(), d.dishCoin!.ToBox(), d.dishCoins!.ToBox(), d.dishCoinsStyle!.ToStyle(),
-        d.chartHeading!.ToBox(), d.chart!.ToBox(), Color.FromHex(d.chartFrame!), d.chartInset!.ToVector(), (float)d.columnGap!.Value,
-        Color.FromHex(d.columnColour!), (float)d.lineWidth!.Value, Color.FromHex(d.lineColour!),
-        (float)d.targetWidth!.Value, Color.FromHex(d.targetColour!),
-        d.axisStart!.ToBox(), d.axisEnd!.ToBox(), d.axisTop!.ToBox(), d.axisStyle!.ToStyle(), d.targetStyle!.ToStyle(),
-        d.targetLabel!.ToBox(), d.back!.ToBox());
-}
-
-internal sealed class LevelDetailsLayoutDto
-{
-    [Section] public BoxDto? winningButton { get; set; }
-    [Section] public BoxDto? losingButton { get; set; }
-    [Section] public TextStyleDto? buttonStyle { get; set; }
-    [Section] public PointDto? buttonCaption { get; set; }
-    [Colour] public string? backdrop { get; set; }
-    [Section] public SizeDto? size { get; set; }
-    [Section] public BoxDto? title { get; set; }
-    [Section] public TextStyleDto? titleStyle { get; set; }
-    [Section] public BoxDto? figures { get; set; }
-    [Section] public BoxDto? figureNumber { get; set; }
-    [Number(0, 1000)] public double? figurePitch { get; set; }
-    [Section] public TextStyleDto? figureStyle { get; set; }
-    [Section] public TextStyleDto? figureNumberStyle { get; set; }
-    [Section] public BoxDto? dishesHeading { get; set; }
-    [Section] public TextStyleDto? headingStyle { get; set; }
-    [Section] public BoxDto? dishCell { get; set; }
-    [Section] public PointDto? dishPitch { get; set; }
-    [Whole(1, 8)] public int? dishColumns { get; set; }
-    [Section] public BoxDto? dishIcon { get; set; }
-    [Section] public BoxDto? dishCoin { get; set; }
-    [Section] public BoxDto? dishCoins { get; set; }
-    [Section] public TextStyleDto? dishCoinsStyle { get; set; }
-    [Section] public BoxDto? chartHeading { get; set; }
-    [Section] public BoxDto? chart { get; set; }
-    [Colour] public string? chartFrame { get; set; }
-    [Section] public SizeDto? chartInset { get; set; }
-    [Number(0, 100)] public double? columnGap { get; set; }
-    [Colour] public string? columnColour { get; set; }
-    [Number(0, 100)] public double? lineWidth { get; set; }
-    [Colour] public string? lineColour { get; set; }
-    [Number(0, 100)] public double? targetWidth { get; set; }
-    [Colour] public string? targetColour { get; set; }
-    [Section] public BoxDto? axisStart { get; set; }
-    [Section] public BoxDto? axisEnd { get; set; }
-    [Section] public BoxDto? axisTop { get; set; }
-    [Section] public TextStyleDto? axisStyle { get; set; }
-    [Section] public TextStyleDto? targetStyle { get; set; }
-    [Section] public BoxDto? targetLabel { get; set; }
-    [Section] public BoxDto? back { get; set; }
-}
+    Box Back);

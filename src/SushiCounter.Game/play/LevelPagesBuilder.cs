@@ -136,7 +136,7 @@ internal static class LevelPagesBuilder
         var buttons = new GameObject[sprites.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var place = new ButtonPlace(new Vector2((i - (buttons.Length - 1) / 2f) * layout.ButtonSpacing, layout.ButtonsY),
+            var place = new ButtonPlace((i - (buttons.Length - 1) / 2f) * layout.ButtonSpacing, layout.ButtonsY,
                 layout.ButtonSize, layout.ButtonCaptions[i]);
             buttons[i] = RoundButton(kit, page, look, "Button (" + i + ")", sprites[i], place);
         }

@@ -10,9 +10,9 @@ namespace SushiCounter.Game.Progress;
 /// </summary>
 /// <param name="WaitingTint">A day that cannot be taken now (taken already, or not come yet).</param>
 public sealed record DailyRewardLayout(
-    Vector2 Size,
-    IReadOnlyList<Vector2> Days,
-    Vector2 Tile,
+    [Size] Vector2 Size,
+    [List("day", 1, 31, OneBased = true)] IReadOnlyList<Vector2> Days,
+    [Size] Vector2 Tile,
     Box Label,
     TextStyle LabelStyle,
     Box Coin,
@@ -21,26 +21,4 @@ public sealed record DailyRewardLayout(
     Box Claimed,
     Color WaitingTint,
     Box Wait,
-    TextStyle WaitStyle)
-{
-    internal static DailyRewardLayout From(DailyRewardLayoutDto d) => new(
-        d.size!.ToVector(), d.days!.Select(p => p!.ToVector()).ToArray(), d.tile!.ToVector(), d.label!.ToBox(),
-        d.labelStyle!.ToStyle(), d.coin!.ToBox(), d.amount!.ToBox(), d.amountStyle!.ToStyle(), d.claimed!.ToBox(),
-        Color.FromHex(d.waitingTint!), d.wait!.ToBox(), d.waitStyle!.ToStyle());
-}
-
-internal sealed class DailyRewardLayoutDto
-{
-    [Section] public SizeDto? size { get; set; }
-    [List("day", 1, 31, OneBased = true)] public List<PointDto?>? days { get; set; }
-    [Section] public SizeDto? tile { get; set; }
-    [Section] public BoxDto? label { get; set; }
-    [Section] public TextStyleDto? labelStyle { get; set; }
-    [Section] public BoxDto? coin { get; set; }
-    [Section] public BoxDto? amount { get; set; }
-    [Section] public TextStyleDto? amountStyle { get; set; }
-    [Section] public BoxDto? claimed { get; set; }
-    [Colour] public string? waitingTint { get; set; }
-    [Section] public BoxDto? wait { get; set; }
-    [Section] public TextStyleDto? waitStyle { get; set; }
-}
+    TextStyle WaitStyle);

@@ -13,40 +13,14 @@ public sealed record HubLayout(
     Box CoinNumber,
     Box CoinIcon,
     TextStyle CoinStyle,
-    float ButtonSize,
-    IReadOnlyList<Vector2> Buttons,
+    [Range(20, 400)] float ButtonSize,
+    [List("button", 4, 4)] IReadOnlyList<Vector2> Buttons,
     Box Caption,
     TextStyle CaptionStyle,
-    float GridBottom)
-{
-    internal static HubLayout From(HubLayoutDto d) => new(
-        d.coinBox!.ToBox(), d.coinNumber!.ToBox(), d.coinIcon!.ToBox(), d.coinStyle!.ToStyle(),
-        (float)d.buttonSize!.Value, d.buttons!.Select(p => p!.ToVector()).ToArray(),
-        d.caption!.ToBox(), d.captionStyle!.ToStyle(), (float)d.gridBottom!.Value);
-}
-
-internal sealed class HubLayoutDto
-{
-    [Section] public BoxDto? coinBox { get; set; }
-    [Section] public BoxDto? coinNumber { get; set; }
-    [Section] public BoxDto? coinIcon { get; set; }
-    [Section] public TextStyleDto? coinStyle { get; set; }
-    [Number(20, 400)] public double? buttonSize { get; set; }
-    [List("button", 4, 4)] public List<PointDto?>? buttons { get; set; }
-    [Section] public BoxDto? caption { get; set; }
-    [Section] public TextStyleDto? captionStyle { get; set; }
-    [Number(0, 1000)] public double? gridBottom { get; set; }
-}
+    [Range(0, 1000)] float GridBottom);
 
 /// <summary>What every popup has: its title on the panel's band, and its close button from the top right corner.</summary>
-public sealed record PopupChromeLayout(Box Title, TextStyle TitleStyle, Box Close)
-{
-    internal static PopupChromeLayout From(PopupChromeLayoutDto d) => new(d.title!.ToBox(), d.titleStyle!.ToStyle(), d.close!.ToBox());
-}
-
-internal sealed class PopupChromeLayoutDto
-{
-    [Section] public BoxDto? title { get; set; }
-    [Section] public TextStyleDto? titleStyle { get; set; }
-    [Section] public BoxDto? close { get; set; }
-}
+public sealed record PopupChromeLayout(
+    Box Title,
+    TextStyle TitleStyle,
+    Box Close);

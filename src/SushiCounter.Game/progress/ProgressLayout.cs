@@ -14,27 +14,4 @@ public sealed record ProgressLayout(
     AchievementsLayout Achievements,
     DailyRewardLayout Daily,
     MenuLayout Menu,
-    RefillShopLayout Refill)
-{
-    public const string FileName = "layout_progress.json";
-
-    internal static ProgressLayout From(ProgressLayoutDto d) => new(
-        HubLayout.From(d.hub!),
-        PopupChromeLayout.From(d.chrome!),
-        UpgradeShopLayout.From(d.upgrades!),
-        AchievementsLayout.From(d.achievements!),
-        DailyRewardLayout.From(d.daily!),
-        MenuLayout.From(d.menu!),
-        RefillShopLayout.From(d.refill!));
-}
-
-internal sealed class ProgressLayoutDto
-{
-    [Section] public HubLayoutDto? hub { get; set; }
-    [Section] public PopupChromeLayoutDto? chrome { get; set; }
-    [Section] public UpgradeShopLayoutDto? upgrades { get; set; }
-    [Section] public AchievementsLayoutDto? achievements { get; set; }
-    [Section] public DailyRewardLayoutDto? daily { get; set; }
-    [Section] public MenuLayoutDto? menu { get; set; }
-    [Section] public RefillShopLayoutDto? refill { get; set; }
-}
+    RefillShopLayout Refill);

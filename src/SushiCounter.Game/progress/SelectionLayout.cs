@@ -45,111 +45,52 @@ public sealed record SelectionLayout(
     Box Title,
     TextStyle TitleStyle,
     Box Grid,
-    float GridTopGap,
-    float GridBottomMargin,
-    float CellPitch,
-    Vector2 TileSize,
+    [Range(0, 1000)] float GridTopGap,
+    [Range(0, 1000)] float GridBottomMargin,
+    [Range(10, 400)] float CellPitch,
+    [Size] Vector2 TileSize,
     Box Number,
     TextStyle NumberStyle,
     Box Padlock,
     Box TileStar,
-    float TileStarPitch,
-    float TileStarDrop,
-    float TileStarShrink,
+    [Range(0, 400)] float TileStarPitch,
+    [Range(-400, 400)] float TileStarDrop,
+    [Range(0.1, 2)] float TileStarShrink,
     Color LockedTint,
-    Vector2 PopupSize,
+    [Size] Vector2 PopupSize,
     Box UpgradesCash,
     TextStyle UpgradesCashStyle,
     PopupOpening PopupOpening,
-    PopupClosing PopupClosing)
-{
-    public const string FileName = "layout_selection.json";
+    PopupClosing PopupClosing);
 
-    internal static SelectionLayout From(SelectionLayoutDto d) => new(
-        Color.FromHex(d.background!),
-        d.topBar!.ToBox(),
-        d.starCounter!.ToBox(),
-        d.starText!.ToBox(),
-        d.starStyle!.ToStyle(),
-        d.backButton!.ToBox(),
-        d.title!.ToBox(),
-        d.titleStyle!.ToStyle(),
-        d.grid!.ToBox(),
-        (float)d.gridTopGap!.Value,
-        (float)d.gridBottomMargin!.Value,
-        (float)d.cellPitch!.Value,
-        d.tileSize!.ToVector(),
-        d.number!.ToBox(),
-        d.numberStyle!.ToStyle(),
-        d.padlock!.ToBox(),
-        d.tileStar!.ToBox(),
-        (float)d.tileStarPitch!.Value,
-        (float)d.tileStarDrop!.Value,
-        (float)d.tileStarShrink!.Value,
-        Color.FromHex(d.lockedTint!),
-        d.popupSize!.ToVector(),
-        d.upgradesCash!.ToBox(),
-        d.upgradesCashStyle!.ToStyle(),
-        d.popupOpening!.ToOpening(),
-        d.popupClosing!.ToClosing());
+// Written as the lengths of the two moves, so that no pair of values can put them out of order. The lengths are
+// summed before they are narrowed to floats, as the designer wrote them.
+
+/// <summary>A popup opens from <paramref name="StartScale"/>, overshoots to <paramref name="PeakScale"/> after
+/// <paramref name="GrowSeconds"/> and settles at its own size <paramref name="SettleSeconds"/> later.</summary>
+public sealed record PopupOpening(
+    [Range(0, 2)] float StartScale,
+    [Range(0, 2)] float PeakScale,
+    [Range(0.01, 2)] double GrowSeconds,
+    [Range(0.01, 2)] double SettleSeconds)
+{
+    /// <summary>When the popup is at its peak.</summary>
+    public float PeakAt => (float)GrowSeconds;
+
+    /// <summary>When it has settled.</summary>
+    public float Seconds => (float)(GrowSeconds + SettleSeconds);
 }
 
-/// <summary>A popup opens from <paramref name="StartScale"/>, overshoots to <paramref name="PeakScale"/> at
-/// <paramref name="PeakAt"/> seconds and settles at its own size at <paramref name="Seconds"/>.</summary>
-public sealed record PopupOpening(float StartScale, float PeakScale, float PeakAt, float Seconds);
-
-/// <summary>A popup closes by swelling to <paramref name="PeakScale"/> at <paramref name="PeakAt"/> seconds, then
-/// shrinking to nothing at <paramref name="Seconds"/>.</summary>
-public sealed record PopupClosing(float PeakScale, float PeakAt, float Seconds);
-
-internal sealed class SelectionLayoutDto
+/// <summary>A popup closes by swelling to <paramref name="PeakScale"/> for <paramref name="SwellSeconds"/>, then
+/// shrinking to nothing in <paramref name="ShrinkSeconds"/>.</summary>
+public sealed record PopupClosing(
+    [Range(0, 2)] float PeakScale,
+    [Range(0.01, 2)] double SwellSeconds,
+    [Range(0.01, 2)] double ShrinkSeconds)
 {
-    [Colour] public string? background { get; set; }
-    [Section] public BoxDto? topBar { get; set; }
-    [Section] public BoxDto? starCounter { get; set; }
-    [Section] public BoxDto? starText { get; set; }
-    [Section] public TextStyleDto? starStyle { get; set; }
-    [Section] public BoxDto? backButton { get; set; }
-    [Section] public BoxDto? title { get; set; }
-    [Section] public TextStyleDto? titleStyle { get; set; }
-    [Section] public BoxDto? grid { get; set; }
-    [Number(0, 1000)] public double? gridTopGap { get; set; }
-    [Number(0, 1000)] public double? gridBottomMargin { get; set; }
-    [Number(10, 400)] public double? cellPitch { get; set; }
-    [Section] public SizeDto? tileSize { get; set; }
-    [Section] public BoxDto? number { get; set; }
-    [Section] public TextStyleDto? numberStyle { get; set; }
-    [Section] public BoxDto? padlock { get; set; }
-    [Section] public BoxDto? tileStar { get; set; }
-    [Number(0, 400)] public double? tileStarPitch { get; set; }
-    [Number(-400, 400)] public double? tileStarDrop { get; set; }
-    [Number(0.1, 2)] public double? tileStarShrink { get; set; }
-    [Colour] public string? lockedTint { get; set; }
-    [Section] public SizeDto? popupSize { get; set; }
-    [Section] public BoxDto? upgradesCash { get; set; }
-    [Section] public TextStyleDto? upgradesCashStyle { get; set; }
-    [Section] public PopupOpeningDto? popupOpening { get; set; }
-    [Section] public PopupClosingDto? popupClosing { get; set; }
-}
+    /// <summary>When the popup is at its largest.</summary>
+    public float PeakAt => (float)SwellSeconds;
 
-// Written as the lengths of the two moves, so that no pair of values can put them out of order.
-internal sealed class PopupOpeningDto
-{
-    [Number(0, 2)] public double? startScale { get; set; }
-    [Number(0, 2)] public double? peakScale { get; set; }
-    [Number(0.01, 2)] public double? growSeconds { get; set; }
-    [Number(0.01, 2)] public double? settleSeconds { get; set; }
-
-    public PopupOpening ToOpening() => new((float)startScale!.Value, (float)peakScale!.Value,
-        (float)growSeconds!.Value, (float)(growSeconds.Value + settleSeconds!.Value));
-}
-
-internal sealed class PopupClosingDto
-{
-    [Number(0, 2)] public double? peakScale { get; set; }
-    [Number(0.01, 2)] public double? swellSeconds { get; set; }
-    [Number(0.01, 2)] public double? shrinkSeconds { get; set; }
-
-    public PopupClosing ToClosing() => new((float)peakScale!.Value,
-        (float)swellSeconds!.Value, (float)(swellSeconds.Value + shrinkSeconds!.Value));
+    /// <summary>When it is gone.</summary>
+    public float Seconds => (float)(SwellSeconds + ShrinkSeconds);
 }

@@ -15,30 +15,9 @@ namespace SushiCounter.Game.Promo;
 /// <param name="InstallStyle">How the install button's label is written.</param>
 /// <param name="FrameColour">The tint of the card's frame.</param>
 public sealed record PromoLayout(
-    Vector2 CardSize,
+    [Size] Vector2 CardSize,
     Box Picture,
     Box CloseButton,
     Box InstallButton,
     TextStyle InstallStyle,
-    Color FrameColour)
-{
-    public const string FileName = "layout_promo.json";
-
-    internal static PromoLayout From(PromoLayoutDto d) => new(
-        d.cardSize!.ToVector(),
-        d.picture!.ToBox(),
-        d.closeButton!.ToBox(),
-        d.installButton!.ToBox(),
-        d.installStyle!.ToStyle(),
-        Color.FromHex(d.frameColour!));
-}
-
-internal sealed class PromoLayoutDto
-{
-    [Section] public SizeDto? cardSize { get; set; }
-    [Section] public BoxDto? picture { get; set; }
-    [Section] public BoxDto? closeButton { get; set; }
-    [Section] public BoxDto? installButton { get; set; }
-    [Section] public TextStyleDto? installStyle { get; set; }
-    [Colour] public string? frameColour { get; set; }
-}
+    Color FrameColour);

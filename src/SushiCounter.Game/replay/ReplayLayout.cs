@@ -16,38 +16,18 @@ namespace SushiCounter.Game.Replay;
 /// <param name="WatchButton">The watch button, from the tile's centre.</param>
 /// <param name="WatchColour">The watch button's tint.</param>
 /// <param name="WatchText">The watch button's label style.</param>
-public sealed record ReplayLayout(Box Note, Color NoteColour, TextStyle NoteText, Color DiffersColour, Color DiffersTextColour, Box WatchButton,
-    Color WatchColour, TextStyle WatchText)
-{
-    public const string FileName = "layout_replay.json";
-
-    internal static ReplayLayout From(ReplayLayoutDto d) => new(d.note!.ToBox(), Color.FromHex(d.noteColour!), d.noteText!.ToStyle(),
-        Color.FromHex(d.differsColour!), Color.FromHex(d.differsTextColour!), d.watchButton!.ToBox(), Color.FromHex(d.watchColour!), d.watchText!.ToStyle());
-}
-
-internal sealed class ReplayLayoutDto
-{
-    [Section] public BoxDto? note { get; set; }
-    [Colour] public string? noteColour { get; set; }
-    [Section] public TextStyleDto? noteText { get; set; }
-    [Colour] public string? differsColour { get; set; }
-    [Colour] public string? differsTextColour { get; set; }
-    [Section] public BoxDto? watchButton { get; set; }
-    [Colour] public string? watchColour { get; set; }
-    [Section] public TextStyleDto? watchText { get; set; }
-}
+public sealed record ReplayLayout(
+    Box Note,
+    Color NoteColour,
+    TextStyle NoteText,
+    Color DiffersColour,
+    Color DiffersTextColour,
+    Box WatchButton,
+    Color WatchColour,
+    TextStyle WatchText);
 
 /// <summary>The replay's words, from texts.json's "replay" section.</summary>
 /// <param name="note">The note over a replay being watched: that it is one, and its keys.</param>
 /// <param name="watch">The watch button's label on a level tile.</param>
 /// <param name="crash">The note after a level failed, before the replay file's name.</param>
 public sealed record ReplayTexts(string note, string watch, string crash);
-
-internal sealed class ReplayTextsDto
-{
-    [Text] public string? note { get; set; }
-    [Text] public string? watch { get; set; }
-    [Text] public string? crash { get; set; }
-
-    public ReplayTexts ToTexts() => new(note!, watch!, crash!);
-}

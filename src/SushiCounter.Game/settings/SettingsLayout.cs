@@ -48,7 +48,7 @@ public sealed record SettingsLayout(
     Box Title,
     TextStyle TitleStyle,
     Box Close,
-    IReadOnlyList<float> Rows,
+    [List("row", SettingsLayout.RowCount, SettingsLayout.RowCount), Range(-1000, 1000)] IReadOnlyList<float> Rows,
     Box Label,
     TextStyle LabelStyle,
     Box Slider,
@@ -77,80 +77,7 @@ public sealed record SettingsLayout(
     TextStyle ResultLineStyle,
     Box TileMark)
 {
-    public const string FileName = "layout_settings.json";
 
     /// <summary>The popup's rows: music, effects, mute, full screen, reduced motion, slower customers, longer clock.</summary>
     public const int RowCount = 7;
-
-    internal static SettingsLayout From(SettingsLayoutDto d) => new(
-        Color.FromHex(d.backdrop!),
-        d.panel!.ToBox(),
-        d.title!.ToBox(),
-        d.titleStyle!.ToStyle(),
-        d.close!.ToBox(),
-        d.rows!.Select(y => (float)y!.Value).ToArray(),
-        d.label!.ToBox(),
-        d.labelStyle!.ToStyle(),
-        d.slider!.ToBox(),
-        d.knob!.ToBox(),
-        d.value!.ToBox(),
-        d.valueStyle!.ToStyle(),
-        d.toggle!.ToBox(),
-        d.focus!.ToBox(),
-        Color.FromHex(d.focusColour!),
-        d.section!.ToBox(),
-        d.sectionStyle!.ToStyle(),
-        d.note!.ToBox(),
-        d.noteStyle!.ToStyle(),
-        d.reset!.ToBox(),
-        d.confirmPanel!.ToBox(),
-        d.confirmQuestion!.ToBox(),
-        d.confirmQuestionStyle!.ToStyle(),
-        d.confirmYes!.ToBox(),
-        d.confirmNo!.ToBox(),
-        d.buttonStyle!.ToStyle(),
-        d.buttonCaption!.ToVector(),
-        d.titleGear!.ToBox(),
-        d.selectionGear!.ToBox(),
-        d.pauseGear!.ToBox(),
-        d.resultLine!.ToBox(),
-        d.resultLineStyle!.ToStyle(),
-        d.tileMark!.ToBox());
-}
-
-internal sealed class SettingsLayoutDto
-{
-    [Colour] public string? backdrop { get; set; }
-    [Section] public BoxDto? panel { get; set; }
-    [Section] public BoxDto? title { get; set; }
-    [Section] public TextStyleDto? titleStyle { get; set; }
-    [Section] public BoxDto? close { get; set; }
-    [List("row", SettingsLayout.RowCount, SettingsLayout.RowCount), Number(-1000, 1000)] public List<double?>? rows { get; set; }
-    [Section] public BoxDto? label { get; set; }
-    [Section] public TextStyleDto? labelStyle { get; set; }
-    [Section] public BoxDto? slider { get; set; }
-    [Section] public BoxDto? knob { get; set; }
-    [Section] public BoxDto? value { get; set; }
-    [Section] public TextStyleDto? valueStyle { get; set; }
-    [Section] public BoxDto? toggle { get; set; }
-    [Section] public BoxDto? focus { get; set; }
-    [Colour] public string? focusColour { get; set; }
-    [Section] public BoxDto? section { get; set; }
-    [Section] public TextStyleDto? sectionStyle { get; set; }
-    [Section] public BoxDto? note { get; set; }
-    [Section] public TextStyleDto? noteStyle { get; set; }
-    [Section] public BoxDto? reset { get; set; }
-    [Section] public BoxDto? confirmPanel { get; set; }
-    [Section] public BoxDto? confirmQuestion { get; set; }
-    [Section] public TextStyleDto? confirmQuestionStyle { get; set; }
-    [Section] public BoxDto? confirmYes { get; set; }
-    [Section] public BoxDto? confirmNo { get; set; }
-    [Section] public TextStyleDto? buttonStyle { get; set; }
-    [Section] public PointDto? buttonCaption { get; set; }
-    [Section] public BoxDto? titleGear { get; set; }
-    [Section] public BoxDto? selectionGear { get; set; }
-    [Section] public BoxDto? pauseGear { get; set; }
-    [Section] public BoxDto? resultLine { get; set; }
-    [Section] public TextStyleDto? resultLineStyle { get; set; }
-    [Section] public BoxDto? tileMark { get; set; }
 }

@@ -48,58 +48,7 @@ public sealed record DialogsLayout(
     Box PrivacyClose,
     Box RatePanel,
     Box RateStar,
-    float RateStarPitch,
+    [Range(0, 400)] float RateStarPitch,
     Box RateQuestion,
     Box RateButton,
-    Box RateLater)
-{
-    public const string FileName = "layout_dialogs.json";
-
-    internal static DialogsLayout From(DialogsLayoutDto d) => new(
-        Color.FromHex(d.exitBackdrop!),
-        d.exitPanel!.ToBox(),
-        d.exitQuestion!.ToBox(),
-        d.exitYes!.ToBox(),
-        d.exitNo!.ToBox(),
-        d.questionStyle!.ToStyle(),
-        d.buttonStyle!.ToStyle(),
-        d.buttonCaption!.ToVector(),
-        d.privacyButton!.ToBox(),
-        d.privacyPage!.ToBox(),
-        d.privacyTitle!.ToBox(),
-        d.privacyTitleStyle!.ToStyle(),
-        d.privacyBody!.ToBox(),
-        d.privacyBodyStyle!.ToStyle(),
-        d.privacyClose!.ToBox(),
-        d.ratePanel!.ToBox(),
-        d.rateStar!.ToBox(),
-        (float)d.rateStarPitch!.Value,
-        d.rateQuestion!.ToBox(),
-        d.rateButton!.ToBox(),
-        d.rateLater!.ToBox());
-}
-
-internal sealed class DialogsLayoutDto
-{
-    [Colour] public string? exitBackdrop { get; set; }
-    [Section] public BoxDto? exitPanel { get; set; }
-    [Section] public BoxDto? exitQuestion { get; set; }
-    [Section] public BoxDto? exitYes { get; set; }
-    [Section] public BoxDto? exitNo { get; set; }
-    [Section] public TextStyleDto? questionStyle { get; set; }
-    [Section] public TextStyleDto? buttonStyle { get; set; }
-    [Section] public PointDto? buttonCaption { get; set; }
-    [Section] public BoxDto? privacyButton { get; set; }
-    [Section] public BoxDto? privacyPage { get; set; }
-    [Section] public BoxDto? privacyTitle { get; set; }
-    [Section] public TextStyleDto? privacyTitleStyle { get; set; }
-    [Section] public BoxDto? privacyBody { get; set; }
-    [Section] public TextStyleDto? privacyBodyStyle { get; set; }
-    [Section] public BoxDto? privacyClose { get; set; }
-    [Section] public BoxDto? ratePanel { get; set; }
-    [Section] public BoxDto? rateStar { get; set; }
-    [Number(0, 400)] public double? rateStarPitch { get; set; }
-    [Section] public BoxDto? rateQuestion { get; set; }
-    [Section] public BoxDto? rateButton { get; set; }
-    [Section] public BoxDto? rateLater { get; set; }
-}
+    Box RateLater);

@@ -19,29 +19,6 @@ public sealed record LoadingLayout(
     Box Logo,
     Box Bar,
     Box Icon,
-    float IconEndX,
+    [Range(-4000, 4000)] float IconEndX,
     Box Percentage,
-    TextStyle PercentageStyle)
-{
-    public const string FileName = "layout_loading.json";
-
-    internal static LoadingLayout From(LoadingLayoutDto d) => new(
-        Color.FromHex(d.background!),
-        d.logo!.ToBox(),
-        d.bar!.ToBox(),
-        d.icon!.ToBox(),
-        (float)d.iconEndX!.Value,
-        d.percentage!.ToBox(),
-        d.percentageStyle!.ToStyle());
-}
-
-internal sealed class LoadingLayoutDto
-{
-    [Colour] public string? background { get; set; }
-    [Section] public BoxDto? logo { get; set; }
-    [Section] public BoxDto? bar { get; set; }
-    [Section] public BoxDto? icon { get; set; }
-    [Number(-4000, 4000)] public double? iconEndX { get; set; }
-    [Section] public BoxDto? percentage { get; set; }
-    [Section] public TextStyleDto? percentageStyle { get; set; }
-}
+    TextStyle PercentageStyle);

@@ -6,12 +6,9 @@ namespace SushiCounter.Game.Shell;
 /// <summary>The pieces every screen shares, as content/data/layout_shell.json says.</summary>
 /// <param name="Curtain">The curtain that hides a change of scene.</param>
 /// <param name="ScreenshotNotice">The note that says where a screenshot went.</param>
-public sealed record ShellLayout(CurtainLayout Curtain, NoticeLayout ScreenshotNotice)
-{
-    public const string FileName = "layout_shell.json";
-
-    internal static ShellLayout From(ShellLayoutDto d) => new(d.curtain!.ToCurtain(), d.screenshotNotice!.ToNotice());
-}
+public sealed record ShellLayout(
+    CurtainLayout Curtain,
+    NoticeLayout ScreenshotNotice);
 
 /// <summary>A small panel near the bottom of the screen that shows over every scene for a while, then fades.</summary>
 /// <param name="Panel">Where the panel sits, from the bottom centre of the screen, and its size.</param>
@@ -19,38 +16,19 @@ public sealed record ShellLayout(CurtainLayout Curtain, NoticeLayout ScreenshotN
 /// <param name="Text">The note's text style.</param>
 /// <param name="ShownSeconds">How long it stays, in real time, before it fades.</param>
 /// <param name="FadeSeconds">How long the fade takes.</param>
-public sealed record NoticeLayout(Box Panel, Color PanelColour, TextStyle Text, float ShownSeconds, float FadeSeconds);
+public sealed record NoticeLayout(
+    Box Panel,
+    Color PanelColour,
+    TextStyle Text,
+    [Range(0.5, 30)] float ShownSeconds,
+    [Range(0, 5)] float FadeSeconds);
 
 /// <summary>The scene curtain: it clears as a scene starts and closes before the next one loads.</summary>
 /// <param name="Colour">What the closed curtain shows.</param>
 /// <param name="OpeningSeconds">How long it takes to clear.</param>
 /// <param name="ClosingSeconds">How long it takes to close; the next scene loads a second after it starts.</param>
-public sealed record CurtainLayout(Color Colour, float OpeningSeconds, float ClosingSeconds);
-
-internal sealed class ShellLayoutDto
-{
-    [Section] public CurtainDto? curtain { get; set; }
-    [Section] public NoticeDto? screenshotNotice { get; set; }
-}
-
-internal sealed class NoticeDto
-{
-    [Section] public BoxDto? panel { get; set; }
-    [Colour] public string? panelColour { get; set; }
-    [Section] public TextStyleDto? text { get; set; }
-    [Number(0.5, 30)] public double? shownSeconds { get; set; }
-    [Number(0, 5)] public double? fadeSeconds { get; set; }
-
-    public NoticeLayout ToNotice() => new(panel!.ToBox(), Color.FromHex(panelColour!), text!.ToStyle(),
-        (float)shownSeconds!.Value, (float)fadeSeconds!.Value);
-}
-
-internal sealed class CurtainDto
-{
-    [Colour] public string? colour { get; set; }
-    [Number(0.05, 2)] public double? openingSeconds { get; set; }
+public sealed record CurtainLayout(
+    Color Colour,
+    [Range(0.05, 2)] float OpeningSeconds,
     // Not past the second after which the next scene loads, or the change would show before the curtain is shut.
-    [Number(0.05, 1)] public double? closingSeconds { get; set; }
-
-    public CurtainLayout ToCurtain() => new(Color.FromHex(colour!), (float)openingSeconds!.Value, (float)closingSeconds!.Value);
-}
+    [Range(0.05, 1)] float ClosingSeconds);

@@ -22,39 +22,10 @@ public sealed record TitleLayout(
     Color Background,
     Box Logo,
     Box PlayButton,
-    float CounterScale,
-    float CloudY,
-    float CloudScale,
+    [Range(0.5, 2)] float CounterScale,
+    [Range(-2, 2)] float CloudY,
+    [Range(0.1, 4)] float CloudScale,
     Vector2 WalkFrom,
     Vector2 WalkTo,
-    float WalkSeconds,
-    float WalkRoom)
-{
-    public const string FileName = "layout_title.json";
-
-    internal static TitleLayout From(TitleLayoutDto d) => new(
-        Color.FromHex(d.background!),
-        d.logo!.ToBox(),
-        d.playButton!.ToBox(),
-        (float)d.counterScale!.Value,
-        (float)d.cloudY!.Value,
-        (float)d.cloudScale!.Value,
-        d.walkFrom!.ToVector(),
-        d.walkTo!.ToVector(),
-        (float)d.walkSeconds!.Value,
-        (float)d.walkRoom!.Value);
-}
-
-internal sealed class TitleLayoutDto
-{
-    [Colour] public string? background { get; set; }
-    [Section] public BoxDto? logo { get; set; }
-    [Section] public BoxDto? playButton { get; set; }
-    [Number(0.5, 2)] public double? counterScale { get; set; }
-    [Number(-2, 2)] public double? cloudY { get; set; }
-    [Number(0.1, 4)] public double? cloudScale { get; set; }
-    [Section] public PointDto? walkFrom { get; set; }
-    [Section] public PointDto? walkTo { get; set; }
-    [Number(0.1, 10)] public double? walkSeconds { get; set; }
-    [Number(0, 10)] public double? walkRoom { get; set; }
-}
+    [Range(0.1, 10)] float WalkSeconds,
+    [Range(0, 10)] float WalkRoom);

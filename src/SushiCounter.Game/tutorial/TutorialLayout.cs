@@ -21,37 +21,11 @@ public enum CaptionPlace { Above, Below, Centre }
 /// <param name="CaptionPlaces">Each step's caption place (steps 0 to 8).</param>
 public sealed record TutorialLayout(
     Color DimColour,
+    [List("spotlight radius", TutorialSteps.Spotlit, TutorialSteps.Spotlit, Plural = "spotlight radii"), Range(40, 600)]
     IReadOnlyList<float> SpotlightRadii,
-    Vector2 CaptionSize,
-    Vector2 CaptionPadding,
+    [Size] Vector2 CaptionSize,
+    [Size] Vector2 CaptionPadding,
     TextStyle CaptionStyle,
-    float CaptionGap,
-    float CaptionMargin,
-    IReadOnlyList<CaptionPlace> CaptionPlaces)
-{
-    public const string FileName = "layout_tutorial.json";
-
-    internal static TutorialLayout From(TutorialLayoutDto d) => new(
-        Color.FromHex(d.dimColour!),
-        d.spotlightRadii!.Select(r => (float)r!.Value).ToArray(),
-        d.captionSize!.ToVector(),
-        d.captionPadding!.ToVector(),
-        d.captionStyle!.ToStyle(),
-        (float)d.captionGap!.Value,
-        (float)d.captionMargin!.Value,
-        d.captionPlaces!.Select(p => p switch { "above" => CaptionPlace.Above, "below" => CaptionPlace.Below, _ => CaptionPlace.Centre }).ToArray());
-}
-
-internal sealed class TutorialLayoutDto
-{
-    [Colour] public string? dimColour { get; set; }
-    [List("spotlight radius", TutorialSteps.Spotlit, TutorialSteps.Spotlit, Plural = "spotlight radii"), Number(40, 600)]
-    public List<double?>? spotlightRadii { get; set; }
-    [Section] public SizeDto? captionSize { get; set; }
-    [Section] public SizeDto? captionPadding { get; set; }
-    [Section] public TextStyleDto? captionStyle { get; set; }
-    [Number(0, 400)] public double? captionGap { get; set; }
-    [Number(0, 400)] public double? captionMargin { get; set; }
-    [List("caption place", TutorialSteps.Count, TutorialSteps.Count), OneOf("above", "below", "centre")]
-    public List<string?>? captionPlaces { get; set; }
-}
+    [Range(0, 400)] float CaptionGap,
+    [Range(0, 400)] float CaptionMargin,
+    [List("caption place", TutorialSteps.Count, TutorialSteps.Count)] IReadOnlyList<CaptionPlace> CaptionPlaces);

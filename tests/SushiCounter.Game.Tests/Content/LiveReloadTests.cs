@@ -96,6 +96,8 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
 
         content.Save("levels.json", File.ReadAllText(content.PathOf("levels.json")));
         File.WriteAllText(content.PathOf("README.md"), "notes that are no content");
+        // JSON that no registered file is (a copy set aside, a tool's scratch file) is no content either.
+        File.WriteAllText(content.PathOf("levels-old.json"), "{ \"arrayOfLevelData\": [] }");
         ReloadAndStep(h);
 
         Assert.Same(before, Level.Controller);

@@ -22,7 +22,7 @@ public sealed class CustomerLayoutTests : IDisposable
     /// <summary>The customers alone, built from the copied content after one layout value was changed.</summary>
     private (CustomerRoster Roster, CustomerController Template) Build(string path, string json)
     {
-        copy.Set(CustomerLayout.FileName, path, json);
+        copy.Set("layout_customers.json", path, json);
         GameContent content = copy.Load();
         var h = new GameHarness();
         CustomerRoster? roster = null;

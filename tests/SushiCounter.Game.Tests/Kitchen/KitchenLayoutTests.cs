@@ -17,7 +17,7 @@ public sealed class KitchenLayoutTests : IDisposable
     /// <summary>The kitchen alone, built from the copied content after one layout value was changed.</summary>
     private KitchenParts Build(string path, string json)
     {
-        copy.Set(KitchenLayout.FileName, path, json);
+        copy.Set("layout_kitchen.json", path, json);
         GameContent content = copy.Load();
         var h = new GameHarness();
         KitchenParts? parts = null;
