@@ -1,0 +1,34 @@
+using System.Reflection;
+using SushiCounter.Game.Play;
+
+namespace SushiCounter.Game.Tests;
+
+/// <summary>
+/// A component shows as writable fields only the ones the design names (other components and tests read and set
+/// those); everything else its builder hands it goes in through one call and stays private.
+/// </summary>
+public sealed class ComponentFieldsTests
+{
+    public static TheoryData<Type, string> Components => new()
+    {
+        { typeof(MainController), "handAnimation levelDatabase counterImage bgTransform seatsParent arrayOfTotalProducts " +
+            "arrayOfAvailableProducts arrayOfSideProducts arrayOfAvailableSideProducts falseProductImage topBar blackTexture " +
+            "CashCounterText cashCounter TimeCounter CustomerCounterText customerCounter startingPage pausePage winningPage " +
+            "endingPage orderPage arrayOfStarPS ConveyorBelt conveyorBeltSpeed arrayOfItemsHandlers coinsDestinationPoint " +
+            "bgMusic CashCounterSound" },
+        { typeof(GamePlay), "gameStates mainController" },
+        { typeof(LevelTimeManager), "alarmAfterPercentage timeRemaining alarmSound soundSource gamePlay timeTextPlace " +
+            "timeUsedInThisScene minutes seconds stop" },
+        { typeof(LevelBackKey), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Components))]
+    public void A_component_opens_only_its_named_fields(Type component, string named)
+    {
+        string[] open = component.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.IsInitOnly).Select(f => f.Name).Order(StringComparer.Ordinal).ToArray();
+        string[] expected = named.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(expected, open);
+    }
+}
