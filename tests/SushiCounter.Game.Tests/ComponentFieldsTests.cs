@@ -1,5 +1,6 @@
 using System.Reflection;
 using SushiCounter.Game.Play;
+using SushiCounter.Game.Progress;
 
 namespace SushiCounter.Game.Tests;
 
@@ -20,6 +21,8 @@ public sealed class ComponentFieldsTests
         { typeof(LevelTimeManager), "alarmAfterPercentage timeRemaining alarmSound soundSource gamePlay timeTextPlace " +
             "timeUsedInThisScene minutes seconds stop" },
         { typeof(LevelBackKey), "" },
+        { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
+            "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };
 
     [Theory]
