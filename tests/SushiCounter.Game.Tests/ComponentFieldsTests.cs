@@ -21,6 +21,11 @@ public sealed class ComponentFieldsTests
         { typeof(LevelTimeManager), "alarmAfterPercentage timeRemaining alarmSound soundSource gamePlay timeTextPlace " +
             "timeUsedInThisScene minutes seconds stop" },
         { typeof(LevelBackKey), "" },
+        { typeof(SelectionScene), "topBar blackTexture starCounter arrayOfLevelButtons AchievementPopUp DailyRewardsPopUp " +
+            "UpgradePopUp MenuPopUp bgMusic" },
+        { typeof(LevelSelectionButton), "LevelText lockImage unlockButtonAt levelNumber clickPS" },
+        { typeof(SelectionScreenFit), "" },
+        { typeof(SushiCounter.Game.Shell.BackButtonScript), "goToSceneName stop" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };

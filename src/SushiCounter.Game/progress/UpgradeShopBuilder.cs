@@ -7,7 +7,8 @@ using static SushiCounter.Game.Progress.ProgressUi;
 namespace SushiCounter.Game.Progress;
 
 /// <summary>What the upgrade shop's builder made: a row per station, the shared not-enough-coins note, the close button.</summary>
-public sealed record UpgradeShopParts(IReadOnlyList<UpgradeButton> Rows, NoEnoughMoneyPopUp NotEnough, UIButton CloseButton);
+/// <param name="Cash">The player's coins on the popup, filled in each time it opens.</param>
+public sealed record UpgradeShopParts(IReadOnlyList<UpgradeButton> Rows, NoEnoughMoneyPopUp NotEnough, UIButton CloseButton, UIText Cash);
 
 /// <summary>What the upgrade shop's builder made for one row, for its <see cref="UpgradeButton"/>.</summary>
 /// <param name="Stars">The full star of each level, shown for each level reached.</param>
@@ -54,7 +55,7 @@ internal static class UpgradeShopBuilder
         NoEnoughMoneyPopUp popUp = note.AddComponent<NoEnoughMoneyPopUp>();
         note.SetActive(false);
         foreach (UpgradeButton row in rows) row.notEnoughCoinsPopUp = note;
-        return new UpgradeShopParts(rows, popUp, close);
+        return new UpgradeShopParts(rows, popUp, close, cash);
     }
 
     private static UpgradeButton Row(SceneKit kit, UpgradeShopLayout layout, GameObject panel, int index, UpgradeRow data, UIText cash)
