@@ -26,6 +26,11 @@ public sealed class ComponentFieldsTests
         { typeof(LevelSelectionButton), "LevelText lockImage unlockButtonAt levelNumber clickPS" },
         { typeof(SelectionScreenFit), "" },
         { typeof(SushiCounter.Game.Shell.BackButtonScript), "goToSceneName stop" },
+        { typeof(SushiCounter.Game.Kitchen.ItemHandler), "isObjectGenerator objectToGenerate priceOfProduct objectToPlace itemHolding " +
+            "objectPlacingArea myButton foodRemainingText foodRemainingCount" },
+        { typeof(SushiCounter.Game.Kitchen.HandController), "objectPlacingArea particleToPlayWhenCooked handAnimation myButton clappingSound mySource" },
+        { typeof(SushiCounter.Game.Kitchen.StationRefusal), "" },
+        { typeof(SushiCounter.Game.Kitchen.KitchenKeys), "" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };
