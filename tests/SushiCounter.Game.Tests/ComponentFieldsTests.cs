@@ -31,6 +31,9 @@ public sealed class ComponentFieldsTests
         { typeof(SushiCounter.Game.Kitchen.HandController), "objectPlacingArea particleToPlayWhenCooked handAnimation myButton clappingSound mySource" },
         { typeof(SushiCounter.Game.Kitchen.StationRefusal), "" },
         { typeof(SushiCounter.Game.Kitchen.KitchenKeys), "" },
+        { typeof(SushiCounter.Game.Shell.SettingsPopUp), "" },
+        { typeof(SushiCounter.Game.Shell.SettingsSlider), "changed" },
+        { typeof(SushiCounter.Game.Shell.SettingsSwitch), "changed" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };
