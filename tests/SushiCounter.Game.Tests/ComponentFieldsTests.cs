@@ -34,6 +34,10 @@ public sealed class ComponentFieldsTests
         { typeof(SushiCounter.Game.Shell.SettingsPopUp), "" },
         { typeof(SushiCounter.Game.Shell.SettingsSlider), "changed" },
         { typeof(SushiCounter.Game.Shell.SettingsSwitch), "changed" },
+        { typeof(SushiCounter.Game.Tutorial.TutorialScript), "arrayOfWorkingButtons arrayOfExtraButtons currentButtonToProcess " +
+            "touchCount blackTexture transparentCircle MyTextArea arrayOfTextsToShow myCamera stop location defaultColorSet" },
+        { typeof(SushiCounter.Game.Tutorial.TutorialOverlay), "" },
+        { typeof(SushiCounter.Game.Tutorial.TutorialCaption), "" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };

@@ -72,7 +72,7 @@ internal sealed class Lesson
         get
         {
             Camera camera = H.Scene.MainCamera!;
-            return Tutorial.spotlightShape!.WorldRadius * H.Runtime.Screen.Height / (2f * camera.HalfHeight);
+            return Tutorial.SpotlightShape!.WorldRadius * H.Runtime.Screen.Height / (2f * camera.HalfHeight);
         }
     }
 
