@@ -21,6 +21,9 @@ public sealed class ComponentFieldsTests
         { typeof(LevelTimeManager), "alarmAfterPercentage timeRemaining alarmSound soundSource gamePlay timeTextPlace " +
             "timeUsedInThisScene minutes seconds stop" },
         { typeof(LevelBackKey), "" },
+        { typeof(LevelDetailsView), "" },
+        { typeof(GoalCounter), "" },
+        { typeof(CenteredRow), "" },
         { typeof(SelectionScene), "topBar blackTexture starCounter arrayOfLevelButtons AchievementPopUp DailyRewardsPopUp " +
             "UpgradePopUp MenuPopUp bgMusic" },
         { typeof(LevelSelectionButton), "LevelText lockImage unlockButtonAt levelNumber clickPS" },

@@ -82,13 +82,8 @@ internal static class LevelDetailsBuilder
         view.SetActive(false);
 
         LevelDetailsView controller = scene.Create("LevelDetailsView").AddComponent<LevelDetailsView>();
-        controller.controller = mc;
-        controller.pictures = kit.Assets;
-        controller.cellsAt = layout.DishCell.At;
-        controller.cellPitch = layout.DishPitch;
-        controller.cellColumns = layout.DishColumns;
         var parts = new LevelDetailsParts(view, page, winning, losing, back, figures, dishes, chart, controller);
-        controller.parts = parts;
+        controller.Take(mc, parts, kit.Assets, layout.DishCell.At, layout.DishPitch, layout.DishColumns);
         Bind(winning, controller.Open);
         Bind(losing, controller.Open);
         Bind(back, controller.Close);
