@@ -6,7 +6,9 @@ namespace SushiCounter.Game.Tests;
 
 /// <summary>
 /// A component shows as writable fields only the ones the design names (other components and tests read and set
-/// those); everything else its builder hands it goes in through one call and stays private.
+/// those), the listener a popup hangs on its own slider or switch, and the odd piece of the component's own run-time
+/// state (the calendar's paid days, the page shown); everything its builder hands it goes in through one call and
+/// stays private.
 /// </summary>
 public sealed class ComponentFieldsTests
 {
@@ -41,6 +43,12 @@ public sealed class ComponentFieldsTests
             "touchCount blackTexture transparentCircle MyTextArea arrayOfTextsToShow myCamera stop location defaultColorSet" },
         { typeof(SushiCounter.Game.Tutorial.TutorialOverlay), "" },
         { typeof(SushiCounter.Game.Tutorial.TutorialCaption), "" },
+        { typeof(DailyRewardSystem), "SecondsToOpenNextButton arrayOfButtons currenDayButton lastOpenedTime currentDay " +
+            "daysTaken daysTakenAhead" },
+        { typeof(AchievementPages), "currentPage" },
+        { typeof(SushiCounter.Game.Shell.MainScene), "arrayOfCharacters counterImage bgMusic" },
+        { typeof(SushiCounter.Game.Shell.LoadingScene), "LoadingBar LoadingTime barFilled percentageText iconToMove " +
+            "startingPosition endingPosition" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };
