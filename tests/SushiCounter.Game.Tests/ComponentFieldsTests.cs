@@ -49,6 +49,14 @@ public sealed class ComponentFieldsTests
         { typeof(SushiCounter.Game.Shell.MainScene), "arrayOfCharacters counterImage bgMusic" },
         { typeof(SushiCounter.Game.Shell.LoadingScene), "LoadingBar LoadingTime barFilled percentageText iconToMove " +
             "startingPosition endingPosition" },
+        { typeof(SushiCounter.Game.Customers.CustomerController), "AnimationSet myAnimator orderObjectPanel orderPanelAnimator " +
+            "OrderPanelAnimationClipNames mainOrderImage sideOrderImage arrayOfOrderImages orderDescriptionBox chefNote " +
+            "ProductToReceive timerBarImage timeOfServing remainingTime timeStart coinTemplate totalAmountToBePaid billByDish " +
+            "orderServed stop customerIsAngry customerReachedToTheLocation customerGoingHome isTimeStopperOn arrayOfImageParts " +
+            "destinationSeat" },
+        { typeof(SushiCounter.Game.Customers.CharactersManager), "arrayOfTotalCustomers previousCustomerNumber " +
+            "arrayOfCharacterSeats timeToCreateCustomer timeRemaining gamePlay stop" },
+        { typeof(SushiCounter.Game.Customers.IngredientRow), "" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };
