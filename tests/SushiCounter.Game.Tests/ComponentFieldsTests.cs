@@ -57,6 +57,11 @@ public sealed class ComponentFieldsTests
         { typeof(SushiCounter.Game.Customers.CharactersManager), "arrayOfTotalCustomers previousCustomerNumber " +
             "arrayOfCharacterSeats timeToCreateCustomer timeRemaining gamePlay stop" },
         { typeof(SushiCounter.Game.Customers.IngredientRow), "" },
+        { typeof(SushiCounter.Game.Shell.SaveNotice), "" },
+        { typeof(SushiCounter.Game.Shell.ScreenshotNotice), "" },
+        { typeof(SushiCounter.Game.Shell.ContentErrorNotice), "" },
+        { typeof(SushiCounter.Game.Replay.ReplayNote), "" },
+        { typeof(SushiCounter.Game.Replay.WatchReplayButton), "" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },
     };

@@ -14,8 +14,8 @@ public sealed class WatchReplayButton : Component
     // Room for the label, in font sizes (a short word or two), and the gap between it and the button.
     private const float LabelWidthInFontSizes = 5f, LabelGap = 4f;
 
-    public int level;
-    public UIButton? button;
+    private int level;
+    private UIButton? button;
 
     /// <summary>Builds the button, hidden, on a level tile.</summary>
     public static WatchReplayButton Build(SceneKit kit, GameContent content, GameObject tile, int level)
