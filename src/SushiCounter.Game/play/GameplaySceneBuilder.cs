@@ -114,6 +114,7 @@ public static class GameplaySceneBuilder
         TutorialScript tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
 
+        // Handed over last, as the tutorial built over everything is one of its parts; nothing before reads them.
         mc.Take(new LevelControllerParts(kitchen, bar, pages, background, room, coinsDestination,
             new LevelDataBase { arrayOfLevelData = content.Levels.ToArray() }, mainDishes, sideDishes,
             content.MainDishStations(), content.SideDishStations(), content.FalseProductImage, content.Gameplay.conveyorBeltSpeed,
