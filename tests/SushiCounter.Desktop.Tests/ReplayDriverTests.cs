@@ -37,7 +37,7 @@ public sealed class ReplayDriverTests
             Assert.InRange(shown, driver.FirstFrame + 20, driver.FirstFrame + 40);
             Assert.Equal(shown - driver.FirstFrame + 1, playback.Frame);
 
-            string Said() => driver.Note!.label!.Text;
+            string Said() => driver.Note!.Text;
             Assert.True(driver.Key(Keys.Space));
             driver.Update(1.0 / 60);
             Assert.Equal(shown, driver.FrameShown);
@@ -84,11 +84,11 @@ public sealed class ReplayDriverTests
             Assert.False(driver.Ended, "the moved tap changed nothing");
             // Said with the frame that showed the difference, before the next one runs.
             Assert.True(driver.Note!.SaysDiffers);
-            Assert.Contains($"DIFFERS from the recording at frame {driver.FirstFrame + match.DifferentFrame}:", driver.Note.label!.Text);
+            Assert.Contains($"DIFFERS from the recording at frame {driver.FirstFrame + match.DifferentFrame}:", driver.Note.Text);
             Assert.Contains(game.Log.Lines, l => l.Contains("DIFFERS from the recording at frame", StringComparison.Ordinal));
 
             while (!driver.Ended) driver.Update(1.0 / 60);
-            Assert.Contains($"over: DIFFERS from the recording at frame {driver.FirstFrame + match.DifferentFrame}:", driver.Note.label!.Text);
+            Assert.Contains($"over: DIFFERS from the recording at frame {driver.FirstFrame + match.DifferentFrame}:", driver.Note.Text);
         }
         finally
         {

@@ -36,11 +36,22 @@ public sealed class CharactersManager : Component
     /// <summary>The seat the tutorial's customer always takes.</summary>
     public const int TutorialSeat = 2;
 
+    // Local x of the ingredient popup of a customer at the first seat, and at the last, so it stays on screen.
+    private float firstSeatPopUpX, lastSeatPopUpX;
+
+    /// <summary>Local x of the ingredient popup of a customer at the first seat, and at the last.</summary>
+    public float FirstSeatPopUpX => firstSeatPopUpX;
+    public float LastSeatPopUpX => lastSeatPopUpX;
+
     /// <summary>
-    /// Local x of the ingredient popup of a customer at the first seat, and at the last, so it stays on screen (from
-    /// the customers' layout).
+    /// Takes, from the customers' builder, the local x of the ingredient popup of a customer at the first seat and at
+    /// the last, so it stays on screen.
     /// </summary>
-    public float FirstSeatPopUpX, LastSeatPopUpX;
+    public void Take(float popUpXAtFirstSeat, float popUpXAtLastSeat)
+    {
+        firstSeatPopUpX = popUpXAtFirstSeat;
+        lastSeatPopUpX = popUpXAtLastSeat;
+    }
 
     static CharactersManager() => AppRun.OnReset(() => instance = null);
 
@@ -80,8 +91,8 @@ public sealed class CharactersManager : Component
         if (popUp != null)
         {
             Vector3 p = popUp.LocalPosition;
-            if (seat == 0) popUp.LocalPosition = new Vector3(FirstSeatPopUpX, p.Y, 0);
-            else if (seat == arrayOfCharacterSeats.Length - 1) popUp.LocalPosition = new Vector3(LastSeatPopUpX, p.Y, 0);
+            if (seat == 0) popUp.LocalPosition = new Vector3(firstSeatPopUpX, p.Y, 0);
+            else if (seat == arrayOfCharacterSeats.Length - 1) popUp.LocalPosition = new Vector3(lastSeatPopUpX, p.Y, 0);
         }
         copy.SetActive(true);
     }

@@ -52,8 +52,8 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     public float remainingTime;
     public bool timeStart;
     public GameObject? coinTemplate;
-    /// <summary>The compliments this customer says when it leaves, in its own voice.</summary>
-    public CustomerVoice? voice;
+    // The compliments this customer says when it leaves, in its own voice.
+    private CustomerVoice? voice;
 
     /// <summary>The bill: the prices of every item taken.</summary>
     public int totalAmountToBePaid;
@@ -74,18 +74,40 @@ public sealed partial class CustomerController : Component, ITapHandler, IContac
     public SpriteRenderer[] arrayOfImageParts = Array.Empty<SpriteRenderer>();
     public GameObject? destinationSeat;
 
-    /// <summary>Where the pictures named by the dish catalogue come from.</summary>
-    public Assets? assets;
+    // Where the pictures named by the dish catalogue come from.
+    private Assets? assets;
 
-    /// <summary>The patience bar's colour when full and when empty, from the customers' layout.</summary>
-    public Color fullPatienceColor;
-    public Color emptyPatienceColor;
+    // The patience bar's colour when full and when empty, from the customers' layout.
+    private Color fullPatienceColor;
+    private Color emptyPatienceColor;
 
-    /// <summary>A press of the order picture this short is a click, which keeps the ingredient popup open.</summary>
-    public float hintClickSeconds = 0.3f;
+    // A press of the order picture this short is a click, which keeps the ingredient popup open.
+    private float hintClickSeconds = 0.3f;
 
-    /// <summary>How long a popup opened by a click stays open, unless clicked again.</summary>
-    public float hintShowSeconds = 3f;
+    // How long a popup opened by a click stays open, unless clicked again.
+    private float hintShowSeconds = 3f;
+
+    /// <summary>The patience bar's colour when full and when empty.</summary>
+    public Color FullPatienceColor => fullPatienceColor;
+    public Color EmptyPatienceColor => emptyPatienceColor;
+
+    /// <summary>A press of the order picture this short is a click; a popup opened by a click stays open this long.</summary>
+    public float HintClickSeconds => hintClickSeconds;
+    public float HintShowSeconds => hintShowSeconds;
+
+    /// <summary>
+    /// Takes, from the customers' builder, its voice, where the catalogue's pictures come from, the patience bar's
+    /// colours when full and when empty, and how short a click of the order picture is and how long it shows the popup.
+    /// </summary>
+    public void Take(CustomerVoice compliments, Assets pictures, Color fullPatience, Color emptyPatience, float clickSeconds, float showSeconds)
+    {
+        voice = compliments;
+        assets = pictures;
+        fullPatienceColor = fullPatience;
+        emptyPatienceColor = emptyPatience;
+        hintClickSeconds = clickSeconds;
+        hintShowSeconds = showSeconds;
+    }
 
     /// <summary>Where a coin bundle sits on its seat.</summary>
     public static readonly Vector3 CoinPlace = new(0, -0.16f, 0);

@@ -47,8 +47,7 @@ public static class CustomerTemplates
         CharactersManager spawner = obj.AddComponent<CharactersManager>();
         spawner.timeToCreateCustomer = content.Gameplay.timeToCreateCustomer;
         spawner.arrayOfCharacterSeats = seats.Children.ToArray();
-        spawner.FirstSeatPopUpX = layout.PopUpXAtFirstSeat;
-        spawner.LastSeatPopUpX = layout.PopUpXAtLastSeat;
+        spawner.Take(layout.PopUpXAtFirstSeat, layout.PopUpXAtLastSeat);
 
         CustomerContent customers = content.Customers;
         var templates = new CustomerController[customers.arrayOfTotalCustomers.Count];
@@ -86,13 +85,9 @@ public static class CustomerTemplates
         c.AnimationSet = new customerAnimationStates(StateOf(customers, 0), StateOf(customers, 1), StateOf(customers, 2), StateOf(customers, 3));
         c.timeOfServing = data.timeOfServing * patienceFactor;
         c.coinTemplate = coinTemplate;
-        c.voice = CustomerVoice.Build(kit, sounds, data.voice);
-        c.assets = kit.Assets;
+        c.Take(CustomerVoice.Build(kit, sounds, data.voice), kit.Assets, layout.PatienceFull, layout.PatienceEmpty, layout.HintClickSeconds,
+            layout.HintShowSeconds);
         c.OrderPanelAnimationClipNames = (string[])BubbleStates.Clone();
-        c.fullPatienceColor = layout.PatienceFull;
-        c.emptyPatienceColor = layout.PatienceEmpty;
-        c.hintClickSeconds = layout.HintClickSeconds;
-        c.hintShowSeconds = layout.HintShowSeconds;
         c.Fit(body, Bubble(kit, root, layout));
         return c;
     }
@@ -146,24 +141,21 @@ public static class CustomerTemplates
         back.Type = ImageType.Sliced;
         back.CatchesTaps = false;
         IngredientRow row = popUp.AddComponent<IngredientRow>();
-        row.pitch = layout.IngredientPitch;
-        row.padding = layout.IngredientPadding;
-        row.finishingGap = layout.FinishingGap;
-        row.slots = new UIImage[IngredientSlots];
-        row.marks = new GameObject[IngredientSlots];
+        var slots = new UIImage[IngredientSlots];
+        var marks = new GameObject[IngredientSlots];
         for (int i = 0; i < IngredientSlots; i++)
         {
-            var at = new Vector2((i - (IngredientSlots - 1) / 2f) * row.pitch, layout.IngredientY);
+            var at = new Vector2((i - (IngredientSlots - 1) / 2f) * layout.IngredientPitch, layout.IngredientY);
             UIImage image = Image(popUp, "Ingredient (" + i + ")", null, new Box(at, layout.IngredientSize)).GetComponent<UIImage>()!;
             image.PreserveAspect = true;
             image.Enabled = false;
-            row.slots[i] = image;
-            row.marks[i] = FinishingMarkOn(image.GameObject, layout);
+            slots[i] = image;
+            marks[i] = FinishingMarkOn(image.GameObject, layout);
         }
         // After the slots: the controller finds a slot by its child index.
         GameObject note = UiFactory.Text(popUp, "ChefNote", "", layout.ChefNoteStyle.FontSize, new Vector2(0.5f), layout.ChefNote.At, layout.ChefNote.Size);
         layout.ChefNoteStyle.ApplyTo(note.GetComponent<UIText>()!);
-        row.minWidth = layout.ChefNote.Size.X + layout.IngredientPadding;
+        row.Take(slots, marks, layout.IngredientPitch, layout.IngredientPadding, layout.FinishingGap, layout.ChefNote.Size.X + layout.IngredientPadding);
         return popUp;
     }
 

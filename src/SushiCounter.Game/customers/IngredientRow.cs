@@ -10,23 +10,47 @@ namespace SushiCounter.Game.Customers;
 /// </summary>
 public sealed class IngredientRow : Component
 {
-    /// <summary>Distance between the centres of two placed ingredients, in the popup's units (from the customers' layout).</summary>
-    public float pitch;
+    // Distance between the centres of two placed ingredients, in the popup's units (from the customers' layout).
+    private float pitch;
 
-    /// <summary>Room left and right of the pictures.</summary>
-    public float padding;
+    // Room left and right of the pictures.
+    private float padding;
 
-    /// <summary>From the last placed ingredient to the "+", and from the "+" to the finishing touch.</summary>
-    public float finishingGap;
+    // From the last placed ingredient to the "+", and from the "+" to the finishing touch.
+    private float finishingGap;
 
-    /// <summary>The popup's pictures, one per ingredient slot, in order.</summary>
-    public UIImage[] slots = Array.Empty<UIImage>();
+    // The popup's pictures, one per ingredient slot, in order.
+    private UIImage[] slots = Array.Empty<UIImage>();
 
-    /// <summary>The popup is never narrower than this: its words under the pictures must fit.</summary>
-    public float minWidth;
+    // The popup is never narrower than this: its words under the pictures must fit.
+    private float minWidth;
 
-    /// <summary>Each slot's "+" mark (a child of the slot), shown only on the finishing touch.</summary>
-    public GameObject[] marks = Array.Empty<GameObject>();
+    // Each slot's "+" mark (a child of the slot), shown only on the finishing touch.
+    private GameObject[] marks = Array.Empty<GameObject>();
+
+    /// <summary>The popup's pictures, one per ingredient slot, in order, and each one's "+" mark.</summary>
+    public IReadOnlyList<UIImage> Slots => slots;
+    public IReadOnlyList<GameObject> Marks => marks;
+
+    /// <summary>Distance between two placed ingredients' centres, the room left and right of the pictures, the gap around the "+".</summary>
+    public float Pitch => pitch;
+    public float Padding => padding;
+    public float FinishingGap => finishingGap;
+
+    /// <summary>
+    /// Takes, from the customers' builder, the popup's pictures (one per ingredient slot, in order) with each one's
+    /// "+" mark, the distance between two placed ingredients' centres, the room left and right of the pictures, the
+    /// gap around the "+", and the width the words under the pictures need.
+    /// </summary>
+    public void Take(UIImage[] pictures, GameObject[] plusMarks, float ingredientPitch, float sidePadding, float plusGap, float narrowest)
+    {
+        slots = pictures;
+        marks = plusMarks;
+        pitch = ingredientPitch;
+        padding = sidePadding;
+        finishingGap = plusGap;
+        minWidth = narrowest;
+    }
 
     protected override void Update()
     {

@@ -28,7 +28,6 @@ internal static class HandBuilder
         hc.handAnimation = HandAnimation(kit, frame, board, layout);
         hc.particleToPlayWhenCooked = CookedSparkle(kit, frame, board, layout.SparkleColour);
         hc.clappingSound = kit.Clip(content.Sounds.clappingSound);
-        hc.pictures = kit.Assets;
         // The hand picks a dish's picture by name when it makes the dish; asked for here, their atlas loads with the
         // scene rather than at the first dish.
         foreach (ProductData dish in content.CopyMainDishes().Concat(content.CopySideDishes()))
@@ -108,7 +107,7 @@ internal static class HandBuilder
     /// The hidden dish every made dish is a copy of: its picture, its tag, and what riding the belt needs. Copies
     /// are recycled dish after dish: one waiting on the board, one flying to a customer, the rest on the belt.
     /// </summary>
-    public static GameObject DishTemplate(HandController hand)
+    public static GameObject DishTemplate(SceneKit kit, HandController hand)
     {
         GameObject dish = hand.GameObject.Scene.Create("DishTemplate", hand.GameObject);
         dish.SetActive(false);
@@ -120,7 +119,7 @@ internal static class HandBuilder
         dish.AddComponent<BeltRide>();
         dish.RecycleCopies = true;
         dish.Scene.Prewarm(dish, ConveyorBeltController.DishesAtOnce + 2);
-        hand.dishTemplate = dish;
+        hand.Take(kit.Assets, dish);
         return dish;
     }
 }

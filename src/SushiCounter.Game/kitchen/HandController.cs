@@ -43,11 +43,18 @@ public sealed class HandController : Component
     /// <summary>The hand object's own sound source.</summary>
     public AudioSource? mySource;
 
-    /// <summary>Where the dishes' pictures come from (the catalogue names them by sprite name).</summary>
-    public Assets? pictures;
+    // Where the dishes' pictures come from (the catalogue names them by sprite name).
+    private Assets? pictures;
 
-    /// <summary>The hidden dish every made dish is a copy of (copies of it are recycled, dish after dish).</summary>
-    public GameObject? dishTemplate;
+    // The hidden dish every made dish is a copy of (copies of it are recycled, dish after dish).
+    private GameObject? dishTemplate;
+
+    /// <summary>Takes, from the kitchen's builder, where the dishes' pictures come from and the dish they are copies of.</summary>
+    public void Take(Assets dishPictures, GameObject dish)
+    {
+        pictures = dishPictures;
+        dishTemplate = dish;
+    }
 
     protected override void Start() => myButton?.AddListener(MakeProduct);
 

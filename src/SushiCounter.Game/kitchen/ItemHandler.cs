@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Content;
 using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Kitchen;
@@ -39,8 +40,26 @@ public sealed class ItemHandler : Component
     /// <summary>Stock left; it starts at the station's stock in the content data, every level afresh.</summary>
     public int foodRemainingCount;
 
-    /// <summary>Shows a tap the board refused, so it is not lost without a sign.</summary>
-    public StationRefusal? refusal;
+    // Shows a tap the board refused, so it is not lost without a sign.
+    private StationRefusal? refusal;
+
+    /// <summary>Shows a tap the board refused.</summary>
+    public StationRefusal? Refusal => refusal;
+
+    /// <summary>
+    /// Takes the station's kind, price and stock from its data, the board it fills, its button and count label, and
+    /// its refusal, from the station's builder.
+    /// </summary>
+    public void Take(StationData data, GameObject board, UIButton? button, UIText stockLabel, StationRefusal stationRefusal)
+    {
+        isObjectGenerator = data.isObjectGenerator;
+        priceOfProduct = data.priceOfProduct;
+        objectPlacingArea = board;
+        myButton = button;
+        foodRemainingText = stockLabel;
+        foodRemainingCount = data.foodRemainingCount;
+        refusal = stationRefusal;
+    }
 
     protected override void Start()
     {

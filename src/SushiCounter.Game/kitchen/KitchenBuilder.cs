@@ -60,15 +60,10 @@ public static class KitchenBuilder
         trashBin.myButton = bin.GetComponent<UIButton>();
 
         KitchenKeys keys = scene.Create("KitchenKeys").AddComponent<KitchenKeys>();
-        keys.stations = stations;
-        keys.keycaps = stations.Select(s => StationBuilder.Keycap(kit, s, layout)).ToArray();
-        keys.rows = KitchenKeys.RowsOf(layout.Stations, stations.Length);
-        keys.order = KitchenKeys.KeyOrder(layout.Stations, keys.rows);
-        keys.hand = handButton;
-        keys.trashBin = bin;
+        keys.Take(stations, stations.Select(s => StationBuilder.Keycap(kit, s, layout)).ToArray(), layout.Stations, handButton, bin);
 
         GameObject coinBundle = CoinBundleBuilder.Build(kit, scene, content);
-        HandBuilder.DishTemplate(hand);
+        HandBuilder.DishTemplate(kit, hand);
         return new KitchenParts(counter, seats, belt, board, stations, hand, trashBin, coinBundle);
     }
 

@@ -29,20 +29,38 @@ public sealed class KitchenKeys : Component
     /// <summary>Stations whose places on the counter lie closer in height than this (reference pixels) share a row.</summary>
     public const float RowTolerance = 60f;
 
-    /// <summary>The stations, by index.</summary>
-    public ItemHandler[] stations = Array.Empty<ItemHandler>();
+    // The stations, by index.
+    private ItemHandler[] stations = Array.Empty<ItemHandler>();
+
+    // Each station's keycap, by station index.
+    private StationKeycap[] keycaps = Array.Empty<StationKeycap>();
+
+    // Each station's row of the counter (0 the upper one) by station index; see RowsOf.
+    private int[] rows = Array.Empty<int>();
+
+    // The station indices in key order: row by row, and from left to right within a row.
+    private int[] order = Array.Empty<int>();
+
+    private GameObject? hand;
+    private GameObject? trashBin;
 
     /// <summary>Each station's keycap, by station index.</summary>
-    public StationKeycap[] keycaps = Array.Empty<StationKeycap>();
+    public IReadOnlyList<StationKeycap> Keycaps => keycaps;
 
-    /// <summary>Each station's row of the counter (0 the upper one) by station index; see <see cref="RowsOf"/>.</summary>
-    public int[] rows = Array.Empty<int>();
-
-    /// <summary>The station indices in key order: row by row, and from left to right within a row.</summary>
-    public int[] order = Array.Empty<int>();
-
-    public GameObject? hand;
-    public GameObject? trashBin;
+    /// <summary>
+    /// Takes the stations with their keycaps and their places on the counter (which give their rows and key order),
+    /// the hand's and the bin's buttons, from the kitchen's builder.
+    /// </summary>
+    public void Take(ItemHandler[] counterStations, StationKeycap[] stationKeycaps, IReadOnlyList<Vector2> places, GameObject handButton,
+        GameObject binButton)
+    {
+        stations = counterStations;
+        keycaps = stationKeycaps;
+        rows = RowsOf(places, counterStations.Length);
+        order = KeyOrder(places, rows);
+        hand = handButton;
+        trashBin = binButton;
+    }
 
     // The station each key taps, [row][place]; rebuilt whenever the set of shown stations changes.
     private ItemHandler?[][] byKey = RowKeys.Select(r => new ItemHandler?[r.Length]).ToArray();

@@ -30,13 +30,7 @@ internal static class StationBuilder
         label.Enabled = data.isObjectGenerator; // a dispenser keeps no stock to show
 
         ItemHandler station = obj.AddComponent<ItemHandler>();
-        station.isObjectGenerator = data.isObjectGenerator;
-        station.priceOfProduct = data.priceOfProduct;
-        station.objectPlacingArea = board;
-        station.myButton = obj.GetComponent<UIButton>();
-        station.foodRemainingText = label;
-        station.foodRemainingCount = data.foodRemainingCount;
-        station.refusal = Refusal(obj, layout.Refusal, refusedSound);
+        station.Take(data, board, obj.GetComponent<UIButton>(), label, Refusal(obj, layout.Refusal, refusedSound));
         if (data.index != 0) obj.SetActive(false);
         return station;
     }
@@ -44,12 +38,7 @@ internal static class StationBuilder
     private static StationRefusal Refusal(GameObject station, StationRefusalLook look, AudioClip? sound)
     {
         StationRefusal refusal = station.AddComponent<StationRefusal>();
-        refusal.picture = station.GetComponent<UIImage>();
-        refusal.seconds = look.Seconds;
-        refusal.tiltDegrees = look.TiltDegrees;
-        refusal.swings = look.Swings;
-        refusal.tint = look.Tint;
-        refusal.sound = sound;
+        refusal.Take(station.GetComponent<UIImage>(), look, sound);
         return refusal;
     }
 

@@ -10,23 +10,37 @@ namespace SushiCounter.Game.Kitchen;
 /// </summary>
 public sealed class StationRefusal : Component
 {
-    /// <summary>The station's picture, greyed during the refusal.</summary>
-    public UIImage? picture;
+    // The station's picture, greyed during the refusal.
+    private UIImage? picture;
 
-    /// <summary>How long the wiggle and the greying last.</summary>
-    public float seconds = 0.35f;
+    // How long the wiggle and the greying last.
+    private float seconds = 0.35f;
 
-    /// <summary>The first swing's tilt in degrees; the later swings die away.</summary>
-    public float tiltDegrees = 7f;
+    // The first swing's tilt in degrees; the later swings die away.
+    private float tiltDegrees = 7f;
 
-    /// <summary>Swings to and fro in one refusal.</summary>
-    public int swings = 3;
+    // Swings to and fro in one refusal.
+    private int swings = 3;
 
-    /// <summary>The picture's colour half-way through.</summary>
-    public Color tint = new(0.56f, 0.56f, 0.56f);
+    // The picture's colour half-way through.
+    private Color tint = new(0.56f, 0.56f, 0.56f);
 
-    /// <summary>Played through the level's sound-effect player.</summary>
-    public AudioClip? sound;
+    // Played through the level's sound-effect player.
+    private AudioClip? sound;
+
+    /// <summary>How the refusal looks, as it was handed over.</summary>
+    public StationRefusalLook Look => new(seconds, tiltDegrees, swings, tint);
+
+    /// <summary>Takes the station's picture, the refusal's look and its sound from the station's builder.</summary>
+    public void Take(UIImage? stationPicture, StationRefusalLook look, AudioClip? knock)
+    {
+        picture = stationPicture;
+        seconds = look.Seconds;
+        tiltDegrees = look.TiltDegrees;
+        swings = look.Swings;
+        tint = look.Tint;
+        sound = knock;
+    }
 
     [NotCopied] private Func<float>? fromZero;
     [NotCopied] private Action<float>? wiggle;

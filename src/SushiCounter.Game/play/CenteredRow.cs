@@ -9,10 +9,17 @@ namespace SushiCounter.Game.Play;
 /// </summary>
 public sealed class CenteredRow : Component
 {
-    public GameObject[] controls = Array.Empty<GameObject>();
+    private GameObject[] controls = Array.Empty<GameObject>();
 
-    /// <summary>Distance between the centres of two neighbours, set by the page's builder from the layout.</summary>
-    public float spacing;
+    // Distance between the centres of two neighbours.
+    private float spacing;
+
+    /// <summary>Takes the row's controls and the distance between two neighbours' centres from the page's builder.</summary>
+    public void Take(GameObject[] row, float neighbourSpacing)
+    {
+        controls = row;
+        spacing = neighbourSpacing;
+    }
 
     protected override void OnEnable() => Arrange();
 

@@ -42,14 +42,22 @@ public sealed class GamePlay : Component
     public GameState gameStates = GameState.Start;
     public MainController? mainController;
 
-    /// <summary>The pages' labels, stars and controls, handed over by the scene's builder.</summary>
-    public LevelPages? pages;
+    // The pages' labels, stars and controls.
+    private LevelPages? pages;
 
-    /// <summary>The level is played with assists on: its win says so, on its page and in the saved progress.</summary>
-    public bool assisted;
+    // The level is played with assists on: its win says so, on its page and in the saved progress.
+    private bool assisted;
 
-    /// <summary>The winning page's line saying the level was won with assists; shown only then.</summary>
-    public GameObject? assistedLine;
+    // The winning page's line saying the level was won with assists; shown only then.
+    private GameObject? assistedLine;
+
+    /// <summary>Takes the pages and the level's assists from the scene's builder, before the scene starts.</summary>
+    public void Take(LevelPages levelPages, bool playedWithAssists, GameObject wonWithAssistsLine)
+    {
+        pages = levelPages;
+        assisted = playedWithAssists;
+        assistedLine = wonWithAssistsLine;
+    }
 
     // The goal's counter when the clock ran out; the result pages show it.
     private int? reachedAtEnd;

@@ -77,49 +77,21 @@ public static class GameplaySceneBuilder
 
         SoundPlayer(scene, kit, content.Sounds.SoundManager, content.Customers);
         GamePlay gamePlay = scene.Create("GamePlay").AddComponent<GamePlay>();
-        gamePlay.pages = pages;
         bar.Clock.gamePlay = gamePlay;
         PromoCardBuilder.Build(scene, kit, content);
         Settings.SettingsParts settings = Settings.SettingsBuilder.Build(scene, kit, content);
         // The assists on when the level is built are the ones it is played and judged with.
         LevelAssists assists = LevelAssists.Of(Settings.GameSettings.Of(scene.Runtime).Current);
-        bar.Clock.extraSeconds = assists.ExtraSeconds;
-        gamePlay.assisted = assists.On;
-        gamePlay.assistedLine = LevelAssists.ResultLine(pages.Winning.Page, content);
+        bar.Clock.Take(assists);
+        gamePlay.Take(pages, assists.On, LevelAssists.ResultLine(pages.Winning.Page, content));
         Settings.SettingsBuilder.Gear(kit, pages.Pause.Page, content.SettingsLayout.PauseGear, new Vector2(0.5f), settings.PopUp);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();
-        mc.handAnimation = kitchen.Hand.handAnimation;
-        mc.levelDatabase = new LevelDataBase { arrayOfLevelData = content.Levels.ToArray() };
-        mc.counterImage = kitchen.Counter.GetComponent<SpriteRenderer>();
-        mc.bgTransform = background;
-        mc.seatsParent = kitchen.Seats;
-        mc.roomView = RoomView.Build(kit, background, kitchen.Belt.Find("BeltPicture"), content);
-        mc.arrayOfTotalProducts = content.CopyMainDishes();
+        RoomView room = RoomView.Build(kit, background, kitchen.Belt.Find("BeltPicture"), content);
+        ProductData[] mainDishes = content.CopyMainDishes();
         // Written now, while the level loads: an order shows them without building a text.
-        foreach (ProductData dish in mc.arrayOfTotalProducts) dish.finishingNote = Recipe.FinishingNote(content.Texts.chefAdds, dish);
-        mc.arrayOfSideProducts = content.CopySideDishes();
-        mc.mainDishStations = content.MainDishStations();
-        mc.sideDishStations = content.SideDishStations();
-        mc.falseProductImage = content.FalseProductImage;
-        mc.topBar = bar.Bar;
-        mc.blackTexture = pages.Overlay;
-        mc.CashCounterText = bar.Cash;
-        mc.TimeCounter = bar.Clock;
-        mc.CustomerCounterText = bar.Customers;
-        mc.startingPage = pages.Starting.Page;
-        mc.pausePage = pages.Pause.Page;
-        mc.winningPage = pages.Winning.Page;
-        mc.endingPage = pages.Losing.Page;
-        mc.orderPage = pages.OrderPage;
-        mc.arrayOfStarPS = [.. pages.Winning.StarBursts];
-        mc.ConveyorBelt = kitchen.Belt;
-        mc.conveyorBeltSpeed = content.Gameplay.conveyorBeltSpeed;
-        mc.arrayOfItemsHandlers = kitchen.Stations;
-        mc.coinsDestinationPoint = coinsDestination;
-        mc.coinIcon = bar.CashIcon;
-        mc.bgMusic = bgMusic;
-        mc.CashCounterSound = kit.Clip(content.Sounds.CashCounterSound);
+        foreach (ProductData dish in mainDishes) dish.finishingNote = Recipe.FinishingNote(content.Texts.chefAdds, dish);
+        ProductData[] sideDishes = content.CopySideDishes();
 
         Bind(pages.Starting.StartButton, mc.StartGame);
         Bind(bar.LevelsButton, mc.GoToSelectionScene);
@@ -135,13 +107,18 @@ public static class GameplaySceneBuilder
         Bind(pages.Losing.ReplayButton, mc.RefreshThisScene);
         Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
         LevelBackKey backKey = scene.Create("BackKey").AddComponent<LevelBackKey>();
-        backKey.controller = mc;
-        backKey.details = LevelDetailsBuilder.Build(scene, kit, content, pages, mc).Controller;
+        backKey.Take(mc, LevelDetailsBuilder.Build(scene, kit, content, pages, mc, mainDishes.Length + sideDishes.Length).Controller);
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate, assists.PatienceFactor);
         Kitchen.RefillShopParts refill = Kitchen.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
-        mc.tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
+        TutorialScript tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
+
+        // Handed over last, as the tutorial built over everything is one of its parts; nothing before reads them.
+        mc.Take(new LevelControllerParts(kitchen, bar, pages, background, room, coinsDestination,
+            new LevelDataBase { arrayOfLevelData = content.Levels.ToArray() }, mainDishes, sideDishes,
+            content.MainDishStations(), content.SideDishStations(), content.FalseProductImage, content.Gameplay.conveyorBeltSpeed,
+            bgMusic, kit.Clip(content.Sounds.CashCounterSound), tutorial));
 
         Shell.CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }

@@ -11,19 +11,32 @@ namespace SushiCounter.Game.Play;
 /// </summary>
 public sealed class GoalCounter : Component
 {
-    /// <summary>True for the customer counter, false for the coin counter.</summary>
-    public bool countsCustomers;
+    // True for the customer counter, false for the coin counter.
+    private bool countsCustomers;
 
-    /// <summary>The counter's number, moved beside the target when the box shows the goal.</summary>
-    public UIText? number;
+    // The counter's number, moved beside the target when the box shows the goal.
+    private UIText? number;
 
-    /// <summary>The target's label, hidden unless this box counts the goal.</summary>
-    public UIText? target;
+    // The target's label, hidden unless this box counts the goal.
+    private UIText? target;
 
-    /// <summary>Where the number goes beside the target, from the box's right edge (drawn flush right, against the target).</summary>
-    public Box numberBesideTarget;
+    // Where the number goes beside the target, from the box's right edge (drawn flush right, against the target).
+    private Box numberBesideTarget;
 
-    public TextStyle? numberBesideTargetStyle;
+    private TextStyle? numberBesideTargetStyle;
+
+    /// <summary>
+    /// Takes, from the top bar's builder, whether it counts customers (or coins), its number and the target's label,
+    /// and where and how the number goes beside the target.
+    /// </summary>
+    public void Take(bool customers, UIText counterNumber, UIText targetLabel, Box besideTarget, TextStyle besideTargetStyle)
+    {
+        countsCustomers = customers;
+        number = counterNumber;
+        target = targetLabel;
+        numberBesideTarget = besideTarget;
+        numberBesideTargetStyle = besideTargetStyle;
+    }
 
     /// <summary>True while this box shows the level's goal.</summary>
     public bool ShowsGoal { get; private set; }

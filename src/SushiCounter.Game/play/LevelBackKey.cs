@@ -12,10 +12,17 @@ namespace SushiCounter.Game.Play;
 /// </summary>
 public sealed class LevelBackKey : Component
 {
-    public MainController? controller;
+    private MainController? controller;
 
-    /// <summary>The result pages' details view: while it is open, the back key returns from it to its page.</summary>
-    public LevelDetailsView? details;
+    // The result pages' details view: while it is open, the back key returns from it to its page.
+    private LevelDetailsView? details;
+
+    /// <summary>Takes the level's controller and the details view from the scene's builder.</summary>
+    public void Take(MainController levelController, LevelDetailsView detailsView)
+    {
+        controller = levelController;
+        details = detailsView;
+    }
 
     protected override void Update()
     {

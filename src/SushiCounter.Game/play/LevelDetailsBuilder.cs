@@ -33,7 +33,7 @@ internal static class LevelDetailsBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    public static LevelDetailsParts Build(Scene scene, SceneKit kit, GameContent content, LevelPages pages, MainController mc)
+    public static LevelDetailsParts Build(Scene scene, SceneKit kit, GameContent content, LevelPages pages, MainController mc, int dishCells)
     {
         LevelDetailsLayout layout = content.LevelDetailsLayout;
         LevelDetailsTexts texts = content.Texts.levelDetails;
@@ -58,7 +58,7 @@ internal static class LevelDetailsBuilder
         }
 
         Label(page, "DishesHeading", texts.CoinsByDish, layout.HeadingStyle, Top, layout.DishesHeading, TextAlign.Center);
-        var dishes = new DishCellParts[mc.arrayOfTotalProducts.Length + mc.arrayOfSideProducts.Length];
+        var dishes = new DishCellParts[dishCells];
         for (int i = 0; i < dishes.Length; i++)
         {
             // Placed again, row by row, as the view fills them with the level's menu.
@@ -82,13 +82,8 @@ internal static class LevelDetailsBuilder
         view.SetActive(false);
 
         LevelDetailsView controller = scene.Create("LevelDetailsView").AddComponent<LevelDetailsView>();
-        controller.controller = mc;
-        controller.pictures = kit.Assets;
-        controller.cellsAt = layout.DishCell.At;
-        controller.cellPitch = layout.DishPitch;
-        controller.cellColumns = layout.DishColumns;
         var parts = new LevelDetailsParts(view, page, winning, losing, back, figures, dishes, chart, controller);
-        controller.parts = parts;
+        controller.Take(mc, parts, kit.Assets, layout.DishCell.At, layout.DishPitch, layout.DishColumns);
         Bind(winning, controller.Open);
         Bind(losing, controller.Open);
         Bind(back, controller.Close);

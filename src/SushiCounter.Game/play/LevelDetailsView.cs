@@ -10,15 +10,37 @@ namespace SushiCounter.Game.Play;
 /// </summary>
 public sealed class LevelDetailsView : Component
 {
-    public MainController? controller;
-    public LevelDetailsParts? parts;
+    private MainController? controller;
+    private LevelDetailsParts? parts;
 
-    /// <summary>Where the dishes' pictures come from.</summary>
-    public Assets? pictures;
+    // Where the dishes' pictures come from.
+    private Assets? pictures;
 
-    /// <summary>Where the dishes' cells go: the middle of their first row, the pitch, and cells to a row.</summary>
-    public System.Numerics.Vector2 cellsAt, cellPitch;
-    public int cellColumns = 1;
+    // Where the dishes' cells go: the middle of their first row, the pitch, and cells to a row.
+    private System.Numerics.Vector2 cellsAt, cellPitch;
+    private int cellColumns = 1;
+
+    /// <summary>The view's page, figures, cells and chart.</summary>
+    public LevelDetailsParts? Parts => parts;
+
+    /// <summary>The middle of the dishes' first row of cells, and the distance between two neighbouring cells.</summary>
+    public System.Numerics.Vector2 CellsAt => cellsAt;
+    public System.Numerics.Vector2 CellPitch => cellPitch;
+
+    /// <summary>
+    /// Takes, from the details' builder, the level's controller whose breakdown it shows, its page's parts, where the
+    /// dishes' pictures come from, and where the dishes' cells go: the middle of their first row, the pitch, and cells to a row.
+    /// </summary>
+    public void Take(MainController level, LevelDetailsParts detailsParts, Assets dishPictures, System.Numerics.Vector2 firstRow,
+        System.Numerics.Vector2 pitch, int columns)
+    {
+        controller = level;
+        parts = detailsParts;
+        pictures = dishPictures;
+        cellsAt = firstRow;
+        cellPitch = pitch;
+        cellColumns = columns;
+    }
 
     public bool IsOpen => parts is { View.ActiveSelf: true };
 

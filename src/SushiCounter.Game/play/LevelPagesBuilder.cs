@@ -141,8 +141,7 @@ internal static class LevelPagesBuilder
             buttons[i] = RoundButton(kit, page, look, "Button (" + i + ")", sprites[i], place);
         }
         CenteredRow row = page.AddComponent<CenteredRow>();
-        row.controls = buttons;
-        row.spacing = layout.ButtonSpacing;
+        row.Take(buttons, layout.ButtonSpacing);
         return new WinningPageParts(page, title, rows, stars, bursts, layout.StarColour, buttons[0], buttons[1], buttons[2]);
     }
 

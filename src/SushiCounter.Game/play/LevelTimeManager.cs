@@ -32,8 +32,11 @@ public sealed class LevelTimeManager : Component
     /// <summary>While true the clock stands still (the tutorial holds it).</summary>
     public bool stop;
 
-    /// <summary>Seconds the level's clock runs past the level's own time (the longer-clock assist).</summary>
-    public int extraSeconds;
+    // Seconds the level's clock runs past the level's own time (the longer-clock assist).
+    private int extraSeconds;
+
+    /// <summary>Takes the level's assists from the scene's builder, before the scene starts.</summary>
+    public void Take(LevelAssists assists) => extraSeconds = assists.ExtraSeconds;
 
     // "m:ss" for the first ten minutes, made once: the label changes every second and must not allocate.
     private const int CachedMinutes = 10;

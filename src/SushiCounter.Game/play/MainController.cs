@@ -22,9 +22,6 @@ public sealed partial class MainController : Component, IScreenFitter
     public SpriteRenderer? counterImage;
     public GameObject? bgTransform;
     public GameObject? seatsParent;
-
-    /// <summary>How far back the camera stands on the screen it is on, and the room's pictures beyond the background.</summary>
-    public RoomView? roomView;
     public ProductData[] arrayOfTotalProducts = Array.Empty<ProductData>();
     public List<ProductData> arrayOfAvailableProducts = new();
     public ProductData[] arrayOfSideProducts = Array.Empty<ProductData>();
@@ -50,14 +47,8 @@ public sealed partial class MainController : Component, IScreenFitter
     public float conveyorBeltSpeed = 5f;
     public ItemHandler[] arrayOfItemsHandlers = Array.Empty<ItemHandler>();
     public GameObject? coinsDestinationPoint;
-
-    /// <summary>The coin counter's coin picture: the collected coins land on it and leave the number readable.</summary>
-    public GameObject? coinIcon;
     public AudioSource? bgMusic;
     public AudioClip? CashCounterSound;
-
-    /// <summary>The level's tutorial; it runs while it has not been done and its lesson fits the level.</summary>
-    public TutorialScript? tutorial;
 
     public static MainController? instance;
     public static LevelData currentLevelData;
@@ -71,13 +62,6 @@ public sealed partial class MainController : Component, IScreenFitter
     public static GameObject? mainProduct;
     public static bool isTutorialOn;
     public static int adCount;
-
-    /// <summary>Stations each main dish needs, by dish index (Maguro, Shake, Saba, Unagi, Ika); from the recipes.</summary>
-    public int[][] mainDishStations = Array.Empty<int[]>();
-
-    /// <summary>The dispenser each side dish needs, by side dish index (green tea, juice, crackers).</summary>
-    public int[][] sideDishStations = Array.Empty<int[]>();
-
 
     static MainController() => AppRun.OnReset(() =>
     {
@@ -179,7 +163,7 @@ public sealed partial class MainController : Component, IScreenFitter
             MoveUp(seatsParent, d);
         }
         roomView?.FitEdges(camera);
-        GameObject? landing = coinIcon ?? CashCounterText?.GameObject;
+        GameObject? landing = CoinLanding;
         if (coinsDestinationPoint != null && landing != null && UILayout.ScreenCenter(landing) is { } screen)
         {
             Vector2 world = camera.ScreenToWorldPoint(screen);

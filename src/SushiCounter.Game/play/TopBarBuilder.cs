@@ -64,11 +64,7 @@ internal static class TopBarBuilder
         target.Align = TextAlign.Left;
         label.SetActive(false);
         GoalCounter goal = box.AddComponent<GoalCounter>();
-        goal.countsCustomers = countsCustomers;
-        goal.number = number;
-        goal.target = target;
-        goal.numberBesideTarget = layout.GoalNumber;
-        goal.numberBesideTargetStyle = layout.GoalNumberStyle;
+        goal.Take(countsCustomers, number, target, layout.GoalNumber, layout.GoalNumberStyle);
     }
 
     /// <summary>A rounded counter of the bar with its icon; returns its number label.</summary>

@@ -5,10 +5,19 @@ namespace SushiCounter.Game.Progress;
 /// <summary>The achievements list, a few rows to a page, with buttons to page through it.</summary>
 public sealed class AchievementPages : Component
 {
-    public GameObject[] arrayOfPages = Array.Empty<GameObject>();
-    public UIText? pageText;
-    public UIButton? previousButton;
-    public UIButton? nextButton;
+    private GameObject[] arrayOfPages = Array.Empty<GameObject>();
+    private UIText? pageText;
+    private UIButton? previousButton;
+    private UIButton? nextButton;
+
+    /// <summary>Takes the pages, the page number's label and the two page buttons from the achievements' builder.</summary>
+    public void Take(GameObject[] pages, UIText pageNumber, UIButton previous, UIButton next)
+    {
+        arrayOfPages = pages;
+        pageText = pageNumber;
+        previousButton = previous;
+        nextButton = next;
+    }
     public int currentPage;
 
     protected override void Awake()

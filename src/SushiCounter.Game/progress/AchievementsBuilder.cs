@@ -33,10 +33,7 @@ internal static class AchievementsBuilder
         UIButton next = Button(kit, panel, "NextPage", "ui/btn_next", layout.Next, Bottom);
         UIText page = Label(panel, "PageNumber", "", layout.Page, layout.PageStyle, Bottom);
         AchievementPages pager = panel.AddComponent<AchievementPages>();
-        pager.arrayOfPages = pages;
-        pager.pageText = page;
-        pager.previousButton = previous;
-        pager.nextButton = next;
+        pager.Take(pages, page, previous, next);
         return new AchievementsParts(rows, pager, close);
     }
 

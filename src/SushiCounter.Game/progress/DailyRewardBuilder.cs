@@ -6,6 +6,21 @@ using static SushiCounter.Game.Progress.ProgressUi;
 
 namespace SushiCounter.Game.Progress;
 
+/// <summary>One calendar's days and wait line, for its <see cref="DailyRewardSystem"/>.</summary>
+/// <param name="Buttons">Each day's button, by day.</param>
+/// <param name="Coins">Coins each day's button pays, by day.</param>
+/// <param name="TakenMarks">The mark on each day's button once it has paid, by day.</param>
+/// <param name="Bursts">The sparkle on each day's button when it pays, by day.</param>
+/// <param name="Wait">How long until the next day, once today's reward is taken, after <paramref name="WaitCaption"/>.</param>
+public sealed record DailyCalendarParts(
+    long SecondsToOpenNextButton,
+    UIButton[] Buttons,
+    int[] Coins,
+    GameObject?[] TakenMarks,
+    ParticleSystem?[] Bursts,
+    UIText Wait,
+    string WaitCaption);
+
 /// <summary>What the daily reward builder made: the calendar and the close button.</summary>
 public sealed record DailyRewardParts(DailyRewardSystem Calendar, UIButton CloseButton);
 
@@ -39,13 +54,8 @@ internal static class DailyRewardBuilder
         UIText wait = Label(panel, "Wait", "", layout.Wait, layout.WaitStyle, Bottom);
 
         DailyRewardSystem calendar = panel.AddComponent<DailyRewardSystem>();
-        calendar.SecondsToOpenNextButton = content.DailyRewards.SecondsToOpenNextButton;
-        calendar.arrayOfButtons = buttons;
-        calendar.arrayOfCoins = days.Select(d => d.coins).ToArray();
-        calendar.arrayOfTakenMarks = marks;
-        calendar.arrayOfBursts = bursts;
-        calendar.waitText = wait;
-        calendar.waitCaption = content.Texts.progress.nextDayIn;
+        calendar.Take(new DailyCalendarParts(content.DailyRewards.SecondsToOpenNextButton, buttons, days.Select(d => d.coins).ToArray(),
+            marks, bursts, wait, content.Texts.progress.nextDayIn));
         return new DailyRewardParts(calendar, close);
     }
 }

@@ -24,8 +24,8 @@ public sealed class DailyRewardSystem : Component
     public long lastOpenedTime;
     public int currentDay;
 
-    /// <summary>Coins each day's button pays, by day.</summary>
-    public int[] arrayOfCoins = Array.Empty<int>();
+    // Coins each day's button pays, by day.
+    private int[] arrayOfCoins = Array.Empty<int>();
 
     /// <summary>Days of this round paid in turn: every day before this one.</summary>
     public int daysTaken;
@@ -33,15 +33,27 @@ public sealed class DailyRewardSystem : Component
     /// <summary>Days of this round paid out of turn, after <see cref="daysTaken"/>: bit d for day d.</summary>
     public int daysTakenAhead;
 
-    /// <summary>The mark on each day's button once it has paid, by day.</summary>
-    public GameObject?[] arrayOfTakenMarks = Array.Empty<GameObject?>();
+    // The mark on each day's button once it has paid, by day.
+    private GameObject?[] arrayOfTakenMarks = Array.Empty<GameObject?>();
 
-    /// <summary>The sparkle on each day's button when it pays, by day.</summary>
-    public ParticleSystem?[] arrayOfBursts = Array.Empty<ParticleSystem?>();
+    // The sparkle on each day's button when it pays, by day.
+    private ParticleSystem?[] arrayOfBursts = Array.Empty<ParticleSystem?>();
 
-    /// <summary>How long until the next day, once today's reward is taken; written once a second.</summary>
-    public UIText? waitText;
-    public string waitCaption = "";
+    // How long until the next day, once today's reward is taken; written once a second after its caption.
+    private UIText? waitText;
+    private string waitCaption = "";
+
+    /// <summary>Takes the calendar's days and its wait line from the calendar's builder, before it is first shown.</summary>
+    public void Take(DailyCalendarParts parts)
+    {
+        SecondsToOpenNextButton = parts.SecondsToOpenNextButton;
+        arrayOfButtons = parts.Buttons;
+        arrayOfCoins = parts.Coins;
+        arrayOfTakenMarks = parts.TakenMarks;
+        arrayOfBursts = parts.Bursts;
+        waitText = parts.Wait;
+        waitCaption = parts.WaitCaption;
+    }
 
     private long shownWaitSeconds = -1;
     private bool clockBehindReported;

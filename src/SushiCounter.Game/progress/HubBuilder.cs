@@ -42,7 +42,7 @@ internal static class HubBuilder
     }
 
     /// <summary>Fills the popups, and wires the floor's buttons to open them and their close buttons to close them.</summary>
-    public static HubParts Build(SceneKit kit, GameContent content, FloorParts floor, SelectionScene selection)
+    public static HubParts Build(SceneKit kit, GameContent content, FloorParts floor, SelectionScene selection, UIText upgradesCash)
     {
         HubLayout layout = content.ProgressLayout.Hub;
         Opens(floor.UpgradesButton, selection, selection.UpgradePopUp!);
@@ -50,7 +50,7 @@ internal static class HubBuilder
         Opens(floor.AchievementsButton, selection, selection.AchievementPopUp!);
         Opens(floor.MenuButton, selection, selection.MenuPopUp!);
 
-        UpgradeShopParts shop = UpgradeShopBuilder.Build(kit, content, selection.UpgradePopUp!, selection.upgradesCash!);
+        UpgradeShopParts shop = UpgradeShopBuilder.Build(kit, content, selection.UpgradePopUp!, upgradesCash);
         DailyRewardParts calendar = DailyRewardBuilder.Build(kit, content, selection.DailyRewardsPopUp!);
         AchievementsParts list = AchievementsBuilder.Build(kit, content, selection.AchievementPopUp!);
         MenuParts cards = MenuBuilder.Build(kit, content, selection.MenuPopUp!);
@@ -59,8 +59,6 @@ internal static class HubBuilder
         Closes(list.CloseButton, selection, selection.AchievementPopUp!);
         Closes(cards.CloseButton, selection, selection.MenuPopUp!);
 
-        selection.coinBalance = floor.CoinBalance;
-        selection.menuSystem = cards.Menu;
         return new HubParts(floor, shop, calendar, list, cards);
     }
 

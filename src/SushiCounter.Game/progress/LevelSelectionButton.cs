@@ -19,18 +19,34 @@ public sealed class LevelSelectionButton : Component
     public string levelNumber = "";
     public ParticleSystem? clickPS;
 
-    /// <summary>The row of three stars, hidden until the level has been won.</summary>
-    public GameObject? starRow;
+    // The row of three stars, hidden until the level has been won.
+    private GameObject? starRow;
 
-    public UIImage[] stars = Array.Empty<UIImage>();
+    private UIImage[] stars = Array.Empty<UIImage>();
 
-    /// <summary>The mark of a level won only with assists on, beside its stars.</summary>
-    public GameObject? assistMark;
-    public Sprite? starEarned;
-    public Sprite? starMissed;
+    // The mark of a level won only with assists on, beside its stars.
+    private GameObject? assistMark;
+    private Sprite? starEarned;
+    private Sprite? starMissed;
 
-    /// <summary>Offers the level's best replay, when there is one.</summary>
-    public Replay.WatchReplayButton? watchButton;
+    // Offers the level's best replay, when there is one.
+    private Replay.WatchReplayButton? watchButton;
+
+    /// <summary>Takes the tile's level, its pieces and its star pictures from the screen's builder.</summary>
+    public void Take(LevelTileParts parts)
+    {
+        levelNumber = parts.Entry.levelNumber;
+        unlockButtonAt = parts.Entry.unlockButtonAt;
+        LevelText = parts.Number;
+        lockImage = parts.Padlock;
+        clickPS = parts.Burst;
+        starRow = parts.StarRow;
+        stars = parts.Stars;
+        assistMark = parts.AssistMark;
+        starEarned = parts.StarEarned;
+        starMissed = parts.StarMissed;
+        watchButton = parts.WatchButton;
+    }
 
     /// <summary>The most stars a level gives.</summary>
     public const int MaxStars = 3;

@@ -45,11 +45,9 @@ internal static class MenuBuilder
         menu.arrayOfCards = cards;
         menu.buttonArea = area;
         menu.closeButton = close.GameObject;
-        menu.arrayOfPriceTexts = prices;
-        menu.arrayOfCardStations = stations;
         int[] stationPrices = new int[content.Stations.Count == 0 ? 0 : content.Stations.Max(s => s.index) + 1];
         foreach (StationData s in content.Stations) stationPrices[s.index] = s.priceOfProduct;
-        menu.stationPrices = stationPrices;
+        menu.Take(prices, stations, stationPrices);
         return new MenuParts(menu, area, buttons, cards, close);
     }
 

@@ -19,14 +19,25 @@ public sealed class MenuSystem : Component
     public GameObject? selectedCard;
     public bool isCardOpen;
 
-    /// <summary>Each card's price label, by card, written when the card opens (upgrades change it).</summary>
-    public UIText?[] arrayOfPriceTexts = Array.Empty<UIText?>();
+    // Each card's price label, by card, written when the card opens (upgrades change it).
+    private UIText?[] arrayOfPriceTexts = Array.Empty<UIText?>();
 
-    /// <summary>Stations whose items go into each card's dish, by card.</summary>
-    public int[][] arrayOfCardStations = Array.Empty<int[]>();
+    // Stations whose items go into each card's dish, by card.
+    private int[][] arrayOfCardStations = Array.Empty<int[]>();
 
-    /// <summary>Base price of each station's item, by station index.</summary>
-    public int[] stationPrices = Array.Empty<int>();
+    // Base price of each station's item, by station index.
+    private int[] stationPrices = Array.Empty<int>();
+
+    /// <summary>
+    /// Takes, from the menu's builder, each card's price label and the stations whose items go into its dish, by
+    /// card, and the base price of each station's item, by station index.
+    /// </summary>
+    public void Take(UIText?[] priceTexts, int[][] cardStations, int[] basePrices)
+    {
+        arrayOfPriceTexts = priceTexts;
+        arrayOfCardStations = cardStations;
+        stationPrices = basePrices;
+    }
 
     // The frame the card opened in: its own tap's press is not a press on the open card.
     private long openedInFrame = -1;

@@ -24,14 +24,22 @@ public sealed class SelectionScene : Component
     public GameObject? MenuPopUp;
     public GameObject? bgMusic;
 
-    /// <summary>The player's coins on the upgrades popup.</summary>
-    public UIText? upgradesCash;
+    // The player's coins on the upgrades popup.
+    private UIText? upgradesCash;
 
-    /// <summary>The player's coins on the screen's floor.</summary>
-    public UIText? coinBalance;
+    // The player's coins on the screen's floor.
+    private UIText? coinBalance;
 
-    /// <summary>The menu popup's cards, which take the back key first while one is open.</summary>
-    public MenuSystem? menuSystem;
+    // The menu popup's cards, which take the back key first while one is open.
+    private MenuSystem? menuSystem;
+
+    /// <summary>Takes the popups' insides from the screen's builder: the coin labels it fills and the menu's cards.</summary>
+    public void Take(HubParts hub)
+    {
+        upgradesCash = hub.Upgrades.Cash;
+        coinBalance = hub.Floor.CoinBalance;
+        menuSystem = hub.Menu.Menu;
+    }
 
     // The popup whose close is waiting for the overlay to clear, and that fade.
     private GameObject? closingPopUp;

@@ -7,6 +7,43 @@ using SushiCounter.Game.Shell;
 
 namespace SushiCounter.Game.Progress;
 
+/// <summary>A level tile's pieces, for its <see cref="LevelSelectionButton"/>.</summary>
+/// <param name="Entry">The tile's level and the level whose win unlocks it.</param>
+/// <param name="StarRow">The row of three stars, hidden until the level has been won.</param>
+/// <param name="AssistMark">The mark of a level won only with assists on, beside its stars.</param>
+/// <param name="WatchButton">Offers the level's best replay, when there is one.</param>
+public sealed record LevelTileParts(
+    LevelButton Entry,
+    UIText Number,
+    GameObject Padlock,
+    ParticleSystem Burst,
+    GameObject StarRow,
+    UIImage[] Stars,
+    GameObject AssistMark,
+    Sprite StarEarned,
+    Sprite StarMissed,
+    Replay.WatchReplayButton? WatchButton);
+
+/// <summary>What the selection screen's fit lays out, and the grid's places and margins.</summary>
+/// <param name="TopRows">Elements hanging from the screen's top edge, at their places with no banner.</param>
+/// <param name="Tiles">The level tiles in the grid, in level order.</param>
+/// <param name="CellPitch">The distance between two neighbouring tiles' centres.</param>
+/// <param name="Columns">The grid's columns when it fits at its own place.</param>
+/// <param name="MaxColumns">The most columns the grid may be laid out in.</param>
+/// <param name="GridAt">The grid's place from the screen's centre when it fits there.</param>
+public sealed record SelectionFitParts(
+    Camera Camera,
+    SpriteRenderer? Backdrop,
+    GameObject[] TopRows,
+    GameObject Grid,
+    GameObject[] Tiles,
+    float CellPitch,
+    int Columns,
+    int MaxColumns,
+    Vector2 GridAt,
+    float GridTopGap,
+    float GridBottomMargin);
+
 /// <summary>
 /// "2.SelectionScene": the top bar with the button back to the title and the star total, thirty level tiles with
 /// their stars, the popups and the overlay, laid out for the screen (and any banner) by <see cref="SelectionScreenFit"/>.
@@ -43,11 +80,7 @@ public static class SelectionSceneBuilder
 
         GameObject grid = UiFactory.Element(canvas, "Levels", new Vector2(0.5f), layout.Grid.At, layout.Grid.Size);
         var buttons = new GameObject[Levels];
-        for (int i = 0; i < Levels; i++)
-        {
-            buttons[i] = LevelButton(kit, layout, grid, i, content);
-            AssistMark(kit, content.SettingsLayout, buttons[i]);
-        }
+        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content);
 
         FloorParts floor = HubBuilder.Floor(kit, content, canvas);
 
@@ -62,10 +95,10 @@ public static class SelectionSceneBuilder
         selection.AchievementPopUp = PopUp(kit, layout, canvas, "Achievements");
         selection.DailyRewardsPopUp = PopUp(kit, layout, canvas, "DailyRewards");
         selection.UpgradePopUp = PopUp(kit, layout, canvas, "Upgrades");
-        selection.upgradesCash = UpgradesCash(layout, selection.UpgradePopUp);
+        UIText upgradesCash = UpgradesCash(layout, selection.UpgradePopUp);
         selection.MenuPopUp = PopUp(kit, layout, canvas, "Menu");
         selection.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
-        HubBuilder.Build(kit, content, floor, selection);
+        selection.Take(HubBuilder.Build(kit, content, floor, selection, upgradesCash));
 
         RatePrompt rate = RateUsBuilder.Build(scene, kit, DialogsContent.Of(content, files));
         SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
@@ -73,20 +106,11 @@ public static class SelectionSceneBuilder
         BackButtonScript backKey = scene.Create("BackButton").AddComponent<BackButtonScript>();
         backKey.goToSceneName = TitleSceneBuilder.Name;
         // The rating prompt lies over everything else on this screen, so it takes the key first.
-        backKey.takesBackFirst = () => rate.Script.TakeBack() || selection.TakeBack();
+        backKey.Take(() => rate.Script.TakeBack() || selection.TakeBack());
         SelectionScreenFit fit = scene.Create("ScreenFit").AddComponent<SelectionScreenFit>();
-        fit.camera = camera;
-        fit.backdrop = backdrop.GetComponent<SpriteRenderer>();
-        fit.topRows = [topBar, title];
-        fit.grid = grid;
-        fit.tiles = buttons;
-        fit.cellPitch = layout.CellPitch;
-        fit.columns = Columns;
-        fit.maxColumns = MaxColumns;
-        fit.gridAt = layout.Grid.At;
-        fit.gridTopGap = layout.GridTopGap;
         // The tiles keep clear of the floor's coin balance and popup buttons too.
-        fit.gridBottomMargin = Math.Max(layout.GridBottomMargin, content.ProgressLayout.Hub.GridBottom);
+        fit.Take(new SelectionFitParts(camera, backdrop.GetComponent<SpriteRenderer>(), [topBar, title], grid, buttons, layout.CellPitch,
+            Columns, MaxColumns, layout.Grid.At, layout.GridTopGap, Math.Max(layout.GridBottomMargin, content.ProgressLayout.Hub.GridBottom)));
         CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 
@@ -107,27 +131,23 @@ public static class SelectionSceneBuilder
         ParticleSystem burst = kit.TapBurst(tile);
 
         var lsb = tile.AddComponent<LevelSelectionButton>();
-        lsb.clickPS = burst;
-        lsb.LevelText = text;
-        lsb.lockImage = padlock;
-        (lsb.starRow, lsb.stars) = TileStars(kit, layout, tile);
-        lsb.starEarned = kit.Sprite("ui/star_full");
-        lsb.starMissed = kit.Sprite("ui/star_empty");
+        (GameObject starRow, UIImage[] stars) = TileStars(kit, layout, tile);
+        Sprite starEarned = kit.Sprite("ui/star_full"), starMissed = kit.Sprite("ui/star_empty");
         // The content lists one button per level (checked at load), with the level whose win unlocks it.
         LevelButton entry = content.LevelButtons[index];
-        lsb.levelNumber = entry.levelNumber;
-        lsb.unlockButtonAt = entry.unlockButtonAt;
-        lsb.watchButton = Replay.WatchReplayBuilder.Build(kit, content, tile, level);
+        Replay.WatchReplayButton? watch = Replay.WatchReplayBuilder.Build(kit, content, tile, level);
+        GameObject mark = AssistMark(kit, content.SettingsLayout, tile);
+        lsb.Take(new LevelTileParts(entry, text, padlock, burst, starRow, stars, mark, starEarned, starMissed, watch));
         return tile;
     }
 
     /// <summary>The small life ring on a tile whose level was won only with assists; hidden.</summary>
-    private static void AssistMark(SceneKit kit, SettingsLayout layout, GameObject tile)
+    private static GameObject AssistMark(SceneKit kit, SettingsLayout layout, GameObject tile)
     {
         GameObject mark = UiFactory.Image(tile, "AssistMark", kit.Sprite("ui/assist_mark"), new Vector2(0.5f), layout.TileMark.At, layout.TileMark.Size);
         mark.GetComponent<UIImage>()!.CatchesTaps = false;
         mark.SetActive(false);
-        tile.GetComponent<LevelSelectionButton>()!.assistMark = mark;
+        return mark;
     }
 
     /// <summary>A tile's three stars along its lower edge, the outer two a little lower and smaller; hidden.</summary>

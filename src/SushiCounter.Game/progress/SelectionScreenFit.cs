@@ -15,28 +15,44 @@ namespace SushiCounter.Game.Progress;
 /// </summary>
 public sealed class SelectionScreenFit : Component, IScreenFitter
 {
-    public Camera? camera;
+    private Camera? camera;
 
-    /// <summary>The backdrop behind the screen, centred on the camera.</summary>
-    public SpriteRenderer? backdrop;
+    // The backdrop behind the screen, centred on the camera.
+    private SpriteRenderer? backdrop;
 
-    /// <summary>Elements hanging from the screen's top edge, at their places with no banner.</summary>
-    public GameObject[] topRows = Array.Empty<GameObject>();
+    // Elements hanging from the screen's top edge, at their places with no banner.
+    private GameObject[] topRows = Array.Empty<GameObject>();
 
-    public GameObject? grid;
+    private GameObject? grid;
 
-    /// <summary>The level tiles in the grid, in level order, and the distance between two neighbours' centres.</summary>
-    public GameObject[] tiles = Array.Empty<GameObject>();
-    public float cellPitch;
+    // The level tiles in the grid, in level order, and the distance between two neighbours' centres.
+    private GameObject[] tiles = Array.Empty<GameObject>();
+    private float cellPitch;
 
-    /// <summary>The grid's columns when it fits at its own place, and the most it may be laid out in.</summary>
-    public int columns = 1, maxColumns = 1;
+    // The grid's columns when it fits at its own place, and the most it may be laid out in.
+    private int columns = 1, maxColumns = 1;
 
-    /// <summary>The grid's place from the screen's centre when it fits there.</summary>
-    public Vector2 gridAt;
+    // The grid's place from the screen's centre when it fits there.
+    private Vector2 gridAt;
 
-    public float gridTopGap;
-    public float gridBottomMargin;
+    private float gridTopGap;
+    private float gridBottomMargin;
+
+    /// <summary>Takes what it lays out, and the grid's places and margins, from the screen's builder.</summary>
+    public void Take(SelectionFitParts parts)
+    {
+        camera = parts.Camera;
+        backdrop = parts.Backdrop;
+        topRows = parts.TopRows;
+        grid = parts.Grid;
+        tiles = parts.Tiles;
+        cellPitch = parts.CellPitch;
+        columns = parts.Columns;
+        maxColumns = parts.MaxColumns;
+        gridAt = parts.GridAt;
+        gridTopGap = parts.GridTopGap;
+        gridBottomMargin = parts.GridBottomMargin;
+    }
 
     private float[] restingY = Array.Empty<float>();
     // The grid's own size, and its margins around the tiles' cells.

@@ -25,24 +25,47 @@ public sealed class UpgradeButton : Component
     public UIText? totalCoinsCounter;
     public int priceToBuy;
     public UIButton? receiveButton;
-    public UIText? receiveButtonText;
     public GameObject?[] arrayOfStars = new GameObject?[3];
     public int currentLevel = 1;
 
-    /// <summary>The row's own picture, tinted by its state.</summary>
-    public UIImage? rowImage;
+    // The cost's label on the buy button.
+    private UIText? receiveButtonText;
 
-    /// <summary>The arrow between the two prices; with the next price, it goes once the last level is reached.</summary>
-    public GameObject? priceArrow;
+    // The row's own picture, tinted by its state.
+    private UIImage? rowImage;
 
-    /// <summary>The mark that takes the buy button's place once the last level is reached.</summary>
-    public GameObject? doneMark;
+    // The arrow between the two prices; with the next price, it goes once the last level is reached.
+    private GameObject? priceArrow;
 
-    /// <summary>The row's tint while the coins do not cover its upgrade.</summary>
-    public Color unavailableTint = new(0.72f, 0.69f, 0.66f, 1f);
+    // The mark that takes the buy button's place once the last level is reached.
+    private GameObject? doneMark;
 
-    /// <summary>The row's tint when it is complete.</summary>
-    public Color completeTint = new(1, 1, 1, 0.5f);
+    // The row's tint while the coins do not cover its upgrade, and once it is complete.
+    private Color unavailableTint = new(0.72f, 0.69f, 0.66f, 1f);
+    private Color completeTint = new(1, 1, 1, 0.5f);
+
+    /// <summary>Takes the row's station, its pieces and its looks from the shop's builder, before it is first shown.</summary>
+    public void Take(UpgradeRowParts parts)
+    {
+        ItemNumber = parts.Data.ItemNumber;
+        itemName = parts.Data.itemName;
+        initPrice = parts.Data.initPrice;
+        priceToBuy = parts.Data.priceToBuy;
+        itemSprite = parts.ItemSprite;
+        nameText = parts.Name;
+        itemImage = parts.Picture;
+        priceFromText = parts.PriceFrom;
+        priceToText = parts.PriceTo;
+        totalCoinsCounter = parts.Cash;
+        receiveButton = parts.Buy;
+        receiveButtonText = parts.BuyText;
+        arrayOfStars = parts.Stars;
+        rowImage = parts.Row;
+        priceArrow = parts.Arrow;
+        doneMark = parts.Done;
+        unavailableTint = parts.UnavailableTint;
+        completeTint = parts.CompleteTint;
+    }
 
     private bool shownOnce;
     private ColorBlock buttonColors;

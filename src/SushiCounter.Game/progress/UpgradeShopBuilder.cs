@@ -7,7 +7,31 @@ using static SushiCounter.Game.Progress.ProgressUi;
 namespace SushiCounter.Game.Progress;
 
 /// <summary>What the upgrade shop's builder made: a row per station, the shared not-enough-coins note, the close button.</summary>
-public sealed record UpgradeShopParts(IReadOnlyList<UpgradeButton> Rows, NoEnoughMoneyPopUp NotEnough, UIButton CloseButton);
+/// <param name="Cash">The player's coins on the popup, filled in each time it opens.</param>
+public sealed record UpgradeShopParts(IReadOnlyList<UpgradeButton> Rows, NoEnoughMoneyPopUp NotEnough, UIButton CloseButton, UIText Cash);
+
+/// <summary>What the upgrade shop's builder made for one row, for its <see cref="UpgradeButton"/>.</summary>
+/// <param name="Stars">The full star of each level, shown for each level reached.</param>
+/// <param name="Done">The mark shown in the buy button's place at the last level.</param>
+/// <param name="Cash">The shop's coin display, refreshed after a purchase.</param>
+/// <param name="UnavailableTint">The row's tint while the coins do not cover its upgrade.</param>
+/// <param name="CompleteTint">The row's tint once it is complete.</param>
+public sealed record UpgradeRowParts(
+    UpgradeRow Data,
+    Sprite? ItemSprite,
+    UIImage Row,
+    UIText Name,
+    UIImage Picture,
+    UIText PriceFrom,
+    GameObject Arrow,
+    UIText PriceTo,
+    GameObject?[] Stars,
+    UIButton Buy,
+    UIText BuyText,
+    GameObject Done,
+    UIText Cash,
+    Color UnavailableTint,
+    Color CompleteTint);
 
 /// <summary>The "Upgrades" popup's insides: one row per ingredient station from content/data/upgrades.json.</summary>
 internal static class UpgradeShopBuilder
@@ -31,7 +55,7 @@ internal static class UpgradeShopBuilder
         NoEnoughMoneyPopUp popUp = note.AddComponent<NoEnoughMoneyPopUp>();
         note.SetActive(false);
         foreach (UpgradeButton row in rows) row.notEnoughCoinsPopUp = note;
-        return new UpgradeShopParts(rows, popUp, close);
+        return new UpgradeShopParts(rows, popUp, close, cash);
     }
 
     private static UpgradeButton Row(SceneKit kit, UpgradeShopLayout layout, GameObject panel, int index, UpgradeRow data, UIText cash)
@@ -64,24 +88,8 @@ internal static class UpgradeShopBuilder
         done.GameObject.SetActive(false);
 
         UpgradeButton upgrade = row.AddComponent<UpgradeButton>();
-        upgrade.ItemNumber = data.ItemNumber;
-        upgrade.itemName = data.itemName;
-        upgrade.nameText = name;
-        upgrade.itemImage = picture;
-        upgrade.itemSprite = kit.Sprite(data.itemSprite);
-        upgrade.priceFromText = from;
-        upgrade.priceToText = to;
-        upgrade.initPrice = data.initPrice;
-        upgrade.priceToBuy = data.priceToBuy;
-        upgrade.totalCoinsCounter = cash;
-        upgrade.receiveButton = buy;
-        upgrade.receiveButtonText = buyText;
-        upgrade.arrayOfStars = stars;
-        upgrade.rowImage = rowImage;
-        upgrade.priceArrow = arrow.GameObject;
-        upgrade.doneMark = done.GameObject;
-        upgrade.unavailableTint = layout.UnavailableTint;
-        upgrade.completeTint = layout.CompleteTint;
+        upgrade.Take(new UpgradeRowParts(data, kit.Sprite(data.itemSprite), rowImage, name, picture, from, arrow.GameObject, to, stars,
+            buy, buyText, done.GameObject, cash, layout.UnavailableTint, layout.CompleteTint));
         return upgrade;
     }
 }

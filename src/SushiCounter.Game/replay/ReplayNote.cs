@@ -11,10 +11,13 @@ namespace SushiCounter.Game.Replay;
 /// </summary>
 public sealed class ReplayNote : Component
 {
-    public UIText? label;
-    public UIImage? panel;
-    public UIRect? panelRect, labelRect;
-    public string keys = "";
+    private UIText? label;
+    private UIImage? panel;
+    private UIRect? panelRect, labelRect;
+    private string keys = "";
+
+    /// <summary>What the note says now.</summary>
+    public string Text => label?.Text ?? "";
     private string status = "";
     private ReplayLayout? layout;
 

@@ -27,9 +27,7 @@ public static class WatchReplayBuilder
         layout.WatchText.ApplyTo(text);
         text.Align = TextAlign.Right;
         WatchReplayButton watch = obj.AddComponent<WatchReplayButton>();
-        watch.level = level;
-        watch.button = obj.GetComponent<UIButton>();
-        watch.button!.AddListener(watch.Watch);
+        watch.Take(level, obj.GetComponent<UIButton>()!);
         obj.SetActive(false);
         return watch;
     }

@@ -8,8 +8,16 @@ namespace SushiCounter.Game.Replay;
 /// </summary>
 public sealed class WatchReplayButton : Component
 {
-    public int level;
-    public UIButton? button;
+    private int level;
+    private UIButton? button;
+
+    /// <summary>Takes the level it plays and the button that plays it; the builder calls this once.</summary>
+    public void Take(int level, UIButton button)
+    {
+        this.level = level;
+        this.button = button;
+        button.AddListener(Watch);
+    }
 
     /// <summary>Shows the button if the level has a best replay to watch; the tile's own start asks.</summary>
     public void Offer()

@@ -21,7 +21,10 @@ public sealed record SettingsParts(
     GameObject ResetButton,
     GameObject ConfirmPanel,
     GameObject ConfirmYes,
-    GameObject ConfirmNo);
+    GameObject ConfirmNo,
+    GameObject Backdrop,
+    GameObject FocusBand,
+    UIText QuestionLabel);
 
 /// <summary>
 /// The settings popup over a screen (hidden until its gear is pressed), and the gear buttons that open it: one on
@@ -71,30 +74,15 @@ public static class SettingsBuilder
         GameObject no = WideButton(kit, question, "NoButton", texts.resetNo, layout.ConfirmNo, layout, popup.KeepProgress);
         close.GetComponent<UIButton>()!.AddListener(popup.Close);
 
-        popup.backdrop = backdrop;
-        popup.panel = panel;
-        popup.confirmPanel = confirm;
-        popup.focusBand = band;
-        popup.rowCentres = [.. rows, layout.Reset.At.Y];
-        popup.music = music;
-        popup.effects = effects;
-        popup.mute = mute;
-        popup.fullscreen = fullscreen;
-        popup.reducedMotion = motion;
-        popup.slowerPatience = patience;
-        popup.longerClock = clock;
-        popup.confirmYes = yes.GetComponent<UIButton>();
-        popup.confirmNo = no.GetComponent<UIButton>();
-        popup.questionLabel = questionLabel;
-        popup.questionText = Play.PageText.Wrap(texts.resetQuestion, questionLabel);
-        popup.resetFailedText = Play.PageText.Wrap(texts.resetFailed, questionLabel);
-        popup.clickSource = host.AddComponent<AudioSource>();
-        popup.clickSound = kit.Clip(content.Sounds.buttonClickSound);
+        var parts = new SettingsParts(popup, panel, close, music, effects, mute, fullscreen, motion, patience, clock, reset, confirm, yes, no,
+            backdrop, band, questionLabel);
+        popup.Take(parts, [.. rows, layout.Reset.At.Y], Play.PageText.Wrap(texts.resetQuestion, questionLabel),
+            Play.PageText.Wrap(texts.resetFailed, questionLabel), host.AddComponent<AudioSource>(), kit.Clip(content.Sounds.buttonClickSound));
 
         backdrop.SetActive(false);
         panel.SetActive(false);
         confirm.SetActive(false);
-        return new SettingsParts(popup, panel, close, music, effects, mute, fullscreen, motion, patience, clock, reset, confirm, yes, no);
+        return parts;
     }
 
     /// <summary>A gear button that opens the popup; the S key opens it too while this gear shows.</summary>
@@ -102,7 +90,7 @@ public static class SettingsBuilder
     {
         GameObject gear = UiFactory.Button(parent, "SettingsButton", kit.Sprite("ui/btn_settings"), null, anchor, box.At, box.Size);
         gear.GetComponent<UIButton>()!.AddListener(popup.Open);
-        popup.gear = gear;
+        popup.OpensFrom(gear);
         return gear;
     }
 
@@ -126,10 +114,7 @@ public static class SettingsBuilder
         UIText value = DialogParts.Label(panel, name + "Value", "", layout.Value with { At = layout.Value.At + new Vector2(0, y) }, layout.ValueStyle);
 
         SettingsSlider slider = root.AddComponent<SettingsSlider>();
-        slider.track = bar;
-        slider.fill = fill;
-        slider.knob = knob;
-        slider.valueText = value;
+        slider.Take(bar, fill, knob, value);
         root.AddComponent<UIPointerEvents>().Down.Add(slider.Press);
         return slider;
     }
@@ -140,9 +125,7 @@ public static class SettingsBuilder
         Box box = layout.Toggle;
         GameObject button = UiFactory.Button(panel, name + "Switch", kit.Sprite("ui/toggle_off"), null, DialogParts.Centre, box.At + new Vector2(0, y), box.Size);
         SettingsSwitch toggle = button.AddComponent<SettingsSwitch>();
-        toggle.picture = button.GetComponent<UIImage>();
-        toggle.onSprite = kit.Sprite("ui/toggle_on");
-        toggle.offSprite = kit.Sprite("ui/toggle_off");
+        toggle.Take(button.GetComponent<UIImage>(), kit.Sprite("ui/toggle_on"), kit.Sprite("ui/toggle_off"));
         button.GetComponent<UIButton>()!.AddListener(toggle.Flip);
         return toggle;
     }

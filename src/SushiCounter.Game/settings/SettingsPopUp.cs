@@ -15,38 +15,68 @@ public sealed class SettingsPopUp : Component
 {
     public const string OpenedLog = "Settings opened";
 
-    public GameObject? backdrop;
-    public GameObject? panel;
-    public GameObject? confirmPanel;
+    private GameObject? backdrop;
+    private GameObject? panel;
+    private GameObject? confirmPanel;
 
-    /// <summary>The band behind the row chosen with the arrow keys; shown once a key has been used.</summary>
-    public GameObject? focusBand;
+    // The band behind the row chosen with the arrow keys; shown once a key has been used.
+    private GameObject? focusBand;
 
-    /// <summary>Each row's centre on the panel, the reset button last: where the band goes.</summary>
-    public float[] rowCentres = Array.Empty<float>();
+    // Each row's centre on the panel, the reset button last: where the band goes.
+    private float[] rowCentres = Array.Empty<float>();
 
-    public SettingsSlider? music;
-    public SettingsSlider? effects;
-    public SettingsSwitch? mute;
-    public SettingsSwitch? fullscreen;
-    public SettingsSwitch? reducedMotion;
-    public SettingsSwitch? slowerPatience;
-    public SettingsSwitch? longerClock;
+    private SettingsSlider? music;
+    private SettingsSlider? effects;
+    private SettingsSwitch? mute;
+    private SettingsSwitch? fullscreen;
+    private SettingsSwitch? reducedMotion;
+    private SettingsSwitch? slowerPatience;
+    private SettingsSwitch? longerClock;
 
-    /// <summary>The yes and no buttons of the reset question, for the arrow keys.</summary>
-    public UIButton? confirmYes;
-    public UIButton? confirmNo;
+    // The yes and no buttons of the reset question, for the arrow keys.
+    private UIButton? confirmYes;
+    private UIButton? confirmNo;
 
-    /// <summary>The question's text: the question itself, or what went wrong when the reset could not be done.</summary>
-    public UIText? questionLabel;
-    public string questionText = "";
-    public string resetFailedText = "";
+    // The question's text: the question itself, or what went wrong when the reset could not be done.
+    private UIText? questionLabel;
+    private string questionText = "";
+    private string resetFailedText = "";
 
-    /// <summary>The gear that opens this popup on this screen; the S key works while it shows.</summary>
-    public GameObject? gear;
+    // The gear that opens this popup on this screen; the S key works while it shows.
+    private GameObject? gear;
 
-    public AudioSource? clickSource;
-    public AudioClip? clickSound;
+    private AudioSource? clickSource;
+    private AudioClip? clickSound;
+
+    /// <summary>
+    /// Takes the popup's rows, its question and its click from the settings builder: the rows' centres (the reset
+    /// button's last) and the question's two texts, already wrapped to its label.
+    /// </summary>
+    public void Take(SettingsParts parts, float[] rowsAt, string question, string resetFailed, AudioSource click, AudioClip clip)
+    {
+        backdrop = parts.Backdrop;
+        panel = parts.Panel;
+        confirmPanel = parts.ConfirmPanel;
+        focusBand = parts.FocusBand;
+        rowCentres = rowsAt;
+        music = parts.Music;
+        effects = parts.Effects;
+        mute = parts.Mute;
+        fullscreen = parts.Fullscreen;
+        reducedMotion = parts.ReducedMotion;
+        slowerPatience = parts.SlowerPatience;
+        longerClock = parts.LongerClock;
+        confirmYes = parts.ConfirmYes.GetComponent<UIButton>();
+        confirmNo = parts.ConfirmNo.GetComponent<UIButton>();
+        questionLabel = parts.QuestionLabel;
+        questionText = question;
+        resetFailedText = resetFailed;
+        clickSource = click;
+        clickSound = clip;
+    }
+
+    /// <summary>Takes the gear that opens the popup on this screen, from the builder that placed it.</summary>
+    public void OpensFrom(GameObject gearButton) => gear = gearButton;
 
     public const int RowCount = SettingsLayout.RowCount + 1;
     private const int ResetRow = SettingsLayout.RowCount;

@@ -12,11 +12,20 @@ public sealed class SettingsSlider : Component
 {
     public const int KeyStep = 10;
 
-    /// <summary>The track the pointer is measured along; its width is the slider's travel.</summary>
-    public GameObject? track;
-    public UIImage? fill;
-    public GameObject? knob;
-    public UIText? valueText;
+    // The track the pointer is measured along; its width is the slider's travel.
+    private GameObject? track;
+    private UIImage? fill;
+    private GameObject? knob;
+    private UIText? valueText;
+
+    /// <summary>Takes the track the pointer is measured along, its fill and knob, and the value's label, from the settings builder.</summary>
+    public void Take(GameObject travel, UIImage filled, GameObject handle, UIText value)
+    {
+        track = travel;
+        fill = filled;
+        knob = handle;
+        valueText = value;
+    }
 
     /// <summary>Told every move: the value, and whether it is final.</summary>
     public Action<int, bool>? changed;

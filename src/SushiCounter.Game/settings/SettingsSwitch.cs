@@ -5,9 +5,17 @@ namespace SushiCounter.Game.Settings;
 /// <summary>An on/off switch of the settings popup: a tap (or Enter on its row) flips it and says so.</summary>
 public sealed class SettingsSwitch : Component
 {
-    public UIImage? picture;
-    public Sprite? onSprite;
-    public Sprite? offSprite;
+    private UIImage? picture;
+    private Sprite? onSprite;
+    private Sprite? offSprite;
+
+    /// <summary>Takes the switch's picture and what it shows on and off, from the settings builder.</summary>
+    public void Take(UIImage? switchPicture, Sprite on, Sprite off)
+    {
+        picture = switchPicture;
+        onSprite = on;
+        offSprite = off;
+    }
 
     public Action<bool>? changed;
 

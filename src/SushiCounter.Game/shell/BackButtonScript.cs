@@ -13,8 +13,11 @@ public sealed class BackButtonScript : Component
     public string goToSceneName = "";
     public bool stop;
 
-    /// <summary>Something on screen that uses the back key first (an open popup closes); true when it did.</summary>
-    public Func<bool>? takesBackFirst;
+    // Something on screen that uses the back key first (an open popup closes); true when it did.
+    private Func<bool>? takesBackFirst;
+
+    /// <summary>Takes, from the screen's builder, what on screen uses the back key first; it says true when it did.</summary>
+    public void Take(Func<bool> usesBackFirst) => takesBackFirst = usesBackFirst;
 
     protected override void Update()
     {

@@ -26,9 +26,9 @@ public sealed class ContentErrorNotice : Component
     /// <summary>Just below the gameplay screen's top bar, whose buttons stay in sight.</summary>
     private const float TopGap = 180f;
 
-    public UIRect? panel;
-    public UIText? title;
-    public UIText? body;
+    private UIRect? panel;
+    private UIText? title;
+    private UIText? body;
 
     /// <summary>Puts an empty notice among the objects kept across scene loads; <see cref="Say"/> fills it.</summary>
     public static ContentErrorNotice Show(GameRuntime runtime, Assets assets)

@@ -20,8 +20,11 @@ public sealed class LoadingScene : Component, IScreenFitter
     public float startingPosition;
     public float endingPosition;
 
-    /// <summary>The picture behind the screen, grown to fill a screen taller than it.</summary>
-    public SpriteRenderer? backdrop;
+    // The picture behind the screen, grown to fill a screen taller than it.
+    private SpriteRenderer? backdrop;
+
+    /// <summary>Takes the picture behind the screen from the loading screen's builder.</summary>
+    public void Take(SpriteRenderer? picture) => backdrop = picture;
 
     static LoadingScene() => AppRun.OnReset(() => SceneNumber = 0);
 

@@ -37,7 +37,7 @@ public static class LoadingSceneBuilder
         loading.iconToMove = icon;
         loading.startingPosition = layout.Icon.At.X;
         loading.endingPosition = layout.IconEndX;
-        loading.backdrop = backdrop.GetComponent<SpriteRenderer>();
+        loading.Take(backdrop.GetComponent<SpriteRenderer>());
 
         ScreenFader fader = scene.Create("ScreenFader").AddComponent<ScreenFader>();
         fader.FadingTexture = kit.Sprite("ui/fade");

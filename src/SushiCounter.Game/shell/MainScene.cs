@@ -24,14 +24,27 @@ public sealed class MainScene : Component, IScreenFitter
     public SpriteRenderer? counterImage;
     public GameObject? bgMusic;
 
-    /// <summary>The greeting character walks from here to <see cref="walkTo"/> in <see cref="walkSeconds"/>, over and over.</summary>
-    public Vector2 walkFrom;
-    public Vector2 walkTo;
-    public float walkSeconds;
+    // The greeting character walks from walkFrom to walkTo in walkSeconds, over and over.
+    private Vector2 walkFrom;
+    private Vector2 walkTo;
+    private float walkSeconds;
 
-    /// <summary>What the characters walk on, and how far below the top of the sky the feet keep at the walk's highest point.</summary>
-    public GameObject? stage;
-    public float walkRoom;
+    // What the characters walk on, and how far below the top of the sky the feet keep at the walk's highest point.
+    private GameObject? stage;
+    private float walkRoom;
+
+    /// <summary>
+    /// Takes what the characters walk on and their walk from the title's builder: from where to where, in how long, and
+    /// how far below the top of the sky the feet keep at the walk's highest point.
+    /// </summary>
+    public void Take(GameObject walkingStage, Vector2 from, Vector2 to, float seconds, float room)
+    {
+        stage = walkingStage;
+        walkFrom = from;
+        walkTo = to;
+        walkSeconds = seconds;
+        walkRoom = room;
+    }
 
     private float laidOutBanner = float.NaN;
 

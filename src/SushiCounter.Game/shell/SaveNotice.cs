@@ -13,8 +13,8 @@ public sealed class SaveNotice : Component
     public const string Message = "Your progress can't be saved on this computer right now.\nYou can play, but it will be lost when you quit.";
     public const float ShownSeconds = 6f;
 
-    public UIImage? panel;
-    public UIText? label;
+    private UIImage? panel;
+    private UIText? label;
 
     /// <summary>Puts the notice among the objects kept across scene loads.</summary>
     public static SaveNotice Show(GameRuntime runtime, Assets assets)

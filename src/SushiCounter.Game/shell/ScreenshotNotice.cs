@@ -12,9 +12,9 @@ public sealed class ScreenshotNotice : Component
 {
     public const string Caption = "Screenshot saved to\n";
 
-    public UIImage? panel;
-    public UIText? label;
-    public NoticeLayout? layout;
+    private UIImage? panel;
+    private UIText? label;
+    private NoticeLayout? layout;
 
     private static ScreenshotNotice? shown;
 

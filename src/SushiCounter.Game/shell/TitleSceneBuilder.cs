@@ -51,11 +51,7 @@ public static class TitleSceneBuilder
         main.arrayOfCharacters = cast;
         main.counterImage = counter.GetComponent<SpriteRenderer>();
         main.bgMusic = kit.MusicTemplate(scene, content.Sounds.menuMusic);
-        main.walkFrom = layout.WalkFrom;
-        main.walkTo = layout.WalkTo;
-        main.walkSeconds = layout.WalkSeconds;
-        main.stage = stage;
-        main.walkRoom = layout.WalkRoom;
+        main.Take(stage, layout.WalkFrom, layout.WalkTo, layout.WalkSeconds, layout.WalkRoom);
 
         SettingsParts settings = SettingsBuilder.Build(scene, kit, content);
         GameObject gear = SettingsBuilder.Gear(kit, canvas, content.SettingsLayout.TitleGear, new Vector2(0f, 1f), settings.PopUp);

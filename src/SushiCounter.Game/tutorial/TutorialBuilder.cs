@@ -18,6 +18,27 @@ public sealed record TutorialControls(UIButton Start, UIButton Pause, UIButton L
 /// <param name="Spotlight">The spotlight: a world object with a round tap shape.</param>
 public sealed record TutorialParts(TutorialScript Script, TutorialOverlay Overlay, TutorialCaption Caption, GameObject Spotlight);
 
+/// <summary>What the tutorial builder hands the tutorial, in one go.</summary>
+/// <param name="WorkingButtons">The controls taught, by step.</param>
+/// <param name="ExtraButtons">Controls greyed out for the whole tutorial.</param>
+/// <param name="Captions">The nine captions, already broken into lines that fit the panel.</param>
+/// <param name="LessonDish">The main dish the steps make (index into the catalogue), −1 when they make none.</param>
+/// <param name="SpotlightRadii">The spotlight's clear radius in reference pixels, by step.</param>
+/// <param name="Board">The wooden board, which captions keep clear of while the dish is laid and pressed.</param>
+public sealed record TutorialScriptParts(
+    List<UIButton?> WorkingButtons,
+    UIButton?[] ExtraButtons,
+    TutorialOverlay Overlay,
+    GameObject Spotlight,
+    CircleShape2D SpotlightShape,
+    TutorialCaption Caption,
+    string[] Captions,
+    int LessonDish,
+    Color DimColour,
+    float[] SpotlightRadii,
+    CaptionPlace[] CaptionPlaces,
+    GameObject Board);
+
 /// <summary>
 /// Builds the tutorial of the gameplay scene from the tutorial's content and layout file: a screen canvas above the
 /// pages holding the overlay (hidden until the tutorial starts) and the caption, the spotlight, and the tutorial
@@ -40,8 +61,7 @@ public static class TutorialBuilder
         GameObject root = kit.Canvas(scene, Name, CanvasOrder);
         TutorialScript script = root.AddComponent<TutorialScript>();
 
-        TutorialOverlay overlay = Overlay(kit, root);
-        overlay.tutorial = script;
+        TutorialOverlay overlay = Overlay(kit, root, script);
         overlay.Tint = layout.DimColour with { A = 0f };
 
         TutorialCaption caption = Caption(kit, root, layout);
@@ -51,19 +71,10 @@ public static class TutorialBuilder
         shape.Radius = ReferenceScreen.Units(layout.SpotlightRadii[0]);
         spotlight.SetActive(false);
 
-        script.arrayOfWorkingButtons = data.arrayOfWorkingButtons.Select(b => Resolve(b, controls)).ToList();
-        script.arrayOfExtraButtons = data.arrayOfExtraButtons.Select(b => Resolve(b, controls)).ToArray();
-        script.blackTexture = overlay;
-        script.transparentCircle = spotlight;
-        script.spotlightShape = shape;
-        script.MyTextArea = caption.text;
-        script.caption = caption;
-        script.arrayOfTextsToShow = data.arrayOfTextsToShow.Select(t => PageText.Wrap(t, caption.text)).ToArray();
-        script.lessonDish = LessonDish(content);
-        script.dimColour = layout.DimColour;
-        script.spotlightRadii = layout.SpotlightRadii.ToArray();
-        script.captionPlaces = layout.CaptionPlaces.ToArray();
-        script.board = controls.Kitchen.Board;
+        script.Take(new TutorialScriptParts(data.arrayOfWorkingButtons.Select(b => Resolve(b, controls)).ToList(),
+            data.arrayOfExtraButtons.Select(b => Resolve(b, controls)).ToArray(), overlay, spotlight, shape, caption,
+            data.arrayOfTextsToShow.Select(t => PageText.Wrap(t, caption.Label!)).ToArray(), LessonDish(content), layout.DimColour,
+            layout.SpotlightRadii.ToArray(), layout.CaptionPlaces.ToArray(), controls.Kitchen.Board));
         return new TutorialParts(script, overlay, caption, spotlight);
     }
 
@@ -96,16 +107,16 @@ public static class TutorialBuilder
     }
 
     /// <summary>The overlay: the spotlight picture in the middle, four plain pieces around it, all catching taps.</summary>
-    private static TutorialOverlay Overlay(SceneKit kit, GameObject root)
+    private static TutorialOverlay Overlay(SceneKit kit, GameObject root, TutorialScript script)
     {
         GameObject obj = UiFactory.Element(root, "BlackTexture", Centre, Vector2.Zero, Vector2.Zero);
         TutorialOverlay overlay = obj.AddComponent<TutorialOverlay>();
-        overlay.holeSprite = kit.Sprite("ui/spotlight");
-        overlay.closedSprite = kit.Sprite("ui/white");
-        overlay.hole = UiFactory.Image(obj, "Hole", overlay.closedSprite, Centre, Vector2.Zero, Vector2.Zero).GetComponent<UIImage>();
-        overlay.surround = new[] { "Top", "Bottom", "Left", "Right" }
-            .Select(side => UiFactory.Image(obj, side, overlay.closedSprite, Centre, Vector2.Zero, Vector2.Zero).GetComponent<UIImage>()!)
+        Sprite holeSprite = kit.Sprite("ui/spotlight"), closedSprite = kit.Sprite("ui/white");
+        UIImage? hole = UiFactory.Image(obj, "Hole", closedSprite, Centre, Vector2.Zero, Vector2.Zero).GetComponent<UIImage>();
+        UIImage[] surround = new[] { "Top", "Bottom", "Left", "Right" }
+            .Select(side => UiFactory.Image(obj, side, closedSprite, Centre, Vector2.Zero, Vector2.Zero).GetComponent<UIImage>()!)
             .ToArray();
+        overlay.Take(script, hole, surround, holeSprite, closedSprite);
         overlay.Open(Vector2.Zero, 100f);
         overlay.Close();
         obj.SetActive(false);
@@ -123,12 +134,7 @@ public static class TutorialBuilder
         UIText text = label.GetComponent<UIText>()!;
         layout.CaptionStyle.ApplyTo(text);
         TutorialCaption caption = panel.AddComponent<TutorialCaption>();
-        caption.text = text;
-        caption.panel = image;
-        caption.textColour = text.Color;
-        caption.outlineColour = text.OutlineColor;
-        caption.gap = layout.CaptionGap;
-        caption.margin = layout.CaptionMargin;
+        caption.Take(text, image, layout.CaptionGap, layout.CaptionMargin);
         caption.Tint = Color.White with { A = 0f };
         return caption;
     }

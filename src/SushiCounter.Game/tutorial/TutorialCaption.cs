@@ -10,16 +10,33 @@ namespace SushiCounter.Game.Tutorial;
 /// </summary>
 public sealed class TutorialCaption : Component, IColored
 {
-    public UIText? text;
-    public UIImage? panel;
+    private UIText? text;
+    private UIImage? panel;
 
-    /// <summary>The text's own colour and outline at full opacity.</summary>
-    public Color textColour = Color.White;
-    public Color outlineColour = Color.Clear;
+    // The text's own colour and outline at full opacity.
+    private Color textColour = Color.White;
+    private Color outlineColour = Color.Clear;
 
-    /// <summary>Room between the spotlight's rim and the panel, and between the panel and the screen's top and bottom edges.</summary>
-    public float gap;
-    public float margin;
+    // Room between the spotlight's rim and the panel, and between the panel and the screen's top and bottom edges.
+    private float gap;
+    private float margin;
+
+    /// <summary>The caption's label.</summary>
+    public UIText? Label => text;
+
+    /// <summary>
+    /// Takes its label (whose colour and outline, as styled, are its look at full opacity), its panel, and its room
+    /// from the spotlight's rim and from the screen's edges, from the tutorial's builder.
+    /// </summary>
+    public void Take(UIText caption, UIImage captionPanel, float rimGap, float edgeMargin)
+    {
+        text = caption;
+        panel = captionPanel;
+        textColour = caption.Color;
+        outlineColour = caption.OutlineColor;
+        gap = rimGap;
+        margin = edgeMargin;
+    }
 
     private Color tint = Color.Clear;
 

@@ -18,15 +18,28 @@ public sealed class TutorialOverlay : Component, IColored, IPointerDownHandler
     /// <summary>How far the plain pieces reach beyond the picture: past any screen edge, wherever the hole is.</summary>
     public const float Reach = 8000f;
 
-    public UIImage? hole;
+    private UIImage? hole;
 
-    /// <summary>The pieces above, below, left and right of the picture.</summary>
-    public UIImage[] surround = Array.Empty<UIImage>();
+    // The pieces above, below, left and right of the picture.
+    private UIImage[] surround = Array.Empty<UIImage>();
 
-    /// <summary>The spotlight picture, and the plain one the middle shows while the hole is closed.</summary>
-    public Sprite? holeSprite, closedSprite;
+    // The spotlight picture, and the plain one the middle shows while the hole is closed.
+    private Sprite? holeSprite, closedSprite;
 
-    public TutorialScript? tutorial;
+    private TutorialScript? tutorial;
+
+    /// <summary>
+    /// Takes, from the tutorial's builder, the tutorial it hands presses to, its middle and the four pieces around
+    /// it, and the spotlight picture and the plain one the middle shows while the hole is closed.
+    /// </summary>
+    public void Take(TutorialScript lesson, UIImage? middle, UIImage[] pieces, Sprite spotlight, Sprite plain)
+    {
+        tutorial = lesson;
+        hole = middle;
+        surround = pieces;
+        holeSprite = spotlight;
+        closedSprite = plain;
+    }
 
     private Color tint = Color.Clear;
     private float holeSize = -1f;

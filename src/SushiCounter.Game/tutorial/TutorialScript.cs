@@ -34,11 +34,12 @@ public sealed partial class TutorialScript : Component
     /// <summary>The spotlight: a world object with a round tap shape, moved onto each step's target.</summary>
     public GameObject? transparentCircle;
 
-    public CircleShape2D? spotlightShape;
+    // The spotlight's round tap shape.
+    private CircleShape2D? spotlightShape;
 
     /// <summary>The caption's label, and the panel it fades and moves with.</summary>
     public UIText? MyTextArea;
-    public TutorialCaption? caption;
+    private TutorialCaption? caption;
 
     /// <summary>The nine captions, already broken into lines that fit the panel.</summary>
     public string[] arrayOfTextsToShow = Array.Empty<string>();
@@ -54,22 +55,47 @@ public sealed partial class TutorialScript : Component
     /// <summary>Working button 0's colour set as the scene started.</summary>
     public ColorBlock defaultColorSet = ColorBlock.Default;
 
-    /// <summary>
-    /// The main dish the steps make (index into the catalogue). The tutorial runs only on a level whose whole menu
-    /// is that dish, served by hand: anywhere else its steps would not add up to a served customer.
-    /// </summary>
-    public int lessonDish = -1;
+    // The main dish the steps make (index into the catalogue). The tutorial runs only on a level whose whole menu
+    // is that dish, served by hand: anywhere else its steps would not add up to a served customer.
+    private int lessonDish = -1;
 
-    /// <summary>The overlay's colour when dimmed.</summary>
-    public Color dimColour = new(0, 0, 0, 0.5f);
+    // The overlay's colour when dimmed.
+    private Color dimColour = new(0, 0, 0, 0.5f);
 
-    /// <summary>The spotlight's clear radius in reference pixels, by step (0 to 7).</summary>
-    public float[] spotlightRadii = Array.Empty<float>();
+    // The spotlight's clear radius in reference pixels, by step (0 to 7).
+    private float[] spotlightRadii = Array.Empty<float>();
 
-    public CaptionPlace[] captionPlaces = Array.Empty<CaptionPlace>();
+    private CaptionPlace[] captionPlaces = Array.Empty<CaptionPlace>();
 
-    /// <summary>The wooden board, which captions keep clear of while the dish is laid and pressed.</summary>
-    public GameObject? board;
+    // The wooden board, which captions keep clear of while the dish is laid and pressed.
+    private GameObject? board;
+
+    /// <summary>The caption's panel, which fades and moves with its label.</summary>
+    public TutorialCaption? Caption => caption;
+
+    /// <summary>The spotlight's round tap shape.</summary>
+    public CircleShape2D? SpotlightShape => spotlightShape;
+
+    /// <summary>The main dish the steps make (index into the catalogue), −1 when they make none.</summary>
+    public int LessonDish => lessonDish;
+
+    /// <summary>Takes the steps' controls and captions, the overlay, spotlight and caption, and their looks, from the tutorial's builder.</summary>
+    public void Take(TutorialScriptParts parts)
+    {
+        arrayOfWorkingButtons = parts.WorkingButtons;
+        arrayOfExtraButtons = parts.ExtraButtons;
+        blackTexture = parts.Overlay;
+        transparentCircle = parts.Spotlight;
+        spotlightShape = parts.SpotlightShape;
+        MyTextArea = parts.Caption.Label;
+        caption = parts.Caption;
+        arrayOfTextsToShow = parts.Captions;
+        lessonDish = parts.LessonDish;
+        dimColour = parts.DimColour;
+        spotlightRadii = parts.SpotlightRadii;
+        captionPlaces = parts.CaptionPlaces;
+        board = parts.Board;
+    }
 
     // What each working button's colour set was at the start, given back at the end.
     private ColorBlock[] startingColorSets = Array.Empty<ColorBlock>();

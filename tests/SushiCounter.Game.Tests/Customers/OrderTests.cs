@@ -24,8 +24,8 @@ public sealed class OrderTests
         Assert.Same(ordered, c.ProductToReceive[0]);
         Assert.Equal(ordered.productImage, c.mainOrderImage!.Sprite!.Name);
 
-        UIImage[] slots = c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>().slots;
-        Assert.Equal(slots.Select(s => s.GameObject), c.orderDescriptionBox.Children.Take(slots.Length)); // the first children, in order
+        IReadOnlyList<UIImage> slots = c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>().Slots;
+        Assert.Equal(slots.Select(s => s.GameObject), c.orderDescriptionBox.Children.Take(slots.Count)); // the first children, in order
         string[] shown = slots.Where(s => s.Enabled).Select(s => s.Sprite!.Name).ToArray();
         Assert.Equal(ordered.Ingredients.Select(i => i.image), shown);
         Assert.All(slots.Skip(ordered.Ingredients.Length), s => Assert.False(s.Enabled));
@@ -50,7 +50,7 @@ public sealed class OrderTests
         Assert.True(words.GameObject.ActiveInHierarchy);
         // Under the pictures, inside the popup, which is as wide as the words' box at least.
         UIRect popUp = c.orderDescriptionBox.GetRequiredComponent<UIRect>(), box = words.GameObject.GetRequiredComponent<UIRect>();
-        float pictures = c.orderDescriptionBox.GetRequiredComponent<IngredientRow>().slots[0].GameObject.LocalPosition.Y;
+        float pictures = c.orderDescriptionBox.GetRequiredComponent<IngredientRow>().Slots[0].GameObject.LocalPosition.Y;
         Assert.True(words.GameObject.LocalPosition.Y < pictures);
         Assert.True(box.Size.X <= popUp.Size.X, $"the words' box is {box.Size.X} wide, the popup {popUp.Size.X}");
         Assert.True(Math.Abs(words.GameObject.LocalPosition.Y) + box.Size.Y / 2 <= popUp.Size.Y / 2);
@@ -69,22 +69,22 @@ public sealed class OrderTests
         r.Game.Step();
         IngredientRow row = c.orderDescriptionBox!.GetRequiredComponent<IngredientRow>();
         int n = Controller.arrayOfTotalProducts[dish].Ingredients.Length;
-        float[] x = row.slots.Take(n).Select(s => s.GameObject.LocalPosition.X).ToArray();
+        float[] x = row.Slots.Take(n).Select(s => s.GameObject.LocalPosition.X).ToArray();
         float lastPlaced = x[n - 2], touch = x[n - 1];
 
         // The placed ingredients a pitch apart, the finishing touch farther off, the whole row centred.
-        for (int i = 1; i < n - 1; i++) Assert.Equal(row.pitch, x[i] - x[i - 1], 3);
-        Assert.Equal(2 * row.finishingGap, touch - lastPlaced, 3);
-        Assert.True(touch - lastPlaced > row.pitch);
+        for (int i = 1; i < n - 1; i++) Assert.Equal(row.Pitch, x[i] - x[i - 1], 3);
+        Assert.Equal(2 * row.FinishingGap, touch - lastPlaced, 3);
+        Assert.True(touch - lastPlaced > row.Pitch);
         Assert.Equal(-x[0], touch, 3);
-        Assert.Equal(touch - x[0] + row.pitch + row.padding, c.orderDescriptionBox.GetRequiredComponent<UIRect>().Size.X, 3);
+        Assert.Equal(touch - x[0] + row.Pitch + row.Padding, c.orderDescriptionBox.GetRequiredComponent<UIRect>().Size.X, 3);
 
         // One "+", between the last placed ingredient and the finishing touch.
-        GameObject mark = row.marks[n - 1];
-        Assert.Equal(new[] { mark }, row.marks.Where(m => m.ActiveSelf));
+        GameObject mark = row.Marks[n - 1];
+        Assert.Equal(new[] { mark }, row.Marks.Where(m => m.ActiveSelf));
         Assert.Equal("+", mark.GetRequiredComponent<UIText>().Text);
-        Assert.True(mark.IsDescendantOf(row.slots[n - 1].GameObject));
-        Assert.Equal(lastPlaced + row.finishingGap, touch + mark.LocalPosition.X, 3);
+        Assert.True(mark.IsDescendantOf(row.Slots[n - 1].GameObject));
+        Assert.Equal(lastPlaced + row.FinishingGap, touch + mark.LocalPosition.X, 3);
     }
 
     [Theory]

@@ -131,7 +131,7 @@ public sealed class VisitTests
         r.Game.Runtime.Input.QueuePress(picture);
         r.Game.StepSeconds(0.12f);
         Assert.Equal(Vector3.One, popUp.LocalScale);
-        r.Game.StepSeconds(c.hintClickSeconds); // held on: a press, not a click
+        r.Game.StepSeconds(c.HintClickSeconds); // held on: a press, not a click
 
         r.Game.Runtime.Input.QueueRelease(picture);
         r.Game.StepSeconds(0.1f);
@@ -164,7 +164,7 @@ public sealed class VisitTests
         Assert.Equal(0f, popUpA.LocalScale.X);
 
         Click(r, a); // and left alone, it hides after a while
-        r.Game.StepSeconds(a.hintShowSeconds - 0.2f);
+        r.Game.StepSeconds(a.HintShowSeconds - 0.2f);
         Assert.Equal(Vector3.One, popUpA.LocalScale);
         r.Game.StepSeconds(0.5f);
         Assert.Equal(0f, popUpA.LocalScale.X);

@@ -45,12 +45,12 @@ public class KitchenKeysTests
         var k = KitchenScene.Play(menu: Everything);
         KitchenKeys keys = k.H.Component<KitchenKeys>();
 
-        StationKeycap keycap = keys.keycaps[station];
+        StationKeycap keycap = keys.Keycaps[station];
         Assert.True(keycap.Cap.ActiveInHierarchy);
         Assert.Equal(cap, keycap.Label.Text);
         Assert.True(keycap.Cap.IsDescendantOf(k.Station(station).GameObject));
         // One key, one station: no other shown station carries the same keycap.
-        Assert.Single(keys.keycaps, c => c.Cap.ActiveInHierarchy && c.Label.Text == cap);
+        Assert.Single(keys.Keycaps, c => c.Cap.ActiveInHierarchy && c.Label.Text == cap);
 
         k.Game.PressKey(key);
         k.Game.Step();
@@ -75,8 +75,8 @@ public class KitchenKeysTests
         // Maguro alone: only its three stations show, each with its key.
         var m = KitchenScene.Play();
         KitchenKeys keys = m.H.Component<KitchenKeys>();
-        Assert.Equal(new[] { "1", "2", "3" }, new[] { Rice, Nori, Tuna }.Select(i => keys.keycaps[i].Label.Text));
-        Assert.Equal(3, keys.keycaps.Count(c => c.Cap.ActiveInHierarchy));
+        Assert.Equal(new[] { "1", "2", "3" }, new[] { Rice, Nori, Tuna }.Select(i => keys.Keycaps[i].Label.Text));
+        Assert.Equal(3, keys.Keycaps.Count(c => c.Cap.ActiveInHierarchy));
     }
 
     private static LevelData Everything(LevelData l) => l with

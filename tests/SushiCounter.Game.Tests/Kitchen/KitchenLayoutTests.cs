@@ -26,7 +26,7 @@ public sealed class KitchenLayoutTests : IDisposable
     }
 
     private static StationKeycap Keycap(KitchenParts k, int station) =>
-        k.Stations[station].GameObject.Scene.FindComponent<KitchenKeys>()!.keycaps[station];
+        k.Stations[station].GameObject.Scene.FindComponent<KitchenKeys>()!.Keycaps[station];
 
     public static TheoryData<string, string, Func<KitchenParts, object>, object> Values => new()
     {
@@ -36,8 +36,7 @@ public sealed class KitchenLayoutTests : IDisposable
         { "keycapStyle", "{ \"fontSize\": 28, \"colour\": \"#112233\" }",
             k => (Keycap(k, 7).Label.FontSize, Keycap(k, 7).Label.Color), (28f, Color.FromHex("#112233")) },
         { "refusal", "{ \"seconds\": 0.5, \"tiltDegrees\": 10, \"swings\": 2, \"tint\": \"#404040\" }",
-            k => (k.Stations[5].refusal!.seconds, k.Stations[5].refusal!.tiltDegrees, k.Stations[5].refusal!.swings, k.Stations[5].refusal!.tint),
-            (0.5f, 10f, 2, Color.FromHex("#404040")) },
+            k => k.Stations[5].Refusal!.Look, new StationRefusalLook(0.5f, 10f, 2, Color.FromHex("#404040")) },
     };
 
     [Theory]

@@ -148,7 +148,7 @@ public sealed class LevelDetailsTests
         Assert.True(mc.cashCounter > s.Coins);
         Assert.Equal(s.Coins, b.Coins);
 
-        LevelDetailsParts details = r.H.Component<LevelDetailsView>().parts!;
+        LevelDetailsParts details = r.H.Component<LevelDetailsView>().Parts!;
         GameObject page = result == GameState.Win ? mc.winningPage! : mc.endingPage!;
         Assert.True(page.ActiveSelf);
         Assert.False(details.View.ActiveSelf);
@@ -167,8 +167,8 @@ public sealed class LevelDetailsTests
 
         // A menu shorter than a row stands in the middle of the page, in menu order.
         LevelDetailsView view = r.H.Component<LevelDetailsView>();
-        float[] xs = details.Dishes.Take(menu.Length).Select(c => c.Cell.LocalPosition.X - view.cellsAt.X).ToArray();
-        Assert.Equal(new[] { -view.cellPitch.X, 0f, view.cellPitch.X }, xs);
+        float[] xs = details.Dishes.Take(menu.Length).Select(c => c.Cell.LocalPosition.X - view.CellsAt.X).ToArray();
+        Assert.Equal(new[] { -view.CellPitch.X, 0f, view.CellPitch.X }, xs);
 
         CoinChart chart = details.Chart;
         int top = Math.Max(s.Coins, target);
@@ -192,7 +192,7 @@ public sealed class LevelDetailsTests
         Assert.True(h.Game.RunUntil(() => Page().ActiveSelf, 10f), "the result page never opened");
         h.Game.StepSeconds(2f);
         LevelDetailsView view = h.Component<LevelDetailsView>();
-        LevelDetailsParts details = view.parts!;
+        LevelDetailsParts details = view.Parts!;
         GameObject button = preview == "win" ? details.WinningButton : details.LosingButton;
         Assert.True(button.ActiveInHierarchy);
 
@@ -234,7 +234,7 @@ public sealed class LevelDetailsTests
                 GameObject page = null!;
                 Assert.True(harness.Game.RunUntil(() => (page = (preview == "win" ? MainController.instance!.winningPage : MainController.instance!.endingPage)!).ActiveSelf, 10f));
                 harness.Game.StepSeconds(1f);
-                LevelDetailsParts details = harness.Component<LevelDetailsView>().parts!;
+                LevelDetailsParts details = harness.Component<LevelDetailsView>().Parts!;
                 GameObject button = preview == "win" ? details.WinningButton : details.LosingButton;
                 Rect mine = ScreenRect(button);
                 var buttons = new List<UIButton>();

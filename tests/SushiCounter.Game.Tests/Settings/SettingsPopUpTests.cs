@@ -57,14 +57,14 @@ public sealed class SettingsPopUpTests
         h.Game.TapUI(h.Find("Canvas/SettingsButton"));
         Assert.True(PopUp.IsOpen);
 
-        GameObject track = PopUp.music!.track!;
+        GameObject track = h.Find("SettingsCanvas/SettingsPanel/MusicSlider/Track");
         Vector2 centre = UILayout.ScreenCenter(track)!.Value;
         float width = track.GetComponent<UIRect>()!.Size.X * h.Runtime.Screen.Width / 1080f;
         h.Runtime.Input.QueuePress(centre - new Vector2(width / 4f, 0));
         h.Game.Step();
         Assert.Equal(25, Settings.Current.MusicVolume);
         Assert.Equal(0.8f * 0.25f, HeardMusic, 4);
-        Assert.Equal("25 %", PopUp.music.valueText!.Text);
+        Assert.Equal("25 %", h.Find("SettingsCanvas/SettingsPanel/MusicValue").GetComponent<UIText>()!.Text);
 
         h.Runtime.Input.QueueMove(centre + new Vector2(width, 0)); // past the end: the slider stops at 100 %
         h.Game.Step();
@@ -191,8 +191,9 @@ public sealed class SettingsPopUpTests
         OnTitle();
         h.Game.TapUI(h.Find("Canvas/SettingsButton"));
         h.Game.PressKey(Key.M);
-        Assert.True(PopUp.mute!.On);
-        h.Game.TapUI(PopUp.mute.GameObject);
+        SettingsSwitch mute = h.Find("SettingsCanvas/SettingsPanel/MuteSwitch").GetComponent<SettingsSwitch>()!;
+        Assert.True(mute.On);
+        h.Game.TapUI(mute.GameObject);
         Assert.False(Settings.Current.Muted);
         Assert.Equal(0.8f, HeardMusic);
     }

@@ -71,7 +71,7 @@ public sealed class ResizeTests
             // Collected coins fly to the coin counter's icon where it now is.
             MainController mc = Level.Controller;
             Vector2 destination = camera.WorldToScreenPoint(new Vector2(mc.coinsDestinationPoint!.Position.X, mc.coinsDestinationPoint.Position.Y));
-            Vector2 cashCounter = UILayout.ScreenCenter(mc.coinIcon ?? mc.CashCounterText!.GameObject)!.Value;
+            Vector2 cashCounter = UILayout.ScreenCenter(mc.CoinLanding!)!.Value;
             Assert.True(Vector2.Distance(destination, cashCounter) < 1f, $"{at}: coins fly to {destination}, the coin counter is at {cashCounter}");
         }
     }

@@ -62,7 +62,7 @@ internal sealed class Lesson : LevelFixture
         get
         {
             Camera camera = H.Scene.MainCamera!;
-            return Tutorial.spotlightShape!.WorldRadius * H.Runtime.Screen.Height / (2f * camera.HalfHeight);
+            return Tutorial.SpotlightShape!.WorldRadius * H.Runtime.Screen.Height / (2f * camera.HalfHeight);
         }
     }
 

@@ -39,9 +39,9 @@ public class TutorialHoldTests
 
         // The last caption comes, stays to be read and goes; the level stays held all along and until half a second
         // after it has gone.
-        Assert.True(lesson.Game.RunUntil(() => tutorial.caption!.Tint.A > 0.99f, 2f));
+        Assert.True(lesson.Game.RunUntil(() => tutorial.Caption!.Tint.A > 0.99f, 2f));
         float shown = lesson.Game.Time;
-        while (tutorial.caption!.Tint.A > 0f)
+        while (tutorial.Caption!.Tint.A > 0f)
         {
             Held();
             lesson.Game.Step();

@@ -22,7 +22,7 @@ public class TutorialPacingTests
     {
         if (step == TutorialSteps.Hand) return Key.Space;
         if (step is < 2 or > 4) return null;
-        StationKeycap keycap = lesson.H.Component<KitchenKeys>().keycaps[step - 2];
+        StationKeycap keycap = lesson.H.Component<KitchenKeys>().Keycaps[step - 2];
         if (keycap.Cap.ActiveInHierarchy)
             for (int r = 0; r < KitchenKeys.RowKeys.Length; r++)
             {
@@ -41,7 +41,7 @@ public class TutorialPacingTests
             Assert.True(lesson.Game.RunUntil(() => SpotlightShown(lesson, step), 10f), $"step {step}'s spotlight never showed");
             TutorialScript tutorial = lesson.Tutorial;
             Assert.False(tutorial.stop, $"step {step}'s spotlight shows but takes no tap");
-            if (step > 0) Assert.True(tutorial.caption!.Tint.A < 0.5f, $"step {step}'s caption was in before its spotlight");
+            if (step > 0) Assert.True(tutorial.Caption!.Tint.A < 0.5f, $"step {step}'s caption was in before its spotlight");
 
             if (KeyFor(lesson, step) is { } key) lesson.Game.PressKey(key);
             else lesson.TapSpotlight();
@@ -94,9 +94,9 @@ public class TutorialPacingTests
         lesson.PlayUntil(TutorialSteps.Collect);
         lesson.TapSpotlight();
         TutorialScript tutorial = lesson.Tutorial;
-        Assert.True(lesson.Game.RunUntil(() => tutorial.touchCount == TutorialSteps.Last && tutorial.caption!.Tint.A > 0.99f, 5f));
+        Assert.True(lesson.Game.RunUntil(() => tutorial.touchCount == TutorialSteps.Last && tutorial.Caption!.Tint.A > 0.99f, 5f));
         float shown = lesson.Game.Time;
-        Assert.True(lesson.Game.RunUntil(() => tutorial.caption!.Tint.A < 0.99f, 10f));
+        Assert.True(lesson.Game.RunUntil(() => tutorial.Caption!.Tint.A < 0.99f, 10f));
         float up = lesson.Game.Time - shown;
         float reading = TutorialSteps.ReadingSeconds(tutorial.arrayOfTextsToShow[TutorialSteps.Last]);
         Assert.True(up >= 2.5f && up >= reading - Frame, $"the last caption was up {up:F2} s");

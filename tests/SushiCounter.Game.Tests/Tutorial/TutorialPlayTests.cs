@@ -107,7 +107,7 @@ public class TutorialPlayTests
         TutorialScript tutorial = lesson.Tutorial;
         MainController mc = Lesson.Controller;
         Camera camera = lesson.H.Scene.MainCamera!;
-        string Dish() => Content.Value.CopyMainDishes()[tutorial.lessonDish].productName;
+        string Dish() => Content.Value.CopyMainDishes()[tutorial.LessonDish].productName;
 
         for (int step = 0; step < TutorialSteps.Last; step++)
         {
@@ -134,12 +134,12 @@ public class TutorialPlayTests
 
             // The caption's panel lies inside the screen and clear of the spotlight's clear middle.
             float canvasHeight = SpotlightPlacement.CanvasHeight(lesson.H.Runtime.Screen);
-            UIRect panel = tutorial.caption!.GameObject.GetComponent<UIRect>()!;
-            float y = tutorial.caption.GameObject.LocalPosition.Y, h = panel.Size.Y;
+            UIRect panel = tutorial.Caption!.GameObject.GetComponent<UIRect>()!;
+            float y = tutorial.Caption.GameObject.LocalPosition.Y, h = panel.Size.Y;
             Assert.InRange(y + h / 2f, -canvasHeight / 2f, canvasHeight / 2f);
             Assert.InRange(y - h / 2f, -canvasHeight / 2f, canvasHeight / 2f);
             System.Numerics.Vector2 spot = SpotlightPlacement.CanvasPoint(Flat(tutorial.transparentCircle!.Position), camera);
-            float clear = SpotlightPlacement.CanvasLength(tutorial.spotlightShape!.WorldRadius, camera);
+            float clear = SpotlightPlacement.CanvasLength(tutorial.SpotlightShape!.WorldRadius, camera);
             Assert.True(MathF.Abs(spot.Y - y) >= h / 2f + clear, $"step {step}'s caption covers its spotlight");
 
             // Nor does it cover what the player watches meanwhile: the board being filled and the order it follows,
