@@ -28,13 +28,17 @@ public sealed partial class BotPlayer
             return false;
         int tile = Array.FindIndex(shop.arrayOfItems, t => t.station == station);
         if (tile < 0 || Save.SavedProgress.Of(game.Runtime).Coins < shop.arrayOfItems[tile].priceToBuyIt) return false;
-        if (!panel.ActiveSelf && !TapUI(open)) return false;
+        if (!panel.ActiveSelf && !TapWhilePlaying(open)) return false;
         if (!panel.ActiveSelf) return true; // the crate did not open (a page over it): try again on the next turn
-        TapUI(shop.arrayOfItems[tile].itemButtton);
-        bool bought = shop.arrayOfButtonsSelected.Contains(tile) && panel.FindPath("BuyButton") is { } buy && TapUI(buy);
+        TapWhilePlaying(shop.arrayOfItems[tile].itemButtton);
+        bool bought = shop.arrayOfButtonsSelected.Contains(tile) && panel.FindPath("BuyButton") is { } buy && TapWhilePlaying(buy);
         if (bought && station.foodRemainingCount > 0) Refills++;
         // A refill that did not go through leaves the panel open over the counter: close it, as a player would.
-        if (panel.ActiveSelf && shop.closeButton != null) TapUI(shop.closeButton.GameObject);
+        if (panel.ActiveSelf && shop.closeButton != null) TapWhilePlaying(shop.closeButton.GameObject);
         return true;
     }
+
+    // The clock can run out between two taps of a refill: the result page then lies over the crate, and a tap there
+    // would press the page's buttons (play again, next level) instead.
+    private bool TapWhilePlaying(GameObject element) => GamePlay.instance?.GameStates == GameState.Playing && TapUI(element);
 }
