@@ -12,6 +12,9 @@ public sealed partial class BotPlayer
     /// <summary>Refills bought in this level.</summary>
     public int Refills { get; private set; }
 
+    /// <summary>Whether the bot buys refills at all; without them a dry station's dishes are simply not made.</summary>
+    public bool BuysRefills { get; init; } = true;
+
     /// <summary>Refills the first dry station of a dish's recipe; false when none is dry or the coins do not cover it.</summary>
     private bool RefillFor(ProductData dish)
     {
@@ -23,6 +26,7 @@ public sealed partial class BotPlayer
 
     private bool Refill(ItemHandler station)
     {
+        if (!BuysRefills) return false;
         if (game.Scene.Find("RefillCanvas") is not { } canvas || canvas.FindPath("RefillPanel") is not { } panel
             || panel.GetComponent<RefillingSystem>() is not { } shop || canvas.FindPath("RefillButton") is not { } open)
             return false;
