@@ -33,7 +33,7 @@ public static class BalancePlot
     {
         var plot = new ScottPlot.Plot();
         for (int s = 0; s < skills.Count; s++)
-            Series(plot, skills[s].Skill, s, WorstMargins(skills[s].Outcomes).Select(m => (m.Level, m.WorstPercent)).ToList());
+            Series(plot, skills[s].Skill, s, skills.Count, WorstMargins(skills[s].Outcomes).Select(m => (m.Level, m.WorstPercent)).ToList());
         ScottPlot.Plottables.HorizontalLine zero = plot.Add.HorizontalLine(0);
         zero.Color = ScottPlot.Colors.Black;
         zero.LineWidth = 1.5f;
@@ -47,18 +47,19 @@ public static class BalancePlot
     {
         var plot = new ScottPlot.Plot();
         for (int s = 0; s < skills.Count; s++)
-            Series(plot, skills[s].Skill, s, CampaignsWon(skills[s].Campaigns, levels).Select(m => (m.Level, m.WonPercent)).ToList());
+            Series(plot, skills[s].Skill, s, skills.Count, CampaignsWon(skills[s].Campaigns, levels).Select(m => (m.Level, m.WonPercent)).ToList());
         plot.Axes.SetLimitsY(-5, 105);
         Finish(plot, Enumerable.Range(1, levels), "Campaigns that won each level (levels in order, coins carried over)",
             "campaigns that won the level (%)", path, width, height);
     }
 
-    private static void Series(ScottPlot.Plot plot, string name, int index, IReadOnlyList<(int Level, double Value)> points)
+    // Earlier series are drawn wider, so one that runs along a later one (every campaign winning) still shows beside it.
+    private static void Series(ScottPlot.Plot plot, string name, int index, int count, IReadOnlyList<(int Level, double Value)> points)
     {
         ScottPlot.Plottables.Scatter line = plot.Add.Scatter(points.Select(p => (double)p.Level).ToArray(), points.Select(p => p.Value).ToArray());
         line.Color = Colours[index % Colours.Length];
-        line.LineWidth = 2;
-        line.MarkerSize = 6;
+        line.LineWidth = 2 + 3 * (count - 1 - index);
+        line.MarkerSize = 6 + 3 * (count - 1 - index);
         line.LegendText = name;
     }
 
