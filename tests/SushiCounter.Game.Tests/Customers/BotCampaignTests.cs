@@ -55,7 +55,7 @@ public sealed class BotCampaignTests
         CampaignOutcome won = Campaign.Play(Root.Value, 1, BotSkill.Default, tries: 2, levels: 3);
         Assert.Null(won.StuckAt);
         Assert.Equal([1, 2, 3], won.Levels.Select(l => l.Level));
-        // The coins carry over: what the levels earned, less what went on upgrades and refills, plus the prizes taken.
+        // Coins are left at the end: what the levels earned and the prizes taken, less upgrades and refills.
         Assert.True(won.CoinsAtEnd > 0, CampaignReport.Line(BotSkill.Default, won));
     }
 
