@@ -102,7 +102,7 @@ public static class CommandLine
         root.Options.Add(watch);
         root.Options.Add(promoServer);
         root.Options.Add(verbose);
-        root.Subcommands.Add(Balance(output, error));
+        root.Subcommands.Add(BalanceCommand.Build(output, error));
         root.Subcommands.Add(AnalyticsCommand.Build(output, error));
         root.Subcommands.Add(ReplayCommand.Build(output, error));
         root.SetAction(parse =>
@@ -124,54 +124,6 @@ public static class CommandLine
             return Launcher.Run(launch, output ?? Console.Out, error ?? Console.Error);
         });
         return root;
-    }
-
-    /// <summary>"balance": the bot plays every level headless under several seeds and reports how it did.</summary>
-    private static Command Balance(TextWriter? output, TextWriter? error)
-    {
-        var seeds = new Option<int>("--seeds")
-        {
-            Description = "Seeds to play each level with (1 to N)",
-            HelpName = "N",
-            DefaultValueFactory = _ => 3,
-            CustomParser = r => int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
-                ? n
-                : Fail<int>(r, "--seeds needs a whole number of seeds, 1 or more"),
-        };
-        var plot = new Option<string>("--plot")
-        {
-            Description = "Also draw each level's worst margin over the seeds as a bar chart into this PNG file",
-            HelpName = "FILE",
-        };
-        var balance = new Command("balance", "Let the bot play every level headless and report wins, stars and margins over the targets");
-        balance.Options.Add(seeds);
-        balance.Options.Add(plot);
-        balance.SetAction(parse =>
-        {
-            string? plotFile = parse.GetValue(plot);
-            // Checked before the bots play, so a mistyped folder is not found only at the end of a long run.
-            if (plotFile != null && PathChecks.WritableFile("--plot", plotFile) is { } badPlot)
-            {
-                (error ?? Console.Error).WriteLine(Usage.Line(badPlot));
-                return Launcher.ExitUsage;
-            }
-            try
-            {
-                IReadOnlyList<Game.Bot.LevelOutcome> outcomes = Game.Bot.BalanceReport.Run(parse.GetValue(seeds), output ?? Console.Out);
-                if (plotFile != null)
-                {
-                    BalancePlot.Save(outcomes, plotFile);
-                    (output ?? Console.Out).WriteLine($"plot: {Path.GetFullPath(plotFile)}");
-                }
-                return Launcher.ExitOk;
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                (error ?? Console.Error).WriteLine($"balance stopped: {e.GetType().Name}: {e.Message}");
-                return Launcher.ExitFailed;
-            }
-        });
-        return balance;
     }
 
     private static T? Fail<T>(ArgumentResult result, string message)

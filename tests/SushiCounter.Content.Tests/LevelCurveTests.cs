@@ -68,6 +68,17 @@ public class LevelCurveTests
     }
 
     [Fact]
+    public void No_two_levels_share_a_set_up()
+    {
+        // A level that repeats another's menu, belt, goal and clock plays the same again, only with another target.
+        string SetUp(LevelData l) => string.Join(" ", Kitchen.MainDishFlags(l).Concat(Kitchen.SideDishFlags(l)).Select(f => f ? "1" : "0")) +
+                                     $" belt {l.isConveyorBeltBased}, customers {l.isCustomerBased}, {l.totalLevelTime} s";
+        var repeated = Levels.Select((l, i) => (SetUp: SetUp(l), Level: i + 1)).GroupBy(l => l.SetUp).Where(g => g.Count() > 1)
+            .Select(g => "levels " + string.Join(", ", g.Select(l => l.Level)) + ": " + g.Key).ToList();
+        Assert.True(repeated.Count == 0, string.Join("\n", repeated));
+    }
+
+    [Fact]
     public void Clocks_run_between_one_and_three_minutes()
     {
         Assert.All(Levels, l => Assert.InRange(l.totalLevelTime, 60, 180));

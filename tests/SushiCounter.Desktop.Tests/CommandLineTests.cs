@@ -26,6 +26,13 @@ public sealed class CommandLineTests
         // The plot's folder is checked before the bots play, or the mistake would show only after the whole run.
         { ["balance", "--plot", "no-such-folder/margins.png"], "no-such-folder" },
         { ["balance", "--plot", "."], "--plot" },
+        { ["balance", "--skill", "pro"], "--skill" },
+        { ["balance", "--skill", "novice,"], "--skill" },
+        { ["balance", "--interval", "0"], "--interval" },
+        { ["balance", "--mistakes", "15%"], "--mistakes" },
+        { ["balance", "--levels", "31"], "--levels" },
+        { ["balance", "--campaign", "--tries", "0"], "--tries" },
+        { ["balance", "--tries", "3"], "--tries" }, // a campaign's option on its own
     };
 
     [Theory]

@@ -24,9 +24,24 @@ public static class BalanceReport
                 output.WriteLine(Line(o));
             }
         }
-        int won = numbers.Count(n => outcomes.Where(o => o.Level == n).All(o => o.Won));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels won: {won}/{numbers.Length}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels won: {WonOnEverySeed(outcomes).Count}/{numbers.Length}"));
         return outcomes;
+    }
+
+    /// <summary>The levels every seed won, in level order.</summary>
+    public static IReadOnlyList<int> WonOnEverySeed(IEnumerable<LevelOutcome> outcomes) =>
+        outcomes.GroupBy(o => o.Level).Where(g => g.All(o => o.Won)).Select(g => g.Key).Order().ToList();
+
+    /// <summary>
+    /// One skill's figures over its runs of every level on its own: "levels won 20/30 (on every seed), first level
+    /// lost 21, 300 plays"; the first level lost is the first that some seed lost.
+    /// </summary>
+    public static string Summary(BotSkill skill, IReadOnlyList<LevelOutcome> outcomes)
+    {
+        int levels = outcomes.Select(o => o.Level).Distinct().Count();
+        int? firstLost = outcomes.Where(o => !o.Won).Select(o => (int?)o.Level).Min();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{skill}: levels won {WonOnEverySeed(outcomes).Count}/{levels} (on every seed), first level lost {Level(firstLost)}, {outcomes.Count} plays");
     }
 
     /// <summary>One run: "level 7, seed 2: won, 3 stars, 96 coins for a target of 80 (margin +16, +20%)".</summary>
@@ -36,4 +51,6 @@ public static class BalanceReport
         return string.Create(CultureInfo.InvariantCulture,
             $"level {o.Level,2}, seed {o.Seed}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.Achieved} {unit} for a target of {o.Target} (margin {o.Margin:+0;-0;0}, {o.MarginShare:+0%;-0%;0%})");
     }
+
+    internal static string Level(int? level) => level?.ToString(CultureInfo.InvariantCulture) ?? "none";
 }

@@ -8,14 +8,6 @@ using SushiCounter.Game.Progress;
 
 namespace SushiCounter.Game.Bot;
 
-/// <summary>How quickly and how carefully the bot plays.</summary>
-/// <param name="TapInterval">Seconds between two taps: the time a player takes to look and move a finger.</param>
-/// <param name="MistakeRate">Chance that a tap meant for an ingredient station hits another ingredient station.</param>
-public sealed record BotSkill(float TapInterval = 0.45f, float MistakeRate = 0.05f)
-{
-    public static readonly BotSkill Default = new();
-}
-
 /// <summary>The end of one level played by the bot.</summary>
 /// <param name="Target">Customers to serve or coins to earn.</param>
 /// <param name="Achieved">What the goal's counter reached when the clock ran out.</param>
@@ -36,7 +28,7 @@ public sealed record LevelOutcome(int Level, ulong Seed, bool Won, int Stars, bo
 /// coin bundles. It makes the most urgent customer's dish first, fetches side products while the hand works, and
 /// empties the spot into the trash bin when it put a wrong ingredient there or holds a dish nobody wants.
 /// </summary>
-public sealed class BotPlayer
+public sealed partial class BotPlayer
 {
     private readonly HeadlessGame game;
     private readonly BotSkill skill;
@@ -292,7 +284,8 @@ public sealed class BotPlayer
         target ??= lacking.Where(l => CanMake(l.Dish) && l.W.Left > TimeToServe(l.Dish, spot, belt))
             .Select(l => l.Dish).FirstOrDefault();
         target ??= lacking.Select(l => l.Dish).FirstOrDefault(CanMake);
-        if (target == null) return false;
+        // Nothing wanted can be made from what is left: a station has run dry, and the refill crate can fill it.
+        if (target == null) return lacking.Count > 0 && RefillFor(lacking[0].Dish);
 
         string[] recipe = Placed(target);
         if (!Contains(recipe, spot)) return Trash();
@@ -302,6 +295,7 @@ public sealed class BotPlayer
         foreach (string s in spot) missing.Remove(s);
         ItemHandler? station = StationFor(missing[0], generator: true);
         if (station == null) return false;
+        if (station.foodRemainingCount == 0) return Refill(station);
         if (hands.Value() < skill.MistakeRate)
         {
             // The finger slips onto a neighbouring station.

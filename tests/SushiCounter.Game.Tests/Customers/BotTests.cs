@@ -43,4 +43,24 @@ public sealed class BotTests
         Assert.Contains(" coins for a target of ", lines[2], StringComparison.Ordinal);
         Assert.Equal("levels won: 2/2", lines[^1]);
     }
+
+    [Fact]
+    public void The_quick_bot_wins_every_level_on_its_own()
+    {
+        var output = new StringWriter();
+        IReadOnlyList<LevelOutcome> outcomes = BalanceReport.Run(1, output, Content.Value, skill: BotSkill.Default);
+        Assert.True(outcomes.All(o => o.Won), output.ToString());
+    }
+
+    [Fact]
+    public void A_station_run_dry_is_refilled_through_the_crate_and_the_clock_running_out_mid_refill_presses_no_page_button()
+    {
+        // Level 23 under seed 7 runs its rice out twice and ends while a third refill is under way: a tap meant
+        // for the crate's tiles then lands on the winning page and starts the level again.
+        var game = BotPlayer.NewRun(Content.Value, 7);
+        var bot = new BotPlayer(game, 7);
+        LevelOutcome o = bot.Play(23);
+        Assert.True(bot.Refills > 0, BalanceReport.Line(o));
+        Assert.True(o.Won && o.Achieved > 0, BalanceReport.Line(o));
+    }
 }

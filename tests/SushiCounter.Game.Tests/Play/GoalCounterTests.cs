@@ -8,8 +8,8 @@ public sealed class GoalCounterTests
 {
     public static TheoryData<int, bool?, int, string, string> Goals => new()
     {
-        { 1, null, 0, "CustomerBox", "/ 3" },   // level 1: serve 3 customers
-        { 2, null, 0, "CoinBox", "/ 40" },      // level 2: earn 40 coins
+        { 1, null, 0, "CustomerBox", "/ 8" },   // level 1: serve 8 customers
+        { 2, null, 0, "CoinBox", "/ 64" },      // level 2: earn 64 coins
         { 1, false, 250, "CoinBox", "/ 250" },  // whatever row the level plays, its own goal
         { 2, true, 7, "CustomerBox", "/ 7" },
     };

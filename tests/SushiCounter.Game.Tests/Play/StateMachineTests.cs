@@ -7,8 +7,8 @@ namespace SushiCounter.Game.Tests.Play;
 public class StateMachineTests
 {
     [Theory]
-    [InlineData(1, "Customers To Serve", "3")]
-    [InlineData(2, "Coins To Earn", "40")]
+    [InlineData(1, "Customers To Serve", "8")]
+    [InlineData(2, "Coins To Earn", "64")]
     public void The_starting_page_opens_a_second_in_over_the_dimmed_level_with_the_bare_target(int number, string goal, string target)
     {
         var level = Level.Load(number);
@@ -70,7 +70,7 @@ public class StateMachineTests
         var level = Level.Load(3);
         level.OpenStartingPage();
         string shown = Level.Text(level.Page("StartingPage"), "DescriptionText");
-        Assert.Equal("New on the menu: Shake sushi. Serve 5 customers!", shown.Replace('\n', ' '));
+        Assert.Equal("New on the menu: Shake sushi. Serve 9 customers!", shown.Replace('\n', ' '));
         Assert.Contains('\n', shown);
     }
 
@@ -201,7 +201,7 @@ public class StateMachineTests
         var writes = new CountingStore(store);
         var level = Level.Load(4, writes);
         level.Play();
-        Level.Controller.cashCounter = 60;
+        Level.Controller.cashCounter = 89;
         level.RunClockOut();
         level.Game.StepSeconds(0.2f);
 
@@ -219,11 +219,11 @@ public class StateMachineTests
         var mc = Level.Controller;
         level.Play();
         level.Game.StepSeconds(2f);
-        mc.IncreaseCashCounter(40);
-        level.Game.StepSeconds(1f);
-        Assert.Equal(40, mc.cashCounter);
-        Assert.Equal("40", mc.CashCounterText!.Text);
-        Assert.Equal(40, store.GetInt(ProgressKeys.Coins));
+        mc.IncreaseCashCounter(64);
+        level.Game.StepSeconds(1.5f); // a coin a frame at most: 64 frames
+        Assert.Equal(64, mc.cashCounter);
+        Assert.Equal("64", mc.CashCounterText!.Text);
+        Assert.Equal(64, store.GetInt(ProgressKeys.Coins));
 
         // The rest of the clock, as it would run out.
         Assert.True(level.Game.RunUntil(() => Level.States.GameStates == GameState.Win, 100f));
@@ -231,8 +231,8 @@ public class StateMachineTests
         level.Game.StepSeconds(0.1f);
         GameObject page = mc.winningPage!;
         Assert.True(page.ActiveSelf);
-        Assert.Equal("40$", Level.Box(page, "TagetBox"));
-        Assert.Equal("40", Level.Box(page, "AchievBox"));
+        Assert.Equal("64$", Level.Box(page, "TagetBox"));
+        Assert.Equal("64", Level.Box(page, "AchievBox"));
         Assert.Equal(3, store.GetInt(ProgressKeys.LevelStars(2)));
         Assert.Equal(1, store.GetInt(ProgressKeys.Level(2)));
 

@@ -47,11 +47,11 @@ public class FirstLoopTests
         Assert.Equal(balance, game.Store.GetInt("Coins"));
         Assert.Equal(NumberText.Of(balance), Find("Canvas/CoinBalance/Text").GetComponent<UIText>()!.Text);
 
-        // Rice, in every dish, for 40 coins.
+        // Rice, in every dish, for 150 coins.
         Tap("Canvas/UpgradesButton");
         Tap("Canvas/Upgrades/Row0/BuyButton");
         Assert.Equal(2, game.Store.GetInt("Item0Level"));
-        Assert.Equal(balance - 40, game.Store.GetInt("Coins"));
+        Assert.Equal(balance - 150, game.Store.GetInt("Coins"));
         Tap("Canvas/Upgrades/CloseButton");
 
         // The menu's Maguro card now reads 10: rice 4, nori 2, tuna 4.

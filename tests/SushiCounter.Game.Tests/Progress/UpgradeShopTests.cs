@@ -7,7 +7,7 @@ namespace SushiCounter.Game.Tests.Progress;
 
 public class UpgradeShopTests
 {
-    // The tuna row: base price 4, an upgrade from level L costs 60 × L.
+    // The tuna row: base price 4, an upgrade from level L costs 500 × L.
     private const string Tuna = "Row2";
 
     private static readonly Lazy<UpgradeShopLayout> Layout = new(() => GameContent.Load(GameApp.FindContentRoot()).ProgressLayout.Upgrades);
@@ -21,13 +21,13 @@ public class UpgradeShopTests
     // stars shown, whether it is complete, and whether the coins cover its upgrade.
     public static TheoryData<int?, int, string, string?, string, int, bool, bool> Rows => new()
     {
-        { null, 60, "4", "8", "60\n Upgrade", 1, false, true },
-        { 1, 59, "4", "8", "60\n Upgrade", 1, false, false },
-        { 2, 120, "8", "12", "120\n Upgrade", 2, false, true },
-        { 2, 119, "8", "12", "120\n Upgrade", 2, false, false },
-        { 3, 10_000, "12", null, "180\n Upgrade", 3, true, false },
-        { 9, 10_000, "12", null, "180\n Upgrade", 3, true, false }, // an edited save reads as the last level
-        { -4, 60, "4", "8", "60\n Upgrade", 1, false, true },       // ... or the first
+        { null, 500, "4", "8", "500\n Upgrade", 1, false, true },
+        { 1, 499, "4", "8", "500\n Upgrade", 1, false, false },
+        { 2, 1000, "8", "12", "1000\n Upgrade", 2, false, true },
+        { 2, 999, "8", "12", "1000\n Upgrade", 2, false, false },
+        { 3, 10_000, "12", null, "1500\n Upgrade", 3, true, false },
+        { 9, 10_000, "12", null, "1500\n Upgrade", 3, true, false }, // an edited save reads as the last level
+        { -4, 500, "4", "8", "500\n Upgrade", 1, false, true },       // ... or the first
     };
 
     [Theory]
@@ -57,7 +57,7 @@ public class UpgradeShopTests
     [Fact]
     public void The_price_shown_for_the_next_level_is_what_a_dish_pays_after_the_upgrade()
     {
-        var hub = Hub.Open(s => { s.SetInt("Coins", 60); s.SetInt("Level1", 1); });
+        var hub = Hub.Open(s => { s.SetInt("Coins", 500); s.SetInt("Level1", 1); });
         GameObject row = hub.OpenUpgrades().Find(Tuna)!;
         int promised = int.Parse(Hub.Text(row, "PriceTo"), System.Globalization.CultureInfo.InvariantCulture);
         hub.Game.TapUI(row.Find("BuyButton")!);
@@ -97,12 +97,12 @@ public class UpgradeShopTests
     [Fact]
     public void A_row_the_coins_do_not_cover_looks_and_answers_the_same_whether_it_was_so_at_opening_or_became_so()
     {
-        var hub = Hub.Open(s => { s.SetInt("Coins", 100); s.SetInt("Item2Level", 2); });
+        var hub = Hub.Open(s => { s.SetInt("Coins", 800); s.SetInt("Item2Level", 2); });
         GameObject shop = hub.OpenUpgrades();
-        GameObject tuna = shop.Find(Tuna)!;   // 120: not covered at opening
-        GameObject eel = shop.Find("Row5")!;  // 90: covered at opening
+        GameObject tuna = shop.Find(Tuna)!;   // 1000: not covered at opening
+        GameObject eel = shop.Find("Row5")!;  // 750: covered at opening
         Assert.Equal(Color.White, eel.GetComponent<UIImage>()!.Color);
-        hub.Game.TapUI(shop.FindPath("Row0/BuyButton")!); // rice, 40: 60 left, so the eel is no longer covered
+        hub.Game.TapUI(shop.FindPath("Row0/BuyButton")!); // rice, 150: 650 left, so the eel is no longer covered
         GameObject note = shop.Find("NotEnoughCoins")!;
         foreach (GameObject row in new[] { tuna, eel })
         {
@@ -113,7 +113,7 @@ public class UpgradeShopTests
             hub.Game.TapUI(row.Find("BuyButton")!);
             Assert.True(note.ActiveSelf, $"{row.Name}'s tap showed no note");
         }
-        Assert.Equal(60, hub.Coins);
+        Assert.Equal(650, hub.Coins);
         Assert.Equal(2, hub.Store.GetInt("Item2Level"));
         Assert.Equal(1, hub.Store.GetInt("Item5Level", 1));
     }
@@ -121,7 +121,7 @@ public class UpgradeShopTests
     [Fact]
     public void Buying_with_exactly_the_cost_leaves_nothing_and_raises_the_level_one_step()
     {
-        var hub = Hub.Open(s => s.SetInt("Coins", 60));
+        var hub = Hub.Open(s => s.SetInt("Coins", 500));
         GameObject shop = hub.OpenUpgrades();
         GameObject row = shop.Find(Tuna)!;
         hub.Game.TapUI(row.Find("BuyButton")!);
@@ -131,23 +131,23 @@ public class UpgradeShopTests
         Assert.Equal("0", Hub.Text(shop, "CashField/Text"));
         Assert.Equal("0", hub.CoinBalance);
         Assert.Equal("8", Hub.Text(row, "PriceFrom"));
-        Assert.Equal("120\n Upgrade", Hub.Text(row, "BuyButton/Text"));
+        Assert.Equal("1000\n Upgrade", Hub.Text(row, "BuyButton/Text"));
         Assert.False(shop.Find("NotEnoughCoins")!.ActiveSelf);
     }
 
     [Fact]
     public void After_a_purchase_another_affordable_row_stays_tappable_and_answers_with_the_note_for_two_seconds()
     {
-        var hub = Hub.Open(s => s.SetInt("Coins", 100));
+        var hub = Hub.Open(s => s.SetInt("Coins", 800));
         GameObject shop = hub.OpenUpgrades();
-        hub.Game.TapUI(shop.FindPath(Tuna + "/BuyButton")!); // 100 - 60 = 40 left
-        GameObject salmon = shop.FindPath("Row3/BuyButton")!; // costs 70: was affordable when the shop opened
+        hub.Game.TapUI(shop.FindPath(Tuna + "/BuyButton")!); // 800 - 500 = 300 left
+        GameObject salmon = shop.FindPath("Row3/BuyButton")!; // costs 625: was affordable when the shop opened
         Assert.True(Hub.Usable(salmon));
 
         hub.Game.TapUI(salmon);
         GameObject note = shop.Find("NotEnoughCoins")!;
         Assert.True(note.ActiveSelf);
-        Assert.Equal(40, hub.Coins);
+        Assert.Equal(300, hub.Coins);
         Assert.Equal(1, hub.Store.GetInt("Item3Level", 1));
 
         hub.Game.StepSeconds(1.5f);
@@ -156,16 +156,16 @@ public class UpgradeShopTests
         Assert.True(note.ActiveSelf);
         hub.Game.StepSeconds(0.2f);
         Assert.False(note.ActiveSelf);
-        Assert.Equal(40, hub.Coins);
+        Assert.Equal(300, hub.Coins);
     }
 
     [Fact]
     public void Closing_the_shop_while_the_note_shows_hides_the_note_and_a_complete_row_stays_complete()
     {
-        var hub = Hub.Open(s => { s.SetInt("Coins", 180); s.SetInt("Item2Level", 2); });
+        var hub = Hub.Open(s => { s.SetInt("Coins", 1500); s.SetInt("Item2Level", 2); });
         GameObject shop = hub.OpenUpgrades();
-        hub.Game.TapUI(shop.FindPath(Tuna + "/BuyButton")!); // 120: level 3, complete
-        hub.Game.TapUI(shop.FindPath("Row3/BuyButton")!);      // 70 of 60 left: the note
+        hub.Game.TapUI(shop.FindPath(Tuna + "/BuyButton")!); // 1000: level 3, complete
+        hub.Game.TapUI(shop.FindPath("Row3/BuyButton")!);      // 625 of 500 left: the note
         Assert.True(shop.Find("NotEnoughCoins")!.ActiveSelf);
         hub.Close(shop);
         Assert.False(shop.Find("NotEnoughCoins")!.ActiveSelf);
@@ -180,7 +180,7 @@ public class UpgradeShopTests
     [Fact]
     public void An_upgrade_bought_in_the_shop_makes_the_next_levels_bill_higher()
     {
-        var hub = Hub.Open(s => { s.SetInt("Coins", 60); s.SetInt("Level1", 1); });
+        var hub = Hub.Open(s => { s.SetInt("Coins", 500); s.SetInt("Level1", 1); });
         hub.Game.TapUI(hub.OpenUpgrades().FindPath(Tuna + "/BuyButton")!);
 
         int Bill(IStore store)
