@@ -60,13 +60,13 @@ public sealed class BotHub
     private void ClaimAchievements(GameObject popup)
     {
         if (popup.GetComponentInChildren<AchievementPages>() is not { } pages) return;
-        for (int page = 0; page < pages.arrayOfPages.Length; page++)
+        for (int page = 0; page < pages.Pages.Count; page++)
         {
             var rows = new List<AchievementButton>();
-            pages.arrayOfPages[page].GetComponentsInChildren(rows);
+            pages.Pages[page].GetComponentsInChildren(rows);
             foreach (AchievementButton row in rows)
                 if (row.receiveButton is { ActiveInHierarchy: true } claim) Tap(claim);
-            if (page + 1 < pages.arrayOfPages.Length && pages.nextButton != null) Tap(pages.nextButton.GameObject);
+            if (page + 1 < pages.Pages.Count && pages.NextButton != null) Tap(pages.NextButton.GameObject);
         }
     }
 

@@ -20,6 +20,12 @@ public sealed class AchievementPages : Component
     }
     public int currentPage;
 
+    /// <summary>The pages of rows, in order; the bot reads them as a player's eye would.</summary>
+    public IReadOnlyList<GameObject> Pages => arrayOfPages;
+
+    /// <summary>The button that turns to the next page.</summary>
+    public UIButton? NextButton => nextButton;
+
     protected override void Awake()
     {
         previousButton?.AddListener(() => ShowPage(currentPage - 1));
