@@ -62,6 +62,7 @@ internal static class RefillShopBuilder
         shop.layOutTiles = shown => LayOut(layout, shown);
         buy.AddListener(shop.BuySelectedObjects);
         open.AddListener(shop.OpenRefillPanel);
+        shop.Prepare();
         panel.SetActive(false);
         return new RefillShopParts(open, shop, buttons, buy, close);
     }

@@ -56,6 +56,9 @@ public sealed class RefillingSystem : Component
 
     private bool shownOnce;
     private int shownCount = -1;
+    // The panel's texts, made by Prepare.
+    private string[] quantityLabels = Array.Empty<string>();
+    private string[] counterLabels = Array.Empty<string>();
     private readonly List<GameObject> shownTiles = new();
 
     public void OpenRefillPanel()
@@ -64,13 +67,36 @@ public sealed class RefillingSystem : Component
         GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Makes the panel's texts and wires its tiles once, while the level is built: the panel opens mid-level, where a
+    /// frame builds no string and makes no closure.
+    /// </summary>
+    public void Prepare()
+    {
+        if (shownOnce) return;
+        shownOnce = true;
+        quantityLabels = new string[arrayOfItems.Length];
+        for (int i = 0; i < quantityLabels.Length; i++) quantityLabels[i] = "+" + NumberText.Of(arrayOfItems[i].PerTimeQuantity);
+        counterLabels = new string[Math.Max(0, amountOfItemPurchaseOnce) + 1];
+        for (int n = 0; n < counterLabels.Length; n++) counterLabels[n] = NumberText.Of(n) + " / " + NumberText.Of(amountOfItemPurchaseOnce);
+        arrayOfButtonsSelected.Capacity = Math.Max(arrayOfButtonsSelected.Capacity, arrayOfItems.Length);
+        shownTiles.Capacity = Math.Max(shownTiles.Capacity, arrayOfItems.Length);
+        closeButton?.AddListener(CloseRefillPanel);
+        for (int i = 0; i < arrayOfItems.Length; i++)
+        {
+            int index = i;
+            arrayOfItems[i].tileButton.AddListener(() => OnPuchaseClick(index, arrayOfItems[index].priceToBuyIt));
+        }
+    }
+
     protected override void OnEnable()
     {
+        Prepare();
         shownTiles.Clear();
         for (int i = 0; i < arrayOfItems.Length; i++)
         {
             connectedItemData tile = arrayOfItems[i];
-            tile.quantityText.Text = "+" + NumberText.Of(tile.PerTimeQuantity);
+            tile.quantityText.Text = quantityLabels[i];
             tile.cashText.Text = NumberText.Of(tile.priceToBuyIt);
             tile.tileImage.Color = NotSelected;
             // Only the stations on this level's counter can be restocked.
@@ -84,14 +110,6 @@ public sealed class RefillingSystem : Component
         arrayOfButtonsSelected.Clear();
         shownCount = -1;
         UpdateBuyButton();
-        if (shownOnce) return;
-        shownOnce = true;
-        closeButton?.AddListener(CloseRefillPanel);
-        for (int i = 0; i < arrayOfItems.Length; i++)
-        {
-            int index = i;
-            arrayOfItems[i].tileButton.AddListener(() => OnPuchaseClick(index, arrayOfItems[index].priceToBuyIt));
-        }
     }
 
     protected override void Update()
@@ -103,7 +121,9 @@ public sealed class RefillingSystem : Component
         }
         if (selectedItemCount == shownCount || itemCounterText == null) return;
         shownCount = selectedItemCount;
-        itemCounterText.Text = NumberText.Of(selectedItemCount) + " / " + NumberText.Of(amountOfItemPurchaseOnce);
+        itemCounterText.Text = (uint)selectedItemCount < (uint)counterLabels.Length
+            ? counterLabels[selectedItemCount]
+            : NumberText.Of(selectedItemCount) + " / " + NumberText.Of(amountOfItemPurchaseOnce);
     }
 
     public void OnPuchaseClick(int i, int itemPrice)

@@ -40,8 +40,7 @@ public sealed class WholeLevelAllocationTests
         GameHarness harness = NewRun();
         HeadlessGame game = harness.Game;
         TapNotes notes = harness.Runtime.Persistent.Create("tap notes").AddComponent<TapNotes>();
-        // Without the refill shop: opening it writes its tiles' texts afresh, a cost of its page and not of play.
-        var bot = new BotPlayer(game, Seed) { BuysRefills = false };
+        var bot = new BotPlayer(game, Seed);
         Open(harness);
         game.Step();
         GameObject start = MainController.instance?.startingPage?.Find("StartButton") ?? throw new Xunit.Sdk.XunitException("no start control");
