@@ -62,6 +62,7 @@ public sealed class ComponentFieldsTests
         { typeof(SushiCounter.Game.Shell.ContentErrorNotice), "" },
         { typeof(SushiCounter.Game.Replay.ReplayNote), "" },
         { typeof(SushiCounter.Game.Replay.WatchReplayButton), "" },
+        { typeof(SushiCounter.Game.Promo.ShowImage), "imageToDisplay mygamelink blackTexture" },
         { typeof(MenuSystem), "arrayOfCards buttonArea closeButton selectedCard isCardOpen" },
         { typeof(UpgradeButton), "ItemNumber nameText itemName itemImage itemSprite priceFromText priceToText initPrice " +
             "notEnoughCoinsPopUp totalCoinsCounter priceToBuy receiveButton arrayOfStars currentLevel" },

@@ -25,7 +25,7 @@ public sealed class CardTests : IAsyncLifetime
         ShowImage card = run.StartLevelOnTheCardsTurn();
         double asked = run.Runtime.Time.Time - HeadlessGame.FrameSeconds;
         Assert.True(card.IsOut);
-        Assert.Same(GameManager.Instance.texture, card.picture!.Sprite!.Texture);
+        Assert.Same(GameManager.Instance.texture, card.Picture!.Sprite!.Texture);
         Assert.True(card.blackTexture!.CatchesTaps, "the level beneath the card must not take taps");
         run.Until(() => run.TimeScale == 0f, 10f, "the level to freeze");
         double frozeAfter = run.Runtime.Time.Time - asked;
@@ -67,7 +67,7 @@ public sealed class CardTests : IAsyncLifetime
 
         ShowImage card = run.StartLevelOnTheCardsTurn();
         Assert.True(card.IsOut);
-        Assert.Same(GameManager.Instance.texture, card.picture!.Sprite!.Texture);
+        Assert.Same(GameManager.Instance.texture, card.Picture!.Sprite!.Texture);
         Assert.Empty(run.Ads.FullScreen);
     }
 

@@ -59,9 +59,8 @@ public static class PromoCardBuilder
         ShowImage showImage = scene.Create("ShowImage").AddComponent<ShowImage>();
         showImage.imageToDisplay = card;
         showImage.ParkAt(ShowImage.ParkedFor(layout.CardSize.X, canvas.GetRequiredComponent<Canvas>().ReferenceWidth));
-        showImage.picture = picture;
         showImage.blackTexture = overlay;
-        showImage.storeWebAddress = AdIdentifiers.StoreWebAddress;
+        showImage.Take(picture, AdIdentifiers.StoreWebAddress);
         close.GetRequiredComponent<UIButton>().AddListener(showImage.crossbutton);
         install.GetRequiredComponent<UIButton>().AddListener(showImage.adLinkbutton);
         return new PromoCardParts(showImage, card, picture, close, install, overlay);

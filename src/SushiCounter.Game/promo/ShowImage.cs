@@ -34,8 +34,12 @@ public sealed class ShowImage : Component
     /// <summary>Where the card waits, just off the screen's left edge, and where its buttons send it back to.</summary>
     public Vector3 ParkedPosition { get; private set; }
 
+    // The card's picture, which gets the downloaded texture, and the store's web address (scheme and host).
+    private UIImage? picture;
+    private string storeWebAddress = "";
+
     /// <summary>The card's picture, which gets the downloaded texture.</summary>
-    public UIImage? picture;
+    public UIImage? Picture => picture;
 
     /// <summary>This game's own page on the store's web site, built each time the card is asked for.</summary>
     public string mygamelink = "";
@@ -43,8 +47,12 @@ public sealed class ShowImage : Component
     /// <summary>The overlay behind the card; it holds back taps meant for the level while the card is out.</summary>
     public UIImage? blackTexture;
 
-    /// <summary>The store's web address (scheme and host), set by the scene.</summary>
-    public string storeWebAddress = "";
+    /// <summary>Takes the card's picture and the store's web address from the builder, once.</summary>
+    public void Take(UIImage cardPicture, string storeAddress)
+    {
+        picture = cardPicture;
+        storeWebAddress = storeAddress;
+    }
 
     private enum CardState { Parked, SlidingIn, Shown, SlidingOut }
 
