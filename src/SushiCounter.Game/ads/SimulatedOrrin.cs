@@ -7,28 +7,15 @@ namespace SushiCounter.Game.Ads;
 /// placement "video" (as the settings allow), ready <see cref="AdSettings.LoadSeconds"/> later; a placement whose
 /// ad was shown has the next one ready <see cref="AdSettings.ReloadSeconds"/> after the show.
 /// </summary>
-public sealed class SimulatedOrrin : IOrrinAds
+public sealed class SimulatedOrrin : SimulatedNetwork, IOrrinAds
 {
     public const string VideoPlacement = "video";
 
     private const string DefaultKey = "";
 
-    private readonly ILog log;
-    private readonly AdSettings settings;
-    private readonly IAdDisplay display;
-    private readonly AdStock ads;
-
-    internal AdStock Stock => ads;
-    private bool started;
-
-    internal bool Started { get => started; set => started = value; }
-
     internal SimulatedOrrin(ILog log, Func<double> clock, AdSettings settings, IAdDisplay display)
+        : base(log, clock, settings, display)
     {
-        this.log = log;
-        this.settings = settings;
-        this.display = display;
-        ads = new AdStock(clock);
     }
 
     public bool IsSupported
@@ -94,9 +81,6 @@ public sealed class SimulatedOrrin : IOrrinAds
         _ => false,
     };
 
-    private static string Describe(string? placementId) => placementId == null ? "no placement" : $"placement \"{placementId}\"";
-
-    private static string Quote(string? id) => id == null ? "none" : $"\"{id}\"";
 
     private static string YesNo(bool value) => value ? "yes" : "no";
 }

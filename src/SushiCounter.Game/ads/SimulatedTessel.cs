@@ -7,24 +7,11 @@ namespace SushiCounter.Game.Ads;
 /// <see cref="AdSettings.LoadSeconds"/> later when Tessel fills; after a play the SDK loads the next ad of that
 /// placement by itself, ready <see cref="AdSettings.ReloadSeconds"/> after the play.
 /// </summary>
-public sealed class SimulatedTessel : ITesselAds
+public sealed class SimulatedTessel : SimulatedNetwork, ITesselAds
 {
-    private readonly ILog log;
-    private readonly AdSettings settings;
-    private readonly IAdDisplay display;
-    private readonly AdStock ads;
-
-    internal AdStock Stock => ads;
-    private bool started;
-
-    internal bool Started { get => started; set => started = value; }
-
     internal SimulatedTessel(ILog log, Func<double> clock, AdSettings settings, IAdDisplay display)
+        : base(log, clock, settings, display)
     {
-        this.log = log;
-        this.settings = settings;
-        this.display = display;
-        ads = new AdStock(clock);
     }
 
     public void Initialize(string? appId)
@@ -76,8 +63,4 @@ public sealed class SimulatedTessel : ITesselAds
             Color.FromHex("#6A4C9C")));
         if (settings.TesselFill) ads.Fill(placementId, settings.ReloadSeconds);
     }
-
-    private static string Describe(string? placementId) => placementId == null ? "no placement" : $"placement \"{placementId}\"";
-
-    private static string Quote(string? id) => id == null ? "none" : $"\"{id}\"";
 }
