@@ -37,6 +37,7 @@ public sealed record ProgressTexts(
 /// <summary>The texts of the dialogs and popups around the levels.</summary>
 /// <param name="chefAdds">Under a customer's recipe hint: the chef adds the finishing touch; "{finish}" stands for it.</param>
 /// <param name="levelDetails">The result pages' details view.</param>
+/// <param name="results">How well the level went: the margin and best on the winning page, the distance on the losing one, the goal's note and the tile's best.</param>
 public sealed record DialogTexts(
     ExitTexts exitPopUp,
     PrivacyTexts privacyPolicy,
@@ -47,6 +48,7 @@ public sealed record DialogTexts(
     PromoCardTexts promoCard,
     ProgressTexts progress,
     Play.LevelDetailsTexts levelDetails,
+    Play.ResultTexts results,
     SettingsTexts settings,
     Replay.ReplayTexts replay);
 

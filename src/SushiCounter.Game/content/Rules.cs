@@ -66,6 +66,16 @@ internal sealed class TextAttribute : FieldRule
     public override bool Accepts(object value) => value is string s && (AllowEmpty || s.Trim().Length > 0);
 }
 
+/// <summary>A text with a number written into it where <see cref="Mark"/> stands, so it must hold that mark.</summary>
+internal sealed class HoldsAttribute(string mark) : FieldRule
+{
+    public string Mark => mark;
+
+    public override string Expected => $"a text holding \"{mark}\"";
+
+    public override bool Accepts(object value) => value is string s && s.Contains(mark, StringComparison.Ordinal);
+}
+
 /// <summary>A name made of lower-case letters, digits and underscores, like a sound clip or a sprite layer.</summary>
 internal class NameAttribute : FieldRule
 {

@@ -51,10 +51,14 @@ public sealed class GamePlay : Component
     // The winning page's line saying the level was won with assists; shown only then.
     private GameObject? assistedLine;
 
-    /// <summary>Takes the pages and the level's assists from the scene's builder, before the scene starts.</summary>
-    public void Take(LevelPages levelPages, bool playedWithAssists, GameObject wonWithAssistsLine)
+    // What the result pages say about how well the level went.
+    private ResultTexts? resultTexts;
+
+    /// <summary>Takes the pages, their words and the level's assists from the scene's builder, before the scene starts.</summary>
+    public void Take(LevelPages levelPages, ResultTexts results, bool playedWithAssists, GameObject wonWithAssistsLine)
     {
         pages = levelPages;
+        resultTexts = results;
         assisted = playedWithAssists;
         assistedLine = wonWithAssistsLine;
     }
@@ -171,6 +175,7 @@ public sealed class GamePlay : Component
         if (pages?.Losing is not { } parts) yield break;
         parts.Description.Text = PageText.Wrap(CustomerGoal ? CustomersNotServed : CoinsNotEarned, parts.Description);
         ShowResult(parts.Rows, Result);
+        parts.Short.Text = resultTexts?.Short(Result, Target, CustomerGoal) ?? "";
     }
 
     private IEnumerator<Wait> WinningState()
@@ -195,7 +200,15 @@ public sealed class GamePlay : Component
         assistedLine?.SetActive(assisted);
 
         int stars = calculateStarForThisLevel(achieved);
-        SavedProgress.Of(Runtime).RecordWin(n, stars, assisted);
+        SavedProgress saved = SavedProgress.Of(Runtime);
+        saved.RecordWin(n, stars, assisted);
+        bool newBest = saved.KeepBest(n, achieved, assisted);
+        if (parts != null)
+        {
+            parts.Margin.Text = resultTexts?.Margin(achieved, Target) ?? "";
+            parts.NewBest.Text = resultTexts?.NewBest ?? "";
+            parts.NewBest.GameObject.SetActive(newBest);
+        }
 
         for (int i = 0; parts != null && i < stars && i < parts.Stars.Count; i++)
         {

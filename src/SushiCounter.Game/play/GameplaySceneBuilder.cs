@@ -83,7 +83,7 @@ public static class GameplaySceneBuilder
         // The assists on when the level is built are the ones it is played and judged with.
         LevelAssists assists = LevelAssists.Of(Settings.GameSettings.Of(scene.Runtime).Current);
         bar.Clock.Take(assists);
-        gamePlay.Take(pages, assists.On, LevelAssists.ResultLine(pages.Winning.Page, content));
+        gamePlay.Take(pages, content.Texts.results, assists.On, LevelAssists.ResultLine(pages.Winning.Page, content));
         Settings.SettingsBuilder.Gear(kit, pages.Pause.Page, content.SettingsLayout.PauseGear, new Vector2(0.5f), settings.PopUp);
 
         MainController mc = scene.Create("MainController").AddComponent<MainController>();

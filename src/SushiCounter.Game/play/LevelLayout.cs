@@ -118,6 +118,10 @@ public sealed record PausePageLayout(
 /// <param name="StarColour">What an earned star fades in to; it waits fully transparent.</param>
 /// <param name="StarBurstColour">The sparks an earned star gives off.</param>
 /// <param name="RowsY">The result rows' height on the page.</param>
+/// <param name="Margin">The line under the rows giving the result against the target.</param>
+/// <param name="MarginStyle">How that line is written.</param>
+/// <param name="NewBest">The line between the stars and the rows when the result beats the level's best.</param>
+/// <param name="NewBestStyle">How that line is written.</param>
 /// <param name="ButtonSpacing">
 /// The buttons (levels, replay, next) are spread this far apart around the page's middle, leaving out the next
 /// level's button on the last level.
@@ -129,18 +133,26 @@ public sealed record WinningPageLayout(
     Color StarColour,
     Color StarBurstColour,
     [Range(-4000, 4000)] float RowsY,
+    Box Margin,
+    TextStyle MarginStyle,
+    Box NewBest,
+    TextStyle NewBestStyle,
     [Range(-4000, 4000)] float ButtonsY,
     [Range(10, 1000)] float ButtonSize,
     [Range(0, 1000)] float ButtonSpacing,
     [List("button caption", 3, 3)] IReadOnlyList<string> ButtonCaptions);
 
 /// <param name="RowsY">The result rows' height on the page.</param>
+/// <param name="Short">The line under the rows saying how far the result fell short of the target.</param>
+/// <param name="ShortStyle">How that line is written.</param>
 public sealed record LosingPageLayout(
     [Size] Vector2 Size,
     string Title,
     Box Description,
     TextStyle DescriptionStyle,
     [Range(-4000, 4000)] float RowsY,
+    Box Short,
+    TextStyle ShortStyle,
     ButtonPlace HomeButton,
     ButtonPlace ReplayButton,
     ButtonPlace LevelsButton);

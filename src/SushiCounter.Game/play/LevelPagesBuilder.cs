@@ -31,10 +31,14 @@ public sealed record ResultRowParts(UIText TargetCaption, UIText TargetNumber, U
 /// <param name="Stars">The full star of each place, waiting transparent until it is earned.</param>
 /// <param name="StarColour">What an earned star fades in to.</param>
 /// <param name="NextButton">"Button (2)": the next level's, left out on the last level.</param>
+/// <param name="Margin">"MarginText": the result against the target.</param>
+/// <param name="NewBest">"NewBestText": shown when the result beats the level's best.</param>
 public sealed record WinningPageParts(
     GameObject Page,
     UIText Title,
     ResultRowParts Rows,
+    UIText Margin,
+    UIText NewBest,
     IReadOnlyList<UIImage> Stars,
     IReadOnlyList<ParticleSystem> StarBursts,
     Color StarColour,
@@ -42,12 +46,13 @@ public sealed record WinningPageParts(
     GameObject ReplayButton,
     GameObject NextButton);
 
-/// <summary>"LosingPage".</summary>
+/// <summary>"LosingPage"; "ShortText" says how far the result fell short of the target.</summary>
 public sealed record LosingPageParts(
     GameObject Page,
     UIText Title,
     UIText Description,
     ResultRowParts Rows,
+    UIText Short,
     GameObject HomeButton,
     GameObject ReplayButton,
     GameObject LevelsButton);
@@ -130,6 +135,9 @@ internal static class LevelPagesBuilder
             bursts[i] = StarBurst(kit, place, layout.StarBurstColour);
         }
         ResultRowParts rows = ResultRows(kit, page, look, layout.RowsY, GamePlay.CoinsEarned);
+        UIText margin = Label(page, "MarginText", "", layout.MarginStyle, Top, layout.Margin);
+        UIText newBest = Label(page, "NewBestText", "", layout.NewBestStyle, Top, layout.NewBest);
+        newBest.GameObject.SetActive(false);
 
         // The row's x are set again by CenteredRow whenever the page opens.
         string[] sprites = { "ui/btn_levels", "ui/btn_replay", "ui/btn_next" };
@@ -142,7 +150,7 @@ internal static class LevelPagesBuilder
         }
         CenteredRow row = page.AddComponent<CenteredRow>();
         row.Take(buttons, layout.ButtonSpacing);
-        return new WinningPageParts(page, title, rows, stars, bursts, layout.StarColour, buttons[0], buttons[1], buttons[2]);
+        return new WinningPageParts(page, title, rows, margin, newBest, stars, bursts, layout.StarColour, buttons[0], buttons[1], buttons[2]);
     }
 
     private static LosingPageParts LosingPage(SceneKit kit, GameObject canvas, PageLayout look, LosingPageLayout layout)
@@ -150,7 +158,8 @@ internal static class LevelPagesBuilder
         (GameObject page, UIText title) = Panel(kit, canvas, look, "LosingPage", layout.Size, layout.Title);
         UIText description = Label(page, "DescriptionText", "", layout.DescriptionStyle, Top, layout.Description);
         ResultRowParts rows = ResultRows(kit, page, look, layout.RowsY, GamePlay.CoinsEarned);
-        return new LosingPageParts(page, title, description, rows,
+        UIText shortLine = Label(page, "ShortText", "", layout.ShortStyle, Top, layout.Short);
+        return new LosingPageParts(page, title, description, rows, shortLine,
             RoundButton(kit, page, look, "HomeButton", "ui/btn_home", layout.HomeButton),
             RoundButton(kit, page, look, "ReplayButton", "ui/btn_replay", layout.ReplayButton),
             RoundButton(kit, page, look, "LevelsButton", "ui/btn_levels", layout.LevelsButton));

@@ -6,7 +6,7 @@ namespace SushiCounter.Game.Progress;
 
 /// <summary>
 /// One level's button: unlocked by the win of the level it waits for; a tap starts the level. An unlocked button
-/// whose level has been won shows the best stars earned there.
+/// whose level has been won shows the best stars earned there and its best result.
 /// </summary>
 public sealed class LevelSelectionButton : Component
 {
@@ -32,6 +32,10 @@ public sealed class LevelSelectionButton : Component
     // Offers the level's best replay, when there is one.
     private Replay.WatchReplayButton? watchButton;
 
+    // The level's best result, and its words.
+    private UIText? bestLine;
+    private Play.ResultTexts? resultTexts;
+
     /// <summary>Takes the tile's level, its pieces and its star pictures from the screen's builder.</summary>
     public void Take(LevelTileParts parts)
     {
@@ -46,6 +50,8 @@ public sealed class LevelSelectionButton : Component
         starEarned = parts.StarEarned;
         starMissed = parts.StarMissed;
         watchButton = parts.WatchButton;
+        bestLine = parts.Best;
+        resultTexts = parts.Texts;
     }
 
     /// <summary>The most stars a level gives.</summary>
@@ -65,7 +71,7 @@ public sealed class LevelSelectionButton : Component
         if (LevelText != null) LevelText.Text = levelNumber;
         button.AddListener(GoToGamePlayScene);
         ShowStars();
-        watchButton?.Offer();
+        watchButton?.Offer(labelled: bestLine is not { GameObject.ActiveSelf: true });
     }
 
     /// <summary>A won level's best stars, earned ones full; a saved count out of range shows as the nearest one that is not.</summary>
@@ -78,6 +84,11 @@ public sealed class LevelSelectionButton : Component
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? starEarned : starMissed;
         starRow.SetActive(true);
         assistMark?.SetActive(saved.WonWithAssists(level));
+        // A best comes from a win without assists only; a level won only with them has none to show.
+        int best = saved.Best(level);
+        if (bestLine == null || resultTexts == null || best <= 0) return;
+        bestLine.Text = resultTexts.Best(best);
+        bestLine.GameObject.SetActive(true);
     }
 
     public void GoToGamePlayScene()

@@ -56,6 +56,8 @@ public sealed record SelectionLayout(
     [Range(0, 400)] float TileStarPitch,
     [Range(-400, 400)] float TileStarDrop,
     [Range(0.1, 2)] float TileStarShrink,
+    Box TileBest,
+    TextStyle TileBestStyle,
     Color LockedTint,
     [Size] Vector2 PopupSize,
     Box UpgradesCash,

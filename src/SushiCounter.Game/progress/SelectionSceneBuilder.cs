@@ -12,6 +12,8 @@ namespace SushiCounter.Game.Progress;
 /// <param name="StarRow">The row of three stars, hidden until the level has been won.</param>
 /// <param name="AssistMark">The mark of a level won only with assists on, beside its stars.</param>
 /// <param name="WatchButton">Offers the level's best replay, when there is one.</param>
+/// <param name="Best">The level's best result, hidden until the level has been won without assists.</param>
+/// <param name="Texts">Its words.</param>
 public sealed record LevelTileParts(
     LevelButton Entry,
     UIText Number,
@@ -22,7 +24,9 @@ public sealed record LevelTileParts(
     GameObject AssistMark,
     Sprite StarEarned,
     Sprite StarMissed,
-    Replay.WatchReplayButton? WatchButton);
+    Replay.WatchReplayButton? WatchButton,
+    UIText Best,
+    Play.ResultTexts Texts);
 
 /// <summary>What the selection screen's fit lays out, and the grid's places and margins.</summary>
 /// <param name="TopRows">Elements hanging from the screen's top edge, at their places with no banner.</param>
@@ -137,8 +141,20 @@ public static class SelectionSceneBuilder
         LevelButton entry = content.LevelButtons[index];
         Replay.WatchReplayButton? watch = Replay.WatchReplayBuilder.Build(kit, content, tile, level);
         GameObject mark = AssistMark(kit, content.SettingsLayout, tile);
-        lsb.Take(new LevelTileParts(entry, text, padlock, burst, starRow, stars, mark, starEarned, starMissed, watch));
+        UIText best = TileBest(layout, tile);
+        lsb.Take(new LevelTileParts(entry, text, padlock, burst, starRow, stars, mark, starEarned, starMissed, watch, best,
+            content.Texts.results));
         return tile;
+    }
+
+    /// <summary>A tile's line for its level's best result; hidden.</summary>
+    private static UIText TileBest(SelectionLayout layout, GameObject tile)
+    {
+        GameObject obj = UiFactory.Text(tile, "Best", "", layout.TileBestStyle.FontSize, new Vector2(0.5f), layout.TileBest.At, layout.TileBest.Size);
+        UIText label = obj.GetComponent<UIText>()!;
+        layout.TileBestStyle.ApplyTo(label);
+        obj.SetActive(false);
+        return label;
     }
 
     /// <summary>The small life ring on a tile whose level was won only with assists; hidden.</summary>

@@ -27,7 +27,7 @@ public static class WatchReplayBuilder
         layout.WatchText.ApplyTo(text);
         text.Align = TextAlign.Right;
         WatchReplayButton watch = obj.AddComponent<WatchReplayButton>();
-        watch.Take(level, obj.GetComponent<UIButton>()!);
+        watch.Take(level, obj.GetComponent<UIButton>()!, label);
         obj.SetActive(false);
         return watch;
     }

@@ -10,20 +10,26 @@ public sealed class WatchReplayButton : Component
 {
     private int level;
     private UIButton? button;
+    private GameObject? label;
 
-    /// <summary>Takes the level it plays and the button that plays it; the builder calls this once.</summary>
-    public void Take(int level, UIButton button)
+    /// <summary>Takes the level it plays, the button that plays it and its label; the builder calls this once.</summary>
+    public void Take(int level, UIButton button, GameObject buttonLabel)
     {
         this.level = level;
         this.button = button;
+        label = buttonLabel;
         button.AddListener(Watch);
     }
 
-    /// <summary>Shows the button if the level has a best replay to watch; the tile's own start asks.</summary>
-    public void Offer()
+    /// <summary>
+    /// Shows the button if the level has a best replay to watch; the tile's own start asks. Without
+    /// <paramref name="labelled"/> the button shows alone: the tile's top edge holds the level's best result instead.
+    /// </summary>
+    public void Offer(bool labelled = true)
     {
         bool offered = ReplayLibrary.Current is { Watch: not null } library && library.BestFor(level) != null;
         GameObject.SetActive(offered);
+        label?.SetActive(labelled);
     }
 
     public void Watch()

@@ -36,6 +36,12 @@ public static class ProgressKeys
     /// <summary>Best star rating of level N, 0 to 3.</summary>
     public static string LevelStars(int n) => "Level" + n + "Stars";
 
+    /// <summary>
+    /// Best result of a win of level N without assists: coins earned on a coin-goal level, customers served on a
+    /// customer-goal one (0 before the first such win).
+    /// </summary>
+    public static string LevelBest(int n) => "Level" + n + "Best";
+
     /// <summary>1 while level N's saved result was won with assists on (and never yet without them).</summary>
     public static string LevelAssisted(int n) => "Level" + n + "Assisted";
 
@@ -73,6 +79,7 @@ public static class ProgressKeys
         }
         if (Numbered(key, "Level", "Stars", out _)) return new KeyRange(0, 3, 0);
         if (Numbered(key, "Level", "Assisted", out _)) return Flag;
+        if (Numbered(key, "Level", "Best", out _)) return Count;
         if (Numbered(key, "Level", "", out _)) return Flag;
         if (Numbered(key, "Item", "Level", out _)) return new KeyRange(StationPrices.FirstLevel, StationPrices.LastLevel, StationPrices.FirstLevel);
         if (Numbered(key, "Achievement", "", out int n) && n <= LastAchievement) return Flag;

@@ -1,6 +1,7 @@
 namespace SushiCounter.Game.Save;
 
-// The levels' results: which are won, their best stars, and whether that result was helped by assists.
+// The levels' results: which are won, their best stars, whether that result was helped by assists, and the best
+// count reached.
 public sealed partial class SavedProgress
 {
     /// <summary>Level <paramref name="level"/> has been won at least once.</summary>
@@ -11,6 +12,24 @@ public sealed partial class SavedProgress
 
     /// <summary>Level <paramref name="level"/>'s saved result was won with assists on (and never yet without them).</summary>
     public bool WonWithAssists(int level) => IsSet(ProgressKeys.LevelAssisted(level));
+
+    /// <summary>
+    /// The best result of a win of level <paramref name="level"/> without assists (coins or customers, as the level
+    /// counts its goal); 0 before the first.
+    /// </summary>
+    public int Best(int level) => Get(ProgressKeys.LevelBest(level));
+
+    /// <summary>
+    /// Keeps <paramref name="result"/> as level <paramref name="level"/>'s best when it beats the saved best, and
+    /// says whether it did; the save is written only then. A win with assists never counts: like the stars, the best
+    /// never claims more than the player did alone.
+    /// </summary>
+    public bool KeepBest(int level, int result, bool assisted)
+    {
+        if (assisted || result <= Best(level)) return false;
+        Set(ProgressKeys.LevelBest(level), result);
+        return true;
+    }
 
     /// <summary>Stars of the won levels among the first <paramref name="levels"/>; unwon levels add nothing.</summary>
     public int StarTotal(int levels)

@@ -56,4 +56,27 @@ public class LevelTileTests
         // The total counts what the tiles show.
         Assert.Equal("9 / 90", h.Component<SelectionScene>().starCounter!.Text);
     }
+
+    [Fact]
+    public void A_won_tile_shows_its_best_result_and_a_tile_without_one_shows_none()
+    {
+        var store = new MemoryStore();
+        // Won with a best; won with a damaged best; won only with assists (no best); not won, with a stray best.
+        (int Level, bool Won, int? Best)[] saved = [(1, true, 146), (2, true, -3), (3, true, null), (4, false, 80)];
+        foreach ((int level, bool won, int? best) in saved)
+        {
+            if (won) store.SetInt(ProgressKeys.Level(level), 1);
+            if (best is int b) store.SetInt(ProgressKeys.LevelBest(level), b);
+        }
+        var h = new GameHarness(store: store);
+        h.Start(SelectionSceneBuilder.Name);
+        h.Game.Step();
+
+        for (int n = 1; n <= 5; n++)
+        {
+            GameObject line = h.Find($"Canvas/Levels/Level{n}/Best");
+            Assert.True((n == 1) == line.ActiveInHierarchy, $"level {n}'s best is {(n == 1 ? "hidden" : "shown")}");
+        }
+        Assert.Equal("Best 146", h.Find("Canvas/Levels/Level1/Best").GetComponent<UIText>()!.Text);
+    }
 }
