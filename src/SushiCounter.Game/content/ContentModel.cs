@@ -140,8 +140,9 @@ public sealed record CustomerContent(
 }
 
 /// <summary>
-/// Clip names of the gameplay scene's sound-effect player, for the slots something plays; the player's other slots
-/// (a plain click, a hit, cheer-ups and two spoken cues) are left empty, as no part of the level plays them. The
+/// Clip names of the gameplay scene's sound-effect player, for the slots something plays (the cheer-ups greet the goal
+/// reached in play); the player's other slots (a plain click, a hit and two spoken cues) are left empty, as no part
+/// of the level plays them. The
 /// compliments are lines, not clips: each customer says them in its own voice (<see cref="Customers.CustomerVoice"/>).
 /// </summary>
 public sealed record SoundManagerClips(
@@ -152,7 +153,8 @@ public sealed record SoundManagerClips(
     [property: JsonPropertyName("LosingPagePopUp")][Sound] string LosingPagePopUp,
     [Sound] string coinPlacingSound,
     [List("good compliment", 1), Name] IReadOnlyList<string> arrayOfGoodComplements,
-    [List("bad compliment", 1), Name] IReadOnlyList<string> arrayOfBadComplements);
+    [List("bad compliment", 1), Name] IReadOnlyList<string> arrayOfBadComplements,
+    [List("cheer", 1), Sound] IReadOnlyList<string> arrayOfCheerUps);
 
 /// <summary>Every sound clip the game plays, by the slot that plays it.</summary>
 /// <param name="SoundManager">The gameplay scene's one-shot effects.</param>

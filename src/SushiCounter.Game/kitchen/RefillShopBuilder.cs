@@ -63,6 +63,7 @@ internal static class RefillShopBuilder
         buy.AddListener(shop.BuySelectedObjects);
         open.AddListener(shop.OpenRefillPanel);
         shop.Prepare();
+        scene.Create("CratePulse").AddComponent<CratePulse>().Take([.. stations], open.GameObject.GetComponent<UIImage>()!);
         panel.SetActive(false);
         return new RefillShopParts(open, shop, buttons, buy, close);
     }

@@ -140,6 +140,7 @@ public static class GameplaySceneBuilder
         sm.coinPlacingSound = kit.Clip(clips.coinPlacingSound);
         sm.arrayOfGoodComplements = CustomerVoice.EveryVoice(customers, clips.arrayOfGoodComplements).Select(kit.Clip).ToArray();
         sm.arrayOfBadComplements = CustomerVoice.EveryVoice(customers, clips.arrayOfBadComplements).Select(kit.Clip).ToArray();
+        sm.arrayOfCheerUps = clips.arrayOfCheerUps.Select(kit.Clip).ToArray();
         return sm;
     }
 }

@@ -29,6 +29,8 @@ public sealed record LevelLayout(
 /// <param name="GoalStyle">How the target is written.</param>
 /// <param name="GoalNumberStyle">How that counter's number is written beside the target.</param>
 /// <param name="OrderGap">How far below the bar the recipe popup over a customer's order keeps on every screen.</param>
+/// <param name="GoalNote">The "Goal reached!" note, from the screen's top centre.</param>
+/// <param name="GoalNoteSeconds">How long that note stays up.</param>
 public sealed record TopBarLayout(
     Box Bar,
     Box LevelsButton,
@@ -44,7 +46,10 @@ public sealed record TopBarLayout(
     TextStyle GoalStyle,
     Box GoalNumber,
     TextStyle GoalNumberStyle,
-    [Range(0, 500)] float OrderGap)
+    [Range(0, 500)] float OrderGap,
+    Box GoalNote,
+    TextStyle GoalNoteStyle,
+    [Range(0.5, 10)] float GoalNoteSeconds)
 {
     /// <summary>Reference pixels from the screen's top edge that the customers' orders stay below.</summary>
     public float OrderRoom => Bar.Size.Y / 2f - Bar.At.Y + OrderGap;

@@ -12,8 +12,8 @@ public sealed class SoundManager : Component
 
     public AudioSource? effectSource;
     public AudioSource? loopSource;
-    // buttonClick, hitPSEffect, coinGoingToDesSound, arrayOfCheerUps, LetsPlay and LetsGetCreative are slots no part
-    // of the level plays; the scene leaves them empty.
+    // buttonClick, hitPSEffect, coinGoingToDesSound, LetsPlay and LetsGetCreative are slots no part of the level
+    // plays; the scene leaves them empty. The cheer-ups greet the goal reached in play (GoalNote).
     public AudioClip? buttonClick;
     public AudioClip? keyboardButtonClick;
     public AudioClip? hitPSEffect;

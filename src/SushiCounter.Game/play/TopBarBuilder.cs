@@ -50,8 +50,20 @@ internal static class TopBarBuilder
         clock.alarmSound = kit.Clip(content.Sounds.alarmSound);
         clock.alarmAfterPercentage = content.Gameplay.alarmAfterPercentage;
 
+        GoalNoteOn(scene, topBar, layout, content.Texts.results.GoalReached);
+
         GameObject pauseButton = UiFactory.Button(topBar, "PauseButton", kit.Sprite("ui/btn_pause"), null, Top, layout.PauseButton.At, layout.PauseButton.Size);
         return new TopBarParts(topBar, cash, customers, clock, levelsButton, pauseButton, cashIcon);
+    }
+
+    /// <summary>The note that the goal is reached, hidden until it is; its own object runs it while the bar shows.</summary>
+    private static void GoalNoteOn(Scene scene, GameObject topBar, TopBarLayout layout, string text)
+    {
+        GameObject note = UiFactory.Text(topBar, "GoalNote", text, layout.GoalNoteStyle.FontSize, Top, layout.GoalNote.At, layout.GoalNote.Size);
+        UIText label = note.GetComponent<UIText>()!;
+        layout.GoalNoteStyle.ApplyTo(label);
+        note.SetActive(false);
+        scene.Create("GoalNote").AddComponent<GoalNote>().Take(label, layout.GoalNoteSeconds);
     }
 
     /// <summary>The target a counter shows beside its number when it counts the level's goal; hidden until then.</summary>

@@ -150,3 +150,37 @@ public class RefillShopTests
         Assert.Equal(100, shop.Coins);
     }
 }
+
+/// <summary>A station running dry points the player at the refill crate once, and only when it runs dry.</summary>
+public class CratePulseTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_crate_pulses_once_when_a_station_on_the_counter_runs_dry(bool reducedMotion)
+    {
+        var kitchen = KitchenScene.Play();
+        var settings = SushiCounter.Game.Settings.GameSettings.Of(kitchen.H.Runtime);
+        if (reducedMotion) settings.Change(settings.Current with { ReducedMotion = true });
+        CratePulse pulse = kitchen.H.Find("CratePulse").GetRequiredComponent<CratePulse>();
+        GameObject crate = kitchen.H.Find("RefillCanvas/RefillButton");
+        ItemHandler tuna = kitchen.Station(KitchenScene.Tuna);
+        tuna.foodRemainingCount = 2;
+        kitchen.Game.Step();
+
+        kitchen.TapStation(KitchenScene.Tuna); // one left: nothing to say yet
+        kitchen.Game.Step(2);
+        Assert.Equal(0, pulse.Pulses);
+
+        kitchen.TapStation(KitchenScene.Tuna); // the last one
+        kitchen.Game.Step(3);
+        Assert.Equal(1, pulse.Pulses);
+        if (reducedMotion) Assert.Equal(System.Numerics.Vector3.One, crate.LocalScale);
+        else Assert.True(crate.LocalScale.X > 1f, "the crate grows as it pulses");
+
+        kitchen.TapStation(KitchenScene.Tuna); // still dry: tapping it again says nothing more
+        kitchen.Game.StepSeconds(1f);
+        Assert.Equal(1, pulse.Pulses);
+        Assert.Equal(System.Numerics.Vector3.One, crate.LocalScale);
+    }
+}

@@ -28,6 +28,14 @@ public sealed class WholeLevelAllocationTests
         // Each play is a fresh run of the game, so the engine's and the scene's own first-time growths show in both.
         Replay(taps, lastFrame, out _, out _);
         List<string> allocating = Replay(taps, lastFrame, out int replayedCoins, out int judged);
+        // A busy machine can still leave the runtime's own first-time work (a method promoted to its optimised
+        // code late) in the measured play. The game allocates the same way every time it plays the same taps, so a
+        // frame counts only if it allocates again in a third play.
+        if (allocating.Count > 0)
+        {
+            var again = new HashSet<string>(Replay(taps, lastFrame, out _, out _).Select(FrameOf));
+            allocating = allocating.Where(a => again.Contains(FrameOf(a))).ToList();
+        }
 
         Assert.Equal(coins, replayedCoins); // the replay played the bot's level, tap for tap
         Assert.True(judged <= 2, $"the level was judged in {judged} frames");
@@ -105,6 +113,8 @@ public sealed class WholeLevelAllocationTests
         coins = GamePlay.instance?.Result ?? -1;
         return allocating;
     }
+
+    private static string FrameOf(string allocation) => allocation[..allocation.IndexOf(' ', "frame ".Length)];
 
     private static GameHarness NewRun()
     {
