@@ -25,7 +25,7 @@ public sealed record LevelOutcome(int Level, ulong Seed, bool Won, int Stars, bo
 /// A player for the real gameplay scene run headless. It looks at the scene as a player looks at the screen (what
 /// each customer's bubble asks for, what lies on the wooden spot, what rides the belt, the coins on the seats) and
 /// acts only by tapping screen points: the start control, the stations, the hand, the trash bin, customers and
-/// coin bundles. It makes the most urgent customer's dish first, fetches side products while the hand works, and
+/// coin bundles (or, with <see cref="KeysOnly"/>, by pressing the keys those controls wear). It makes the most urgent customer's dish first, fetches side products while the hand works, and
 /// empties the spot into the trash bin when it put a wrong ingredient there or holds a dish nobody wants.
 /// </summary>
 public sealed partial class BotPlayer
