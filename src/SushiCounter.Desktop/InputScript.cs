@@ -11,7 +11,7 @@ namespace SushiCounter.Desktop;
 /// focus), "FRAME size W H" or "FRAME shot FILE"; X and Y are reference pixels of the 1080-wide portrait screen from
 /// its top-left corner, so a script works at any window size; W and H are the window's new inside size in pixels,
 /// taken before the frame runs. A key is named as the game knows it, in any case: back, space, backspace, enter,
-/// digit0 to digit9, a letter q to p, m or s, or up, down, left, right; "f12" saves a screenshot into the pictures
+/// digit0 to digit9, a letter q to p, m or s, a seat key h, j, k or l, or up, down, left, right; "f12" saves a screenshot into the pictures
 /// folder as the window's F12 does. '#' starts a comment. Taps, keys and the focus go the way the mouse, the keyboard
 /// and the window's focus go (see <see cref="DesktopGame"/>), so a script plays as a player at the window would.
 /// </summary>

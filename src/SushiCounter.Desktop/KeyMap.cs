@@ -30,6 +30,10 @@ public static class KeyMap
         Keys.Down => EngineKey.Down,
         Keys.Left => EngineKey.Left,
         Keys.Right => EngineKey.Right,
+        Keys.H => EngineKey.H,
+        Keys.J => EngineKey.J,
+        Keys.K => EngineKey.K,
+        Keys.L => EngineKey.L,
         _ => null,
     };
 
@@ -57,6 +61,10 @@ public static class KeyMap
         EngineKey.Down => Keys.Down,
         EngineKey.Left => Keys.Left,
         EngineKey.Right => Keys.Right,
+        EngineKey.H => Keys.H,
+        EngineKey.J => Keys.J,
+        EngineKey.K => Keys.K,
+        EngineKey.L => Keys.L,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no desktop key stands for it"),
     };
 }

@@ -20,6 +20,8 @@ public sealed class InputMappingTests
     [InlineData(Keys.Q, Key.Q)]
     [InlineData(Keys.T, Key.T)]
     [InlineData(Keys.P, Key.P)]
+    [InlineData(Keys.H, Key.H)]
+    [InlineData(Keys.L, Key.L)]
     public void DesktopKeysBecomeGameKeys(Keys desktop, Key game) => Assert.Equal(game, KeyMap.ToGameKey(desktop));
 
     [Theory]
@@ -36,6 +38,7 @@ public sealed class ScriptKeyTests
     [InlineData("key digit7", Key.Digit7)]
     [InlineData("key q", Key.Q)]
     [InlineData("key P", Key.P)]
+    [InlineData("key j", Key.J)]
     public void A_script_names_a_key_as_the_game_knows_it_in_any_case(string step, Key key)
     {
         InputScript.Step s = Assert.Single(InputScript.Parse("5 " + step, "test").Steps);

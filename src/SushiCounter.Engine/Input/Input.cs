@@ -5,7 +5,8 @@ namespace SushiCounter.Engine;
 /// <summary>
 /// Keys the game listens to. The back key is the phone's back button (Escape on the desktop); the letters are the
 /// keyboard's top letter row, Q to P; M mutes anywhere in the game, S opens the settings where their gear shows,
-/// and the arrows move through the settings. Fewer than 32, so the keys held at once fit in one 32-bit mask.
+/// and the arrows move through the settings; H, J, K and L tap the seats. New keys go at the end, so a replay's key
+/// numbers keep their meaning. Fewer than 64, so the keys held at once fit in one 64-bit mask.
 /// </summary>
 public enum Key
 {
@@ -13,6 +14,7 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Q, W, E, R, T, Y, U, I, O, P,
     M, S, Up, Down, Left, Right,
+    H, J, K, L,
 }
 
 /// <summary>
@@ -108,14 +110,14 @@ public sealed class Input
     }
 
     /// <summary>What is held down between frames: the pointer and where it is, and each held key (bit = key number).</summary>
-    public readonly record struct Held(bool Pointer, Vector2 Position, uint Keys);
+    public readonly record struct Held(bool Pointer, Vector2 Position, ulong Keys);
 
     /// <summary>What is held now, as the last frame left it (what a level that starts now starts from).</summary>
     public Held SaveHeld()
     {
-        uint keys = 0;
+        ulong keys = 0;
         for (int i = 0; i < keysHeld.Length; i++)
-            if (keysHeld[i]) keys |= 1u << i;
+            if (keysHeld[i]) keys |= 1UL << i;
         return new Held(PointerHeld, PointerPosition, keys);
     }
 
@@ -124,7 +126,7 @@ public sealed class Input
     {
         PointerHeld = held.Pointer;
         PointerPosition = held.Position;
-        for (int i = 0; i < keysHeld.Length; i++) keysHeld[i] = (held.Keys & (1u << i)) != 0;
+        for (int i = 0; i < keysHeld.Length; i++) keysHeld[i] = (held.Keys & (1UL << i)) != 0;
     }
 
     // ---- runtime side ----

@@ -25,7 +25,7 @@ public sealed record LevelOutcome(int Level, ulong Seed, bool Won, int Stars, bo
 /// A player for the real gameplay scene run headless. It looks at the scene as a player looks at the screen (what
 /// each customer's bubble asks for, what lies on the wooden spot, what rides the belt, the coins on the seats) and
 /// acts only by tapping screen points: the start control, the stations, the hand, the trash bin, customers and
-/// coin bundles. It makes the most urgent customer's dish first, fetches side products while the hand works, and
+/// coin bundles (or, with <see cref="KeysOnly"/>, by pressing the keys those controls wear). It makes the most urgent customer's dish first, fetches side products while the hand works, and
 /// empties the spot into the trash bin when it put a wrong ingredient there or holds a dish nobody wants.
 /// </summary>
 public sealed partial class BotPlayer
@@ -91,7 +91,11 @@ public sealed partial class BotPlayer
         // An ad over the starting page, or the tutorial's first step, is got past first.
         while (GamePlay.instance?.GameStates == GameState.Start && GetPastOverlays())
             if (game.Time - begun > limit) throw new InvalidOperationException($"level {level} never started");
-        if (GamePlay.instance?.GameStates == GameState.Start) Tap(UILayout.ScreenCenter(start));
+        if (GamePlay.instance?.GameStates == GameState.Start)
+        {
+            if (KeysOnly) Press(Key.Enter);
+            else Tap(UILayout.ScreenCenter(start));
+        }
 
         while (GamePlay.instance is { } gp && gp.GameStates is GameState.Playing or GameState.Pause or GameState.End)
         {
@@ -228,7 +232,7 @@ public sealed partial class BotPlayer
             foreach (GameObject seat in spawner.arrayOfCharacterSeats)
                 if (seat.ChildCount > 0 && seat.GetChild(0).GetComponent<CoinBundleScript>() is { stop: false } coins
                     && coins.GameObject.GetComponent<BoxShape2D>() is { Enabled: true })
-                    return TapWorld(coins.GameObject.Position);
+                    return KeysOnly ? PressSeatOf(coins.GameObject) : TapWorld(coins.GameObject.Position);
 
         // A side product held for nobody goes back to its dispenser.
         foreach (GameObject h in held)
@@ -334,11 +338,12 @@ public sealed partial class BotPlayer
 
     private bool TapCustomer(CustomerController c)
     {
+        if (KeysOnly) return PressSeatOf(c.GameObject);
         Vector3 p = c.GameObject.Position;
         return TapWorld(new Vector3(p.X, p.Y + 1.1f, 0));
     }
 
-    private bool TapUI(GameObject element) => Tap(UILayout.ScreenCenter(element));
+    private bool TapUI(GameObject element) => KeysOnly ? PressFor(element) : Tap(UILayout.ScreenCenter(element));
 
     private bool TapWorld(Vector3 world)
     {

@@ -5,7 +5,9 @@ namespace SushiCounter.Game.Bot;
 /// <summary>The bot plays a level with the recorder on, as a player's level in the window is recorded.</summary>
 public static class BotRecording
 {
-    public static (LevelOutcome Outcome, Replay.Replay Replay) Play(string contentRoot, int level, ulong seed, BotSkill? skill = null)
+    /// <summary>The bot plays the level recorded; <paramref name="keysOnly"/> plays it by the keys alone.</summary>
+    public static (LevelOutcome Outcome, Replay.Replay Replay) Play(string contentRoot, int level, ulong seed, BotSkill? skill = null,
+        bool keysOnly = false)
     {
         Replay.Replay? recorded = null;
         var options = new ReplayOptions
@@ -16,7 +18,7 @@ public static class BotRecording
             Finished = r => recorded ??= r,
         };
         var game = BotPlayer.NewRun(contentRoot, seed, options);
-        LevelOutcome outcome = new BotPlayer(game, seed, skill).Play(level) with { Seed = seed };
+        LevelOutcome outcome = new BotPlayer(game, seed, skill) { KeysOnly = keysOnly }.Play(level) with { Seed = seed };
         LevelRecorder.Current?.Finish();
         AppRun.Reset();
         return (outcome, recorded ?? throw new InvalidOperationException($"level {level} was not recorded"));

@@ -26,7 +26,7 @@ public sealed record KitchenParts(
 /// <summary>
 /// Builds the counter with everything on it, from the station data and the kitchen's layout file: the seats
 /// behind it, the belt, and on its front the trash bin, the wooden board with its slots, the chef's hand and the
-/// stations with their keycaps; then the keyboard keys and the coin bundle template.
+/// stations with their keycaps; then the keyboard keys (with a keycap by each seat) and the coin bundle template.
 /// </summary>
 public static class KitchenBuilder
 {
@@ -61,6 +61,9 @@ public static class KitchenBuilder
 
         KitchenKeys keys = scene.Create("KitchenKeys").AddComponent<KitchenKeys>();
         keys.Take(stations, stations.Select(s => StationBuilder.Keycap(kit, s, layout)).ToArray(), layout.Stations, handButton, bin);
+        SeatKeys seatKeys = keys.GameObject.AddComponent<SeatKeys>();
+        seatKeys.Take(seats.Children.ToArray(), layout.Seats.Select(x => StationBuilder.Keycap(kit, canvas, Center,
+            frame.OnCanvas(new Vector2(x + layout.SeatKeycap.X, layout.SeatLine + layout.SeatKeycap.Y)), layout)).ToArray());
 
         GameObject coinBundle = CoinBundleBuilder.Build(kit, scene, content);
         HandBuilder.DishTemplate(kit, hand);

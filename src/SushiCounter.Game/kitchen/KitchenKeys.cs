@@ -84,6 +84,15 @@ public sealed class KitchenKeys : Component
         }
     }
 
+    /// <summary>The key that taps the station now, or null when it has none (hidden, or past its row's keys).</summary>
+    public Key? KeyOf(ItemHandler station)
+    {
+        for (int r = 0; r < RowKeys.Length; r++)
+            for (int k = 0; k < RowKeys[r].Length; k++)
+                if (byKey[r][k] == station) return RowKeys[r][k];
+        return null;
+    }
+
     /// <summary>
     /// Gives the shown stations their keys, row by row from the left, and shows each one's key on its keycap; does
     /// nothing while the same stations stay shown.

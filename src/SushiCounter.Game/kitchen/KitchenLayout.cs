@@ -32,6 +32,7 @@ namespace SushiCounter.Game.Kitchen;
 /// <param name="CoinClosingSeconds">The bundle's pop when it is collected.</param>
 /// <param name="CoinClosingPop">How large the bundle grows before it shrinks away.</param>
 /// <param name="Keycap">The key that taps a station, drawn on it as a small keycap, from the station's upper left corner.</param>
+/// <param name="SeatKeycap">Where a seat's keycap (of the stations' size and style) sits, from the seat on its line.</param>
 /// <param name="KeycapStyle">How the key's name is written on its keycap.</param>
 /// <param name="Refusal">A station's wiggle and greying when the board refuses its ingredient.</param>
 public sealed record KitchenLayout(
@@ -59,6 +60,7 @@ public sealed record KitchenLayout(
     [Range(0.05, 2)] float CoinClosingSeconds,
     [Range(1, 3)] float CoinClosingPop,
     Box Keycap,
+    Vector2 SeatKeycap,
     TextStyle KeycapStyle,
     StationRefusalLook Refusal);
 

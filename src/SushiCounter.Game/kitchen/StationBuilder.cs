@@ -43,10 +43,13 @@ internal static class StationBuilder
     }
 
     /// <summary>The station's keycap in its upper left corner, hidden; the keyboard keys name it when they give it a key.</summary>
-    public static StationKeycap Keycap(SceneKit kit, ItemHandler station, KitchenLayout layout)
+    public static StationKeycap Keycap(SceneKit kit, ItemHandler station, KitchenLayout layout) =>
+        Keycap(kit, station.GameObject, new Vector2(0f, 1f), layout.Keycap.At, layout);
+
+    /// <summary>A hidden keycap of the stations' size and style at <paramref name="at"/> from <paramref name="anchor"/> of its parent.</summary>
+    public static StationKeycap Keycap(SceneKit kit, GameObject parent, Vector2 anchor, Vector2 at, KitchenLayout layout)
     {
-        GameObject cap = UiFactory.Image(station.GameObject, "Keycap", kit.Sprite("ui/counter_box"), new Vector2(0f, 1f),
-            layout.Keycap.At, layout.Keycap.Size);
+        GameObject cap = UiFactory.Image(parent, "Keycap", kit.Sprite("ui/counter_box"), anchor, at, layout.Keycap.Size);
         cap.GetComponent<UIImage>()!.CatchesTaps = false;
         GameObject text = UiFactory.Text(cap, "Key", "", layout.KeycapStyle.FontSize, Center, Vector2.Zero, layout.Keycap.Size);
         UIText label = text.GetComponent<UIText>()!;

@@ -94,6 +94,7 @@ public static class GameplaySceneBuilder
         ProductData[] sideDishes = content.CopySideDishes();
 
         Bind(pages.Starting.StartButton, mc.StartGame);
+        mc.GameObject.AddComponent<StartKey>().Take(pages.Starting.StartButton);
         Bind(bar.LevelsButton, mc.GoToSelectionScene);
         Bind(bar.PauseButton, mc.PauseButton);
         Bind(pages.Pause.ResumeButton, mc.ResumeTheScene);

@@ -15,8 +15,11 @@ namespace SushiCounter.Game.Replay;
 /// </summary>
 public static class ReplayFormat
 {
-    /// <summary>2: checkpoints hold what the player sees (<see cref="LevelView"/>), the start what was held down.</summary>
-    public const ushort Version = 2;
+    /// <summary>
+    /// 2: checkpoints hold what the player sees (<see cref="LevelView"/>), the start what was held down; 3: the keys
+    /// held at the start take 64 bits, as the seat keys took the game past 32 keys.
+    /// </summary>
+    public const ushort Version = 3;
     public const string Extension = ".scrp";
     private static readonly byte[] Magic = "SCRP"u8.ToArray();
     private const int HashLength = 32;
@@ -257,7 +260,7 @@ public static class ReplayFormat
         }
         bool pointerHeld = r.ReadBoolean();
         var pointerAt = new System.Numerics.Vector2(r.ReadSingle(), r.ReadSingle());
-        uint keysHeld = r.ReadUInt32();
+        ulong keysHeld = r.ReadUInt64();
         if (!float.IsFinite(pointerAt.X) || !float.IsFinite(pointerAt.Y)) throw new ReplayFormatException("the pointer it starts from is not a place");
         if (keysHeld >> KeyCount != 0) throw new ReplayFormatException($"keys held at the start ({keysHeld:x}) are not all keys of the game");
         var start = new ReplayStart

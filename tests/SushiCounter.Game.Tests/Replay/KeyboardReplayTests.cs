@@ -44,6 +44,24 @@ public sealed class KeyboardReplayTests
     }
 
     [Fact]
+    public void A_level_won_by_the_keys_alone_replays_exactly_from_its_keys()
+    {
+        (SushiCounter.Game.Bot.LevelOutcome outcome, ReplayFile recorded) = SushiCounter.Game.Bot.BotRecording.Play(GameApp.FindContentRoot(), 1, 3, keysOnly: true);
+        Assert.True(outcome.Won, SushiCounter.Game.Bot.BalanceReport.Line(outcome));
+
+        List<ReplayFrames.Event> events = ReplayFrames.ReadAll(recorded.FrameBytes, recorded.FrameCount).SelectMany(f => f.Events).ToList();
+        // Only keys went in: the taps they made (the seats', the stations', Play's) are not kept but made again.
+        Assert.DoesNotContain(events, e => e.Kind == (byte)EventKind.Press);
+        Assert.Contains(events, e => e.Key == Key.Enter);
+        Assert.Contains(events, e => SushiCounter.Game.Kitchen.SeatKeys.Keys.Contains(e.Key));
+
+        ReplayCheckResult check = ReplayCheck.Run(ReplayFormat.Read(ReplayFormat.Write(recorded)), Content.Value);
+        Assert.True(check.Matches, check.Report);
+        Assert.Equal(recorded.Checkpoints, check.Replayed!.Checkpoints);
+        Assert.Equal(recorded.Outcome, check.Replayed.Outcome);
+    }
+
+    [Fact]
     public void A_replay_whose_station_key_was_changed_is_caught_where_the_board_first_differs_though_no_counter_does()
     {
         (ReplayFile recorded, _) = PlayLevel2("struck", cycles: 1);

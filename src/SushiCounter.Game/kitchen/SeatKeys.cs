@@ -1,0 +1,68 @@
+using System.Numerics;
+using SushiCounter.Engine;
+
+namespace SushiCounter.Game.Kitchen;
+
+/// <summary>
+/// The seats on a keyboard: H, J, K and L tap the seats from left to right, each shown on a keycap by its seat. A
+/// key taps what sits on its seat (the customer, or the coins a customer left), at the middle of its tap box, as a
+/// finger would: the customer takes what is held, the coins are collected. Like the station keys, the tap is the
+/// game's own and made in the next frame, so a page or overlay that would stop a finger stops the key too.
+/// </summary>
+public sealed class SeatKeys : Component
+{
+    /// <summary>The key of each seat, left to right.</summary>
+    public static readonly Key[] Keys = { Key.H, Key.J, Key.K, Key.L };
+
+    /// <summary>What each seat's keycap says.</summary>
+    public static readonly string[] KeyNames = { "H", "J", "K", "L" };
+
+    private GameObject[] seats = Array.Empty<GameObject>();
+    private StationKeycap[] keycaps = Array.Empty<StationKeycap>();
+
+    /// <summary>Each seat's keycap, left to right.</summary>
+    public IReadOnlyList<StationKeycap> Keycaps => keycaps;
+
+    /// <summary>Takes the seats, left to right, and their keycaps from the kitchen's builder.</summary>
+    public void Take(GameObject[] counterSeats, StationKeycap[] seatKeycaps)
+    {
+        seats = counterSeats;
+        keycaps = seatKeycaps;
+        for (int i = 0; i < keycaps.Length; i++)
+        {
+            bool keyed = i < seats.Length && i < Keys.Length;
+            if (keyed) keycaps[i].Label.Text = KeyNames[i];
+            keycaps[i].Cap.SetActive(keyed);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.PointerHeld) return; // a finger (or the mouse) is down: a key press must not cut its tap short
+        for (int i = 0; i < seats.Length && i < Keys.Length; i++)
+        {
+            if (!Input.GetKeyDown(Keys[i])) continue;
+            Tap(seats[i]);
+            return;
+        }
+    }
+
+    private void Tap(GameObject seat)
+    {
+        if (!seat.IsAlive() || TapBoxOnSeat(seat) is not { } box || GameObject.Scene.MainCamera is not { } camera) return;
+        (Vector2 min, Vector2 max) = box.Bounds;
+        // The game's own tap: a replay presses the key again and gets it again, so it is not recorded as input.
+        Input.QueueGameTap(camera.WorldToScreenPoint((min + max) * 0.5f));
+    }
+
+    /// <summary>The tap box of what sits on the seat (a seat holds one customer or one coin bundle), if any shows.</summary>
+    private static Shape2D? TapBoxOnSeat(GameObject seat)
+    {
+        for (int i = 0; i < seat.ChildCount; i++)
+        {
+            GameObject on = seat.GetChild(i);
+            if (on.ActiveInHierarchy && on.GetComponent<Shape2D>() is { Enabled: true } box) return box;
+        }
+        return null;
+    }
+}
