@@ -78,5 +78,11 @@ public class LevelTileTests
             Assert.True((n == 1) == line.ActiveInHierarchy, $"level {n}'s best is {(n == 1 ? "hidden" : "shown")}");
         }
         Assert.Equal("Best 146", h.Find("Canvas/Levels/Level1/Best").GetComponent<UIText>()!.Text);
+
+        // The line ends short of the watch button in the same corner, so a best replay's button never covers it.
+        GameObject bestLine = h.Find("Canvas/Levels/Level1/Best"), watch = h.Find("Canvas/Levels/Level1/Watch");
+        float lineEnd = bestLine.LocalPosition.X + bestLine.GetComponent<UIRect>()!.Size.X / 2f;
+        float watchStart = watch.LocalPosition.X - watch.GetComponent<UIRect>()!.Size.X / 2f;
+        Assert.True(lineEnd <= watchStart, $"the best line reaches {lineEnd}, under the watch button from {watchStart}");
     }
 }
