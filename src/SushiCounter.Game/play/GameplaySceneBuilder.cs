@@ -94,7 +94,7 @@ public static class GameplaySceneBuilder
         ProductData[] sideDishes = content.CopySideDishes();
 
         Bind(pages.Starting.StartButton, mc.StartGame);
-        mc.GameObject.AddComponent<StartKey>().Take(pages.Starting.StartButton);
+        StartKey startKey = mc.GameObject.AddComponent<StartKey>();
         Bind(bar.LevelsButton, mc.GoToSelectionScene);
         Bind(bar.PauseButton, mc.PauseButton);
         Bind(pages.Pause.ResumeButton, mc.ResumeTheScene);
@@ -114,6 +114,7 @@ public static class GameplaySceneBuilder
         Kitchen.RefillShopParts refill = Kitchen.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
         TutorialScript tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
+        startKey.Take(pages.Starting.StartButton, tutorial.TakesTapOn);
 
         // Handed over last, as the tutorial built over everything is one of its parts; nothing before reads them.
         mc.Take(new LevelControllerParts(kitchen, bar, pages, background, room, coinsDestination,

@@ -197,6 +197,20 @@ public sealed partial class TutorialScript : Component
     // ---- input ----
 
     /// <summary>
+    /// Whether a tap at the element's centre would move the tutorial on: taps are being taken and the centre lies in
+    /// the shown spotlight. The overlay takes such a tap for the element it lies over, so a key that taps the element
+    /// asks this as well as whether the tap reaches it.
+    /// </summary>
+    public bool TakesTapOn(GameObject element)
+    {
+        if (stop || spotlightShape == null || transparentCircle is not { ActiveSelf: true } || myCamera == null || myCamera.IsDestroyed) return false;
+        if (!element.ActiveInHierarchy || UILayout.ScreenCenter(element) is not { } centre) return false;
+        Vector2 at = myCamera.ScreenToWorldPoint(centre);
+        (Vector2 min, Vector2 max) = spotlightShape.Bounds;
+        return at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y;
+    }
+
+    /// <summary>
     /// A press that reached the overlay (nothing above it, such as an advertisement, took it). Only a press inside
     /// the shown spotlight's bounds, while taps are taken, moves the tutorial on.
     /// </summary>
