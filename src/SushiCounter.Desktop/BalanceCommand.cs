@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using SushiCounter.Game.Bot;
+using static SushiCounter.Desktop.CommandLine;
 
 namespace SushiCounter.Desktop;
 
@@ -154,11 +155,5 @@ public static class BalanceCommand
                 if (!chosen.Contains(s)) chosen.Add(s);
             }
         return chosen.ToArray();
-    }
-
-    private static T? Fail<T>(ArgumentResult result, string message)
-    {
-        result.AddError(message);
-        return default;
     }
 }

@@ -126,7 +126,8 @@ public static class CommandLine
         return root;
     }
 
-    private static T? Fail<T>(ArgumentResult result, string message)
+    /// <summary>Adds <paramref name="message"/> as the option's error; the value returned stands in for none.</summary>
+    internal static T? Fail<T>(ArgumentResult result, string message)
     {
         result.AddError(message);
         return default;
