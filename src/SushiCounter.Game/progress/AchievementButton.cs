@@ -44,9 +44,6 @@ public sealed class AchievementButton : Component
         receiveButton?.GetComponent<UIButton>()?.AddListener(ReceivedPrize);
     }
 
-    /// <summary>Whether achievement <paramref name="number"/>'s condition holds now; numbers outside 0 to 14 never do.</summary>
-    public static bool IsMet(GameRuntime runtime, int number) => Progress(runtime, number) == 1f;
-
     /// <summary>
     /// How far achievement <paramref name="number"/> has come, from 0 to exactly 1 when its condition holds: the
     /// customers served or the coins saved against the target, or the levels won on the way to the level it names

@@ -115,9 +115,7 @@ public sealed class DailyRewardSystem : Component
         Log.Info("The device's clock is behind the daily reward's last move; no day moves until it has passed it again");
     }
 
-    /// <summary>Moves the calendar on by one day; after the last day it starts a new round at the first.</summary>
-    public void ActiveTheCurrentButton() => MoveOn(startAgain: false);
-
+    // Moves the calendar on by one day, or back to its first when startAgain; after the last day it starts a new round at the first.
     private void MoveOn(bool startAgain)
     {
         Hold(Saved.MoveRewardDay(arrayOfButtons.Length, startAgain));
