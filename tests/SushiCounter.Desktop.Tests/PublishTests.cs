@@ -10,16 +10,6 @@ namespace SushiCounter.Desktop.Tests;
 [Trait("Category", "Publish")]
 public sealed class PublishTests
 {
-    private static string RepositoryRoot
-    {
-        get
-        {
-            for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "SushiCounter.slnx"))) return d.FullName;
-            throw new DirectoryNotFoundException($"no SushiCounter.slnx above {AppContext.BaseDirectory}");
-        }
-    }
-
     [SkippableFact]
     public void ThePublishedFolderCarriesTheContentAndStartsFromAnywhere()
     {
@@ -27,7 +17,7 @@ public sealed class PublishTests
             "the install command publishes for linux-x64");
         using var home = new TempFolder();
         string output = Path.Combine(home.Path, "published");
-        string root = RepositoryRoot;
+        string root = Repo.Root;
 
         var info = new ProcessStartInfo("dotnet")
         {

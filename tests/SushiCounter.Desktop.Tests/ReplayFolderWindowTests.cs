@@ -25,13 +25,7 @@ public sealed class ReplayFolderWindowTests
         Directory.CreateDirectory(replays);
         string best = Path.Combine(replays, ReplayLibrary.BestName(2));
         // The first flipped bit of the packed body that the decoder itself trips over (InvalidOperationException).
-        byte[] good = ReplayFormat.Write(Level(2));
-        byte[] file = Enumerable.Range(42 * 8, (good.Length - 42) * 8).Select(bit =>
-        {
-            byte[] c = (byte[])good.Clone();
-            c[bit / 8] ^= (byte)(1 << (bit % 8));
-            return c;
-        }).First(c => ReadError(c)?.Contains("InvalidOperationException", StringComparison.Ordinal) == true);
+        byte[] file = DamagedReplays.TrippingTheDecoder(ReplayFormat.Write(Level(2)));
         File.WriteAllBytes(best, file);
 
         GameProcess.Result check = GameProcess.Run(GameProcess.OutputFolder, home.Path, ["replay", best, "--check"]);
@@ -70,19 +64,5 @@ public sealed class ReplayFolderWindowTests
         Assert.True(saved.ExitCode == 0, saved.Output + saved.Error);
         string written = Assert.Single(Directory.GetFiles(replays, "level-02-*.scrp"));
         Assert.Contains($"replay of level 2 (left, 0 stars, 0 coins, 0 customers) saved to {written}", saved.Output);
-    }
-
-    // Some flips land where the decoder never looks and the file still reads: those are no damage.
-    private static string? ReadError(byte[] file)
-    {
-        try
-        {
-            ReplayFormat.Read(file);
-            return null;
-        }
-        catch (ReplayFormatException e)
-        {
-            return e.Message;
-        }
     }
 }

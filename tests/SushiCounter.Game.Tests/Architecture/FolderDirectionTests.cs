@@ -6,13 +6,6 @@ namespace SushiCounter.Game.Tests.Architecture;
 /// </summary>
 public class FolderDirectionTests
 {
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SushiCounter.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"no SushiCounter.slnx above {AppContext.BaseDirectory}");
-    }
-
     private static List<SourceFile> GameSources(string root)
     {
         string source = Path.Combine(root, "src", "SushiCounter.Game");
@@ -29,7 +22,7 @@ public class FolderDirectionTests
     [Fact]
     public void Every_use_between_the_game_folders_goes_a_way_the_architecture_document_allows()
     {
-        string root = RepositoryRoot();
+        string root = Repo.Root;
         FolderDirections directions = FolderDirections.Parse(File.ReadAllText(Path.Combine(root, "docs", "architecture.md")));
         IReadOnlyList<string> problems = directions.Check(GameSources(root));
         Assert.True(problems.Count == 0, string.Join("\n", problems));

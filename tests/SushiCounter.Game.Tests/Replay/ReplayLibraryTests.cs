@@ -172,18 +172,10 @@ public sealed class ReplayLibraryTests : IDisposable
     {
         { "not a replay", _ => "not a replay"u8.ToArray() },
         // Brotli's decoder throws InvalidOperationException for this one, not InvalidDataException.
-        { "a bit flipped where the decoder trips", TrippingTheDecoder },
+        { "a bit flipped where the decoder trips", DamagedReplays.TrippingTheDecoder },
         { "random bytes behind a valid head", b => { var c = (byte[])b.Clone(); new Random(3).NextBytes(c.AsSpan(42)); return c; } },
         { "cut short", b => b[..(b.Length / 2)] },
     };
-
-    // The first flipped bit of the packed body after which the decoder throws InvalidOperationException.
-    private static byte[] TrippingTheDecoder(byte[] good) => Enumerable.Range(42 * 8, (good.Length - 42) * 8).Select(bit =>
-    {
-        byte[] c = (byte[])good.Clone();
-        c[bit / 8] ^= (byte)(1 << (bit % 8));
-        return c;
-    }).First(c => ReadError(c)?.Contains("InvalidOperationException", StringComparison.Ordinal) == true);
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -259,19 +251,5 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Single(Directory.GetFiles(folder, "level-07-*.scrp"));
         Assert.Empty(Directory.GetFiles(folder, "*.part"));
         Assert.NotEmpty(warnings);
-    }
-
-    // Some flips land where the decoder never looks and the file still reads: those are no damage.
-    private static string? ReadError(byte[] file)
-    {
-        try
-        {
-            ReplayFormat.Read(file);
-            return null;
-        }
-        catch (ReplayFormatException e)
-        {
-            return e.Message;
-        }
     }
 }

@@ -100,16 +100,3 @@ internal static class Pictures
     private static byte[] PngFile(int width, int height, byte[] scanlines) =>
         PngBytes.File(width, height, PngBytes.Deflate(scanlines, CompressionLevel.Fastest));
 }
-
-/// <summary>The repository's folder, found from the test's output folder.</summary>
-internal static class Repo
-{
-    public static string Root { get; } = Find();
-
-    private static string Find()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "SushiCounter.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("SushiCounter.slnx not found above " + AppContext.BaseDirectory);
-    }
-}
