@@ -34,6 +34,7 @@ public static class KeyMap
         Keys.J => EngineKey.J,
         Keys.K => EngineKey.K,
         Keys.L => EngineKey.L,
+        Keys.Tab => EngineKey.Tab,
         _ => null,
     };
 
@@ -65,6 +66,7 @@ public static class KeyMap
         EngineKey.J => Keys.J,
         EngineKey.K => Keys.K,
         EngineKey.L => Keys.L,
+        EngineKey.Tab => Keys.Tab,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no desktop key stands for it"),
     };
 }

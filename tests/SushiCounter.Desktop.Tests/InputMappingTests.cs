@@ -59,7 +59,7 @@ public sealed class ScriptKeyTests
     [Fact]
     public void Every_game_key_a_script_names_comes_back_through_the_windows_key_map()
     {
-        foreach (Key key in Enum.GetValues<Key>()) Assert.Equal(key, KeyMap.ToGameKey(KeyMap.ToDesktopKey(key)));
+        foreach (Key key in Enum.GetValues<Key>().Where(k => !Input.IsPadKey(k))) Assert.Equal(key, KeyMap.ToGameKey(KeyMap.ToDesktopKey(key)));
     }
 
     [Theory]

@@ -5,8 +5,10 @@ namespace SushiCounter.Engine;
 /// <summary>
 /// Keys the game listens to. The back key is the phone's back button (Escape on the desktop); the letters are the
 /// keyboard's top letter row, Q to P; M mutes anywhere in the game, S opens the settings where their gear shows,
-/// and the arrows move through the settings; H, J, K and L tap the seats. New keys go at the end, so a replay's key
-/// numbers keep their meaning. Fewer than 64, so the keys held at once fit in one 64-bit mask.
+/// and the arrows move through the settings; H, J, K and L tap the seats. The Pad keys are a game controller's
+/// buttons (any pad: whichever presses plays), its d-pad and its left stick pushed past its dead zone reading as the
+/// Pad arrows. New keys go at the end, so a replay's key numbers keep their meaning. Fewer than 64, so the keys held
+/// at once fit in one 64-bit mask.
 /// </summary>
 public enum Key
 {
@@ -15,7 +17,16 @@ public enum Key
     Q, W, E, R, T, Y, U, I, O, P,
     M, S, Up, Down, Left, Right,
     H, J, K, L,
+    Tab,
+    // A game controller, named by the position of its buttons (A is the bottom face button on every pad).
+    PadA, PadB, PadX, PadY,
+    PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger,
+    PadUp, PadDown, PadLeft, PadRight,
+    PadStart, PadBack, PadLeftStick, PadRightStick,
 }
+
+/// <summary>What the player used last: it decides which prompts show (keycaps, pad glyphs, or none for the mouse).</summary>
+public enum InputDevice : byte { None, Pointer, Keyboard, Pad }
 
 /// <summary>
 /// Input for the frame. The host queues events as they arrive; the runtime applies them at the start of a frame,
@@ -30,8 +41,39 @@ public sealed class Input
     // Beside each queued event: whether the game queued it itself (see QueueGameTap) rather than the host.
     private readonly List<bool> queuedByGame = new(64);
     private readonly List<InputEvent> frameEvents = new(64);
-    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<bool> frameByGame = new(64);
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysHeld = new bool[KeyCount];
+
+    /// <summary>How many keys the game knows.</summary>
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>
+    /// The keyboard key a pad button also counts as, so that everything the keys do on the screens (move, press, go
+    /// back) a pad does too: A is Enter, B the back key, the d-pad the arrows, Start the settings' S. A pad button
+    /// without one (X, Y, the shoulders) means only itself.
+    /// </summary>
+    public static Key? KeyboardAlias(Key key) => key switch
+    {
+        Key.PadA => Key.Enter,
+        Key.PadB => Key.Back,
+        Key.PadUp => Key.Up,
+        Key.PadDown => Key.Down,
+        Key.PadLeft => Key.Left,
+        Key.PadRight => Key.Right,
+        Key.PadStart => Key.S,
+        _ => null,
+    };
+
+    /// <summary>Whether the key is a game controller's.</summary>
+    public static bool IsPadKey(Key key) => key >= Key.PadA;
+
+    /// <summary>
+    /// What the player used last: the mouse (a press, a release or a move of the host's pointer), the keyboard or a
+    /// pad. The game's own taps (<see cref="QueueGameTap"/>) leave it as it was. It follows the recorded input, so a
+    /// replay shows the same prompts.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -42,11 +84,18 @@ public sealed class Input
     /// <summary>The pointer went up during this frame.</summary>
     public bool PointerReleased { get; private set; }
 
-    /// <summary>The key went down during this frame.</summary>
+    /// <summary>The key went down during this frame (or a pad button that counts as it: <see cref="KeyboardAlias"/>).</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];
 
     /// <summary>The key is down in this frame: it went down during it, or is still held from an earlier one.</summary>
-    public bool GetKey(Key key) => keysDown[(int)key] || keysHeld[(int)key];
+    public bool GetKey(Key key) => keysDown[(int)key] || keysHeld[(int)key] || AliasHeld(key);
+
+    private bool AliasHeld(Key key)
+    {
+        for (Key pad = Key.PadA; (int)pad < KeyCount; pad++)
+            if (keysHeld[(int)pad] && KeyboardAlias(pad) == key) return true;
+        return false;
+    }
 
     public bool BackPressed => keysDown[(int)Key.Back];
 
@@ -136,6 +185,8 @@ public sealed class Input
         Array.Clear(keysDown);
         frameEvents.Clear();
         frameEvents.AddRange(queue);
+        frameByGame.Clear();
+        frameByGame.AddRange(queuedByGame);
         queue.Clear();
         queuedByGame.Clear();
     }
@@ -146,6 +197,7 @@ public sealed class Input
     internal PointerEdge Apply(int index)
     {
         InputEvent e = frameEvents[index];
+        if (!frameByGame[index]) NoteDevice(e);
         switch (e.Kind)
         {
             case EventKind.Press:
@@ -167,15 +219,34 @@ public sealed class Input
                 PointerHeld = false;
                 return held ? PointerEdge.Cancel : PointerEdge.None;
             case EventKind.KeyHold:
-                keysDown[(int)e.Key] = true;
+                SetDown(e.Key);
                 keysHeld[(int)e.Key] = true;
                 return PointerEdge.None;
             case EventKind.KeyUp:
                 keysHeld[(int)e.Key] = false;
                 return PointerEdge.None;
             default:
-                keysDown[(int)e.Key] = true;
+                SetDown(e.Key);
                 return PointerEdge.None;
+        }
+    }
+
+    private void SetDown(Key key)
+    {
+        keysDown[(int)key] = true;
+        if (KeyboardAlias(key) is { } alias) keysDown[(int)alias] = true;
+    }
+
+    private void NoteDevice(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.Press or EventKind.Release or EventKind.Move:
+                LastDevice = InputDevice.Pointer;
+                break;
+            case EventKind.KeyDown or EventKind.KeyHold:
+                LastDevice = IsPadKey(e.Key) ? InputDevice.Pad : InputDevice.Keyboard;
+                break;
         }
     }
 }

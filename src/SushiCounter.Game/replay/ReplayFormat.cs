@@ -295,7 +295,7 @@ public static class ReplayFormat
         return new Replay(start, frameBytes, frames, checkpoints, outcome);
     }
 
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int KeyCount = Input.KeyCount;
 
     private static int Count(BinaryReader r, int max, string what)
     {

@@ -181,7 +181,7 @@ public static class ReplayFrames
             if (r.at != bytes.Length) throw new ReplayFormatException($"{bytes.Length - r.at} bytes left over after the last frame");
         }
 
-        private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+        private static readonly int KeyCount = Input.KeyCount;
 
         private byte Byte()
         {

@@ -42,4 +42,49 @@ public class KeyTests
         }
         Assert.Equal(seen, watcher.Seen);
     }
+
+    /// <summary>What a component sees of Enter, the pad's A (which counts as Enter) and the last device, each frame.</summary>
+    private sealed class PadWatcher : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected override void Update() => Seen.Add(
+            (Input.GetKeyDown(Key.Enter) ? "enter" : "-") + "/" + (Input.GetKey(Key.Enter) ? "held" : "-") + "/" +
+            (Input.GetKeyDown(Key.PadA) ? "a" : "-") + "/" + Input.LastDevice);
+    }
+
+    // One string per frame: "a" holds the pad's A, "a-up" lets it go, "enter" strikes Enter, "move" moves the mouse,
+    // "game-tap" is a tap the game makes itself (which is no device of the player's).
+    public static TheoryData<string[], string[]> PadSequences => new()
+    {
+        { ["a", "", "a-up"], ["enter/held/a/Pad", "-/held/-/Pad", "-/-/-/Pad"] },
+        { ["enter", "move", "a", "game-tap"], ["enter/held/-/Keyboard", "-/-/-/Pointer", "enter/held/a/Pad", "-/held/-/Pad"] },
+        { ["a enter", "a-up"], ["enter/held/a/Keyboard", "-/-/-/Keyboard"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadSequences))]
+    public void A_pad_button_counts_as_its_keyboard_key_and_the_last_device_follows_the_players_input(string[] frames, string[] seen)
+    {
+        var game = new HeadlessGame();
+        PadWatcher watcher = null!;
+        game.Start("pad", s => watcher = s.Create("watcher").AddComponent<PadWatcher>());
+        Input input = game.Runtime.Input;
+        foreach (string frame in frames)
+        {
+            foreach (string e in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                switch (e)
+                {
+                    case "a": input.QueueKeyHold(Key.PadA); break;
+                    case "a-up": input.QueueKeyUp(Key.PadA); break;
+                    case "enter": input.QueueKey(Key.Enter); break;
+                    case "move": input.QueueMove(new System.Numerics.Vector2(5, 5)); break;
+                    case "game-tap": input.QueueGameTap(new System.Numerics.Vector2(5, 5)); break;
+                }
+            }
+            game.Step();
+        }
+        Assert.Equal(seen, watcher.Seen);
+    }
 }
