@@ -24,15 +24,15 @@ internal sealed class ComponentRegistry
 
     public void Remove(Component c)
     {
-        if (c is IOverlayDrawer o) Overlays.Remove(o);
-        if (c is IScreenFitter) ScreenFitters.Remove(c);
+        if (c is IOverlayDrawer o) Overlays.RemoveSame(o);
+        if (c is IScreenFitter) ScreenFitters.RemoveSame(c);
         c.OnRegister(this, false);
     }
 
-    public void Toggle<T>(List<T> list, T item, bool add)
+    public void Toggle<T>(List<T> list, T item, bool add) where T : class
     {
         if (add) list.Add(item);
-        else list.Remove(item);
+        else list.RemoveSame(item);
     }
 
     private Animator[] animSnapshot = new Animator[Room];

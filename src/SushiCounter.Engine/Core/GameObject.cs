@@ -28,6 +28,8 @@ public sealed class GameObject
 
     /// <summary>On a recycling template: its destroyed copies waiting to be refilled.</summary>
     internal Stack<CopyRecord>? recycled;
+    // Copies made fresh of this template (not refilled): how many may wait at once.
+    internal int copiesMade;
 
     internal GameObject(string name, Scene scene)
     {

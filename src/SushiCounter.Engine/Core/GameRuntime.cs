@@ -205,7 +205,7 @@ public sealed partial class GameRuntime
 
     internal void OnComponentDisabled(Component c)
     {
-        if (c.HasUpdate) updaters.Remove(c);
+        if (c.HasUpdate) updaters.RemoveSame(c);
         Registry.Remove(c);
     }
 

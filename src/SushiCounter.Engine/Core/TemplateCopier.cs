@@ -33,6 +33,7 @@ internal static class TemplateCopier
             var record = new CopyRecord(template);
             GameObject root = Copy(template, scene, parent, position, record.Map, record.Objects, record.Components);
             root.copyRecord = record;
+            TemplateRecycler.MakeRoomFor(template);
             return root;
         }
         Stack<Scratch> pool = scratchPool ??= new Stack<Scratch>();
@@ -58,6 +59,7 @@ internal static class TemplateCopier
         foreach ((Component source, Component copy) in record.Components) RemapFields(source, copy, record.Map);
         foreach ((_, Component copy) in record.Components) copy.RunOnCopied();
         root.copyRecord = record;
+        TemplateRecycler.MakeRoomFor(template);
         scene.Runtime.DestroyNow(root);
     }
 

@@ -28,6 +28,16 @@ internal static class TemplateRecycler
         (template.recycled ??= new Stack<CopyRecord>()).Push(record);
     }
 
+    /// <summary>
+    /// Makes room in the template's waiting list for every copy made of it so far, as a new copy is made (which
+    /// allocates anyway), so letting copies go in some later frame, all of them at once even, allocates nothing.
+    /// </summary>
+    public static void MakeRoomFor(GameObject template)
+    {
+        template.copiesMade++;
+        (template.recycled ??= new Stack<CopyRecord>(4)).EnsureCapacity(template.copiesMade);
+    }
+
     public static GameObject? TryReuse(GameObject template, Scene scene, GameObject? parent, Vector3? position)
     {
         Stack<CopyRecord>? waiting = template.recycled;

@@ -133,6 +133,28 @@ public class RecycleTests
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>The first copy of a template let go keeps no new list for its template: that is made with the copy.</summary>
+    [Fact]
+    public void Letting_the_first_copy_of_a_template_go_allocates_nothing()
+    {
+        (HeadlessGame game, GameObject template, GameObject seat) = Level();
+        GameObject other = game.Scene.Create("other");
+        other.SetActive(false);
+        other.RecycleCopies = true;
+        other.AddComponent<Guest>();
+        // Another template's copy goes first, so the runtime's own first destroy is behind the measured one.
+        Visit(game, template, seat).Destroy();
+        game.Step();
+        GameObject copy = game.Scene.Instantiate(other, seat);
+        copy.SetActive(true);
+        game.Step();
+        copy.Destroy();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(copy.IsDestroyed);
+    }
+
     [Fact]
     public void Copies_made_in_advance_serve_the_first_requests_without_allocating_or_waking()
     {
