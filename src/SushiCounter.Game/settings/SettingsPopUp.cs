@@ -121,6 +121,7 @@ public sealed class SettingsPopUp : Component
         Refresh();
         Settings.Changed += refresh;
         Settings.BlocksBack = true;
+        Settings.PopUpOpen = true;
     }
 
     public void Close()
@@ -133,6 +134,7 @@ public sealed class SettingsPopUp : Component
         panel?.SetActive(false);
         backdrop?.SetActive(false);
         Settings.BlocksBack = backStillHeld;
+        Settings.PopUpOpen = false;
     }
 
     /// <summary>The reset button: asks first.</summary>
@@ -231,6 +233,7 @@ public sealed class SettingsPopUp : Component
     {
         if (refresh != null) Settings.Changed -= refresh;
         Settings.BlocksBack = false;
+        Settings.PopUpOpen = false;
         backStillHeld = false;
     }
 
