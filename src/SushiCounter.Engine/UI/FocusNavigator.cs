@@ -239,8 +239,8 @@ public sealed class FocusNavigator : Component
         boxes.Add(target.Box);
     }
 
-    /// <summary>Whether a tap could press the control now; updates where it is.</summary>
-    private static bool Refresh(ref FocusTarget target)
+    /// <summary>Whether a tap could press the control now (on the screen, nothing over it); updates where it is.</summary>
+    private bool Refresh(ref FocusTarget target)
     {
         GameObject control = target.Object!;
         if (control.IsDestroyed) return false;
@@ -248,11 +248,15 @@ public sealed class FocusNavigator : Component
         {
             if (shape.IsDestroyed || !UIHitTest.TapReaches(shape) || UIHitTest.ScreenRect(shape) is not { } box) return false;
             target = target with { Box = box, TapAt = box.Center };
-            return true;
         }
-        if (!UIHitTest.TapPresses(control) || UILayout.ScreenCenter(control) is not { } centre) return false;
-        target = target with { Box = UIHitTest.ScreenRect(control) ?? new ScreenBox(centre, centre), TapAt = centre };
-        return true;
+        else
+        {
+            if (!UIHitTest.TapPresses(control) || UILayout.ScreenCenter(control) is not { } centre) return false;
+            target = target with { Box = UIHitTest.ScreenRect(control) ?? new ScreenBox(centre, centre), TapAt = centre };
+        }
+        // A card waiting off screen for its turn is no control to go to: a finger could not reach it.
+        ScreenSize s = Runtime.Screen;
+        return target.TapAt.X >= 0 && target.TapAt.Y >= 0 && target.TapAt.X < s.Width && target.TapAt.Y < s.Height;
     }
 
     private static bool HasTapHandler(GameObject obj)

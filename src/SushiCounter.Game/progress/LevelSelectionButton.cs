@@ -70,6 +70,9 @@ public sealed class LevelSelectionButton : Component
         lockImage?.SetActive(false);
         if (LevelText != null) LevelText.Text = levelNumber;
         button.AddListener(GoToGamePlayScene);
+        // The level to play next is where the keyboard's focus starts on this screen.
+        if (!SavedProgress.Of(Runtime).IsWon(int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture)))
+            GameObject.AddComponent<FocusDefault>();
         ShowStars();
         watchButton?.Offer(labelled: bestLine is not { GameObject.ActiveSelf: true });
     }
