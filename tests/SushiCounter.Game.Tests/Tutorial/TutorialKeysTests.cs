@@ -11,7 +11,6 @@ public sealed class TutorialKeysTests
     public void Enter_alone_takes_every_step_of_the_tutorial_from_the_play_button_to_the_coins_and_the_lesson_ends()
     {
         Lesson lesson = Lesson.Open();
-        FocusNavigator focus = FocusNavigator.Of(lesson.H.Runtime)!;
         int pressed = 0;
         while (lesson.Script != null)
         {
@@ -26,7 +25,7 @@ public sealed class TutorialKeysTests
             Assert.True(pressed < 20, "the tutorial does not end");
         }
         Assert.Equal(TutorialSteps.Collect + 1, pressed);
-        Assert.True(focus.RingShown);
+        Assert.True(FocusNavigator.Of(lesson.H.Runtime)?.RingShown);
         Assert.Equal(GameState.Playing, Lesson.States.GameStates);
         Assert.Equal(InputDevice.Keyboard, lesson.H.Runtime.Input.LastDevice);
     }
