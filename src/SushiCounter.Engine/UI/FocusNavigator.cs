@@ -252,7 +252,8 @@ public sealed class FocusNavigator : Component
         else
         {
             if (!UIHitTest.TapPresses(control) || UILayout.ScreenCenter(control) is not { } centre) return false;
-            target = target with { Box = UIHitTest.ScreenRect(control) ?? new ScreenBox(centre, centre), TapAt = centre };
+            ScreenBox? box = control.GetComponent<IFocusBox>()?.FocusBox ?? UIHitTest.ScreenRect(control);
+            target = target with { Box = box ?? new ScreenBox(centre, centre), TapAt = centre };
         }
         // A card waiting off screen for its turn is no control to go to: a finger could not reach it.
         ScreenSize s = Runtime.Screen;
@@ -280,6 +281,13 @@ public sealed class FocusNavigator : Component
     }
 
     private readonly record struct FocusTarget(GameObject? Object, Shape2D? Shape, ScreenBox Box, Vector2 TapAt);
+}
+
+/// <summary>A control whose ring goes round less than its whole rectangle (a picture with a clear middle).</summary>
+public interface IFocusBox
+{
+    /// <summary>What the ring goes round, in screen pixels; null for the control's rectangle.</summary>
+    ScreenBox? FocusBox { get; }
 }
 
 /// <summary>Marks the control a screen's or popup's focus starts on (its primary button).</summary>
