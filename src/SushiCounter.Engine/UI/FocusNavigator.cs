@@ -33,8 +33,8 @@ public sealed class FocusNavigator : Component
     public Func<bool>? StandsAside { get; set; }
 
     /// <summary>
-    /// Whether a scene starts with the ring hidden whatever the last screen showed (a level: its replay starts
-    /// fresh, and must see the same first press as its play did).
+    /// Whether a scene starts with the ring hidden whatever the last screen showed (a level: its replay starts in a
+    /// fresh game, and shows the ring from the same key on as its play did).
     /// </summary>
     public Func<Scene, bool>? StartsHidden { get; set; }
 

@@ -3,17 +3,15 @@ using System.Numerics;
 namespace SushiCounter.Engine;
 
 /// <summary>
-/// The spatial rule the arrow keys move a focus by: of the boxes whose centres lie ahead in the arrow's direction,
-/// the one nearest along that direction, with a sideways miss weighed more heavily, so that the next box in a row
-/// wins over a nearer one in the row below.
+/// The spatial rule the arrow keys move a focus by: of the boxes that lie ahead in the arrow's direction (both their
+/// near and their far edge beyond the current box's), the one nearest along that direction, with a sideways miss
+/// weighed more heavily, so that the next box in a row wins over a nearer one in the row below, and Left at a row's
+/// first box stays there rather than jump to a corner button that starts a little further left.
 /// </summary>
 public static class SpatialFocus
 {
     /// <summary>How much a box off to the side counts against it, per pixel, beside the distance ahead.</summary>
     public const float SideWeight = 2f;
-
-    // Centres closer ahead than this are side by side, not ahead.
-    private const float Ahead = 1f;
 
     /// <summary>
     /// The index of the box to move to from <paramref name="from"/> in the direction (a unit step along one axis,
@@ -23,14 +21,16 @@ public static class SpatialFocus
     {
         Vector2 side = new(-direction.Y, direction.X);
         Vector2 c = from.Center;
+        (float fromNear, float fromFar) = Span(from, direction);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < boxes.Count; i++)
         {
             ScreenBox b = boxes[i];
             Vector2 d = b.Center - c;
+            (float near, float far) = Span(b, direction);
+            if (near <= fromNear || far <= fromFar) continue;
             float along = Vector2.Dot(d, direction);
-            if (along < Ahead) continue;
             // The gap between the two boxes across the direction, nothing when they overlap there; the distance
             // between their centres breaks ties among those that overlap.
             float offset = MathF.Abs(Vector2.Dot(d, side));
@@ -44,6 +44,13 @@ public static class SpatialFocus
             }
         }
         return best;
+    }
+
+    // The box's extent along the direction, its near edge first.
+    private static (float Near, float Far) Span(ScreenBox box, Vector2 direction)
+    {
+        float a = Vector2.Dot(box.Min, direction), b = Vector2.Dot(box.Max, direction);
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
     /// <summary>The index of the box whose centre is nearest the point, or -1 when there are none.</summary>
