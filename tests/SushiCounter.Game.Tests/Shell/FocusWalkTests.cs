@@ -80,6 +80,8 @@ public sealed class FocusWalkTests
             _ => LevelFixture.States.GameStates == GameState.Playing),
         new("refill shop", () => LevelAt(l => { l.Play(); l.Game.TapUI(l.Find("RefillCanvas/RefillButton")); }), "RefillCanvas/RefillPanel/CloseButton",
             h => !Shown(h, "RefillCanvas/RefillPanel")),
+        new("winning page", () => LevelAt(l => { l.Play(); LevelFixture.Controller.cashCounter = 1000; l.RunClockOut(); }),
+            "PageCanvas/WinningPage/DetailsButton", h => Shown(h, "PageCanvas/LevelDetails")),
         new("losing page", () => LevelAt(l => { l.Play(); l.RunClockOut(); }), "PageCanvas/LosingPage/DetailsButton",
             h => Shown(h, "PageCanvas/LevelDetails")),
         new("details view", () => LevelAt(l => { l.Play(); l.RunClockOut(); l.Game.StepSeconds(1.5f); l.Game.TapUI(l.Find("PageCanvas/LosingPage/DetailsButton")); }),
