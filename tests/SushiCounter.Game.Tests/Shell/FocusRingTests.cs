@@ -52,4 +52,17 @@ public sealed class FocusRingTests
         Assert.False(popup.ActiveSelf);
         Assert.Same(upgrades, Focus.Focused);
     }
+
+    [Fact]
+    public void A_pads_d_pad_moves_the_focus_and_its_A_button_presses_as_the_arrows_and_enter_do()
+    {
+        hub.Game.PressKey(Key.PadRight);
+        Assert.True(Focus.RingShown);
+        hub.Game.PressKey(Key.PadDown);
+        Assert.Same(hub.Find("Canvas/Levels/Level6"), Focus.Focused);
+        hub.Game.PressKey(Key.PadUp);
+        Assert.Same(hub.Find("Canvas/Levels/Level1"), Focus.Focused);
+        hub.Game.PressKey(Key.PadA);
+        Assert.True(hub.Game.RunUntil(() => hub.H.Scene.Name == Game.Play.GameplaySceneBuilder.Name, 5f), "A did not open level 1");
+    }
 }
