@@ -165,8 +165,8 @@ public sealed class FocusNavigator : Component
     }
 
     /// <summary>
-    /// Keeps the focus on a control a tap can press: when it went away, to the nearest control left; when a popup
-    /// covered it, to the popup's default, and back to it once the popup is gone.
+    /// Keeps the focus on a control a tap can press: when it went away, to the marked default if one shows, else the
+    /// nearest control left; when a popup covered it, to the popup's default, and back to it once the popup is gone.
     /// </summary>
     private void KeepFocus()
     {
@@ -187,16 +187,26 @@ public sealed class FocusNavigator : Component
         }
         else if (lost != null)
         {
-            int nearest = SpatialFocus.Nearest(boxes, focused.Box.Center);
+            // Gone: to the primary button of what took its place (a popup that hid the screen's buttons), else to
+            // the nearest control left.
+            int marked = MarkedDefault();
+            int nearest = marked >= 0 ? marked : SpatialFocus.Nearest(boxes, focused.Box.Center);
             focused = nearest >= 0 ? candidates[nearest] : default;
         }
         else focused = Default();
     }
 
-    private FocusTarget Default()
+    private int MarkedDefault()
     {
         for (int i = 0; i < candidates.Count; i++)
-            if (candidates[i].Object!.GetComponent<FocusDefault>() != null) return candidates[i];
+            if (candidates[i].Object!.GetComponent<FocusDefault>() != null) return i;
+        return -1;
+    }
+
+    private FocusTarget Default()
+    {
+        int marked = MarkedDefault();
+        if (marked >= 0) return candidates[marked];
         ScreenSize s = Runtime.Screen;
         int middle = SpatialFocus.Nearest(boxes, new Vector2(s.Width * 0.5f, s.Height * 0.5f));
         return middle >= 0 ? candidates[middle] : default;

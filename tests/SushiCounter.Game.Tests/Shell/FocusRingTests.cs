@@ -65,4 +65,18 @@ public sealed class FocusRingTests
         hub.Game.PressKey(Key.PadA);
         Assert.True(hub.Game.RunUntil(() => hub.H.Scene.Name == Game.Play.GameplaySceneBuilder.Name, 5f), "A did not open level 1");
     }
+
+    [Fact]
+    public void The_quit_question_starts_on_no_so_that_enter_alone_never_quits()
+    {
+        var h = new GameHarness();
+        h.Start(Game.Shell.TitleSceneBuilder.Name);
+        h.Game.StepSeconds(0.6f);
+        h.Game.PressKey(Key.Down);
+        h.Game.PressBack();
+        h.Game.PressKey(Key.Enter);
+        h.Game.Step();
+        Assert.False(h.Find("DialogCanvas/ExitPopBg").ActiveSelf);
+        Assert.False(h.Game.Platform.QuitRequested);
+    }
 }
