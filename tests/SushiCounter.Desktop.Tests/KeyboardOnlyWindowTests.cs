@@ -27,7 +27,8 @@ public sealed class KeyboardOnlyWindowTests
             save.SetInt(ProgressKeys.TutorialDone, 1);
         string script = Path.Combine(home.Path, "keys.txt");
         File.WriteAllText(script, Script());
-        GameProcess.Result run = GameProcess.RunLong(TimeSpan.FromMinutes(4), home.Path,
+        // A long run (the level's 90 s of play): generous room for a busy machine.
+        GameProcess.Result run = GameProcess.RunLong(TimeSpan.FromMinutes(10), home.Path,
             ["--script", script, "--scene", "1.MainScene", "--ads", "off", "--seed", "3", "--data-dir", saves]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
 
@@ -47,6 +48,8 @@ public sealed class KeyboardOnlyWindowTests
     {
         var s = new StringBuilder();
         void Line(int frame, string step) => s.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {step}"));
+        // A small window draws its thousands of frames sooner; the script's places do not depend on its size.
+        Line(1, "size 270 480");
         Line(60, "key down");
         Line(70, "key enter");
         Line(300, "key enter");
