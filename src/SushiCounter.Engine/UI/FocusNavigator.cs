@@ -9,8 +9,8 @@ namespace SushiCounter.Engine;
 /// <see cref="SpaceConfirms"/> says so). The controls it walks are exactly those a tap at their centre would press
 /// (buttons, pointer handlers, world shapes with a tap handler), so a popup's backdrop keeps the focus inside the
 /// popup, and a press is the game's own tap there: it does what the tap does, and a replay of the key makes it
-/// again. The first arrow or Enter only shows the ring (that Enter still reaches whoever listens to it); the mouse
-/// hides it. It lives beside the scenes and updates before them, so a press it takes is gone for their keys.
+/// again. Tab walks the controls in reading order, row by row, round to the first after the last. The first arrow,
+/// Tab or Enter only shows the ring (that Enter still reaches whoever listens to it); the mouse hides it. It lives beside the scenes and updates before them, so a press it takes is gone for their keys.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -124,11 +124,12 @@ public sealed class FocusNavigator : Component
         if (Input.LastDevice == InputDevice.Pointer) RingShown = false;
 
         Vector2 direction = Direction();
+        bool tab = Input.GetKeyDown(Key.Tab);
         bool enter = Input.GetKeyDown(Key.Enter);
         bool space = !enter && Input.GetKeyDown(Key.Space) && SpaceConfirms?.Invoke() == true;
         if (!RingShown)
         {
-            if (direction != Vector2.Zero || enter || space)
+            if (direction != Vector2.Zero || tab || enter || space)
             {
                 RingShown = true;
                 KeepFocus();
@@ -138,6 +139,7 @@ public sealed class FocusNavigator : Component
         {
             KeepFocus();
             if (direction != Vector2.Zero) Move(direction);
+            else if (tab) Walk();
             else if ((enter || space) && focused.Object != null && !Input.PointerHeld)
             {
                 Input.TakeKeyDown(enter ? Key.Enter : Key.Space);
@@ -162,6 +164,22 @@ public sealed class FocusNavigator : Component
         Gather();
         int next = SpatialFocus.Next(boxes, focused.Box, direction);
         if (next >= 0) focused = candidates[next];
+    }
+
+    /// <summary>To the next control in reading order: the next along its row, else the first of the next row down.</summary>
+    private void Walk()
+    {
+        if (focused.Object == null) return;
+        Gather();
+        int next = -1, first = -1;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].Object == focused.Object) continue;
+            if (first < 0 || SpatialFocus.ReadsBefore(boxes[i], boxes[first])) first = i;
+            if (SpatialFocus.ReadsBefore(focused.Box, boxes[i]) && (next < 0 || SpatialFocus.ReadsBefore(boxes[i], boxes[next]))) next = i;
+        }
+        int to = next >= 0 ? next : first;
+        if (to >= 0) focused = candidates[to];
     }
 
     /// <summary>

@@ -53,6 +53,20 @@ public static class SpatialFocus
         return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
+    /// <summary>Centres closer in height than this (screen pixels) share a row in reading order.</summary>
+    public const float RowTolerance = 24f;
+
+    /// <summary>
+    /// Whether <paramref name="a"/> comes before <paramref name="b"/> in reading order: on a higher row, or on the
+    /// same row (centres within <see cref="RowTolerance"/> in height) further left.
+    /// </summary>
+    public static bool ReadsBefore(ScreenBox a, ScreenBox b)
+    {
+        float dy = a.Center.Y - b.Center.Y;
+        if (MathF.Abs(dy) > RowTolerance) return dy < 0;
+        return a.Center.X < b.Center.X;
+    }
+
     /// <summary>The index of the box whose centre is nearest the point, or -1 when there are none.</summary>
     public static int Nearest(IReadOnlyList<ScreenBox> boxes, Vector2 point)
     {

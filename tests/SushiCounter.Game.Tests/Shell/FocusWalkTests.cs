@@ -9,7 +9,7 @@ namespace SushiCounter.Game.Tests.Shell;
 
 /// <summary>
 /// The keyboard's focus on every screen and popup: the arrows reach every control a tap at its centre would reach,
-/// and Enter on one does what the tap does.
+/// Tab walks them all in turn, and Enter on one does what the tap does.
 /// </summary>
 public sealed class FocusWalkTests
 {
@@ -90,7 +90,7 @@ public sealed class FocusWalkTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_arrows_reach_every_control_a_tap_reaches_and_enter_on_one_does_what_its_tap_does(Screen screen)
+    public void The_arrows_and_tab_reach_every_control_a_tap_reaches_and_enter_on_one_does_what_its_tap_does(Screen screen)
     {
         GameHarness h = screen.Open();
         FocusNavigator focus = FocusNavigator.Of(h.Runtime)!;
@@ -114,6 +114,18 @@ public sealed class FocusWalkTests
         Assert.NotEmpty(tappable);
         Assert.Empty(tappable.Where(c => !reached.Contains(c)).Select(c => c.Name));
         Assert.Empty(reached.Where(c => !tappable.Contains(c)).Select(c => c.Name));
+
+        // Tab walks them all in reading order, and comes round again.
+        var tabbed = new List<GameObject>();
+        Assert.True(focus.FocusOn(reached.First()));
+        for (int i = 0; i < tappable.Count; i++)
+        {
+            h.Game.PressKey(Key.Tab);
+            tabbed.Add(focus.Focused!);
+        }
+        Assert.Equal(tappable.Count, tabbed.Distinct().Count());
+        h.Game.PressKey(Key.Tab);
+        Assert.Same(tabbed[0], focus.Focused);
 
         GameObject press = h.Find(screen.Press);
         Assert.True(focus.FocusOn(press), $"{screen.Press} cannot be focused; the focus goes to {string.Join(", ", reached.Select(c => c.Name))}");
