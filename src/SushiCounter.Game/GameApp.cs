@@ -61,6 +61,7 @@ public static class GameApp
         if (options.ProgressNotSaved) Shell.SaveNotice.Show(runtime, assets);
         GameSettings.Of(runtime).Use(options.Settings ?? PlayerSettings.Defaults, options.SettingsHost ?? new Settings.NoSettingsHost());
         MuteKey.Listen(runtime);
+        FocusKeys.Listen(runtime, assets);
         if (options.Replays != null) Replay.LevelRecorder.Attach(runtime, options.Replays, options.Ads);
         var kit = new SceneKit(assets);
         // Builders take content.Current inside their registration, when the scene is built: a reload reaches the next build.

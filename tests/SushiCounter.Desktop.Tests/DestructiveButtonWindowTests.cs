@@ -20,9 +20,13 @@ public sealed class DestructiveButtonWindowTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
 
         // Points on the buttons' faces beside their captions (layout_settings.json, drawn at half size in the
-        // 540 x 960 window): Reset progress 520 wide at 480 below the panel's centre, 75 below the screen's; Reset
-        // and Keep on the question, 195 either side of its centre and 190 below it.
-        Assert.True(IsRed(Pixel(Load(popup), 270 - 115, 480 + 38 + 240)), "Reset progress is not red");
+        // 540 x 960 window): Reset progress 440 wide, 225 right of the panel's centre and 480 below it, 75 below the
+        // screen's, with the teal Controls button on its left; Reset and Keep on the question, 195 either side of its
+        // centre and 190 below it.
+        ImageResult settings = Load(popup);
+        Assert.True(IsRed(Pixel(settings, 270 + 112 + 95, 480 + 38 + 240)), "Reset progress is not red");
+        (byte R, byte G, byte B) controls = Pixel(settings, 270 - 112 - 95, 480 + 38 + 240);
+        Assert.True(controls.G > controls.R + 60, $"Controls is not teal: {controls}");
         ImageResult asked = Load(question);
         Assert.True(IsRed(Pixel(asked, 270 - 97 - 60, 480 + 38 + 95)), "the question's Reset is not red");
         (byte R, byte G, byte B) keep = Pixel(asked, 270 + 97 + 60, 480 + 38 + 95);

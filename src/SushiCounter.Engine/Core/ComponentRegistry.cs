@@ -14,11 +14,14 @@ internal sealed class ComponentRegistry
     public readonly List<IOverlayDrawer> Overlays = new(Room);
     public readonly List<UIButton> Buttons = new(Room);
     public readonly List<Component> ScreenFitters = new(Room);
+    // Pointer handlers that are not buttons (an order's picture, a spotlight): what a keyboard focus may also press.
+    public readonly List<Component> PointerHandlers = new(Room);
 
     public void Add(Component c)
     {
         if (c is IOverlayDrawer o) Overlays.Add(o);
         if (c is IScreenFitter) ScreenFitters.Add(c);
+        if (c is IPointerDownHandler or IPointerUpHandler) PointerHandlers.Add(c);
         c.OnRegister(this, true);
     }
 
@@ -26,6 +29,7 @@ internal sealed class ComponentRegistry
     {
         if (c is IOverlayDrawer o) Overlays.RemoveSame(o);
         if (c is IScreenFitter) ScreenFitters.RemoveSame(c);
+        if (c is IPointerDownHandler or IPointerUpHandler) PointerHandlers.RemoveSame(c);
         c.OnRegister(this, false);
     }
 

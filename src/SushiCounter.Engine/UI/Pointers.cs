@@ -84,7 +84,7 @@ internal static class Pointers
     }
 
     /// <summary>The object, from the hit element upwards, that handles presses (a button or a pointer handler).</summary>
-    private static GameObject? FindHandler(GameObject hit)
+    internal static GameObject? FindHandler(GameObject hit)
     {
         for (GameObject? o = hit; o != null; o = o.Parent)
         {
@@ -144,8 +144,19 @@ internal static class Pointers
 
     private static void TapWorld(GameRuntime runtime, Vector2 screen)
     {
+        Shape2D? best = WorldTarget(runtime, screen);
+        if (best == null) return;
+        var comps = best.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITapHandler && comps[i].enabledNotified && !comps[i].IsDestroyed)
+                Run(runtime, comps[i], static c => ((ITapHandler)c).OnTap());
+    }
+
+    /// <summary>The world shape a tap at the screen point reaches (when no UI element catches it first), or null.</summary>
+    internal static Shape2D? WorldTarget(GameRuntime runtime, Vector2 screen)
+    {
         Camera? camera = runtime.ActiveScene.MainCamera;
-        if (camera == null || camera.IsDestroyed) return;
+        if (camera == null || camera.IsDestroyed) return null;
         Vector2 world = camera.ScreenToWorldPoint(screen);
         List<Shape2D> shapes = runtime.Registry.Shapes;
         Shape2D? best = null;
@@ -161,11 +172,7 @@ internal static class Pointers
                 bestKey = key;
             }
         }
-        if (best == null) return;
-        var comps = best.GameObject.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ITapHandler && comps[i].enabledNotified && !comps[i].IsDestroyed)
-                Run(runtime, comps[i], static c => ((ITapHandler)c).OnTap());
+        return best;
     }
 
     /// <summary>Drawing order of an object's own sprite (or its first shown child sprite): higher draws on top.</summary>

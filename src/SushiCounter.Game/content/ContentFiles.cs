@@ -18,6 +18,7 @@ public record ContentFiles(
     [File("daily_rewards.json")] DailyRewards DailyRewards,
     [File("tutorial.json")] TutorialContent Tutorial,
     [File("menu.json")] MenuFile MenuFile,
+    [File("controls.json")] ControlsFile Controls,
     [File("customers.json")] CustomerContent Customers,
     [File("gameplay.json")] GameplayTuning Gameplay,
     [File("sounds.json")] SoundContent Sounds,

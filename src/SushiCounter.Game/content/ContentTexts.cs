@@ -69,4 +69,8 @@ public sealed record SettingsTexts(
     string resetYes,
     string resetNo,
     string wonWithAssists,
-    string resetFailed);
+    string resetFailed,
+    string controls,
+    string controlsKeys,
+    string controlsPad,
+    string controlsBack);

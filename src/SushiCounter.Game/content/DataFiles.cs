@@ -38,4 +38,10 @@ public sealed record UpgradesFile([List("upgrade row", 1)] IReadOnlyList<Upgrade
 public sealed record AchievementsFile([List("achievement", 15, 15)] IReadOnlyList<Achievement> achievements);
 
 /// <summary>menu.json: one recipe card per main dish, in dish order.</summary>
+/// <summary>The settings' Controls page: one row per thing a player does, with its keys and pad buttons.</summary>
+public sealed record ControlsFile([List("row", 1, Settings.SettingsLayout.ControlRows)] IReadOnlyList<ControlRow> rows);
+
+/// <summary>A row of the Controls page: what the player does, the keys that do it, the pad's buttons ("" for none).</summary>
+public sealed record ControlRow([Text] string action, [Text(AllowEmpty = true)] string keys, [Text(AllowEmpty = true)] string pad);
+
 public sealed record MenuFile([List("card", 1)] IReadOnlyList<MenuCard> arrayOfCards);

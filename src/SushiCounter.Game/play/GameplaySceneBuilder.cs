@@ -108,10 +108,11 @@ public static class GameplaySceneBuilder
         Bind(pages.Losing.ReplayButton, mc.RefreshThisScene);
         Bind(pages.Losing.LevelsButton, mc.GoToSelectionScene);
         LevelBackKey backKey = scene.Create("BackKey").AddComponent<LevelBackKey>();
-        backKey.Take(mc, LevelDetailsBuilder.Build(scene, kit, content, pages, mc, mainDishes.Length + sideDishes.Length).Controller);
+        LevelDetailsView details = LevelDetailsBuilder.Build(scene, kit, content, pages, mc, mainDishes.Length + sideDishes.Length).Controller;
 
         CustomerTemplates.Build(scene, kit, content, kitchen.Seats, coinTemplate: kitchen.CoinBundleTemplate, assists.PatienceFactor);
         Kitchen.RefillShopParts refill = Kitchen.RefillShopBuilder.Build(scene, kit, content, kitchen.Stations);
+        backKey.Take(mc, details, refill.Shop);
         TutorialScript tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
         startKey.Take(pages.Starting.StartButton, tutorial.TakesTapOn);

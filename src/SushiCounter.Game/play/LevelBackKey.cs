@@ -8,7 +8,8 @@ namespace SushiCounter.Game.Play;
 /// The back key in a level: it pauses a level being played and resumes it from the pause page; on a result page
 /// it is that page's way to the level list, or back to the page from its details view when that is open.
 /// Elsewhere (the starting page, the curtain closing on the way out) it does nothing; a full-screen ad over the
-/// level keeps it for itself, and the cross-promotion card is closed by it first.
+/// level keeps it for itself, and the cross-promotion card is closed by it first, and the refill shop closes itself
+/// by it without the level pausing too.
 /// </summary>
 public sealed class LevelBackKey : Component
 {
@@ -17,16 +18,21 @@ public sealed class LevelBackKey : Component
     // The result pages' details view: while it is open, the back key returns from it to its page.
     private LevelDetailsView? details;
 
-    /// <summary>Takes the level's controller and the details view from the scene's builder.</summary>
-    public void Take(MainController levelController, LevelDetailsView detailsView)
+    // The refill shop: while it is open the key is its own (it closes itself by it).
+    private Kitchen.RefillingSystem? refillShop;
+
+    /// <summary>Takes the level's controller, the details view and the refill shop from the scene's builder.</summary>
+    public void Take(MainController levelController, LevelDetailsView detailsView, Kitchen.RefillingSystem shop)
     {
         controller = levelController;
         details = detailsView;
+        refillShop = shop;
     }
 
     protected override void Update()
     {
         if (!Input.BackPressed || AdNetworks.FullScreenShowing || Settings.GameSettings.Of(Runtime).BlocksBack) return;
+        if (refillShop is { GameObject.ActiveInHierarchy: true }) return;
         // The cross-promotion card lies over the level and holds it still: the key closes it, as its close button would.
         if (ShowImage.instance is { IsOut: true } card)
         {

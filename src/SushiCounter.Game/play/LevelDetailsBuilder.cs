@@ -79,6 +79,9 @@ internal static class LevelDetailsBuilder
         GameObject winning = WideButton(kit, pages.Winning.Page, "DetailsButton", texts.Button, layout.WinningButton, layout);
         GameObject losing = WideButton(kit, pages.Losing.Page, "DetailsButton", texts.Button, layout.LosingButton, layout);
         GameObject back = WideButton(kit, page, "BackButton", texts.Back, layout.Back, layout);
+        // Enter on a result page opens its details, and once the keyboard's focus shows it starts there.
+        winning.AddComponent<FocusDefault>();
+        losing.AddComponent<FocusDefault>();
         view.SetActive(false);
 
         LevelDetailsView controller = scene.Create("LevelDetailsView").AddComponent<LevelDetailsView>();

@@ -99,6 +99,7 @@ internal static class LevelPagesBuilder
         UIText target = Label(page, "TargetText", "", layout.TargetStyle, Top, layout.Target);
         UIText targetNumber = NumberBox(kit, page, look, "TagetBox", layout.TargetBox, layout.TargetNumberStyle);
         GameObject start = RoundButton(kit, page, look, "StartButton", "ui/btn_play", layout.StartButton);
+        start.AddComponent<FocusDefault>();
 
         AnimationClip closing = ScaleClip("StartingPage_Closing", layout.Closing,
             new AnimationTrack("", TrackProperty.Active, Keyframe.Num(0f, 1f), Keyframe.Num(layout.Closing[^1].Time, 0f)));

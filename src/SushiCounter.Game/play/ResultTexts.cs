@@ -13,6 +13,7 @@ namespace SushiCounter.Game.Play;
 /// <param name="CustomersShort">The same for a customer target; <paramref name="CustomerShort"/> when it is one customer.</param>
 /// <param name="GoalReached">The note shown in play when the counter reaches the target.</param>
 /// <param name="TileBest">A won level's tile: its best result.</param>
+/// <param name="TileLocked">A locked level's tile, pressed: the level whose win opens it.</param>
 public sealed record ResultTexts(
     [Holds("{n}")] string OverTarget,
     string OnTarget,
@@ -22,7 +23,8 @@ public sealed record ResultTexts(
     [Holds("{n}")] string CustomersShort,
     string CustomerShort,
     string GoalReached,
-    [Holds("{n}")] string TileBest)
+    [Holds("{n}")] string TileBest,
+    [Holds("{n}")] string TileLocked)
 {
     /// <summary>The mark each "{n}" text holds where its number goes.</summary>
     public const string Mark = "{n}";
@@ -51,4 +53,7 @@ public sealed record ResultTexts(
 
     /// <summary>A tile's line for a level's best result.</summary>
     public string Best(int best) => TileBest.Replace(Mark, NumberText.Of(best), StringComparison.Ordinal);
+
+    /// <summary>What a locked tile says when pressed: the level to win first.</summary>
+    public string Locked(int unlockedBy) => TileLocked.Replace(Mark, NumberText.Of(unlockedBy), StringComparison.Ordinal);
 }

@@ -8,7 +8,7 @@ namespace SushiCounter.Game.Progress;
 /// One level's button: unlocked by the win of the level it waits for; a tap starts the level. An unlocked button
 /// whose level has been won shows the best stars earned there and its best result.
 /// </summary>
-public sealed class LevelSelectionButton : Component
+public sealed class LevelSelectionButton : Component, IPointerDownHandler
 {
     /// <summary>The level last chosen; the gameplay scene plays it and its next-level control raises it.</summary>
     public static int selectedLevelNumber;
@@ -36,6 +36,10 @@ public sealed class LevelSelectionButton : Component
     private UIText? bestLine;
     private Play.ResultTexts? resultTexts;
 
+    // What a press on the tile says while it is locked.
+    private NoEnoughMoneyPopUp? lockedNote;
+    private UIText? lockedText;
+
     /// <summary>Takes the tile's level, its pieces and its star pictures from the screen's builder.</summary>
     public void Take(LevelTileParts parts)
     {
@@ -52,6 +56,16 @@ public sealed class LevelSelectionButton : Component
         watchButton = parts.WatchButton;
         bestLine = parts.Best;
         resultTexts = parts.Texts;
+        lockedNote = parts.LockedNote;
+        lockedText = parts.LockedText;
+    }
+
+    /// <summary>A press on a locked tile (its button takes no tap) says which level opens it.</summary>
+    public void OnPointerDown()
+    {
+        if (IsUnlocked || lockedNote == null || lockedText == null || resultTexts == null) return;
+        lockedText.Text = resultTexts.Locked(int.Parse(unlockButtonAt, System.Globalization.CultureInfo.InvariantCulture));
+        lockedNote.OpenThePopUp();
     }
 
     /// <summary>The most stars a level gives.</summary>
@@ -70,6 +84,9 @@ public sealed class LevelSelectionButton : Component
         lockImage?.SetActive(false);
         if (LevelText != null) LevelText.Text = levelNumber;
         button.AddListener(GoToGamePlayScene);
+        // The level to play next is where the keyboard's focus starts on this screen.
+        if (!SavedProgress.Of(Runtime).IsWon(int.Parse(levelNumber, System.Globalization.CultureInfo.InvariantCulture)))
+            GameObject.AddComponent<FocusDefault>();
         ShowStars();
         watchButton?.Offer(labelled: bestLine is not { GameObject.ActiveSelf: true });
     }

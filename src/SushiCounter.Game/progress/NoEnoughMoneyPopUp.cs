@@ -2,7 +2,10 @@ using SushiCounter.Engine;
 
 namespace SushiCounter.Game.Progress;
 
-/// <summary>The upgrade shop's not-enough-coins note: shown for two seconds, then it hides itself.</summary>
+/// <summary>
+/// A passing note, shown for two seconds, then it hides itself: the upgrade shop's not-enough-coins, and what a
+/// locked level's tile says when pressed.
+/// </summary>
 public sealed class NoEnoughMoneyPopUp : Component
 {
     public const float ShowSeconds = 2f;

@@ -30,6 +30,8 @@ namespace SushiCounter.Game.Progress;
 /// <param name="TileStarDrop">How much lower than the middle star the outer two sit.</param>
 /// <param name="TileStarShrink">The outer stars' size against the middle one's.</param>
 /// <param name="LockedTint">A locked tile's colours are multiplied by this.</param>
+/// <param name="LockedNote">The note a pressed locked tile shows for a moment, from the grid's centre.</param>
+/// <param name="LockedNoteStyle">How the note is written.</param>
 /// <param name="PopupSize">The popups' panel.</param>
 /// <param name="UpgradesCash">The player's coins on the upgrades popup, from the panel's top edge.</param>
 /// <param name="UpgradesCashStyle">How the coins are written.</param>
@@ -59,6 +61,8 @@ public sealed record SelectionLayout(
     Box TileBest,
     TextStyle TileBestStyle,
     Color LockedTint,
+    Box LockedNote,
+    TextStyle LockedNoteStyle,
     [Size] Vector2 PopupSize,
     Box UpgradesCash,
     TextStyle UpgradesCashStyle,

@@ -26,7 +26,9 @@ public sealed record LevelTileParts(
     Sprite StarMissed,
     Replay.WatchReplayButton? WatchButton,
     UIText Best,
-    Play.ResultTexts Texts);
+    Play.ResultTexts Texts,
+    NoEnoughMoneyPopUp LockedNote,
+    UIText LockedText);
 
 /// <summary>What the selection screen's fit lays out, and the grid's places and margins.</summary>
 /// <param name="TopRows">Elements hanging from the screen's top edge, at their places with no banner.</param>
@@ -83,8 +85,10 @@ public static class SelectionSceneBuilder
         layout.TitleStyle.ApplyTo(title.GetComponent<UIText>()!);
 
         GameObject grid = UiFactory.Element(canvas, "Levels", new Vector2(0.5f), layout.Grid.At, layout.Grid.Size);
+        // After the grid, so that it lies over the tiles.
+        (NoEnoughMoneyPopUp lockedNote, UIText lockedText) = LockedNote(kit, layout, canvas);
         var buttons = new GameObject[Levels];
-        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content);
+        for (int i = 0; i < Levels; i++) buttons[i] = LevelButton(kit, layout, grid, i, content, lockedNote, lockedText);
 
         FloorParts floor = HubBuilder.Floor(kit, content, canvas);
 
@@ -118,7 +122,22 @@ public static class SelectionSceneBuilder
         CurtainBuilder.Build(scene, kit, content.ShellLayout.Curtain);
     }
 
-    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content)
+    /// <summary>The note a pressed locked tile shows for a moment; hidden.</summary>
+    private static (NoEnoughMoneyPopUp Note, UIText Text) LockedNote(SceneKit kit, SelectionLayout layout, GameObject canvas)
+    {
+        Box box = layout.LockedNote;
+        GameObject note = UiFactory.Image(canvas, "LockedNote", kit.Sprite("ui/ingredient_popup"), new Vector2(0.5f), layout.Grid.At + box.At, box.Size);
+        note.GetComponent<UIImage>()!.CatchesTaps = false; // a passing note: the tiles under it stay tappable
+        GameObject text = UiFactory.Text(note, "Text", "", layout.LockedNoteStyle.FontSize, new Vector2(0.5f), Vector2.Zero, box.Size - new Vector2(40, 0));
+        UIText label = text.GetComponent<UIText>()!;
+        layout.LockedNoteStyle.ApplyTo(label);
+        NoEnoughMoneyPopUp shown = note.AddComponent<NoEnoughMoneyPopUp>();
+        note.SetActive(false);
+        return (shown, label);
+    }
+
+    private static GameObject LevelButton(SceneKit kit, SelectionLayout layout, GameObject grid, int index, GameContent content,
+        NoEnoughMoneyPopUp lockedNote, UIText lockedText)
     {
         int level = index + 1;
         Vector2 pos = SelectionScreenFit.TileAt(index, Columns, Levels, layout.CellPitch);
@@ -143,7 +162,7 @@ public static class SelectionSceneBuilder
         GameObject mark = AssistMark(kit, content.SettingsLayout, tile);
         UIText best = TileBest(layout, tile);
         lsb.Take(new LevelTileParts(entry, text, padlock, burst, starRow, stars, mark, starEarned, starMissed, watch, best,
-            content.Texts.results));
+            content.Texts.results, lockedNote, lockedText));
         return tile;
     }
 

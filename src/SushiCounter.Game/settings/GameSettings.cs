@@ -39,6 +39,9 @@ public sealed class GameSettings
     /// </summary>
     public bool BlocksBack { get; internal set; }
 
+    /// <summary>Whether the settings popup shows: it walks its own rows with the arrow keys meanwhile.</summary>
+    public bool PopUpOpen { get; internal set; }
+
     // Applied but not yet handed to the host (a slider still being dragged).
     private bool unsaved;
 

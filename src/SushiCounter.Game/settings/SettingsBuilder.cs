@@ -24,7 +24,10 @@ public sealed record SettingsParts(
     GameObject ConfirmNo,
     GameObject Backdrop,
     GameObject FocusBand,
-    UIText QuestionLabel);
+    UIText QuestionLabel,
+    GameObject ControlsButton,
+    GameObject ControlsPage,
+    GameObject ControlsBack);
 
 /// <summary>
 /// The settings popup over a screen (hidden until its gear is pressed), and the gear buttons that open it: one on
@@ -65,6 +68,8 @@ public static class SettingsBuilder
 
         SettingsPopUp popup = host.AddComponent<SettingsPopUp>();
         GameObject reset = WideButton(kit, panel, "ResetButton", texts.reset, layout.Reset, layout, popup.AskReset, destructive: true);
+        GameObject controlsButton = WideButton(kit, panel, "ControlsButton", texts.controls, layout.Controls, layout, popup.OpenControls);
+        (GameObject controlsPage, GameObject controlsBack) = ControlsPage(kit, canvas, content, popup);
 
         // The question darkens the popup behind it and keeps its taps.
         GameObject confirm = kit.FullScreenImage(canvas, "ResetQuestion", "ui/white", layout.Backdrop, catchesTaps: true).GameObject;
@@ -75,15 +80,43 @@ public static class SettingsBuilder
         close.GetComponent<UIButton>()!.AddListener(popup.Close);
 
         var parts = new SettingsParts(popup, panel, close, music, effects, mute, fullscreen, motion, patience, clock, reset, confirm, yes, no,
-            backdrop, band, questionLabel);
-        popup.Take(parts, [.. rows, layout.Reset.At.Y], Play.PageText.Wrap(texts.resetQuestion, questionLabel),
+            backdrop, band, questionLabel, controlsButton, controlsPage, controlsBack);
+        popup.Take(parts, [.. rows, layout.Controls.At.Y, layout.Reset.At.Y], Play.PageText.Wrap(texts.resetQuestion, questionLabel),
             Play.PageText.Wrap(texts.resetFailed, questionLabel), host.AddComponent<AudioSource>(), kit.Clip(content.Sounds.buttonClickSound));
 
         backdrop.SetActive(false);
         panel.SetActive(false);
         confirm.SetActive(false);
+        controlsPage.SetActive(false);
         return parts;
     }
+
+    /// <summary>The Controls page: a panel like the popup's, over it, listing controls.json's rows, and its back button.</summary>
+    private static (GameObject Page, GameObject Back) ControlsPage(SceneKit kit, GameObject canvas, GameContent content, SettingsPopUp popup)
+    {
+        SettingsLayout layout = content.SettingsLayout;
+        SettingsTexts texts = content.Texts.settings;
+        GameObject page = DialogParts.Panel(kit, canvas, "ControlsPage", "ui/panel_popup", layout.Panel);
+        // The page keeps the taps off the popup beneath it.
+        page.GetComponent<UIImage>()!.CatchesTaps = true;
+        DialogParts.Label(page, "Title", texts.controls, layout.Title, layout.TitleStyle);
+        float heading = layout.ControlsHeading;
+        Cell(page, "KeysHeading", texts.controlsKeys, layout.ControlsKeys, heading, layout.ControlsHeadingStyle, TextAlign.Left);
+        Cell(page, "PadHeading", texts.controlsPad, layout.ControlsPad, heading, layout.ControlsHeadingStyle, TextAlign.Left);
+        IReadOnlyList<ControlRow> rows = content.Controls.rows;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = layout.ControlsRows[0] + i * layout.ControlsRows[1];
+            Cell(page, $"Action{i}", rows[i].action, layout.ControlsAction, y, layout.ControlsStyle, TextAlign.Left);
+            Cell(page, $"Keys{i}", rows[i].keys, layout.ControlsKeys, y, layout.ControlsStyle, TextAlign.Left);
+            Cell(page, $"Pad{i}", rows[i].pad, layout.ControlsPad, y, layout.ControlsStyle, TextAlign.Left);
+        }
+        GameObject back = WideButton(kit, page, "BackButton", texts.controlsBack, layout.ControlsBack, layout, popup.CloseControls);
+        return (page, back);
+    }
+
+    private static void Cell(GameObject page, string name, string text, Box box, float y, TextStyle style, TextAlign align) =>
+        DialogParts.Label(page, name, text, box with { At = box.At + new Vector2(0, y) }, style, align);
 
     /// <summary>A gear button that opens the popup; the S key opens it too while this gear shows.</summary>
     public static GameObject Gear(SceneKit kit, GameObject parent, Box box, Vector2 anchor, SettingsPopUp popup)

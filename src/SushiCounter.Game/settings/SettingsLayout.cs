@@ -29,6 +29,15 @@ namespace SushiCounter.Game.Settings;
 /// <param name="Note">The note under the heading.</param>
 /// <param name="NoteStyle">How the note is written.</param>
 /// <param name="Reset">The reset progress button.</param>
+/// <param name="Controls">The button that opens the Controls page, beside the reset button.</param>
+/// <param name="ControlsHeading">The Controls page's column headings' row (its centre; the columns place them).</param>
+/// <param name="ControlsRows">The Controls page's first row's centre height and the step down to each next row.</param>
+/// <param name="ControlsAction">A row's action, from the row's centre.</param>
+/// <param name="ControlsKeys">A row's keys, from the row's centre.</param>
+/// <param name="ControlsPad">A row's pad buttons, from the row's centre.</param>
+/// <param name="ControlsStyle">How the rows are written.</param>
+/// <param name="ControlsHeadingStyle">How the column headings are written.</param>
+/// <param name="ControlsBack">The Controls page's back button.</param>
 /// <param name="ConfirmPanel">The question before a reset.</param>
 /// <param name="ConfirmQuestion">Its text.</param>
 /// <param name="ConfirmQuestionStyle">How it is written.</param>
@@ -63,6 +72,15 @@ public sealed record SettingsLayout(
     Box Note,
     TextStyle NoteStyle,
     Box Reset,
+    Box Controls,
+    [Range(-1000, 1000)] float ControlsHeading,
+    [List("value", 2, 2), Range(-1000, 1000)] IReadOnlyList<float> ControlsRows,
+    Box ControlsAction,
+    Box ControlsKeys,
+    Box ControlsPad,
+    TextStyle ControlsStyle,
+    TextStyle ControlsHeadingStyle,
+    Box ControlsBack,
     Box ConfirmPanel,
     Box ConfirmQuestion,
     TextStyle ConfirmQuestionStyle,
@@ -80,4 +98,7 @@ public sealed record SettingsLayout(
 
     /// <summary>The popup's rows: music, effects, mute, full screen, reduced motion, slower customers, longer clock.</summary>
     public const int RowCount = 7;
+
+    /// <summary>The most rows the Controls page has room for.</summary>
+    public const int ControlRows = 12;
 }

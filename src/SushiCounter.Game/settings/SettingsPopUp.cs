@@ -7,9 +7,10 @@ namespace SushiCounter.Game.Settings;
 
 /// <summary>
 /// The settings popup, opened by a gear button (or the S key where a gear shows): the two volumes, mute, full
-/// screen, reduced motion, the two assists and "reset progress" behind a question. Every change is applied at once.
-/// The arrow keys choose a row (Up, Down) and change it (Left, Right), Enter or Space flips a switch or presses the
-/// button; the back key closes the question, then the popup, and is kept from everything under it meanwhile.
+/// screen, reduced motion, the two assists, the Controls page and "reset progress" behind a question. Every change is
+/// applied at once. The arrow keys choose a row (Up, Down) and change it (Left, Right), Enter or Space flips a switch
+/// or presses the button; the back key closes the question or the Controls page, then the popup, and is kept from
+/// everything under it meanwhile.
 /// </summary>
 public sealed class SettingsPopUp : Component
 {
@@ -18,6 +19,12 @@ public sealed class SettingsPopUp : Component
     private GameObject? backdrop;
     private GameObject? panel;
     private GameObject? confirmPanel;
+    private GameObject? controlsPage;
+
+    // The two buttons that share the last line, for the band to light the one chosen.
+    private GameObject? controlsButton;
+    private GameObject? resetButton;
+    private Vector2 bandSize;
 
     // The band behind the row chosen with the arrow keys; shown once a key has been used.
     private GameObject? focusBand;
@@ -58,6 +65,10 @@ public sealed class SettingsPopUp : Component
         panel = parts.Panel;
         confirmPanel = parts.ConfirmPanel;
         focusBand = parts.FocusBand;
+        bandSize = parts.FocusBand.GetComponent<UIRect>()?.Size ?? Vector2.Zero;
+        controlsPage = parts.ControlsPage;
+        controlsButton = parts.ControlsButton;
+        resetButton = parts.ResetButton;
         rowCentres = rowsAt;
         music = parts.Music;
         effects = parts.Effects;
@@ -78,8 +89,9 @@ public sealed class SettingsPopUp : Component
     /// <summary>Takes the gear that opens the popup on this screen, from the builder that placed it.</summary>
     public void OpensFrom(GameObject gearButton) => gear = gearButton;
 
-    public const int RowCount = SettingsLayout.RowCount + 1;
-    private const int ResetRow = SettingsLayout.RowCount;
+    public const int RowCount = SettingsLayout.RowCount + 2;
+    private const int ControlsRow = SettingsLayout.RowCount;
+    private const int ResetRow = SettingsLayout.RowCount + 1;
 
     private int focus;
     private bool focusShown;
@@ -92,6 +104,7 @@ public sealed class SettingsPopUp : Component
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
     public bool IsConfirming => confirmPanel != null && confirmPanel.ActiveSelf;
+    public bool ShowsControls => controlsPage != null && controlsPage.ActiveSelf;
 
     private GameSettings Settings => GameSettings.Of(Runtime);
 
@@ -115,12 +128,14 @@ public sealed class SettingsPopUp : Component
         backdrop?.SetActive(true);
         panel.SetActive(true);
         confirmPanel?.SetActive(false);
+        controlsPage?.SetActive(false);
         focus = 0;
         focusShown = false;
         focusBand?.SetActive(false);
         Refresh();
         Settings.Changed += refresh;
         Settings.BlocksBack = true;
+        Settings.PopUpOpen = true;
     }
 
     public void Close()
@@ -130,9 +145,26 @@ public sealed class SettingsPopUp : Component
         Settings.Keep();
         Settings.Changed -= refresh;
         confirmPanel?.SetActive(false);
+        controlsPage?.SetActive(false);
         panel?.SetActive(false);
         backdrop?.SetActive(false);
         Settings.BlocksBack = backStillHeld;
+        Settings.PopUpOpen = false;
+    }
+
+    /// <summary>The Controls page, over the popup: every key and pad button the game uses.</summary>
+    public void OpenControls()
+    {
+        Click();
+        controlsPage?.SetActive(true);
+    }
+
+    /// <summary>Back from the Controls page to the popup.</summary>
+    public void CloseControls()
+    {
+        if (!ShowsControls) return;
+        Click();
+        controlsPage?.SetActive(false);
     }
 
     /// <summary>The reset button: asks first.</summary>
@@ -203,7 +235,13 @@ public sealed class SettingsPopUp : Component
         {
             backStillHeld = true;
             if (IsConfirming) KeepProgress();
+            else if (ShowsControls) CloseControls();
             else Close();
+            return;
+        }
+        if (ShowsControls)
+        {
+            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) CloseControls();
             return;
         }
         if (IsConfirming)
@@ -231,6 +269,7 @@ public sealed class SettingsPopUp : Component
     {
         if (refresh != null) Settings.Changed -= refresh;
         Settings.BlocksBack = false;
+        Settings.PopUpOpen = false;
         backStillHeld = false;
     }
 
@@ -242,7 +281,11 @@ public sealed class SettingsPopUp : Component
         if (focusBand == null) return;
         focusBand.SetActive(true);
         float y = focus < rowCentres.Length ? rowCentres[focus] : 0f;
-        focusBand.LocalPosition = new Vector3(focusBand.LocalPosition.X, y, 0);
+        // The last line holds two buttons: the band lights the chosen one alone.
+        GameObject? button = focus == ControlsRow ? controlsButton : focus == ResetRow ? resetButton : null;
+        Vector2 size = button?.GetComponent<UIRect>() is { } rect ? rect.Size + new Vector2(40f, 30f) : bandSize;
+        if (focusBand.GetComponent<UIRect>() is { } band) band.Size = size;
+        focusBand.LocalPosition = new Vector3(button?.LocalPosition.X ?? 0f, y, 0);
     }
 
     private void Change(int by)
@@ -252,7 +295,9 @@ public sealed class SettingsPopUp : Component
         {
             case 0: music?.Nudge(by); break;
             case 1: effects?.Nudge(by); break;
-            case ResetRow: break;
+            // Left and Right go between the last line's two buttons.
+            case ControlsRow: if (by > 0) focus = ResetRow; MoveFocus(0); break;
+            case ResetRow: if (by < 0) focus = ControlsRow; MoveFocus(0); break;
             default: SwitchAt(focus)?.Set(by > 0); break;
         }
     }
@@ -261,6 +306,7 @@ public sealed class SettingsPopUp : Component
     {
         MoveFocus(0);
         if (focus == ResetRow) AskReset();
+        else if (focus == ControlsRow) OpenControls();
         else SwitchAt(focus)?.Flip();
     }
 

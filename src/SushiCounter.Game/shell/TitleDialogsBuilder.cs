@@ -52,6 +52,7 @@ public static class TitleDialogsBuilder
         DialogParts.Label(panel, "Question", texts.exitPopUp.question, layout.ExitQuestion, layout.QuestionStyle);
         GameObject yes = DialogParts.WideButton(kit, panel, "YesButton", texts.exitPopUp.yes, layout.ExitYes, layout, exit.YesButton);
         GameObject no = DialogParts.WideButton(kit, panel, "NoButton", texts.exitPopUp.no, layout.ExitNo, layout, exit.NoButton);
+        no.AddComponent<FocusDefault>(); // Enter alone never quits
 
         exit.ExitPopBg = panel;
         exit.blackTexture = backdrop;

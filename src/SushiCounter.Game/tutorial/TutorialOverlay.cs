@@ -10,7 +10,7 @@ namespace SushiCounter.Game.Tutorial;
 /// catches every tap for as long as the tutorial runs, so nothing beneath it can be pressed, and hands each press
 /// that reaches it to the tutorial.
 /// </summary>
-public sealed class TutorialOverlay : Component, IColored, IPointerDownHandler
+public sealed class TutorialOverlay : Component, IColored, IPointerDownHandler, IFocusBox
 {
     /// <summary>The clear middle of the spotlight picture, as a share of its half-width (see content/art/ui/spotlight.svg).</summary>
     public const float ClearShare = 0.62f;
@@ -92,4 +92,15 @@ public sealed class TutorialOverlay : Component, IColored, IPointerDownHandler
     }
 
     public void OnPointerDown() => tutorial?.TakePress(Input.PointerPosition);
+
+    /// <summary>The keyboard's ring goes round the spotlight's clear middle, not the whole picture with its soft rim.</summary>
+    public ScreenBox? FocusBox
+    {
+        get
+        {
+            if (hole == null || UIHitTest.ScreenRect(hole.GameObject) is not { } picture) return null;
+            System.Numerics.Vector2 half = picture.Size * (0.5f * ClearShare);
+            return new ScreenBox(picture.Center - half, picture.Center + half);
+        }
+    }
 }

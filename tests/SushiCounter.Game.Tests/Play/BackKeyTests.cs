@@ -41,6 +41,22 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void Back_over_the_refill_shop_closes_the_shop_alone_and_the_next_back_pauses()
+    {
+        var level = Level.Load(2);
+        level.Play();
+        GameObject shop = level.Find("RefillCanvas/RefillPanel");
+        level.Game.TapUI(level.Find("RefillCanvas/RefillButton"));
+        Assert.True(shop.ActiveSelf);
+
+        level.Game.PressBack();
+        Assert.False(shop.ActiveSelf);
+        Assert.Equal(GameState.Playing, Level.States.GameStates);
+        level.Game.PressBack();
+        Assert.Equal(GameState.Pause, Level.States.GameStates);
+    }
+
+    [Fact]
     public void Back_does_nothing_once_a_control_is_leaving_the_level()
     {
         var level = Level.Load(1);
