@@ -15,8 +15,9 @@ namespace SushiCounter.Bench;
 /// </summary>
 internal static class StartupBench
 {
-    // The title's play button in the 540 × 960 window (540, 1042 of the 1080-wide view, as the README gives it).
-    private const int PlayX = 270, PlayY = 521;
+    // The title's play button's centre in the 540 × 960 window: layout_title.json puts it 260 reference pixels below
+    // the centre of the 1080 × 1920 view, so at 540, 1220 of the view.
+    private const int PlayX = 270, PlayY = 610;
 
     // The line the game logs when a scene-changing button takes its first tap.
     private const string TappedLine = "PlayButton tapped: going to ";
