@@ -28,6 +28,8 @@ internal static class StartupBench
         var game = new List<double>();
         var bare = new List<double>();
         var interactive = new List<double>();
+        // The clicks go through the X server as a player's would; without xdotool those figures are not measured.
+        bool canClick = XDoToolThere();
         for (int round = 0; round < rounds; round++)
         {
             // Rotating which goes first, so none always finds the disk cache warmer.
@@ -48,12 +50,13 @@ internal static class StartupBench
                         bare.Add(MillisecondsUntil(Children.Program(Repo.BareExecutable, home, "--content", content, "--trace", trace, "--screenshot", shot), shot));
                         break;
                     default:
-                        interactive.Add(MillisecondsUntilTapped(Children.Program(Repo.GameExecutable, home, "--verbose", "--ads", "off", "--seed", "1",
+                        if (canClick) interactive.Add(MillisecondsUntilTapped(Children.Program(Repo.GameExecutable, home, "--verbose", "--ads", "off", "--seed", "1",
                             "--data-dir", saves)));
                         break;
                 }
             }
         }
+        if (interactive.Count == 0) interactive.Add(double.NaN);
         double g = Stats.Median(game.ToArray()), b = Stats.Median(bare.ToArray()), i = Stats.Median(interactive.ToArray());
         // Each round's own ratio, for the spread the verdicts are judged on.
         double[] firstRatios = game.Zip(bare, (x, y) => x / y).ToArray();
@@ -123,6 +126,20 @@ internal static class StartupBench
     {
         string found = XDoTool("search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture));
         return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+    }
+
+    private static bool XDoToolThere()
+    {
+        try
+        {
+            XDoTool("version");
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            Console.WriteLine("no xdotool: the time to interactive is not measured");
+            return false;
+        }
     }
 
     private static string XDoTool(params string[] args)
