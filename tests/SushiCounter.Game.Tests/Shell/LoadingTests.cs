@@ -36,6 +36,22 @@ public class LoadingTests
     }
 
     [Fact]
+    public void The_loading_animations_length_as_the_game_states_it_is_the_bars_fill_time()
+    {
+        var h = new GameHarness();
+        h.Start(LoadingScene.SceneName);
+        LoadingScene loading = h.Component<LoadingScene>();
+        int frames = 0;
+        while (loading.LoadingBar!.FillAmount < 1f)
+        {
+            h.Game.Step();
+            frames++;
+        }
+        // Within a frame either way: the bar is full on the first frame whose step reaches it.
+        Assert.InRange(frames * HeadlessGame.FrameSeconds, LoadingScene.FillSeconds - HeadlessGame.FrameSeconds, LoadingScene.FillSeconds + HeadlessGame.FrameSeconds);
+    }
+
+    [Fact]
     public void Loading_text_steps_through_whole_percents()
     {
         Assert.Equal("Loading: 20%", LoadingScene.PercentText(0.2f));
