@@ -41,14 +41,17 @@ public class LoadingTests
         var h = new GameHarness();
         h.Start(LoadingScene.SceneName);
         LoadingScene loading = h.Component<LoadingScene>();
-        int frames = 0;
+        // The scene's start empties the bar in the first frame, which already fills its first step.
+        h.Game.Step();
+        int frames = 1;
         while (loading.LoadingBar!.FillAmount < 1f)
         {
             h.Game.Step();
             frames++;
         }
-        // Within a frame either way: the bar is full on the first frame whose step reaches it.
-        Assert.InRange(frames * HeadlessGame.FrameSeconds, LoadingScene.FillSeconds - HeadlessGame.FrameSeconds, LoadingScene.FillSeconds + HeadlessGame.FrameSeconds);
+        // The bar is full on the first frame whose step reaches it; the float sum of the steps can fall just short
+        // of 1 at the frame that should fill it, so one frame later.
+        Assert.InRange(frames * HeadlessGame.FrameSeconds, LoadingScene.FillSeconds - HeadlessGame.FrameSeconds, LoadingScene.FillSeconds + 2 * HeadlessGame.FrameSeconds);
     }
 
     [Fact]
