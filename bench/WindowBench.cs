@@ -103,7 +103,7 @@ internal static class WindowBench
             $"frames in which the game's window allocates at all (bare: {b.Bytes.Count(x => x > 0)}; the font's first drawing of each glyph on both sides)");
         result.Add("window_stutters_per_minute", Stutters(gameMs) * 3600.0 / last, $"frames over twice the median per minute of play, the game (bare: {Stutters(bareMs) * 3600.0 / last:0.#})");
         result.Add("rss_game_mb", g.PeakRssMb, "MB peak resident, the game's window over the whole level");
-        result.Add("rss_bare_mb", b.PeakRssMb, "MB peak resident, the bare window drawing the same frames (every atlas loaded)");
+        result.Add("rss_bare_mb", b.PeakRssMb, "MB peak resident, the fair bare window drawing the same frames (only the atlases the trace draws)");
         double rssRatio = g.PeakRssMb / b.PeakRssMb;
         result.Add("rss_ratio_vs_bare", rssRatio, "× (same run on both sides)", "≤ 0.8", v => v <= 0.8);
         result.Add("rss_ratio_vs_fair_bare", rssRatio, "× (the bare window loads only the atlases the trace draws, as it draws them, and collects after each as the game does)",
