@@ -140,8 +140,8 @@ internal static class WindowBench
     {
         double[] screens = g.Overdraw.Length > 1 ? g.Overdraw[1..] : [double.NaN];
         double median = Stats.Median(screens), p99 = Stats.Percentile(screens, 0.99);
-        result.Add("overdraw_screens_per_frame", median, $"screens of area filled in the median frame (p99 {p99:0.00}, most {screens.Max():0.00})", "≤ 2", v => v <= 2,
-            median, p99);
+        // Counted, not timed: the same in every run, so met or missed on its own.
+        result.Add("overdraw_screens_per_frame", median, $"screens of area filled in the median frame (p99 {p99:0.00}, most {screens.Max():0.00})", "≤ 2", v => v <= 2);
         result.Add("overdraw_screens_p99", p99, "screens of area filled, 99th percentile frame");
     }
 
