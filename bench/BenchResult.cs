@@ -10,7 +10,7 @@ public sealed class BenchResult
 
     private sealed record Figure(string Key, double Value, string Unit, string? Target, string? Verdict);
 
-    public const string Met = "met", NotMet = "MISSED", WithinNoise = "within noise", NotMeasured = "not measured";
+    public const string Met = "met", NotMet = "not met", WithinNoise = "within noise", NotMeasured = "not measured";
 
     public void Add(string key, double value, string unit) => figures.Add(new Figure(key, value, unit, null, null));
 
