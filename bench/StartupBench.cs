@@ -61,16 +61,15 @@ internal static class StartupBench
         // Each round's own ratio, for the spread the verdicts are judged on.
         double[] firstRatios = game.Zip(bare, (x, y) => x / y).ToArray();
         string spread = $"rounds {string.Join(" ", firstRatios.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))}";
-        result.Add("start_game_ms", g, $"ms from process start to first drawn frame, the game (median of {rounds})");
-        result.Add("start_bare_ms", b, "ms, the fair bare MonoGame window (frame 1's atlases and frame 1 of the trace only)");
+        result.Add("start_game_ms", g, $"ms from process start to first drawn frame, the game (median of {rounds}: {Listed(game)})");
+        result.Add("start_bare_ms", b, $"ms, the fair bare MonoGame window (frame 1's atlases and frame 1 of the trace only; {Listed(bare)})");
         result.Add("start_ratio_vs_bare", g / b, $"× ({spread})", "≤ 1.5", v => v <= 1.5, firstRatios.Min(), firstRatios.Max());
         result.Add("first_frame_ratio_vs_fair_bare", g / b, $"× ({spread})", "≤ 1.1", v => v <= 1.1, firstRatios.Min(), firstRatios.Max());
 
         // The design's loading animation starts with the first frame; the fairest first frame is the bare program's.
         double animationMs = LoadingScene.FillSeconds * 1000.0;
         double[] after = interactive.Select(x => x - b - animationMs).ToArray();
-        result.Add("interactive_ms", i, $"ms from process start until the title's play button takes a tap, the game's executable in real time (median of {rounds}: " +
-                                        string.Join(" ", interactive.Select(x => x.ToString("0", CultureInfo.InvariantCulture))) + ")");
+        result.Add("interactive_ms", i, $"ms from process start until the title's play button takes a tap, the game's executable in real time (median of {rounds}: {Listed(interactive)})");
         result.Add("interactive_ms_vs_bare_first_frame", i / b, "× the fair bare window's first frame");
         result.Add("interactive_ms_after_loading_animation", i - b - animationMs,
             $"ms after the loading animation ends (the fair bare's first frame + {animationMs:0} ms of bar, from the game's loading screen)", "≤ 300",
@@ -81,6 +80,9 @@ internal static class StartupBench
         double emptyMb = PeakResidentMb(Children.Program(Repo.BareExecutable, emptyHome, "--empty", "600"));
         result.Add("rss_bare_empty_mb", emptyMb, "MB peak resident, a bare window that loads nothing (600 frames)");
     }
+
+    // Every round's reading, so an outlier shows beside the median.
+    private static string Listed(List<double> ms) => string.Join(" ", ms.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
 
     /// <summary>
     /// Starts the game and clicks where the title's play button will be, every few milliseconds once its window is
