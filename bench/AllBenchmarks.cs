@@ -28,7 +28,9 @@ internal static class AllBenchmarks
                 if (display == null)
                 {
                     foreach (string key in new[] { "frame_ratio_vs_bare", "frame_ratio_spread", "window_bytes_per_frame", "start_ratio_vs_bare",
-                                 "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame" })
+                                 "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame", "first_frame_ratio_vs_fair_bare", "interactive_ms_after_loading_animation",
+                                 "rss_ratio_vs_fair_bare", "cpu_per_frame_ratio_vs_fair_bare", "cpu_per_frame_spread", "overdraw_screens_per_frame",
+                                 "scene_change_max_frame_ms", "window_extra_allocating_frames" })
                         result.Add(key, double.NaN, "no display for a window", "", _ => false);
                 }
                 else
@@ -37,6 +39,8 @@ internal static class AllBenchmarks
                     WindowBench.Outcome window = WindowBench.Run(pairs, scratch, whole, result);
                     Plots.Histogram(Path.Combine(plots, "frame-times-window.png"), $"Level 12 whole in a real window, {window.Game.Length} frames each (vsync off)", "ms",
                         ("the game", window.Game), ("bare MonoGame, the same frames", window.Bare));
+                    Step("2/5 scene changes in the real window, real time: loading, title, selection, level 1, its result, selection");
+                    SceneBench.Run(scratch, result);
                     Step("3/5 start-up against bare MonoGame");
                     StartupBench.Run(starts, scratch, window.Trace, result);
                 }
@@ -71,6 +75,7 @@ internal static class AllBenchmarks
             LevelRecording whole = WindowBench.Record();
             WholeLevelBench.Run(whole, result);
             WindowBench.Run(pairs, scratch, whole, result);
+            SceneBench.Run(scratch, result);
         }
         finally
         {

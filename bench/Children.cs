@@ -25,6 +25,7 @@ internal static class Children
         // The game's log and saves go to the scratch folder, never the user's.
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         return Quiet(info);
     }
 

@@ -16,6 +16,9 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
     private readonly Dictionary<string, int> lineIds = new(StringComparer.Ordinal);
     private readonly List<string> lines = new();
     private readonly List<Vector2> places = new();
+    // Trace run only: the frame each atlas is first drawn in, so the bare program can load an atlas when it is needed.
+    private readonly Dictionary<int, long> firstFrames = new();
+    private readonly List<int> newThisFrame = new();
     private FrameTrace.TextData pending;
     private string? pendingLine;
 
@@ -29,6 +32,7 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
     {
         Tally.Sprite(texture, position, source, color, rotation, scale, effects);
         if (file == null) return;
+        if (texture >= 0 && !firstFrames.ContainsKey(texture) && !newThisFrame.Contains(texture)) newThisFrame.Add(texture);
         FlushText();
         frame.WriteByte(FrameTrace.SpriteRecord);
         FrameTrace.Write(frame, new FrameTrace.SpriteData
@@ -84,8 +88,19 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
             file.Write(head);
             file.Write(frame.GetBuffer(), 0, (int)frame.Length);
             frame.SetLength(0);
+            foreach (int t in newThisFrame) firstFrames[t] = number;
+            newThisFrame.Clear();
         }
         Tally.Reset();
+    }
+
+    /// <summary>For each of <paramref name="textures"/> atlases, the first frame that drew it; 0 for one never drawn.</summary>
+    public int[] FirstFrames(int textures)
+    {
+        var first = new int[textures];
+        foreach ((int t, long f) in firstFrames)
+            if (t < textures) first[t] = (int)f;
+        return first;
     }
 
     public void Dispose() => file?.Dispose();

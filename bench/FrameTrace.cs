@@ -10,23 +10,30 @@ namespace SushiCounter.Bench;
 /// at: the outline copies, then the fill), in order, ending with what the recording side counted of the frame.
 /// Shared by the benchmark (which writes it from the game's window) and the bare program (which draws it again).
 /// <para>
-/// Two files: FILE holds the frames (frame number, byte length, records); FILE.head the window size, the atlas file
-/// names and the distinct lines of text the records name by index.
+/// Two files: FILE holds the frames (frame number, byte length, records); FILE.head the window size, the number of
+/// frames, the atlas file names with the first frame that draws each (0: none does), and the distinct lines of text
+/// the records name by index. The head is all a reader needs to know which atlases a stretch of frames draws, so it
+/// can load only those and read the frames as it goes.
 /// </para>
 /// </summary>
 public static class FrameTrace
 {
     public const byte SpriteRecord = 0, TextRecord = 1, EndRecord = 2;
 
-    public sealed record Head(int Width, int Height, string[] Textures, string[] Lines)
+    public sealed record Head(int Width, int Height, int Frames, string[] Textures, int[] FirstFrames, string[] Lines)
     {
         public void Save(string path)
         {
             using var w = new BinaryWriter(File.Create(path));
             w.Write(Width);
             w.Write(Height);
+            w.Write(Frames);
             w.Write(Textures.Length);
-            foreach (string t in Textures) w.Write(t);
+            for (int i = 0; i < Textures.Length; i++)
+            {
+                w.Write(Textures[i]);
+                w.Write(FirstFrames[i]);
+            }
             w.Write(Lines.Length);
             foreach (string l in Lines) w.Write(l);
         }
@@ -34,12 +41,24 @@ public static class FrameTrace
         public static Head Load(string path)
         {
             using var r = new BinaryReader(File.OpenRead(path));
-            int width = r.ReadInt32(), height = r.ReadInt32();
+            int width = r.ReadInt32(), height = r.ReadInt32(), frames = r.ReadInt32();
             var textures = new string[r.ReadInt32()];
-            for (int i = 0; i < textures.Length; i++) textures[i] = r.ReadString();
+            var first = new int[textures.Length];
+            for (int i = 0; i < textures.Length; i++)
+            {
+                textures[i] = r.ReadString();
+                first[i] = r.ReadInt32();
+            }
             var lines = new string[r.ReadInt32()];
             for (int i = 0; i < lines.Length; i++) lines[i] = r.ReadString();
-            return new Head(width, height, textures, lines);
+            return new Head(width, height, frames, textures, first, lines);
+        }
+
+        /// <summary>The atlases first drawn in frames <paramref name="from"/> to <paramref name="to"/>.</summary>
+        public IEnumerable<int> FirstDrawnIn(int from, int to)
+        {
+            for (int i = 0; i < FirstFrames.Length; i++)
+                if (FirstFrames[i] >= from && FirstFrames[i] <= to) yield return i;
         }
     }
 
@@ -131,11 +150,15 @@ public sealed class FrameTally
     public int Glyphs { get; private set; }
     public ulong Hash { get; private set; } = Offset;
 
+    /// <summary>Pixels of area the frame's quads cover, overlaps counted each time (the fill the rasteriser pays).</summary>
+    public double Area { get; private set; }
+
     public void Reset()
     {
         Sprites = 0;
         Glyphs = 0;
         Hash = Offset;
+        Area = 0;
     }
 
     public void Sprite(int texture, Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale, SpriteEffects effects)
@@ -155,6 +178,7 @@ public sealed class FrameTally
 
     private void Quad(Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale)
     {
+        Area += Math.Abs(source.Width * scale.X * source.Height * scale.Y);
         Mix(Bits(position.X));
         Mix(Bits(position.Y));
         Mix((uint)source.X);

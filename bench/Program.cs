@@ -45,10 +45,10 @@ windowRecord.SetAction(result =>
     figures.Print(Console.Out);
     return 0;
 });
-var signal = new Option<string>("--signal") { Required = true };
-var windowStart = new Command("window-start", "(used by all) start-up until the title's play button takes a tap") { Hidden = true };
-windowStart.Options.Add(signal);
-windowStart.SetAction(result => WindowGameHost.RunUntilInteractive(result.GetValue(signal)!));
+var scenesReport = new Option<string>("--report") { Required = true };
+var windowScenes = new Command("window-scenes", "(used by all) the game's window in real time through its scenes, every frame timed") { Hidden = true };
+windowScenes.Options.Add(scenesReport);
+windowScenes.SetAction(result => WindowGameHost.RunScenes(result.GetValue(scenesReport)!));
 
 var window = new Command("window", "level 12 played whole in the game's window in turns with bare MonoGame on the same frames");
 window.Options.Add(json);
@@ -102,5 +102,5 @@ replays.SetAction(result =>
     return 0;
 });
 
-var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, window, windowGame, windowRecord, windowStart, level, sim, promo, replays };
+var root = new RootCommand("Sushi Counter benchmarks") { sandbox, all, window, windowGame, windowRecord, windowScenes, level, sim, promo, replays };
 return root.Parse(args).Invoke();

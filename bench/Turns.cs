@@ -44,6 +44,13 @@ public static class Turns
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    /// <summary>CPU time this process has used so far, every thread (user and system), in ms; the software rasteriser's threads included.</summary>
+    public static double ProcessCpuMs()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
     /// <summary>This process's peak resident memory in MB (the kernel's high-water mark).</summary>
     public static double PeakResidentMb()
     {
@@ -57,7 +64,12 @@ public static class Turns
 /// <summary>
 /// What a window child measured, frame by frame (index = frame number; excluded frames are NaN): the whole frame, and
 /// its drawing alone (from the end of the update to the end of the sprite batch, before the frame is presented), and
-/// the bytes the main thread allocated since the frame before.
+/// the bytes the main thread allocated since the frame before; the process's CPU time in each of its turns (every
+/// thread, the wait left out) and each frame's overdraw (screens of area its quads cover).
 /// </summary>
 public sealed record WindowReport(double[] FrameMs, double[] DrawMs, long[] Bytes, int[] Sprites, int[] Glyphs, ulong[] Hashes, double BytesPerFrame, double PeakRssMb,
-    int Diverged, int DrawListMismatches, long LoadBytes);
+    int Diverged, int DrawListMismatches, long LoadBytes)
+{
+    public double[] TurnCpuMs { get; init; } = [];
+    public double[] Overdraw { get; init; } = [];
+}

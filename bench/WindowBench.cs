@@ -79,7 +79,8 @@ internal static class WindowBench
         result.Add("window_frames", last, $"frames of level 12 in each window, from its load to {LevelRecording.ResultFrames} frames of its result page");
         result.Add("window_pairs", pairs, "turns of the game and the bare window");
         result.Add("window_pair_ratio_min", ratios.Min(), "× the pairs' ratios: " + string.Join(" ", ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture))));
-        result.Add("frame_ratio_vs_bare", Stats.Median(ratios), "× (median of the pairs' ratios of median frames, same frames)", "≤ 1.0", v => v <= 1.0);
+        result.Add("frame_ratio_vs_bare", Stats.Median(ratios), "× (median of the pairs' ratios of median frames, same frames)", "≤ 1.0", v => v <= 1.0,
+            ratios.Min(), ratios.Max());
         result.Add("frame_ratio_spread", spread, $"× (largest pair ratio over smallest; over {NoisySpread} the run is too noisy)", $"≤ {NoisySpread}", v => v <= NoisySpread);
         if (spread > NoisySpread) Console.WriteLine($"!! the window pairs spread {spread:0.00}×, over {NoisySpread}×: this run was too noisy to trust, run it again");
         result.Add("window_game_ms_median", gameMedian, "ms per frame, the game's window, all frames");
@@ -102,9 +103,60 @@ internal static class WindowBench
             $"frames in which the game's window allocates at all (bare: {b.Bytes.Count(x => x > 0)}; the font's first drawing of each glyph on both sides)");
         result.Add("window_stutters_per_minute", Stutters(gameMs) * 3600.0 / last, $"frames over twice the median per minute of play, the game (bare: {Stutters(bareMs) * 3600.0 / last:0.#})");
         result.Add("rss_game_mb", g.PeakRssMb, "MB peak resident, the game's window over the whole level");
-        result.Add("rss_bare_mb", b.PeakRssMb, "MB peak resident, the bare window drawing the same frames (every atlas loaded)");
-        result.Add("rss_ratio_vs_bare", g.PeakRssMb / b.PeakRssMb, "× (same run on both sides)", "≤ 0.8", v => v <= 0.8);
+        result.Add("rss_bare_mb", b.PeakRssMb, "MB peak resident, the fair bare window drawing the same frames (only the atlases the trace draws)");
+        double rssRatio = g.PeakRssMb / b.PeakRssMb;
+        result.Add("rss_ratio_vs_bare", rssRatio, "× (same run on both sides)", "≤ 0.8", v => v <= 0.8);
+        result.Add("rss_ratio_vs_fair_bare", rssRatio, "× (the bare window loads only the atlases the trace draws, as it draws them, and collects after each as the game does)",
+            "≤ 0.8", v => v <= 0.8);
+
+        AddCpu(g, b, last, length, result);
+        AddOverdraw(g, result);
+        AddExtraAllocations(g, b, last, result);
         return new Outcome(gameMs, bareMs, trace);
+    }
+
+    /// <summary>Process CPU (user + system, every thread) per frame, turn by turn over the same frames, game over the plain-way bare.</summary>
+    private static void AddCpu(WindowReport g, WindowReport b, int last, int length, BenchResult result)
+    {
+        int turns = Math.Min(g.TurnCpuMs.Length, b.TurnCpuMs.Length);
+        if (turns == 0)
+        {
+            result.Add("cpu_per_frame_ratio_vs_fair_bare", double.NaN, "no turns timed", "≤ 0.6", _ => false);
+            return;
+        }
+        var ratios = new double[turns];
+        for (int k = 0; k < turns; k++) ratios[k] = g.TurnCpuMs[k] / b.TurnCpuMs[k];
+        double frames = last;
+        result.Add("window_game_cpu_ms_per_frame", g.TurnCpuMs.Sum() / frames, "ms of process CPU per frame, the game's window (every thread: the software rasteriser's too)");
+        result.Add("window_bare_cpu_ms_per_frame", b.TurnCpuMs.Sum() / frames, "ms, the bare window drawing the same frames the plain way (one alpha-blended batch in the game's order)");
+        result.Add("cpu_per_frame_ratio_vs_fair_bare", Stats.Median(ratios),
+            $"× (median of the {turns} pairs' CPU ratios over the same {length} frames: " + string.Join(" ", ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture))) + ")",
+            "≤ 0.6", v => v <= 0.6, ratios.Min(), ratios.Max());
+        result.Add("cpu_per_frame_spread", ratios.Max() / ratios.Min(), "× (largest pair's CPU ratio over smallest)");
+    }
+
+    /// <summary>Screens of area the game's quads fill per frame, outline copies and overlaps counted each time.</summary>
+    private static void AddOverdraw(WindowReport g, BenchResult result)
+    {
+        double[] screens = g.Overdraw.Length > 1 ? g.Overdraw[1..] : [double.NaN];
+        double median = Stats.Median(screens), p99 = Stats.Percentile(screens, 0.99);
+        // Counted, not timed: the same in every run, so met or missed on its own.
+        result.Add("overdraw_screens_per_frame", median, $"screens of area filled in the median frame (p99 {p99:0.00}, most {screens.Max():0.00})", "≤ 2", v => v <= 2);
+        result.Add("overdraw_screens_p99", p99, "screens of area filled, 99th percentile frame");
+    }
+
+    /// <summary>Frames in which the game's window allocates and the bare window, drawing the same frame, does not.</summary>
+    private static void AddExtraAllocations(WindowReport g, WindowReport b, int last, BenchResult result)
+    {
+        var extra = new List<int>();
+        for (int f = 2; f <= last; f++)
+            if (g.Bytes[f] > 0 && b.Bytes[f] == 0) extra.Add(f);
+        // SUSHI_BENCH_FRAMES=1 lists them, with the bytes each took.
+        if (Environment.GetEnvironmentVariable("SUSHI_BENCH_FRAMES") == "1")
+            foreach (int f in extra) Console.Error.WriteLine($"window frame {f}: the game allocated {g.Bytes[f]} B, the bare window nothing");
+        long bytes = extra.Sum(f => g.Bytes[f]);
+        string listed = string.Join(" ", extra.Take(20).Select(f => f.ToString(CultureInfo.InvariantCulture))) + (extra.Count > 20 ? " …" : "");
+        result.Add("window_extra_allocating_frames", extra.Count, $"frames in which the game allocates and bare does not ({bytes} B in all: {listed})", "0", v => v == 0);
     }
 
     private static WindowReport Load(string path) =>

@@ -11,7 +11,8 @@ namespace SushiCounter.Bench;
 
 /// <summary>
 /// The game's own window in this process, put together as the launcher does it (the same runtime, content, sound,
-/// renderer and frame loop; vsync and the frame cap off, a fixed 1/60 s step, as in a scripted run). It replays the
+/// renderer and frame loop, the log in a file, progress in SQLite, every level recorded, all in a scratch folder;
+/// vsync and the frame cap off, a fixed 1/60 s step, as in a scripted run). It replays the
 /// bot's play of level 12 from the level's load through its result page, and either writes every frame's draw calls
 /// to a trace (for the bare program to draw again) or times every frame, taking turns with the bare program.
 /// Run as a child of the benchmark, so every window gets a process of its own.
@@ -21,7 +22,9 @@ internal static class WindowGameHost
     public static int Run(string recordingPath, string? tracePath, int pairs, string? reportPath)
     {
         LevelRecording rec = LevelRecording.Load(recordingPath);
-        (GameRuntime runtime, Assets assets, DesktopGame game, AudioSwitch audio) = Open(GameplaySceneBuilder.Name, 12, LevelRecording.Seed);
+        string home = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(reportPath ?? tracePath ?? recordingPath))!, $"game-home-{Environment.ProcessId}");
+        using var launch = new LauncherParts(home, LevelRecording.Seed);
+        (GameRuntime runtime, Assets assets, DesktopGame game, AudioSwitch audio) = Open(launch, GameplaySceneBuilder.Name, 12, fixedStep: true);
         using (game)
         {
             ReplayHook hook = ReplayHook.AddTo(runtime);
@@ -34,7 +37,8 @@ internal static class WindowGameHost
             if (tracePath != null)
             {
                 string[] names = assets.Textures.Select(t => Path.GetFileName(assets.PathOf(t))).ToArray();
-                new FrameTrace.Head(runtime.Screen.Width, runtime.Screen.Height, names, recorder.Lines.ToArray()).Save(tracePath + ".head");
+                new FrameTrace.Head(runtime.Screen.Width, runtime.Screen.Height, rec.LastFrame, names, recorder.FirstFrames(names.Length), recorder.Lines.ToArray())
+                    .Save(tracePath + ".head");
             }
             if (hook.Diverged > 0) throw new InvalidOperationException($"the window's replay left the bot's play on {hook.Diverged} frames, first at {hook.FirstDiverged}");
             if (probe.Drawn != rec.LastFrame) throw new InvalidOperationException($"the window drew {probe.Drawn} of {rec.LastFrame} frames");
@@ -44,36 +48,44 @@ internal static class WindowGameHost
     }
 
     /// <summary>
-    /// Start-up to the first frame at which the title's play button takes a tap: from the loading screen, the button
-    /// is tapped every frame once it shows; the frame whose step took the tap writes FILE and the window closes.
+    /// The game's window stepping in real time, as a player's does, from the loading screen through the title, the
+    /// level selection, level 1 (its clock cut short), its result page and back to the selection; every frame's length
+    /// and the scene on show go to <paramref name="reportPath"/> (see <see cref="SceneRun"/>).
     /// </summary>
-    public static int RunUntilInteractive(string signalPath)
+    public static int RunScenes(string reportPath)
     {
-        (GameRuntime runtime, _, DesktopGame game, AudioSwitch audio) = Open(LoadingScene.SceneName, 1, 1);
+        string home = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(reportPath))!, $"game-home-{Environment.ProcessId}");
+        using var launch = new LauncherParts(home, 1);
+        (GameRuntime runtime, _, DesktopGame game, AudioSwitch audio) = Open(launch, LoadingScene.SceneName, 1, fixedStep: false);
+        var driver = new SceneDriver(game, runtime);
         using (game)
         {
-            game.Components.Add(new PlayTapper(game, runtime, signalPath));
+            game.Components.Add(driver);
             game.Run();
             (audio.Inner as IDisposable)?.Dispose();
         }
-        return File.Exists(signalPath) ? 0 : 1;
+        File.WriteAllText(reportPath, JsonSerializer.Serialize(driver.Report(), Turns.Json));
+        return driver.Finished ? 0 : 1;
     }
 
-    private static (GameRuntime, Assets, DesktopGame, AudioSwitch) Open(string firstScene, int level, ulong seed)
+    private static (GameRuntime, Assets, DesktopGame, AudioSwitch) Open(LauncherParts launch, string firstScene, int level, bool fixedStep)
     {
-        var log = new MemoryLog { KeepLines = false };
         var audio = new AudioSwitch();
-        var platform = new DesktopPlatform(log);
+        var platform = new DesktopPlatform(launch.Log);
         AppRun.Reset();
-        var runtime = new GameRuntime(new EngineServices(new SeededRandom(seed), GameSetup.ReturningPlayer(), log, audio, platform, new OfflineWeb()));
+        var runtime = new GameRuntime(new EngineServices(new SeededRandom(launch.Seed), launch.Store, launch.Log, audio, platform, launch.Web));
         string content = GameApp.FindContentRoot();
-        Assets assets = GameApp.Setup(runtime, content, GameSetup.Options(AdsMode.Off));
+        Assets assets = GameApp.Setup(runtime, content, launch.Options(content, runtime));
         // SUSHI_BENCH_SILENT=1 leaves OpenAL out, to see what sound costs a frame.
-        audio.Inner = Environment.GetEnvironmentVariable("SUSHI_BENCH_SILENT") == "1" ? new RecordingAudio { KeepHistory = false } : MonoGameAudio.OpenOrSilent(assets, log);
+        audio.Inner = Environment.GetEnvironmentVariable("SUSHI_BENCH_SILENT") == "1" ? new RecordingAudio { KeepHistory = false } : MonoGameAudio.OpenOrSilent(assets, launch.Log);
         Game.Progress.LevelSelectionButton.selectedLevelNumber = level;
         string font = Path.Combine(content, "font", Launcher.FontFile);
         // An empty script: a fixed 1/60 s step and no pause when another window takes the focus, as in a scripted run.
-        var game = new DesktopGame(runtime, assets, new WindowOptions(firstScene, font, null, int.MaxValue) { Script = InputScript.Parse("", "bench") });
+        // Without it the window steps in real time, as a player's does.
+        var game = new DesktopGame(runtime, assets, new WindowOptions(firstScene, font, null, fixedStep ? int.MaxValue : null)
+        {
+            Script = fixedStep ? InputScript.Parse("", "bench") : null,
+        });
         platform.OnQuit = game.Exit;
         // The two windows of a pair are on one display and only one has the focus; MonoGame sleeps 20 ms a frame in
         // the other unless told not to. Both sides are told.
@@ -95,6 +107,9 @@ internal static class WindowGameHost
         private readonly long[] bytes = new long[rec.LastFrame + 1];
         private long queued = -1, waitedAt = -1, last, skippedBytes, allocatedAtStart = -1, allocatedAtEnd;
         private int mismatches;
+        private readonly double[] overdraw = new double[rec.LastFrame + 1];
+        private readonly List<double> turnCpuMs = new();
+        private double turnStartCpu = double.NaN;
 
         public int Drawn { get; private set; }
 
@@ -106,7 +121,9 @@ internal static class WindowGameHost
             {
                 waitedAt = f;
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                EndTurnCpu();
                 if (!Turns.Wait()) game.Exit();
+                turnStartCpu = Turns.ProcessCpuMs();
                 // The count starts with frame 1's drawing, after its wait.
                 waitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (f > 1) skippedBytes += waitBytes;
@@ -138,40 +155,29 @@ internal static class WindowGameHost
             sprites[f] = recorder.Tally.Sprites;
             glyphs[f] = recorder.Tally.Glyphs;
             hashes[f] = recorder.Tally.Hash;
+            overdraw[f] = recorder.Tally.Area / ((double)runtime.Screen.Width * runtime.Screen.Height);
             recorder.EndFrame(f);
             if (f == rec.LastFrame)
             {
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                EndTurnCpu();
                 if (pairs > 0) Turns.SayDone();
                 game.Exit();
             }
         }
 
-        public WindowReport Report(int diverged) => new(frameMs, drawMs, bytes, sprites, glyphs, hashes,
-            (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, rec.LastFrame - 1), Turns.PeakResidentMb(), diverged, mismatches, 0);
-    }
-
-    /// <summary>Taps the title's play button every frame it shows, until a tap is taken.</summary>
-    private sealed class PlayTapper(DesktopGame game, GameRuntime runtime, string signalPath) : GameComponent(game)
-    {
-        private readonly List<UIButton> buttons = new();
-
-        public override void Update(GameTime gameTime)
+        private void EndTurnCpu()
         {
-            buttons.Clear();
-            foreach (GameObject root in runtime.ActiveScene.RootObjects) root.GetComponentsInChildren(buttons, includeHidden: false);
-            UIButton? play = buttons.FirstOrDefault(b => b.GameObject.Name == "PlayButton");
-            if (play?.GameObject.GetComponent<GoToNextSceneScript>() is { leaving: true })
-            {
-                File.WriteAllText(signalPath, runtime.Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                game.Exit();
-                return;
-            }
-            if (play != null && play.GameObject.ActiveInHierarchy && UILayout.ScreenCenter(play.GameObject) is { } centre)
-            {
-                runtime.Input.QueuePress(centre);
-                runtime.Input.QueueRelease(centre);
-            }
+            if (double.IsNaN(turnStartCpu)) return;
+            turnCpuMs.Add(Turns.ProcessCpuMs() - turnStartCpu);
+            turnStartCpu = double.NaN;
         }
+
+        public WindowReport Report(int diverged) => new(frameMs, drawMs, bytes, sprites, glyphs, hashes,
+            (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, rec.LastFrame - 1), Turns.PeakResidentMb(), diverged, mismatches, 0)
+        {
+            TurnCpuMs = turnCpuMs.ToArray(),
+            Overdraw = overdraw,
+        };
     }
 }

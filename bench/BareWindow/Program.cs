@@ -7,9 +7,12 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SushiCounter.Bench;
 
-// A bare MonoGame window: it loads every atlas picture the game loads and the font, and draws a trace of the game's
-// frames (every sprite and every line of text the game's renderer drew, frame for frame) in one SpriteBatch per
-// frame, the text through FontStashSharp as the game does. Nothing else runs.
+// A bare MonoGame window: it draws a trace of the game's frames (every sprite and every line of text the game's
+// renderer drew, frame for frame) the plain way: one alpha-blended SpriteBatch per frame in the game's order, the
+// text through FontStashSharp as the game does, every outline copy drawn again. Nothing else runs. It is as fair to
+// the game as its loading can be: it loads an atlas only when the trace is about to draw it (before the turn that
+// first draws it, or for a screenshot only frame 1's), collects after each as the game does, and reads the trace a
+// turn at a time.
 //   --content DIR      the game's content folder (atlas/ and font/)
 //   --trace FILE       the frames to draw (FILE and FILE.head, written by the benchmark from the game's window)
 //   --pairs N          take N turns with the game's window (see Turns), timing every frame
@@ -40,7 +43,13 @@ internal sealed class BareGame : Game
     private readonly long[] bytes;
     private readonly int[] sprites, glyphs;
     private readonly ulong[] hashes;
-    private Texture2D[] textures = [];
+    // Frames read and atlases loaded ahead of the timed frames, in stretches of this many when not taking turns.
+    private const int Stretch = 600;
+
+    private Texture2D?[] textures = [];
+    private readonly List<double> turnCpuMs = new();
+    private double turnStartCpu = double.NaN;
+    private readonly double[] overdraw;
     private SpriteBatch? batch;
     private Tallied? glyphSink;
     private Texture2D? white;
@@ -58,9 +67,10 @@ internal sealed class BareGame : Game
         {
             head = FrameTrace.Head.Load(tracePath + ".head");
             trace = new FrameTrace.Reader(tracePath);
-            lastFrame = FrameCount(tracePath);
+            lastFrame = screenshotPath != null ? 1 : head.Frames;
         }
         else lastFrame = Math.Max(1, emptyFrames);
+        overdraw = new double[lastFrame + 1];
         frameMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
         drawMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
         bytes = new long[lastFrame + 1];
@@ -81,18 +91,6 @@ internal sealed class BareGame : Game
         Window.Title = "bare";
     }
 
-    private static int FrameCount(string path)
-    {
-        using var r = new BinaryReader(File.OpenRead(path));
-        int last = 0;
-        while (r.BaseStream.Position < r.BaseStream.Length)
-        {
-            last = r.ReadInt32();
-            r.BaseStream.Seek(r.ReadInt32(), SeekOrigin.Current);
-        }
-        return last;
-    }
-
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
@@ -100,8 +98,7 @@ internal sealed class BareGame : Game
         white = new Texture2D(GraphicsDevice, 1, 1);
         white.SetData(new[] { Color.White });
         if (head == null || content == null) return;
-        textures = head.Textures.Select(name =>
-            Texture2D.FromFile(GraphicsDevice, Path.Combine(content, "atlas", name), DefaultColorProcessors.PremultiplyAlpha)).ToArray();
+        textures = new Texture2D?[head.Textures.Length];
         fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
         fonts.AddFont(File.ReadAllBytes(Directory.GetFiles(Path.Combine(content, "font"), "*.ttf").Order(StringComparer.Ordinal).First()));
     }
@@ -109,13 +106,17 @@ internal sealed class BareGame : Game
     protected override void Update(GameTime gameTime)
     {
         int next = drawn + 1;
-        if (trace != null && next != waitedAt && (next == 1 || pairs > 0 && Turns.IsTurnStart(next, lastFrame, pairs)))
+        if (trace != null && next != waitedAt && (pairs > 0 ? Turns.IsTurnStart(next, lastFrame, pairs) : (next - 1) % Stretch == 0))
         {
             waitedAt = next;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            int length = pairs > 0 ? Turns.TurnLength(lastFrame, pairs) : lastFrame;
-            trace.LoadUntil(Math.Min(lastFrame, next + length - 1));
+            EndTurnCpu();
+            int length = pairs > 0 ? Turns.TurnLength(lastFrame, pairs) : Stretch;
+            int until = Math.Min(lastFrame, next + length - 1);
+            trace.LoadUntil(until);
+            foreach (int atlas in head!.FirstDrawnIn(next, until)) Load(atlas);
             if (pairs > 0 && !Turns.Wait()) Exit();
+            turnStartCpu = Turns.ProcessCpuMs();
             // The count starts with frame 1's drawing, after its wait.
             waitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (next > 1) skippedBytes += waitBytes;
@@ -148,6 +149,7 @@ internal sealed class BareGame : Game
         sprites[frame] = tally.Sprites;
         glyphs[frame] = tally.Glyphs;
         hashes[frame] = tally.Hash;
+        if (head != null) overdraw[frame] = tally.Area / ((double)head.Width * head.Height);
         tally.Reset();
         if (screenshotPath != null)
         {
@@ -157,10 +159,15 @@ internal sealed class BareGame : Game
         else if (frame >= lastFrame)
         {
             allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            EndTurnCpu();
             if (reportPath != null)
             {
                 var report = new WindowReport(frameMs, drawMs, bytes, sprites, glyphs, hashes,
-                    (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, lastFrame - 1), Turns.PeakResidentMb(), 0, mismatches, 0);
+                    (double)(allocatedAtEnd - allocatedAtStart - skippedBytes) / Math.Max(1, lastFrame - 1), Turns.PeakResidentMb(), 0, mismatches, 0)
+                {
+                    TurnCpuMs = turnCpuMs.ToArray(),
+                    Overdraw = overdraw,
+                };
                 File.WriteAllText(reportPath, JsonSerializer.Serialize(report, Turns.Json));
             }
             if (pairs > 0) Turns.SayDone();
@@ -178,7 +185,7 @@ internal sealed class BareGame : Game
             if (kind == FrameTrace.SpriteRecord)
             {
                 var s = FrameTrace.Read<FrameTrace.SpriteData>(data, ref at);
-                Texture2D texture = s.Texture >= 0 && s.Texture < textures.Length ? textures[s.Texture] : white!;
+                Texture2D texture = s.Texture >= 0 && s.Texture < textures.Length ? textures[s.Texture] ?? Load(s.Texture) : white!;
                 var color = new Color(s.Color);
                 batch!.Draw(texture, s.Position, s.Source, color, s.Rotation, Vector2.Zero, s.Scale, (SpriteEffects)s.Effects, 0f);
                 tally.Sprite(s.Texture, s.Position, s.Source, color, s.Rotation, s.Scale, (SpriteEffects)s.Effects);
@@ -201,6 +208,26 @@ internal sealed class BareGame : Game
                 if (end.Sprites != tally.Sprites || end.Glyphs != tally.Glyphs || end.Hash != tally.Hash) mismatches++;
             }
         }
+    }
+
+    /// <summary>
+    /// One atlas onto the GPU, then a full collection, as the game does after each, so the decoded picture is gone
+    /// before the next one is decoded.
+    /// </summary>
+    private Texture2D Load(int atlas)
+    {
+        if (textures[atlas] is { } loaded) return loaded;
+        var t = Texture2D.FromFile(GraphicsDevice, Path.Combine(content!, "atlas", head!.Textures[atlas]), DefaultColorProcessors.PremultiplyAlpha);
+        textures[atlas] = t;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        return t;
+    }
+
+    private void EndTurnCpu()
+    {
+        if (double.IsNaN(turnStartCpu)) return;
+        turnCpuMs.Add(Turns.ProcessCpuMs() - turnStartCpu);
+        turnStartCpu = double.NaN;
     }
 
     /// <summary>The font's glyph quads into the batch, as FontStashSharp's own sprite-batch path does, counted.</summary>
@@ -234,7 +261,7 @@ internal sealed class BareGame : Game
         batch?.Dispose();
         white?.Dispose();
         fonts?.Dispose();
-        foreach (Texture2D t in textures) t.Dispose();
+        foreach (Texture2D? t in textures) t?.Dispose();
         trace?.Dispose();
     }
 }

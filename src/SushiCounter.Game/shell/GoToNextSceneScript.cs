@@ -23,6 +23,8 @@ public sealed class GoToNextSceneScript : Component
     {
         if (leaving) return;
         leaving = true;
+        // The moment the screen first takes a tap: the benchmark times the title's readiness by this line.
+        Log.Info($"{GameObject.Name} tapped: going to {sceneName}");
         if (showPipitInterstitial) TsAdsManager.showlark();
         else if (showOrrinInterstitial) TsAdsManager.ShowOrrinAd();
         hit?.Play();

@@ -12,8 +12,14 @@ public sealed class LoadingScene : Component, IScreenFitter
 
     private static readonly string?[] PercentTexts = new string?[101];
 
+    /// <summary>The bar's fill per second of game time: it is full after <see cref="FillSeconds"/>.</summary>
+    public const float FillPerSecond = 0.6f;
+
+    /// <summary>How long the bar takes to fill, the loading animation's length (the benchmark reads it too).</summary>
+    public static float FillSeconds => 1f / FillPerSecond;
+
     public UIImage? LoadingBar;
-    public float LoadingTime = 0.6f;
+    public float LoadingTime = FillPerSecond;
     public bool barFilled;
     public UIText? percentageText;
     public GameObject? iconToMove;
@@ -40,7 +46,7 @@ public sealed class LoadingScene : Component, IScreenFitter
         FitScreen();
         if (LoadingBar != null) LoadingBar.FillAmount = 0f;
         barFilled = false;
-        LoadingTime = 0.6f;
+        LoadingTime = FillPerSecond;
     }
 
     /// <summary>Fits the camera to the screen and the backdrop to the camera; again whenever the window changes size.</summary>

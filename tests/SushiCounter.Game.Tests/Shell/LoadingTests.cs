@@ -36,6 +36,25 @@ public class LoadingTests
     }
 
     [Fact]
+    public void The_loading_animations_length_as_the_game_states_it_is_the_bars_fill_time()
+    {
+        var h = new GameHarness();
+        h.Start(LoadingScene.SceneName);
+        LoadingScene loading = h.Component<LoadingScene>();
+        // The scene's start empties the bar in the first frame, which already fills its first step.
+        h.Game.Step();
+        int frames = 1;
+        while (loading.LoadingBar!.FillAmount < 1f)
+        {
+            h.Game.Step();
+            frames++;
+        }
+        // The bar is full on the first frame whose step reaches it; the float sum of the steps can fall just short
+        // of 1 at the frame that should fill it, so one frame later.
+        Assert.InRange(frames * HeadlessGame.FrameSeconds, LoadingScene.FillSeconds - HeadlessGame.FrameSeconds, LoadingScene.FillSeconds + 2 * HeadlessGame.FrameSeconds);
+    }
+
+    [Fact]
     public void Loading_text_steps_through_whole_percents()
     {
         Assert.Equal("Loading: 20%", LoadingScene.PercentText(0.2f));

@@ -191,5 +191,7 @@ public class NextSceneButtonTests
         h.Game.StepSeconds(1.5f);
         Assert.Equal(1, h.Game.Log.Lines.Count(l => l.StartsWith("Lark: show interstitial")));
         Assert.Equal(new[] { SelectionSceneBuilder.Name }, h.Runtime.LoadRequests);
+        // Only the tap that was taken says so: the time to interactive is read from this line.
+        Assert.Single(h.Game.Log.Lines, l => l == "PlayButton tapped: going to " + SelectionSceneBuilder.Name);
     }
 }
