@@ -16,6 +16,9 @@ public interface IPlatform
     string ApplicationIdentifier { get; }
 
     void Quit();
+
+    /// <summary>The family of the pad the player used last, for its prompts' glyphs; a generic pad where none is known.</summary>
+    PadFamily PadFamily => PadFamily.Generic;
 }
 
 /// <summary>
