@@ -83,6 +83,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Sushi Counter";
         if (options.Playback != null) PreparePlayback(options.Playback);
+        MonoGamePads.NameButtonsByPlace();
     }
 
     /// <summary>The viewport inside the window, in window pixels.</summary>
@@ -236,6 +237,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         options.Script?.InputAt(framesStepped + 1, scriptInput);
         ScriptKeys();
         TakeKeys();
+        TakePads();
         if (options.Script?.ScreenshotKeyAt(framesStepped + 1) == true) screenshotAsked = true;
         if (options.Script?.SizeAt(framesStepped + 1) is { } size) ResizeWindow(size.Width, size.Height);
         FollowWindowSize();
