@@ -9,12 +9,45 @@ public sealed partial class DesktopGame
     private readonly PadKeys pads = new();
     private readonly List<(Key Key, bool Down)> padEdges = new();
     private IPadReader padReader = new MonoGamePads();
+    // The script's pad, made when the script has pad steps; the buttons its "pad" steps let go of before the next frame.
+    private VirtualPad? virtualPad;
+    private readonly List<Key> scriptPadTaps = new();
 
     /// <summary>The family of the pad that pressed last (generic until one has).</summary>
     public PadFamily PadFamily => pads.LastFamily;
 
     /// <summary>Reads the pads from another source from now on (the tests' fake pads).</summary>
     internal void ReadPadsFrom(IPadReader reader) => padReader = reader;
+
+    /// <summary>Plugs the script's virtual pad in before the first frame, so SDL and MonoGame have opened it by then.</summary>
+    private void PlugScriptPad()
+    {
+        if (options.Script?.UsesPad == true) virtualPad = VirtualPad.Plug(runtime.Log);
+    }
+
+    private void ScriptPad(InputScript.Step s)
+    {
+        switch (s.Kind)
+        {
+            case InputScript.StepKind.Pad:
+                virtualPad?.SetButton(s.Key, true);
+                scriptPadTaps.Add(s.Key);
+                break;
+            case InputScript.StepKind.PadDown: virtualPad?.SetButton(s.Key, true); break;
+            case InputScript.StepKind.PadUp: virtualPad?.SetButton(s.Key, false); break;
+            case InputScript.StepKind.Stick: virtualPad?.SetStick(s.Point.X, s.Point.Y); break;
+            case InputScript.StepKind.Unplug: virtualPad?.Unplug(); break;
+            case InputScript.StepKind.Plug:
+                if (virtualPad?.Plugged != true) virtualPad = VirtualPad.Plug(runtime.Log);
+                break;
+        }
+    }
+
+    private void ReleaseScriptPadTaps()
+    {
+        foreach (Key key in scriptPadTaps) virtualPad?.SetButton(key, false);
+        scriptPadTaps.Clear();
+    }
 
     private void TakePads()
     {

@@ -105,6 +105,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => KeyDown(e.Key);
         Window.KeyUp += (_, e) => KeyUp(e.Key);
         mouseEvents = SdlMouseEvents.TryStart();
+        PlugScriptPad();
         if (options.IconPath != null) WindowIcon.Apply(Window.Handle, options.IconPath, runtime.Log);
         runtime.Log.Info($"window title \"{SdlWindowTitle.Read(Window.Handle)}\"");
         if (options.StartFullscreen) ToggleFullscreen();
@@ -133,6 +134,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     {
         mouseEvents?.Dispose();
         mouseEvents = null;
+        virtualPad?.Dispose();
+        virtualPad = null;
         renderer?.Dispose();
         renderer = null;
         foreach (SushiCounter.Engine.Texture t in assets.Textures) t.Handle = null;
