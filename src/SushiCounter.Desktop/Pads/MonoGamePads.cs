@@ -28,8 +28,8 @@ public sealed class MonoGamePads : IPadReader
 
     static MonoGamePads() => SdlLibrary.Use();
 
-    // The family of each pad slot, found once for the name it was found for.
-    private readonly Dictionary<int, (string Name, PadFamily Family)> families = new();
+    // The family of each pad slot, found when a pad shows up in it (asking for its name costs a string).
+    private readonly PadFamily?[] families = new PadFamily?[GamePad.MaximumGamePadCount];
 
     /// <summary>
     /// Asks SDL to name a Nintendo pad's buttons by where they sit, as every other pad's are, so the bottom button is
@@ -49,15 +49,18 @@ public sealed class MonoGamePads : IPadReader
     public void Read(List<PadReading> into)
     {
         into.Clear();
-        for (int i = 0; i < GamePad.MaximumGamePadCount; i++)
+        for (int i = 0; i < families.Length; i++)
         {
-            GamePadCapabilities caps = GamePad.GetCapabilities(i);
-            if (!caps.IsConnected) continue;
             GamePadState s = GamePad.GetState(i, GamePadDeadZone.None);
-            if (!s.IsConnected) continue;
+            if (!s.IsConnected)
+            {
+                families[i] = null; // the next pad in this slot may be another
+                continue;
+            }
+            families[i] ??= SdlFamily(GamePad.GetCapabilities(i).DisplayName ?? "");
             XnaVector2 stick = s.ThumbSticks.Left;
             into.Add(new PadReading(i, ButtonsOf(s), new System.Numerics.Vector2(stick.X, stick.Y), s.Triggers.Left, s.Triggers.Right,
-                FamilyOf(i, caps.DisplayName ?? "")));
+                families[i]!.Value));
         }
     }
 
@@ -83,14 +86,6 @@ public sealed class MonoGamePads : IPadReader
         Add(s.Buttons.LeftStick, Key.PadLeftStick);
         Add(s.Buttons.RightStick, Key.PadRightStick);
         return keys;
-    }
-
-    private PadFamily FamilyOf(int slot, string name)
-    {
-        if (families.TryGetValue(slot, out var known) && known.Name == name) return known.Family;
-        PadFamily family = SdlFamily(name);
-        families[slot] = (name, family);
-        return family;
     }
 
     /// <summary>SDL's type of the first controller of that name; generic when SDL does not know or cannot be asked.</summary>
