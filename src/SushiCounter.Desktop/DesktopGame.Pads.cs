@@ -12,6 +12,7 @@ public sealed partial class DesktopGame
     // The script's pad, made when the script has pad steps; the buttons its "pad" steps let go of before the next frame.
     private VirtualPad? virtualPad;
     private readonly List<Key> scriptPadTaps = new();
+    private PadFamily loggedFamily;
 
     /// <summary>The family of the pad that pressed last (generic until one has).</summary>
     public PadFamily PadFamily => pads.LastFamily;
@@ -38,7 +39,7 @@ public sealed partial class DesktopGame
             case InputScript.StepKind.Stick: virtualPad?.SetStick(s.Point.X, s.Point.Y); break;
             case InputScript.StepKind.Unplug: virtualPad?.Unplug(); break;
             case InputScript.StepKind.Plug:
-                if (virtualPad?.Plugged != true) virtualPad = VirtualPad.Plug(runtime.Log);
+                if (virtualPad?.Plugged != true) virtualPad = VirtualPad.Plug(runtime.Log, (PadFamily)(int)s.Point.X);
                 break;
         }
     }
@@ -55,6 +56,11 @@ public sealed partial class DesktopGame
         bool focused = (IsActive || options.Script != null) && !focusLost;
         padEdges.Clear();
         pads.Poll(padReader, focused, padEdges);
+        if (pads.LastFamily != loggedFamily)
+        {
+            loggedFamily = pads.LastFamily;
+            runtime.Log.Info($"the prompts show a {loggedFamily} pad's buttons");
+        }
         foreach ((Key key, bool down) in padEdges)
         {
             if (down) runtime.Input.QueueKeyHold(key);

@@ -15,7 +15,7 @@ namespace SushiCounter.Desktop;
 /// folder as the window's F12 does. A virtual pad, made in the game's process when a script has pad steps, takes
 /// "FRAME pad BUTTON" (pressed before the frame, let go before the next), "FRAME paddown BUTTON" and "FRAME padup
 /// BUTTON", "FRAME stick X Y" (the left stick, each from -1 to 1, y up) and "FRAME unplug" and "FRAME plug" (the pad
-/// pulled out and plugged in again); a button is a, b, x, y (by where they sit: a the bottom one), lb, rb, lt, rt,
+/// pulled out and plugged in again; "plug xbox", "plug playstation" or "plug nintendo" passes for such a pad); a button is a, b, x, y (by where they sit: a the bottom one), lb, rb, lt, rt,
 /// up, down, left, right, start, back, l3 or r3. '#' starts a comment. Taps, keys, the pad and the focus go the way
 /// the mouse, the keyboard, a pad and the window's focus go (see <see cref="DesktopGame"/>), so a script plays as a
 /// player at the window would.
@@ -67,10 +67,12 @@ public sealed class InputScript
                     new Step(frame, StepKind.Stick, new Vector2(x, y), default, null),
                 "unplug" when parts.Length == 2 => new Step(frame, StepKind.Unplug, default, default, null),
                 "plug" when parts.Length == 2 => new Step(frame, StepKind.Plug, default, default, null),
+                "plug" when parts.Length == 3 && PadFamilyNamed(parts[2]) is { } family =>
+                    new Step(frame, StepKind.Plug, new Vector2((int)family, 0), default, null),
                 "size" when parts.Length == 4 && WindowSide(parts[2]) is { } w && WindowSide(parts[3]) is { } h =>
                     new Step(frame, StepKind.Size, new Vector2(w, h), default, null),
                 "shot" when parts.Length == 3 => new Step(frame, StepKind.Shot, default, default, parts[2]),
-                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\", \"keydown NAME\", \"keyup NAME\", \"unfocus\", \"size W H\" (whole pixels, {MinWindowSide} to {MaxWindowSide}), \"pad BUTTON\", \"paddown BUTTON\", \"padup BUTTON\" (BUTTON one of {string.Join(", ", PadButtons.Keys)}), \"stick X Y\" (-1 to 1), \"unplug\", \"plug\" or \"shot FILE\" after the frame"),
+                _ => throw new FormatException($"{where}: expected \"tap X Y\", \"key NAME\", \"keydown NAME\", \"keyup NAME\", \"unfocus\", \"size W H\" (whole pixels, {MinWindowSide} to {MaxWindowSide}), \"pad BUTTON\", \"paddown BUTTON\", \"padup BUTTON\" (BUTTON one of {string.Join(", ", PadButtons.Keys)}), \"stick X Y\" (-1 to 1), \"unplug\", \"plug\" (or \"plug xbox\", \"plug playstation\", \"plug nintendo\") or \"shot FILE\" after the frame"),
             });
         }
         // In frame order; steps of one frame keep the script's order.
@@ -113,6 +115,10 @@ public sealed class InputScript
         ["up"] = Key.PadUp, ["down"] = Key.PadDown, ["left"] = Key.PadLeft, ["right"] = Key.PadRight,
         ["start"] = Key.PadStart, ["back"] = Key.PadBack, ["l3"] = Key.PadLeftStick, ["r3"] = Key.PadRightStick,
     };
+
+    // A family by name only, as with the keys.
+    private static PadFamily? PadFamilyNamed(string name) =>
+        name.All(char.IsAsciiLetter) && Enum.TryParse(name, ignoreCase: true, out PadFamily family) ? family : null;
 
     private static Key? PadButton(string name) => PadButtons.TryGetValue(name.ToLowerInvariant(), out Key key) ? key : null;
 

@@ -19,6 +19,27 @@ public sealed class VirtualPad : IDisposable
     private static extern int SDL_JoystickAttachVirtual(int type, int naxes, int nbuttons, int nhats);
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_JoystickAttachVirtualEx(ref VirtualJoystickDesc desc);
+
+    // SDL_VirtualJoystickDesc, version 1: a pad that names its maker, so SDL gives it that maker's type.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct VirtualJoystickDesc
+    {
+        public ushort Version, Type, Axes, Buttons, Hats, VendorId, ProductId, Padding;
+        public uint ButtonMask, AxisMask;
+        public IntPtr Name, UserData, Update, SetPlayerIndex, Rumble, RumbleTriggers, SetLed, SendEffect;
+    }
+
+    // A well-known pad of each family, by its USB maker and product: what SDL reads the type from.
+    private static (ushort Vendor, ushort Product, string Name)? KnownPad(PadFamily family) => family switch
+    {
+        PadFamily.Xbox => (0x045e, 0x028e, "Xbox 360 Controller"),
+        PadFamily.PlayStation => (0x054c, 0x09cc, "PS4 Controller"),
+        PadFamily.Nintendo => (0x057e, 0x2009, "Nintendo Switch Pro Controller"),
+        _ => null,
+    };
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_JoystickDetachVirtual(int deviceIndex);
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
@@ -59,25 +80,47 @@ public sealed class VirtualPad : IDisposable
         this.log = log;
     }
 
-    /// <summary>Plugs a virtual pad in; null, with the reason logged, when SDL cannot make one.</summary>
-    public static VirtualPad? Plug(ILog log)
+    /// <summary>
+    /// Plugs a virtual pad in, passing for a pad of that family (a generic one names no maker); null, with the reason
+    /// logged, when SDL cannot make one.
+    /// </summary>
+    public static VirtualPad? Plug(ILog log, PadFamily family = PadFamily.Generic)
     {
         try
         {
-            int index = SDL_JoystickAttachVirtual(GameControllerType, Axes, Buttons, 0);
+            int index = Attach(family);
             IntPtr joystick = index < 0 ? IntPtr.Zero : SDL_JoystickOpen(index);
             if (joystick == IntPtr.Zero)
             {
                 log.Warn($"the script's virtual pad could not be made: {Marshal.PtrToStringUTF8(SDL_GetError())}");
                 return null;
             }
-            log.Info("virtual pad plugged in");
+            log.Info($"virtual pad plugged in ({family})");
             return new VirtualPad(joystick, log);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             log.Warn($"the script's virtual pad could not be made: SDL has no virtual joysticks ({e.Message})");
             return null;
+        }
+    }
+
+    private static int Attach(PadFamily family)
+    {
+        if (KnownPad(family) is not { } known) return SDL_JoystickAttachVirtual(GameControllerType, Axes, Buttons, 0);
+        IntPtr name = Marshal.StringToCoTaskMemUTF8(known.Name);
+        try
+        {
+            var desc = new VirtualJoystickDesc
+            {
+                Version = 1, Type = GameControllerType, Axes = Axes, Buttons = Buttons,
+                VendorId = known.Vendor, ProductId = known.Product, Name = name,
+            };
+            return SDL_JoystickAttachVirtualEx(ref desc);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
         }
     }
 
