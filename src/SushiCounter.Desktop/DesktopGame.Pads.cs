@@ -8,7 +8,7 @@ public sealed partial class DesktopGame
 {
     private readonly PadKeys pads = new();
     private readonly List<(Key Key, bool Down)> padEdges = new();
-    private IPadReader padReader = new MonoGamePads();
+    private readonly IPadReader padReader = new MonoGamePads();
     // The script's pad, made when the script has pad steps; the buttons its "pad" steps let go of before the next frame.
     private VirtualPad? virtualPad;
     private readonly List<Key> scriptPadTaps = new();
@@ -16,9 +16,6 @@ public sealed partial class DesktopGame
 
     /// <summary>The family of the pad that pressed last (generic until one has).</summary>
     public PadFamily PadFamily => pads.LastFamily;
-
-    /// <summary>Reads the pads from another source from now on (the tests' fake pads).</summary>
-    internal void ReadPadsFrom(IPadReader reader) => padReader = reader;
 
     /// <summary>Plugs the script's virtual pad in before the first frame, so SDL and MonoGame have opened it by then.</summary>
     private void PlugScriptPad()
