@@ -102,6 +102,7 @@ public sealed class LevelRecorder
             AdCount = MainController.adCount,
             Progress = Save.SavedProgress.Of(runtime).Snapshot(),
             Held = runtime.Input.SaveHeld(),
+            Play = ReplayPlaySettings.Of(Settings.GameSettings.Of(runtime).Current),
         };
         frames.Reset();
         checkpoints.Clear();

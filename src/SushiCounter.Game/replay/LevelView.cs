@@ -19,6 +19,9 @@ public readonly record struct LevelView(uint Board, uint Hand, uint Stock, uint 
     /// <summary>The four parts, as a report names them.</summary>
     public static readonly string[] PartNames = { "the board", "the hand", "the stations' stock", "the seats" };
 
+    /// <summary>Each part's name with the verb that fits it (the seats differ, the board differs).</summary>
+    public static readonly string[] PartDiffers = { "the board differs", "the hand differs", "the stations' stock differs", "the seats differ" };
+
     /// <summary>The parts where two views differ, as a bit per part in <see cref="PartNames"/>'s order.</summary>
     public int Differences(LevelView other) =>
         (Board != other.Board ? 1 : 0) | (Hand != other.Hand ? 2 : 0) | (Stock != other.Stock ? 4 : 0) | (Seats != other.Seats ? 8 : 0);

@@ -42,6 +42,29 @@ public sealed record ReplayStart
 
     /// <summary>What was held down as the level began (a key, the mouse button), which its first frames may still see.</summary>
     public Input.Held Held { get; init; }
+
+    /// <summary>The player's settings that change how the level plays, as they were when it began.</summary>
+    public ReplayPlaySettings Play { get; init; }
+}
+
+/// <summary>
+/// The settings a level plays differently under: the assists (customers' patience, a longer clock) and reduced motion.
+/// A replay plays with the recording's, whatever the settings of the run that replays it.
+/// </summary>
+public readonly record struct ReplayPlaySettings(bool SlowerPatience, bool LongerClock, bool ReducedMotion)
+{
+    public static ReplayPlaySettings Of(Settings.PlayerSettings s) => new(s.SlowerPatience, s.LongerClock, s.ReducedMotion);
+
+    /// <summary><paramref name="own"/> (the volumes and the rest of the run's own choices) with these in place.</summary>
+    public Settings.PlayerSettings Over(Settings.PlayerSettings own) =>
+        own with { SlowerPatience = SlowerPatience, LongerClock = LongerClock, ReducedMotion = ReducedMotion };
+
+    /// <summary>The settings as one byte, a bit each, for the file.</summary>
+    public byte Bits => (byte)((SlowerPatience ? 1 : 0) | (LongerClock ? 2 : 0) | (ReducedMotion ? 4 : 0));
+
+    /// <summary>The settings the bits stand for; null when a bit no setting owns is set.</summary>
+    public static ReplayPlaySettings? FromBits(byte bits) =>
+        bits > 7 ? null : new ReplayPlaySettings((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0);
 }
 
 /// <summary>

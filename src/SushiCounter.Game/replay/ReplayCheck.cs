@@ -117,7 +117,7 @@ public static class ReplayCheck
         int views = want.View.Differences(got.View);
         for (int p = 0; p < LevelView.PartNames.Length; p++)
             if ((views & (1 << p)) != 0)
-                parts.Add(live ? $"{LevelView.PartNames[p]} differs (the replay's: {LevelView.Describe(p)})" : $"{LevelView.PartNames[p]} differs");
+                parts.Add(live ? $"{LevelView.PartDiffers[p]} (the replay's: {LevelView.Describe(p)})" : LevelView.PartDiffers[p]);
         if (parts.Count == 0) parts.Add("the random numbers drawn differ");
         return string.Join("; ", parts);
     }

@@ -189,20 +189,10 @@ public sealed class ReplayLibrary : IDisposable
     /// Moves a best replay that does not read out of the way, to "best-level-NN.scrp.broken-YYYYMMDD-HHMMSS", so it
     /// is never read again and the next play of its level takes its place; says where it went.
     /// </summary>
-    private static string MoveAside(string path)
-    {
-        string aside = $"{path}.broken-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        try
-        {
-            for (int i = 2; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.broken-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{i}";
-            File.Move(path, aside);
-            return $"moved aside to {Path.GetFileName(aside)}; the next play of that level takes its place";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it could not be moved aside ({e.Message}); the next play of that level takes its place";
-        }
-    }
+    private static string MoveAside(string path) =>
+        SqliteStore.TryMoveAside(path, "broken", DateTime.Now, out string aside, out string? why)
+            ? $"moved aside to {Path.GetFileName(aside)}; the next play of that level takes its place"
+            : $"it could not be moved aside ({why}); the next play of that level takes its place";
 
     /// <summary>Keeps the newest plays and every best, within the size cap.</summary>
     private void Prune()

@@ -41,6 +41,8 @@ public sealed class ReplayPlayback
     public static GameOptions OptionsFor(Replay replay, Action<Replay> replayed, CheckpointMatch? match = null) => new()
     {
         Ads = replay.Start.Ads,
+        // The assists and the motion the level was played with: they change what happens in it.
+        Settings = replay.Start.Play.Over(Settings.PlayerSettings.Defaults),
         AnalyticsFile = Path.Combine(Path.GetTempPath(), "sushi-counter-replay", $"analytics-{Environment.ProcessId}.jsonl"),
         Replays = new ReplayOptions
         {

@@ -42,6 +42,7 @@ public sealed partial class SavedProgress
             yield return ProgressKeys.Level(n);
             yield return ProgressKeys.LevelStars(n);
             yield return ProgressKeys.LevelBest(n);
+            yield return ProgressKeys.LevelAssisted(n);
         }
         for (int i = 0; i < MaxStations; i++) yield return ProgressKeys.ItemLevel(i);
         for (int a = 0; a <= ProgressKeys.LastAchievement; a++) yield return ProgressKeys.Achievement(a);
