@@ -171,8 +171,11 @@ public sealed class Input
         queuedByGame.Add(true);
     }
 
-    /// <summary>What is held down between frames: the pointer and where it is, and each held key (bit = key number).</summary>
-    public readonly record struct Held(bool Pointer, Vector2 Position, ulong Keys);
+    /// <summary>
+    /// What is held down between frames: the pointer and where it is, and each held key (bit = key number); and the
+    /// device used last, which decides the prompts a level starts with.
+    /// </summary>
+    public readonly record struct Held(bool Pointer, Vector2 Position, ulong Keys, InputDevice Device = InputDevice.None);
 
     /// <summary>What is held now, as the last frame left it (what a level that starts now starts from).</summary>
     public Held SaveHeld()
@@ -180,7 +183,7 @@ public sealed class Input
         ulong keys = 0;
         for (int i = 0; i < keysHeld.Length; i++)
             if (keysHeld[i]) keys |= 1UL << i;
-        return new Held(PointerHeld, PointerPosition, keys);
+        return new Held(PointerHeld, PointerPosition, keys, LastDevice);
     }
 
     /// <summary>Puts back what was held (a replay starting from a recording's state).</summary>
@@ -188,6 +191,7 @@ public sealed class Input
     {
         PointerHeld = held.Pointer;
         PointerPosition = held.Position;
+        LastDevice = held.Device;
         for (int i = 0; i < keysHeld.Length; i++) keysHeld[i] = (held.Keys & (1UL << i)) != 0;
         bool modifier = PadModifierHeld;
         for (int i = 0; i < keysHeld.Length; i++) heldAsAlias[i] = keysHeld[i] && !modifier;

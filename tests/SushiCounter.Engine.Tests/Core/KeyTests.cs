@@ -143,4 +143,20 @@ public class KeyTests
         game.Step();
         Assert.Equal(["-/held/-", "-/-/-"], watcher.Seen);
     }
+
+    [Fact]
+    public void What_is_held_carries_the_device_used_last_so_a_replay_starts_with_the_same_prompts()
+    {
+        var played = new HeadlessGame();
+        played.Start("played", _ => { });
+        played.Runtime.Input.QueueMove(new System.Numerics.Vector2(5, 5));
+        played.Step();
+        Input.Held held = played.Runtime.Input.SaveHeld();
+        Assert.Equal(InputDevice.Pointer, held.Device);
+
+        var replayed = new HeadlessGame();
+        replayed.Start("replayed", _ => { });
+        replayed.Runtime.Input.RestoreHeld(held);
+        Assert.Equal(InputDevice.Pointer, replayed.Runtime.Input.LastDevice);
+    }
 }
