@@ -77,11 +77,21 @@ public static class BalanceCommand
                 : Fail<int?>(r, $"--levels needs a number of levels from 1 to {Game.Content.GameContent.LevelCount}, got \"{r.Tokens[0].Value}\""),
         };
 
+        var hand = new Option<BotHand>("--hand")
+        {
+            Description = "What the bot plays with, each level on its own: taps (default), keys (the keys the controls wear) or pad (the pad's chords); keys and pad buy no refills",
+            HelpName = "taps|keys|pad",
+            CustomParser = r => Enum.TryParse(r.Tokens[0].Value, ignoreCase: true, out BotHand h) && Enum.IsDefined(h) && !char.IsAsciiDigit(r.Tokens[0].Value.FirstOrDefault())
+                ? h
+                : Fail<BotHand>(r, $"--hand needs taps, keys or pad, got \"{r.Tokens[0].Value}\""),
+        };
+
         var balance = new Command("balance", "Let the bot play the levels headless and report wins, stars, margins over the targets and, as a campaign, tries, coins and upgrades");
-        foreach (Option o in new Option[] { seeds, plot, skill, interval, mistakes, campaign, tries, levels }) balance.Options.Add(o);
+        foreach (Option o in new Option[] { seeds, plot, skill, interval, mistakes, campaign, tries, levels, hand }) balance.Options.Add(o);
         balance.Validators.Add(r =>
         {
             if (r.GetResult(tries) is { Implicit: false } && !r.GetValue(campaign)) r.AddError("--tries counts a campaign's plays of a level: give it with --campaign");
+            if (r.GetResult(hand) != null && r.GetValue(campaign)) r.AddError("--hand plays each level on its own: a campaign taps the selection screen's shops, so give it without --campaign");
         });
         balance.SetAction(parse =>
         {
@@ -100,7 +110,7 @@ public static class BalanceCommand
             try
             {
                 if (parse.GetValue(campaign)) Campaigns(skills, parse.GetValue(seeds), parse.GetValue(tries), parse.GetValue(levels), plotFile, o);
-                else EachLevel(skills, parse.GetValue(seeds), parse.GetValue(levels), plotFile, o);
+                else EachLevel(skills, parse.GetValue(seeds), parse.GetValue(levels), parse.GetValue(hand), plotFile, o);
                 return Launcher.ExitOk;
             }
             catch (Exception x) when (x is not OutOfMemoryException)
@@ -112,14 +122,14 @@ public static class BalanceCommand
         return balance;
     }
 
-    private static void EachLevel(List<BotSkill> skills, int seeds, int? levels, string? plotFile, TextWriter o)
+    private static void EachLevel(List<BotSkill> skills, int seeds, int? levels, BotHand hand, string? plotFile, TextWriter o)
     {
         IEnumerable<int>? numbers = levels is { } n ? Enumerable.Range(1, n) : null;
         var runs = new List<(BotSkill Skill, IReadOnlyList<LevelOutcome> Outcomes)>();
         foreach (BotSkill s in skills)
         {
             if (skills.Count > 1) o.WriteLine($"-- {s}");
-            runs.Add((s, BalanceReport.Run(seeds, o, levels: numbers, skill: s)));
+            runs.Add((s, BalanceReport.Run(seeds, o, levels: numbers, skill: s, hand: hand)));
         }
         foreach ((BotSkill s, IReadOnlyList<LevelOutcome> outcomes) in runs) o.WriteLine(BalanceReport.Summary(s, outcomes));
         if (plotFile == null) return;

@@ -27,11 +27,13 @@ public sealed partial class DesktopGame
         // Their key-up goes to whichever window has the focus now, so the game lets go of them here.
         foreach (Keys k in keysHeld) keyEvents.Add((k, false));
         keysHeld.Clear();
+        // The pads are let go of at their next read (see TakePads).
     }
 
-    /// <summary>The script's keys and focus changes of this frame, as the window's own events bring them.</summary>
+    /// <summary>The script's keys, pad steps and focus changes of this frame, as the window's own events bring them.</summary>
     private void ScriptKeys()
     {
+        ReleaseScriptPadTaps();
         foreach (InputScript.Step s in scriptInput)
         {
             switch (s.Kind)
@@ -45,6 +47,9 @@ public sealed partial class DesktopGame
                 case InputScript.StepKind.Unfocus:
                     LoseFocus();
                     scriptUnfocused = true;
+                    break;
+                default:
+                    ScriptPad(s);
                     break;
             }
         }

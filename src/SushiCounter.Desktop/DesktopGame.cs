@@ -83,6 +83,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Sushi Counter";
         if (options.Playback != null) PreparePlayback(options.Playback);
+        MonoGamePads.NameButtonsByPlace();
     }
 
     /// <summary>The viewport inside the window, in window pixels.</summary>
@@ -104,6 +105,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => KeyDown(e.Key);
         Window.KeyUp += (_, e) => KeyUp(e.Key);
         mouseEvents = SdlMouseEvents.TryStart();
+        PlugScriptPad();
         if (options.IconPath != null) WindowIcon.Apply(Window.Handle, options.IconPath, runtime.Log);
         runtime.Log.Info($"window title \"{SdlWindowTitle.Read(Window.Handle)}\"");
         if (options.StartFullscreen) ToggleFullscreen();
@@ -132,6 +134,8 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     {
         mouseEvents?.Dispose();
         mouseEvents = null;
+        virtualPad?.Dispose();
+        virtualPad = null;
         renderer?.Dispose();
         renderer = null;
         foreach (SushiCounter.Engine.Texture t in assets.Textures) t.Handle = null;
@@ -236,6 +240,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         options.Script?.InputAt(framesStepped + 1, scriptInput);
         ScriptKeys();
         TakeKeys();
+        TakePads();
         if (options.Script?.ScreenshotKeyAt(framesStepped + 1) == true) screenshotAsked = true;
         if (options.Script?.SizeAt(framesStepped + 1) is { } size) ResizeWindow(size.Width, size.Height);
         FollowWindowSize();

@@ -41,6 +41,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public string ApplicationIdentifier => "com.sushicounter.game";
 
+    /// <summary>The family of the pad that pressed last; set by the window once it reads pads.</summary>
+    public Func<PadFamily> PadFamilyNow { get; set; } = static () => PadFamily.Generic;
+
+    public PadFamily PadFamily => PadFamilyNow();
+
     public void Quit() => OnQuit?.Invoke();
 
     /// <summary>

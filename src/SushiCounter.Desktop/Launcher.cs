@@ -146,6 +146,7 @@ public static class Launcher
         settingsHost.ApplyFullscreen = game.SetFullscreen;
         resources.Push(game);
         platform.OnQuit = game.Exit;
+        platform.PadFamilyNow = () => game.PadFamily;
         game.Run();
         GameApp.OnQuit();
         if (game.Crash is { } crash) throw new GameStoppedException(crash);

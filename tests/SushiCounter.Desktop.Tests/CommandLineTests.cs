@@ -33,6 +33,9 @@ public sealed class CommandLineTests
         { ["balance", "--levels", "31"], "--levels" },
         { ["balance", "--campaign", "--tries", "0"], "--tries" },
         { ["balance", "--tries", "3"], "--tries" }, // a campaign's option on its own
+        { ["balance", "--hand", "feet"], "--hand" },
+        { ["balance", "--hand", "1"], "--hand" }, // a number is no hand, though the enum would take it
+        { ["balance", "--campaign", "--hand", "pad"], "--hand" }, // a campaign taps the shops
     };
 
     [Theory]

@@ -44,6 +44,8 @@ public sealed class Input
     private readonly List<bool> frameByGame = new(64);
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysHeld = new bool[KeyCount];
+    // Beside each held pad button: whether it went down counting as its keyboard key (no modifier was held then).
+    private readonly bool[] heldAsAlias = new bool[KeyCount];
 
     /// <summary>How many keys the game knows.</summary>
     public static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -67,6 +69,17 @@ public sealed class Input
 
     /// <summary>Whether the key is a game controller's.</summary>
     public static bool IsPadKey(Key key) => key >= Key.PadA;
+
+    /// <summary>
+    /// The pad's modifiers, the shoulders and the triggers: a pad button pressed while one of them is held means only
+    /// itself, never its keyboard key, so a level can give a shoulder and B a meaning of their own without the back
+    /// key firing. A button already held when the modifier went down keeps counting as its key until it is let go.
+    /// </summary>
+    public static bool IsPadModifier(Key key) => key is Key.PadLeftShoulder or Key.PadRightShoulder or Key.PadLeftTrigger or Key.PadRightTrigger;
+
+    /// <summary>Whether a pad modifier (<see cref="IsPadModifier"/>) is held in this frame.</summary>
+    public bool PadModifierHeld =>
+        keysHeld[(int)Key.PadLeftShoulder] || keysHeld[(int)Key.PadRightShoulder] || keysHeld[(int)Key.PadLeftTrigger] || keysHeld[(int)Key.PadRightTrigger];
 
     /// <summary>
     /// What the player used last: the mouse (a press, a release or a move of the host's pointer), the keyboard or a
@@ -93,7 +106,7 @@ public sealed class Input
     private bool AliasHeld(Key key)
     {
         for (Key pad = Key.PadA; (int)pad < KeyCount; pad++)
-            if (keysHeld[(int)pad] && KeyboardAlias(pad) == key) return true;
+            if (keysHeld[(int)pad] && heldAsAlias[(int)pad] && KeyboardAlias(pad) == key) return true;
         return false;
     }
 
@@ -158,8 +171,11 @@ public sealed class Input
         queuedByGame.Add(true);
     }
 
-    /// <summary>What is held down between frames: the pointer and where it is, and each held key (bit = key number).</summary>
-    public readonly record struct Held(bool Pointer, Vector2 Position, ulong Keys);
+    /// <summary>
+    /// What is held down between frames: the pointer and where it is, and each held key (bit = key number); and the
+    /// device used last, which decides the prompts a level starts with.
+    /// </summary>
+    public readonly record struct Held(bool Pointer, Vector2 Position, ulong Keys, InputDevice Device = InputDevice.None);
 
     /// <summary>What is held now, as the last frame left it (what a level that starts now starts from).</summary>
     public Held SaveHeld()
@@ -167,7 +183,7 @@ public sealed class Input
         ulong keys = 0;
         for (int i = 0; i < keysHeld.Length; i++)
             if (keysHeld[i]) keys |= 1UL << i;
-        return new Held(PointerHeld, PointerPosition, keys);
+        return new Held(PointerHeld, PointerPosition, keys, LastDevice);
     }
 
     /// <summary>Puts back what was held (a replay starting from a recording's state).</summary>
@@ -175,7 +191,10 @@ public sealed class Input
     {
         PointerHeld = held.Pointer;
         PointerPosition = held.Position;
+        LastDevice = held.Device;
         for (int i = 0; i < keysHeld.Length; i++) keysHeld[i] = (held.Keys & (1UL << i)) != 0;
+        bool modifier = PadModifierHeld;
+        for (int i = 0; i < keysHeld.Length; i++) heldAsAlias[i] = keysHeld[i] && !modifier;
     }
 
     // ---- runtime side ----
@@ -219,11 +238,12 @@ public sealed class Input
                 PointerHeld = false;
                 return held ? PointerEdge.Cancel : PointerEdge.None;
             case EventKind.KeyHold:
-                SetDown(e.Key);
+                heldAsAlias[(int)e.Key] = SetDown(e.Key);
                 keysHeld[(int)e.Key] = true;
                 return PointerEdge.None;
             case EventKind.KeyUp:
                 keysHeld[(int)e.Key] = false;
+                heldAsAlias[(int)e.Key] = false;
                 return PointerEdge.None;
             default:
                 SetDown(e.Key);
@@ -231,10 +251,13 @@ public sealed class Input
         }
     }
 
-    private void SetDown(Key key)
+    /// <summary>Marks the key down, and its keyboard key too unless a pad modifier is held; returns whether that counted.</summary>
+    private bool SetDown(Key key)
     {
         keysDown[(int)key] = true;
-        if (KeyboardAlias(key) is { } alias) keysDown[(int)alias] = true;
+        if (KeyboardAlias(key) is not { } alias || PadModifierHeld) return false;
+        keysDown[(int)alias] = true;
+        return true;
     }
 
     private void NoteDevice(InputEvent e)

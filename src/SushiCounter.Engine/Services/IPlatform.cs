@@ -16,6 +16,9 @@ public interface IPlatform
     string ApplicationIdentifier { get; }
 
     void Quit();
+
+    /// <summary>The family of the pad the player used last, for its prompts' glyphs; a generic pad where none is known.</summary>
+    PadFamily PadFamily => PadFamily.Generic;
 }
 
 /// <summary>
@@ -32,6 +35,7 @@ public sealed class HeadlessPlatform : IPlatform
     public List<string> OpenedLinks { get; } = new();
     public List<string> RefusedLinks { get; } = new();
     public bool QuitRequested { get; private set; }
+    public PadFamily PadFamily { get; set; }
 
     /// <summary>Nothing on this machine opens links: every one fails, as xdg-open fails without a viewer for it.</summary>
     public bool NoLinkViewer { get; set; }

@@ -98,6 +98,19 @@ public sealed class HeadlessGame
         Step();
     }
 
+    /// <summary>
+    /// A pad button pressed for one frame, with <paramref name="modifier"/> (a shoulder or trigger) held around it as
+    /// a player's finger holds it: both go down before this frame and come up before the next.
+    /// </summary>
+    public void PressPad(Key button, Key? modifier = null)
+    {
+        if (modifier is { } m) Runtime.Input.QueueKeyHold(m);
+        Runtime.Input.QueueKeyHold(button);
+        Step();
+        Runtime.Input.QueueKeyUp(button);
+        if (modifier is { } held) Runtime.Input.QueueKeyUp(held);
+    }
+
     /// <summary>What a frame would draw now.</summary>
     public DrawList Draw()
     {

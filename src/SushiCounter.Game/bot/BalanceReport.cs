@@ -10,7 +10,7 @@ public static class BalanceReport
 {
     /// <summary>Plays the levels (every level of the table unless given) under seeds 1 to <paramref name="seeds"/>, writing a line per run.</summary>
     public static IReadOnlyList<LevelOutcome> Run(int seeds, TextWriter output, string? contentRoot = null,
-        IEnumerable<int>? levels = null, BotSkill? skill = null)
+        IEnumerable<int>? levels = null, BotSkill? skill = null, BotHand hand = BotHand.Taps)
     {
         contentRoot ??= GameApp.FindContentRoot();
         var outcomes = new List<LevelOutcome>();
@@ -19,7 +19,7 @@ public static class BalanceReport
         {
             for (ulong seed = 1; seed <= (ulong)seeds; seed++)
             {
-                LevelOutcome o = BotPlayer.PlayLevel(contentRoot, level, seed, skill) with { Seed = seed };
+                LevelOutcome o = BotPlayer.PlayLevel(contentRoot, level, seed, skill, hand) with { Seed = seed };
                 outcomes.Add(o);
                 output.WriteLine(Line(o));
             }

@@ -26,7 +26,7 @@ public sealed partial class BotPlayer
 
     private bool Refill(ItemHandler station)
     {
-        if (!BuysRefills || KeysOnly) return false;
+        if (!BuysRefills || KeysOnly || PadOnly) return false;
         if (game.Scene.Find("RefillCanvas") is not { } canvas || canvas.FindPath("RefillPanel") is not { } panel
             || panel.GetComponent<RefillingSystem>() is not { } shop || canvas.FindPath("RefillButton") is not { } open)
             return false;

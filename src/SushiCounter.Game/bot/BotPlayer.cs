@@ -25,7 +25,8 @@ public sealed record LevelOutcome(int Level, ulong Seed, bool Won, int Stars, bo
 /// A player for the real gameplay scene run headless. It looks at the scene as a player looks at the screen (what
 /// each customer's bubble asks for, what lies on the wooden spot, what rides the belt, the coins on the seats) and
 /// acts only by tapping screen points: the start control, the stations, the hand, the trash bin, customers and
-/// coin bundles (or, with <see cref="KeysOnly"/>, by pressing the keys those controls wear). It makes the most urgent customer's dish first, fetches side products while the hand works, and
+/// coin bundles (or, with <see cref="KeysOnly"/>, by pressing the keys those controls wear, or with <see cref="PadOnly"/>
+/// the pad's chords). It makes the most urgent customer's dish first, fetches side products while the hand works, and
 /// empties the spot into the trash bin when it put a wrong ingredient there or holds a dish nobody wants.
 /// </summary>
 public sealed partial class BotPlayer
@@ -52,10 +53,10 @@ public sealed partial class BotPlayer
     /// A fresh headless run of the whole game (the tutorial already done, ads off, analytics nowhere) in which the
     /// bot plays one level to its end.
     /// </summary>
-    public static LevelOutcome PlayLevel(string contentRoot, int level, ulong seed, BotSkill? skill = null)
+    public static LevelOutcome PlayLevel(string contentRoot, int level, ulong seed, BotSkill? skill = null, BotHand hand = BotHand.Taps)
     {
         HeadlessGame game = NewRun(contentRoot, seed);
-        return new BotPlayer(game, seed, skill).Play(level);
+        return new BotPlayer(game, seed, skill) { KeysOnly = hand == BotHand.Keys, PadOnly = hand == BotHand.Pad }.Play(level);
     }
 
     /// <summary>A fresh run of the game with every scene registered, ready to load the gameplay scene.</summary>
@@ -93,7 +94,8 @@ public sealed partial class BotPlayer
             if (game.Time - begun > limit) throw new InvalidOperationException($"level {level} never started");
         if (GamePlay.instance?.GameStates == GameState.Start)
         {
-            if (KeysOnly) Press(Key.Enter);
+            if (PadOnly) Chord(new PadChord(null, Key.PadA));
+            else if (KeysOnly) Press(Key.Enter);
             else Tap(UILayout.ScreenCenter(start));
         }
 
@@ -232,7 +234,7 @@ public sealed partial class BotPlayer
             foreach (GameObject seat in spawner.arrayOfCharacterSeats)
                 if (seat.ChildCount > 0 && seat.GetChild(0).GetComponent<CoinBundleScript>() is { stop: false } coins
                     && coins.GameObject.GetComponent<BoxShape2D>() is { Enabled: true })
-                    return KeysOnly ? PressSeatOf(coins.GameObject) : TapWorld(coins.GameObject.Position);
+                    return PadOnly ? ChordForSeatOf(coins.GameObject) : KeysOnly ? PressSeatOf(coins.GameObject) : TapWorld(coins.GameObject.Position);
 
         // A side product held for nobody goes back to its dispenser.
         foreach (GameObject h in held)
@@ -338,12 +340,14 @@ public sealed partial class BotPlayer
 
     private bool TapCustomer(CustomerController c)
     {
+        if (PadOnly) return ChordForSeatOf(c.GameObject);
         if (KeysOnly) return PressSeatOf(c.GameObject);
         Vector3 p = c.GameObject.Position;
         return TapWorld(new Vector3(p.X, p.Y + 1.1f, 0));
     }
 
-    private bool TapUI(GameObject element) => KeysOnly ? PressFor(element) : Tap(UILayout.ScreenCenter(element));
+    private bool TapUI(GameObject element) =>
+        PadOnly ? ChordFor(element) : KeysOnly ? PressFor(element) : Tap(UILayout.ScreenCenter(element));
 
     private bool TapWorld(Vector3 world)
     {

@@ -2,6 +2,9 @@ using System.Globalization;
 
 namespace SushiCounter.Game.Bot;
 
+/// <summary>What the bot plays with: taps on the screen, the keys the controls wear, or the pad's chords.</summary>
+public enum BotHand { Taps, Keys, Pad }
+
 /// <summary>How quickly and how carefully the bot plays.</summary>
 /// <param name="TapInterval">Seconds between two taps: the time a player takes to look and move a finger.</param>
 /// <param name="MistakeRate">Chance that a tap meant for an ingredient station hits another ingredient station.</param>

@@ -60,10 +60,11 @@ public static class KitchenBuilder
         trashBin.myButton = bin.GetComponent<UIButton>();
 
         KitchenKeys keys = scene.Create("KitchenKeys").AddComponent<KitchenKeys>();
-        keys.Take(stations, stations.Select(s => StationBuilder.Keycap(kit, s, layout)).ToArray(), layout.Stations, handButton, bin);
+        var glyphs = new PadGlyphs(kit);
+        keys.Take(stations, stations.Select(s => StationBuilder.Keycap(kit, s, layout)).ToArray(), layout.Stations, handButton, bin, glyphs);
         SeatKeys seatKeys = keys.GameObject.AddComponent<SeatKeys>();
         seatKeys.Take(seats.Children.ToArray(), layout.Seats.Select(x => StationBuilder.Keycap(kit, canvas, Center,
-            frame.OnCanvas(new Vector2(x + layout.SeatKeycap.X, layout.SeatLine + layout.SeatKeycap.Y)), layout)).ToArray());
+            frame.OnCanvas(new Vector2(x + layout.SeatKeycap.X, layout.SeatLine + layout.SeatKeycap.Y)), layout)).ToArray(), glyphs);
 
         GameObject coinBundle = CoinBundleBuilder.Build(kit, scene, content);
         HandBuilder.DishTemplate(kit, hand);

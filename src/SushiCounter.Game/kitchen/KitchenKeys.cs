@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 
 namespace SushiCounter.Game.Kitchen;
 
@@ -8,7 +9,8 @@ namespace SushiCounter.Game.Kitchen;
 /// the shown stations of the upper row from left to right, and the letter row Q to P those of the lower row; each
 /// shown station carries its key on a small keycap. Space taps the hand and Backspace the trash bin. A key is a real
 /// tap at the control's centre, made in the next frame, so whatever would stop a finger (a page or the dimming
-/// overlay on top, a control switched off) stops the key too.
+/// overlay on top, a control switched off) stops the key too. A pad plays the same controls by the chords of
+/// <see cref="KitchenPad"/>, and the keycaps show those chords' glyphs while a pad is in use (<see cref="KeyPrompts"/>).
 /// </summary>
 public sealed class KitchenKeys : Component
 {
@@ -43,17 +45,19 @@ public sealed class KitchenKeys : Component
 
     private GameObject? hand;
     private GameObject? trashBin;
+    private KeyPrompts prompts = new(null);
 
     /// <summary>Each station's keycap, by station index.</summary>
     public IReadOnlyList<StationKeycap> Keycaps => keycaps;
 
     /// <summary>
     /// Takes the stations with their keycaps and their places on the counter (which give their rows and key order),
-    /// the hand's and the bin's buttons, from the kitchen's builder.
+    /// the hand's and the bin's buttons, and the pad's glyphs for the prompts, from the kitchen's builder.
     /// </summary>
     public void Take(ItemHandler[] counterStations, StationKeycap[] stationKeycaps, IReadOnlyList<Vector2> places, GameObject handButton,
-        GameObject binButton)
+        GameObject binButton, PadGlyphs? glyphs = null)
     {
+        prompts = new KeyPrompts(glyphs);
         stations = counterStations;
         keycaps = stationKeycaps;
         rows = RowsOf(places, counterStations.Length);
@@ -70,18 +74,27 @@ public sealed class KitchenKeys : Component
     {
         Assign();
         if (Input.PointerHeld) return; // a finger (or the mouse) is down: a key press must not cut its tap short
-        if (Input.GetKeyDown(Key.Space)) Tap(hand);
-        else if (Input.GetKeyDown(Key.Backspace)) Tap(trashBin);
+        if (Input.GetKeyDown(Key.Space) || KitchenPad.Hand.PressedIn(Input)) Tap(hand);
+        else if (Input.GetKeyDown(Key.Backspace) || KitchenPad.Trash.PressedIn(Input)) Tap(trashBin);
         else
         {
             for (int r = 0; r < RowKeys.Length; r++)
                 for (int k = 0; k < RowKeys[r].Length; k++)
                 {
-                    if (!Input.GetKeyDown(RowKeys[r][k])) continue;
+                    if (!Input.GetKeyDown(RowKeys[r][k]) && KitchenPad.Station(r, k)?.PressedIn(Input) != true) continue;
                     Tap(byKey[r][k]?.GameObject);
                     return;
                 }
         }
+    }
+
+    /// <summary>The pad chord that taps the station now, or null when it has none.</summary>
+    public PadChord? ChordOf(ItemHandler station)
+    {
+        for (int r = 0; r < RowKeys.Length; r++)
+            for (int k = 0; k < RowKeys[r].Length; k++)
+                if (byKey[r][k] == station) return KitchenPad.Station(r, k);
+        return null;
     }
 
     /// <summary>The key that taps the station now, or null when it has none (hidden, or past its row's keys).</summary>
@@ -102,7 +115,8 @@ public sealed class KitchenKeys : Component
         long mask = 0;
         for (int i = 0; i < stations.Length && i < 64; i++)
             if (stations[i].IsAlive() && stations[i].GameObject.ActiveInHierarchy) mask |= 1L << i;
-        if (mask == shownMask) return;
+        bool devices = prompts.Changed(Runtime);
+        if (mask == shownMask && !devices) return;
         shownMask = mask;
 
         foreach (ItemHandler?[] row in byKey) Array.Clear(row);
@@ -116,7 +130,7 @@ public sealed class KitchenKeys : Component
             if (i < keycaps.Length)
             {
                 if (keyed) keycaps[i].Label.Text = RowKeyNames[row][used[row]];
-                keycaps[i].Cap.SetActive(keyed);
+                prompts.Show(keycaps[i], keyed, keyed ? KitchenPad.Station(row, used[row]) : null);
             }
             if (keyed) used[row]++;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SushiCounter.Engine;
+using SushiCounter.Game.Kit;
 
 namespace SushiCounter.Game.Kitchen;
 
@@ -7,7 +8,8 @@ namespace SushiCounter.Game.Kitchen;
 /// The seats on a keyboard: H, J, K and L tap the seats from left to right, each shown on a keycap by its seat. A
 /// key taps what sits on its seat (the customer, or the coins a customer left), at the middle of its tap box, as a
 /// finger would: the customer takes what is held, the coins are collected. Like the station keys, the tap is the
-/// game's own and made in the next frame, so a page or overlay that would stop a finger stops the key too.
+/// game's own and made in the next frame, so a page or overlay that would stop a finger stops the key too. On a pad
+/// the left trigger held and a thumb's button tap them (<see cref="KitchenPad.Seat"/>).
 /// </summary>
 public sealed class SeatKeys : Component
 {
@@ -19,29 +21,34 @@ public sealed class SeatKeys : Component
 
     private GameObject[] seats = Array.Empty<GameObject>();
     private StationKeycap[] keycaps = Array.Empty<StationKeycap>();
+    private KeyPrompts prompts = new(null);
 
     /// <summary>Each seat's keycap, left to right.</summary>
     public IReadOnlyList<StationKeycap> Keycaps => keycaps;
 
-    /// <summary>Takes the seats, left to right, and their keycaps from the kitchen's builder.</summary>
-    public void Take(GameObject[] counterSeats, StationKeycap[] seatKeycaps)
+    /// <summary>Takes the seats, left to right, their keycaps and the pad's glyphs from the kitchen's builder.</summary>
+    public void Take(GameObject[] counterSeats, StationKeycap[] seatKeycaps, PadGlyphs? glyphs = null)
     {
         seats = counterSeats;
         keycaps = seatKeycaps;
+        prompts = new KeyPrompts(glyphs);
         for (int i = 0; i < keycaps.Length; i++)
-        {
-            bool keyed = i < seats.Length && i < Keys.Length;
-            if (keyed) keycaps[i].Label.Text = KeyNames[i];
-            keycaps[i].Cap.SetActive(keyed);
-        }
+            if (i < seats.Length && i < Keys.Length) keycaps[i].Label.Text = KeyNames[i];
+        ShowPrompts();
+    }
+
+    private void ShowPrompts()
+    {
+        for (int i = 0; i < keycaps.Length; i++) prompts.Show(keycaps[i], i < seats.Length && i < Keys.Length, KitchenPad.Seat(i));
     }
 
     protected override void Update()
     {
+        if (prompts.Changed(Runtime)) ShowPrompts();
         if (Input.PointerHeld) return; // a finger (or the mouse) is down: a key press must not cut its tap short
         for (int i = 0; i < seats.Length && i < Keys.Length; i++)
         {
-            if (!Input.GetKeyDown(Keys[i])) continue;
+            if (!Input.GetKeyDown(Keys[i]) && KitchenPad.Seat(i)?.PressedIn(Input) != true) continue;
             Tap(seats[i]);
             return;
         }

@@ -6,8 +6,14 @@ using SushiCounter.Game.Play;
 
 namespace SushiCounter.Game.Kitchen;
 
-/// <summary>The keycap drawn on a station: hidden until the station has a key, and the label naming the key.</summary>
-public sealed record StationKeycap(GameObject Cap, UIText Label);
+/// <summary>
+/// The prompts drawn on a station or by a seat: the keycap with the label naming its key, shown while the keyboard
+/// is in use, and the pad's glyphs (<see cref="PadPrompt"/>), shown while a pad is; both hidden until it has a key.
+/// </summary>
+public sealed record StationKeycap(GameObject Cap, UIText Label, PadPrompt Pad);
+
+/// <summary>A pad chord's glyphs side by side: the modifier held, then the button pressed.</summary>
+public sealed record PadPrompt(GameObject Root, UIImage Modifier, UIImage Button);
 
 /// <summary>
 /// Builds a station of the counter from its data: the button with its stock label, its keycap, the refusal it
@@ -55,7 +61,25 @@ internal static class StationBuilder
         UIText label = text.GetComponent<UIText>()!;
         layout.KeycapStyle.ApplyTo(label);
         cap.SetActive(false);
-        return new StationKeycap(cap, label);
+        return new StationKeycap(cap, label, Prompt(parent, anchor, at, layout.Keycap.Size));
+    }
+
+    /// <summary>The pad's prompt where the keycap is, twice as wide and reaching to its right; hidden.</summary>
+    private static PadPrompt Prompt(GameObject parent, Vector2 anchor, Vector2 at, Vector2 keycap)
+    {
+        var size = new Vector2(keycap.X * 2f, keycap.Y);
+        GameObject root = UiFactory.Element(parent, "PadPrompt", anchor, at + new Vector2(keycap.X * 0.5f, 0f), size);
+        UIImage Glyph(string name, Vector2 glyphAnchor, Vector2 glyphAt, Vector2 glyphSize)
+        {
+            UIImage image = UiFactory.Image(root, name, null, glyphAnchor, glyphAt, glyphSize).GetComponent<UIImage>()!;
+            image.CatchesTaps = false;
+            image.PreserveAspect = true;
+            return image;
+        }
+        UIImage modifier = Glyph("Modifier", new Vector2(0f, 0.5f), new Vector2(keycap.X * 0.5f, 0f), keycap * 0.9f);
+        UIImage button = Glyph("Button", new Vector2(1f, 0.5f), new Vector2(-keycap.X * 0.5f, 0f), keycap * 1.1f);
+        root.SetActive(false);
+        return new PadPrompt(root, modifier, button);
     }
 
     /// <summary>Gives the station the hidden template of what it hands out, kept under <paramref name="templates"/>.</summary>

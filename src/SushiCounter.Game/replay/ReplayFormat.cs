@@ -20,7 +20,7 @@ public static class ReplayFormat
     /// held at the start take 64 bits, as the seat keys took the game past 32 keys; 4: the start says which assists
     /// and motion the level was played with.
     /// </summary>
-    public const ushort Version = 4;
+    public const ushort Version = 5;
     public const string Extension = ".scrp";
     private static readonly byte[] Magic = "SCRP"u8.ToArray();
     private const int HashLength = 32;
@@ -190,6 +190,7 @@ public static class ReplayFormat
         w.Write(s.Held.Position.X);
         w.Write(s.Held.Position.Y);
         w.Write(s.Held.Keys);
+        w.Write((byte)s.Held.Device);
         w.Write(s.Play.Bits);
 
         w.Write7BitEncodedInt(r.FrameCount);
@@ -263,17 +264,19 @@ public static class ReplayFormat
         bool pointerHeld = r.ReadBoolean();
         var pointerAt = new System.Numerics.Vector2(r.ReadSingle(), r.ReadSingle());
         ulong keysHeld = r.ReadUInt64();
+        byte device = r.ReadByte();
         byte playBits = r.ReadByte();
         ReplayPlaySettings play = ReplayPlaySettings.FromBits(playBits)
             ?? throw new ReplayFormatException($"the settings it was played with ({playBits:x2}) are not settings of the game");
         if (!float.IsFinite(pointerAt.X) || !float.IsFinite(pointerAt.Y)) throw new ReplayFormatException("the pointer it starts from is not a place");
         if (keysHeld >> KeyCount != 0) throw new ReplayFormatException($"keys held at the start ({keysHeld:x}) are not all keys of the game");
+        if (!Enum.IsDefined((InputDevice)device)) throw new ReplayFormatException($"the device it starts from ({device}) is not one of the game's");
         var start = new ReplayStart
         {
             GameVersion = version, ContentHash = hash, Seed = seed, Level = level, RecordedAtUnixMs = at, BuiltInFrame = inFrame,
             RandomState = random, Clock = clock, ScreenWidth = width, ScreenHeight = height, Ads = (AdsMode)ads,
             AdsState = new AdsState(wired, orrin, tessel, stock), AdsStarted = adsStarted, AdCount = adCount, Progress = progress,
-            Held = new Input.Held(pointerHeld, pointerAt, keysHeld),
+            Held = new Input.Held(pointerHeld, pointerAt, keysHeld, (InputDevice)device),
             Play = play,
         };
 

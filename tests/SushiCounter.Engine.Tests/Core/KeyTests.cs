@@ -87,4 +87,76 @@ public class KeyTests
         }
         Assert.Equal(seen, watcher.Seen);
     }
+
+    /// <summary>What a component sees of the back key and of the pad's B, each frame.</summary>
+    private sealed class ModifierWatcher : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected override void Update() => Seen.Add(
+            (Input.GetKeyDown(Key.Back) ? "back" : "-") + "/" + (Input.GetKey(Key.Back) ? "held" : "-") + "/" +
+            (Input.GetKeyDown(Key.PadB) ? "b" : "-"));
+    }
+
+    // One string per frame of pad holds ("lb", "rt", "b") and releases ("lb-up", "b-up"), in the order they arrive.
+    public static TheoryData<string[], string[]> ModifierSequences => new()
+    {
+        { ["b", "b-up"], ["back/held/b", "-/-/-"] }, // alone, B is the back key
+        { ["lb", "b", "b-up", "lb-up"], ["-/-/-", "-/-/b", "-/-/-", "-/-/-"] }, // a shoulder held: B only itself
+        { ["rt b", "b-up rt-up"], ["-/-/b", "-/-/-"] }, // a trigger too, pressed in the same frame just before
+        { ["lb", "b", "lb-up", "", "b-up"], ["-/-/-", "-/-/b", "-/-/-", "-/-/-", "-/-/-"] }, // held on past the shoulder: still not back
+        { ["b", "lb", "b-up lb-up"], ["back/held/b", "-/held/-", "-/-/-"] }, // held before the shoulder: stays back
+        { ["lb", "lb-up", "b"], ["-/-/-", "-/-/-", "back/held/b"] }, // the shoulder let go: B is back again
+    };
+
+    [Theory]
+    [MemberData(nameof(ModifierSequences))]
+    public void A_pad_button_pressed_while_a_shoulder_or_trigger_is_held_means_only_itself(string[] frames, string[] seen)
+    {
+        var game = new HeadlessGame();
+        ModifierWatcher watcher = null!;
+        game.Start("modifier", s => watcher = s.Create("watcher").AddComponent<ModifierWatcher>());
+        Input input = game.Runtime.Input;
+        foreach (string frame in frames)
+        {
+            foreach (string e in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Key key = e.TrimEnd('-', 'u', 'p') switch { "lb" => Key.PadLeftShoulder, "rt" => Key.PadRightTrigger, _ => Key.PadB };
+                if (e.EndsWith("-up")) input.QueueKeyUp(key);
+                else input.QueueKeyHold(key);
+            }
+            game.Step();
+        }
+        Assert.Equal(seen, watcher.Seen);
+    }
+
+    [Fact]
+    public void A_restored_hold_counts_as_its_keyboard_key_only_without_a_modifier_held()
+    {
+        var game = new HeadlessGame();
+        ModifierWatcher watcher = null!;
+        game.Start("restore", s => watcher = s.Create("watcher").AddComponent<ModifierWatcher>());
+        Input input = game.Runtime.Input;
+        input.RestoreHeld(new Input.Held(false, default, 1UL << (int)Key.PadB));
+        game.Step();
+        input.RestoreHeld(new Input.Held(false, default, (1UL << (int)Key.PadB) | (1UL << (int)Key.PadLeftShoulder)));
+        game.Step();
+        Assert.Equal(["-/held/-", "-/-/-"], watcher.Seen);
+    }
+
+    [Fact]
+    public void What_is_held_carries_the_device_used_last_so_a_replay_starts_with_the_same_prompts()
+    {
+        var played = new HeadlessGame();
+        played.Start("played", _ => { });
+        played.Runtime.Input.QueueMove(new System.Numerics.Vector2(5, 5));
+        played.Step();
+        Input.Held held = played.Runtime.Input.SaveHeld();
+        Assert.Equal(InputDevice.Pointer, held.Device);
+
+        var replayed = new HeadlessGame();
+        replayed.Start("replayed", _ => { });
+        replayed.Runtime.Input.RestoreHeld(held);
+        Assert.Equal(InputDevice.Pointer, replayed.Runtime.Input.LastDevice);
+    }
 }

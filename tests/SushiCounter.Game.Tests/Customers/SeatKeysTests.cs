@@ -23,10 +23,6 @@ public class SeatKeysTests
     public void A_seats_key_hands_its_customer_the_held_dish_and_then_collects_the_coins_left_there(int seat, Key key, string cap)
     {
         Restaurant r = Open(row: _ => Menu(), seed: 5).Play();
-        StationKeycap keycap = r.H.Component<SeatKeys>().Keycaps[seat];
-        Assert.True(keycap.Cap.ActiveInHierarchy);
-        Assert.Equal(cap, keycap.Label.Text);
-
         CustomerController c = OrderTests.ArriveWanting(r, seat, side: false);
         GameObject dish = r.Held(c.ProductToReceive[0].productName, 8);
 
@@ -35,6 +31,10 @@ public class SeatKeysTests
         r.Game.PressKey(other);
         r.Game.Step();
         Assert.Single(c.ProductToReceive);
+        // With the keyboard in use, the seat wears its key.
+        StationKeycap keycap = r.H.Component<SeatKeys>().Keycaps[seat];
+        Assert.True(keycap.Cap.ActiveInHierarchy);
+        Assert.Equal(cap, keycap.Label.Text);
 
         r.Game.PressKey(key);
         r.Game.Step();
@@ -56,6 +56,8 @@ public class SeatKeysTests
     {
         Restaurant r = Open(row: _ => Menu()).Play();
         IReadOnlyList<StationKeycap> caps = r.H.Component<SeatKeys>().Keycaps;
+        r.Game.PressKey(Key.H); // nobody sits there yet: the key only shows the keyboard is in use
+        r.Game.Step();
 
         Assert.Equal(Seats.Length, caps.Count);
         Assert.Equal(new[] { "H", "J", "K", "L" }, caps.Select(c => c.Label.Text));

@@ -45,6 +45,9 @@ public class KitchenKeysTests
         var k = KitchenScene.Play(menu: Everything);
         KitchenKeys keys = k.H.Component<KitchenKeys>();
 
+        // The keycaps show once the keyboard is in use (the start page was tapped).
+        k.Game.PressKey(key);
+        k.Game.Step();
         StationKeycap keycap = keys.Keycaps[station];
         Assert.True(keycap.Cap.ActiveInHierarchy);
         Assert.Equal(cap, keycap.Label.Text);
@@ -52,8 +55,6 @@ public class KitchenKeysTests
         // One key, one station: no other shown station carries the same keycap.
         Assert.Single(keys.Keycaps, c => c.Cap.ActiveInHierarchy && c.Label.Text == cap);
 
-        k.Game.PressKey(key);
-        k.Game.Step();
         ItemHandler s = k.Station(station);
         string made = (s.isObjectGenerator ? s.objectToGenerate : s.objectToPlace)!.GetComponent<ItemData>()!.identifier;
         if (s.isObjectGenerator) Assert.Equal(new[] { made, null, null, null }, k.Slots);
@@ -75,6 +76,8 @@ public class KitchenKeysTests
         // Maguro alone: only its three stations show, each with its key.
         var m = KitchenScene.Play();
         KitchenKeys keys = m.H.Component<KitchenKeys>();
+        m.Game.PressKey(Key.Digit0); // a key of no station: the keyboard is in use
+        m.Game.Step();
         Assert.Equal(new[] { "1", "2", "3" }, new[] { Rice, Nori, Tuna }.Select(i => keys.Keycaps[i].Label.Text));
         Assert.Equal(3, keys.Keycaps.Count(c => c.Cap.ActiveInHierarchy));
     }

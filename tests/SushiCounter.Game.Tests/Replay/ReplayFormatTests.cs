@@ -33,7 +33,7 @@ public sealed class ReplayFormatTests
                 Ads = AdsMode.Simulated, AdsStarted = true, AdCount = 2,
                 AdsState = new AdsState(true, true, false, new[] { new AdsState.Held(0, "", 12.5), new AdsState.Held(2, "rewardedVideo", 99.25) }),
                 Progress = new[] { new SavedEntry("Coins", 250, null), new SavedEntry("PreviousOpenTime", 0, "638000000000000000"), new SavedEntry("Item3Level", -1, null) },
-                Held = new Input.Held(true, new Vector2(12.5f, 900.25f), 1UL << (int)Key.Space | 1UL << (int)Key.Right | 1UL << (int)Key.L),
+                Held = new Input.Held(true, new Vector2(12.5f, 900.25f), 1UL << (int)Key.Space | 1UL << (int)Key.Right | 1UL << (int)Key.L, InputDevice.Pad),
             },
             ReplayFrames.WriteAll(frames), frames.Count,
             new[] { new Checkpoint(0, 0, 0, 0, 42), new Checkpoint(3, 12, 1, 1, 7, new LevelView(1, 2, 3, 4)), new Checkpoint(7, 12, 1, 2, uint.MaxValue, new LevelView(uint.MaxValue, 0, 99, 5)) },

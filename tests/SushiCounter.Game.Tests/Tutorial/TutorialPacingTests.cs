@@ -22,8 +22,10 @@ public class TutorialPacingTests
     {
         if (step == TutorialSteps.Hand) return Key.Space;
         if (step is < 2 or > 4) return null;
-        StationKeycap keycap = lesson.H.Component<KitchenKeys>().Keycaps[step - 2];
-        if (keycap.Cap.ActiveInHierarchy)
+        KitchenKeys keys = lesson.H.Component<KitchenKeys>();
+        StationKeycap keycap = keys.Keycaps[step - 2];
+        // The mouse tapped the steps before, so the keycap is not on show; it still names the station's key.
+        if (keys.KeyOf(Lesson.Controller.arrayOfItemsHandlers[step - 2]) != null)
             for (int r = 0; r < KitchenKeys.RowKeys.Length; r++)
             {
                 int k = Array.IndexOf(KitchenKeys.RowKeyNames[r], keycap.Label.Text);
