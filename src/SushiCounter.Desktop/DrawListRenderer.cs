@@ -18,6 +18,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly FontSystem fonts;
+    private readonly OutlineFonts outlines;
     private readonly GlyphSink glyphs;
     private IDrawObserver? observer;
     private readonly Assets assets;
@@ -48,6 +49,7 @@ public sealed class DrawListRenderer : IDisposable
             throw new AssetException($"{fontPath}: cannot read the game's font ({e.Message})", e);
         }
         fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        outlines = new OutlineFonts(fontData);
         try
         {
             fonts.AddFont(fontData);
@@ -115,6 +117,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, WindowRect viewport, XnaColor barColor)
     {
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        outlines.Trim();
         device.Clear(barColor);
         // The sprite batch projects onto the device viewport, so drawing in viewport pixels needs no offset maths and
         // anything hanging off the edge is clipped at the bars.
@@ -237,13 +240,22 @@ public sealed class DrawListRenderer : IDisposable
         XnaColor outline = Premultiply(c.OutlineColor);
         // Every line's outline goes down before any fill, so a line's outline never covers the line above it.
         if (ring != null)
+        {
+            OutlineFonts.Outline o = outlines.For(OutlineKey(c.OutlineWidth), ring, pixelSize);
+            // The outline font draws its glyphs Margin pixels down and right of the fill's: drawn that far up and left.
+            float m = o.Margin;
+            var back = new XnaVector2(-m * cos + m * sin, -m * sin - m * cos);
             for (int i = 0; i < lines.Length; i++)
             {
                 if (lines[i].Length == 0) continue;
                 XnaVector2 at = LineOrigin(in c, lineOrigins[i], cos, sin, upright);
-                foreach (System.Numerics.Vector2 o in ring)
-                    Line(font, pixelSize, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, c.Rotation);
+                // An observer is shown the copies the outline stands for, as a program drawing it the plain way draws it.
+                if (observer != null)
+                    foreach (System.Numerics.Vector2 r in ring)
+                        observer.Text(pixelSize, lines[i], at + new XnaVector2(r.X * cos - r.Y * sin, r.X * sin + r.Y * cos), outline, c.Rotation);
+                o.Font.DrawText(glyphs, lines[i], at + back, outline, rotation: c.Rotation, effect: FontSystemEffect.Stroked, effectAmount: o.Margin);
             }
+        }
         if (c.Color.A <= 0f) return;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -259,9 +271,12 @@ public sealed class DrawListRenderer : IDisposable
         return upright ? new XnaVector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
     }
 
+    // Outline widths in quarter pixels: the copies of nearby widths would look the same.
+    private static float OutlineKey(float width) => MathF.Round(width * 4f) / 4f;
+
     private List<System.Numerics.Vector2> OutlineOffsets(float width)
     {
-        float key = MathF.Round(width * 4f) / 4f;
+        float key = OutlineKey(width);
         if (!outlineOffsets.TryGetValue(key, out var offsets)) outlineOffsets[key] = offsets = TextLayout.OutlineOffsets(key);
         return offsets;
     }
@@ -280,6 +295,7 @@ public sealed class DrawListRenderer : IDisposable
         batch.Dispose();
         white.Dispose();
         fonts.Dispose();
+        outlines.Dispose();
         foreach (SushiCounter.Engine.Texture t in assets.Textures)
         {
             (t.Handle as Texture2D)?.Dispose();
