@@ -32,6 +32,7 @@ public sealed class PublishTests
         }
         Assert.True(File.Exists(Path.Combine(output, "libSDL2-2.0.so.0")), "SDL was not published beside the program");
         AssertNoPlotting(output);
+        AssertCompiledAhead(output);
 
         // The program itself, not `dotnet sushi-counter.dll`: a self-contained build needs no installed runtime.
         var run = new ProcessStartInfo(Path.Combine(output, "sushi-counter"))
@@ -63,6 +64,7 @@ public sealed class PublishTests
         Assert.Equal(["linux-arm64", "linux-x64", "osx", "osx-arm64", "osx-x64", "win-arm64", "win-x64"], platforms);
         Assert.True(File.Exists(Path.Combine(output, "runtimes", "linux-x64", "native", "libe_sqlite3.so")), "SQLite's library for linux-x64 was not published");
         AssertNoPlotting(output);
+        AssertCompiledAhead(output);
     }
 
     // The balance report's picture is drawn by its own tool; its libraries are most of a publish's size.
@@ -72,6 +74,16 @@ public sealed class PublishTests
             .Where(f => Path.GetFileName(f) is var n && (n.StartsWith("ScottPlot", StringComparison.Ordinal) || n.Contains("Skia", StringComparison.Ordinal) || n.Contains("HarfBuzz", StringComparison.Ordinal)))
             .Select(f => Path.GetRelativePath(output, f)).ToArray();
         Assert.True(plotting.Length == 0, "published: " + string.Join(", ", plotting));
+    }
+
+    // The game's own code and the libraries on its start path carry native code, so a start does not wait on the JIT.
+    private static void AssertCompiledAhead(string output)
+    {
+        foreach (string name in new[] { "sushi-counter.dll", "SushiCounter.Game.dll", "SushiCounter.Engine.dll", "MonoGame.Framework.dll", "FontStashSharp.MonoGame.dll" })
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(Path.Combine(output, name)));
+            Assert.True(pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0, $"{name} was published without ReadyToRun code");
+        }
     }
 
     private static void Publish(string output, params string[] extra)
