@@ -26,21 +26,24 @@ internal sealed class OutlineFonts(byte[] fontData) : IDisposable
     /// <summary>The outline font for <paramref name="width"/> (in quarter pixels, as the ring is) at <paramref name="pixelSize"/>.</summary>
     public Outline For(float width, List<Vector2> ring, int pixelSize)
     {
-        if (!systems.TryGetValue(width, out var entry))
-        {
-            int margin = (int)MathF.Ceiling(width) + 1;
-            Vector2[] offsets = ring.ToArray();
-            var system = new FontSystem(new FontSystemSettings
-            {
-                PremultiplyAlpha = true,
-                TextureWidth = AtlasSize,
-                TextureHeight = AtlasSize,
-                GlyphRenderer = (input, output, options) => Render(input, output, options, offsets),
-            });
-            system.AddFont(fontData);
-            systems[width] = entry = (system, margin);
-        }
+        if (!systems.TryGetValue(width, out var entry)) systems[width] = entry = Make(width, ring);
         return new Outline(entry.System.GetFont(pixelSize), entry.Margin);
+    }
+
+    // Apart from For, so the closure the renderer captures is made only here and not on every call.
+    private (FontSystem System, int Margin) Make(float width, List<Vector2> ring)
+    {
+        int margin = (int)MathF.Ceiling(width) + 1;
+        Vector2[] offsets = ring.ToArray();
+        var system = new FontSystem(new FontSystemSettings
+        {
+            PremultiplyAlpha = true,
+            TextureWidth = AtlasSize,
+            TextureHeight = AtlasSize,
+            GlyphRenderer = (input, output, options) => Render(input, output, options, offsets),
+        });
+        system.AddFont(fontData);
+        return (system, margin);
     }
 
     /// <summary>Lets every system go once there are too many; only between frames, while no batch holds their atlases.</summary>

@@ -76,3 +76,26 @@ public sealed class OutlineGlyphTests
         Assert.True(inked > gw * gh / 2, "the outline must ink the glyph's surroundings");
     }
 }
+
+public sealed class OutlineFontsTests
+{
+    // Every outlined label asks for its font every frame. A Release build is where a closure's object can be made at
+    // the method's entry, on every call, rather than only where the closure is.
+    [Fact]
+    public void Asking_again_for_an_outline_font_already_made_allocates_nothing()
+    {
+        byte[] font = File.ReadAllBytes(Path.Combine(GameProcess.OutputFolder, "content", "font", Launcher.FontFile));
+        using var outlines = new OutlineFonts(font);
+        List<Vector2> ring = TextLayout.OutlineOffsets(2.5f);
+        OutlineFonts.Outline first = outlines.For(2.5f, ring, 40);
+        for (int i = 0; i < 100; i++) outlines.For(2.5f, ring, 40); // the method's first calls, compiled and settled
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) outlines.For(2.5f, ring, 40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(first.Font, outlines.For(2.5f, ring, 40).Font);
+        Assert.Equal(4, first.Margin); // room for the whole outline and the one pixel its samples reach past it
+    }
+}
