@@ -14,7 +14,10 @@ public static class BalanceCommand
 {
     public const int MaxTries = 100;
 
-    public static Command Build(TextWriter? output, TextWriter? error)
+    /// <summary>The tool that draws the report's picture, as a developer runs it.</summary>
+    public const string PlotTool = "dotnet run -c Release --project tools/BalancePlot --";
+
+    public static Command Build(TextWriter? output, TextWriter? error, IBalancePlotter? plotter = null)
     {
         var seeds = new Option<int>("--seeds")
         {
@@ -97,6 +100,11 @@ public static class BalanceCommand
         {
             TextWriter o = output ?? Console.Out, e = error ?? Console.Error;
             string? plotFile = parse.GetValue(plot);
+            if (plotFile != null && plotter == null)
+            {
+                e.WriteLine(Usage.Line($"--plot is drawn by the balance plot tool, which takes the same options: {PlotTool} --plot {plotFile}"));
+                return Launcher.ExitUsage;
+            }
             // Checked before the bots play, so a mistyped folder is not found only at the end of a long run.
             if (plotFile != null && PathChecks.WritableFile("--plot", plotFile) is { } badPlot)
             {
@@ -109,8 +117,8 @@ public static class BalanceCommand
             if (skills.Count == 0) skills.Add(BotSkill.Default);
             try
             {
-                if (parse.GetValue(campaign)) Campaigns(skills, parse.GetValue(seeds), parse.GetValue(tries), parse.GetValue(levels), plotFile, o);
-                else EachLevel(skills, parse.GetValue(seeds), parse.GetValue(levels), parse.GetValue(hand), plotFile, o);
+                if (parse.GetValue(campaign)) Campaigns(skills, parse.GetValue(seeds), parse.GetValue(tries), parse.GetValue(levels), plotFile, plotter, o);
+                else EachLevel(skills, parse.GetValue(seeds), parse.GetValue(levels), parse.GetValue(hand), plotFile, plotter, o);
                 return Launcher.ExitOk;
             }
             catch (Exception x) when (x is not OutOfMemoryException)
@@ -122,7 +130,7 @@ public static class BalanceCommand
         return balance;
     }
 
-    private static void EachLevel(List<BotSkill> skills, int seeds, int? levels, BotHand hand, string? plotFile, TextWriter o)
+    private static void EachLevel(List<BotSkill> skills, int seeds, int? levels, BotHand hand, string? plotFile, IBalancePlotter? plotter, TextWriter o)
     {
         IEnumerable<int>? numbers = levels is { } n ? Enumerable.Range(1, n) : null;
         var runs = new List<(BotSkill Skill, IReadOnlyList<LevelOutcome> Outcomes)>();
@@ -132,19 +140,19 @@ public static class BalanceCommand
             runs.Add((s, BalanceReport.Run(seeds, o, levels: numbers, skill: s, hand: hand)));
         }
         foreach ((BotSkill s, IReadOnlyList<LevelOutcome> outcomes) in runs) o.WriteLine(BalanceReport.Summary(s, outcomes));
-        if (plotFile == null) return;
-        BalancePlot.Save(runs.Select(r => (r.Skill.Name, r.Outcomes)).ToList(), plotFile);
+        if (plotFile == null || plotter == null) return;
+        plotter.Save(runs.Select(r => (r.Skill.Name, r.Outcomes)).ToList(), plotFile);
         o.WriteLine($"plot: {Path.GetFullPath(plotFile)}");
     }
 
-    private static void Campaigns(List<BotSkill> skills, int seeds, int tries, int? levels, string? plotFile, TextWriter o)
+    private static void Campaigns(List<BotSkill> skills, int seeds, int tries, int? levels, string? plotFile, IBalancePlotter? plotter, TextWriter o)
     {
         int count = levels ?? Game.Content.GameContent.LevelCount;
         var runs = new List<(BotSkill Skill, IReadOnlyList<CampaignOutcome> Campaigns)>();
         foreach (BotSkill s in skills) runs.Add((s, CampaignReport.Run(seeds, s, tries, o, levels: count)));
         foreach ((BotSkill s, IReadOnlyList<CampaignOutcome> campaigns) in runs) o.WriteLine(CampaignReport.Summary(s, campaigns, count));
-        if (plotFile == null) return;
-        BalancePlot.SaveCampaigns(runs.Select(r => (r.Skill.Name, r.Campaigns)).ToList(), count, plotFile);
+        if (plotFile == null || plotter == null) return;
+        plotter.SaveCampaigns(runs.Select(r => (r.Skill.Name, r.Campaigns)).ToList(), count, plotFile);
         o.WriteLine($"plot: {Path.GetFullPath(plotFile)}");
     }
 

@@ -8,7 +8,7 @@ namespace SushiCounter.Desktop;
 /// <summary>The executable's options.</summary>
 public static class CommandLine
 {
-    public static RootCommand Build(TextWriter? output = null, TextWriter? error = null)
+    public static RootCommand Build(TextWriter? output = null, TextWriter? error = null, IBalancePlotter? plotter = null)
     {
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -102,7 +102,7 @@ public static class CommandLine
         root.Options.Add(watch);
         root.Options.Add(promoServer);
         root.Options.Add(verbose);
-        root.Subcommands.Add(BalanceCommand.Build(output, error));
+        root.Subcommands.Add(BalanceCommand.Build(output, error, plotter));
         root.Subcommands.Add(AnalyticsCommand.Build(output, error));
         root.Subcommands.Add(ReplayCommand.Build(output, error));
         root.SetAction(parse =>

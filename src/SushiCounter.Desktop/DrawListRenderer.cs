@@ -18,6 +18,9 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly FontSystem fonts;
+    private readonly OpaqueSprites opaque;
+    private readonly CoverPlan plan;
+    private readonly OutlineFonts outlines;
     private readonly GlyphSink glyphs;
     private IDrawObserver? observer;
     private readonly Assets assets;
@@ -35,6 +38,8 @@ public sealed class DrawListRenderer : IDisposable
         white.SetData(new[] { XnaColor.White });
         glyphs = new GlyphSink(batch);
         this.assets = assets;
+        opaque = new OpaqueSprites(assets);
+        plan = new CoverPlan(opaque);
         // Its place in the content's list, for an observer to name it by.
         for (int i = 0; i < assets.Textures.Count; i++) atlasIndex[assets.Textures[i]] = i;
 
@@ -48,6 +53,7 @@ public sealed class DrawListRenderer : IDisposable
             throw new AssetException($"{fontPath}: cannot read the game's font ({e.Message})", e);
         }
         fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        outlines = new OutlineFonts(fontData);
         try
         {
             fonts.AddFont(fontData);
@@ -80,6 +86,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             if (t.Handle is Texture2D gpu && !needed.Contains(t))
             {
+                opaque.Forget(t);
                 gpu.Dispose();
                 t.Handle = null;
             }
@@ -92,18 +99,24 @@ public sealed class DrawListRenderer : IDisposable
 
     private void LoadAtlas(SushiCounter.Engine.Texture texture)
     {
-        Texture2D t = LoadTexture(assets.PathOf(texture));
+        Texture2D t = LoadTexture(texture);
         t.Tag = atlasIndex[texture];
         texture.Handle = t;
         // The decoded picture is a large array of its own: collected now, it does not add to the next one's.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
     }
 
-    private Texture2D LoadTexture(string path)
+    private Texture2D LoadTexture(SushiCounter.Engine.Texture texture)
     {
+        string path = assets.PathOf(texture);
         try
         {
-            return Texture2D.FromFile(device, path, DefaultColorProcessors.PremultiplyAlpha);
+            // The decoded pixels pass by once on their way to the GPU: the moment to see which large sprites are opaque.
+            return Texture2D.FromFile(device, path, rgba =>
+            {
+                DefaultColorProcessors.PremultiplyAlpha(rgba);
+                opaque.Measure(texture, rgba);
+            });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -111,64 +124,120 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    /// <summary>Fills the window with the bar colour and the viewport with the scene's clear colour, then draws the list.</summary>
+    /// <summary>
+    /// Fills the window with the bar colour and the viewport with the scene's clear colour, then draws the list. What a
+    /// later opaque picture covers is left out or cut off (see <see cref="CoverPlan"/>), and large opaque pictures go
+    /// down without blending; an observer is still shown every draw, as a program drawing the list plainly makes them.
+    /// </summary>
     public void Draw(DrawList list, WindowRect viewport, XnaColor barColor)
     {
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        outlines.Trim();
         device.Clear(barColor);
         // The sprite batch projects onto the device viewport, so drawing in viewport pixels needs no offset maths and
         // anything hanging off the edge is clipped at the bars.
         device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        plan.Make(commands, viewport.Width, viewport.Height);
+        SpriteAreaDrawn = plan.Area;
         EngineColor clear = list.ClearColor;
         var whole = new XnaVector2(viewport.Width, viewport.Height);
         XnaColor clearColor = Premultiply(clear with { A = 1f });
-        batch.Draw(white, XnaVector2.Zero, WhitePixel, clearColor, 0f, XnaVector2.Zero, whole, SpriteEffects.None, 0f);
         observer?.Sprite(-1, XnaVector2.Zero, WhitePixel, clearColor, 0f, whole, SpriteEffects.None);
-        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        this.viewport = viewport;
+        solid = false;
+        clipTop = 0;
+        clipBottom = viewport.Height;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (!plan.Clear.Skip)
+        {
+            Use(in plan.Clear);
+            batch.Draw(white, XnaVector2.Zero, WhitePixel, clearColor, 0f, XnaVector2.Zero, whole, SpriteEffects.None, 0f);
+        }
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly DrawCommand c = ref commands[i];
-            if (c.Kind == DrawKind.Quad) DrawQuad(in c);
-            else DrawText(in c);
+            ref readonly CoverPlan.Cut cut = ref plan[i];
+            if (c.Kind == DrawKind.Quad) DrawQuad(in c, in cut);
+            else DrawText(in c, draw: !cut.Skip);
         }
         batch.End();
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
     }
 
-    private void DrawQuad(in DrawCommand c)
+    /// <summary>Screen pixels of the quads drawn in the last frame (covered ones left out), the clear quad's included.</summary>
+    public double SpriteAreaDrawn { get; private set; }
+
+    // The batch under way: whether it draws without blending, and the viewport rows it is clipped to.
+    private bool solid;
+    private int clipTop, clipBottom;
+    private WindowRect viewport;
+    // A state object belongs to the device it was first used on, so each renderer has its own.
+    private readonly RasterizerState clipping = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    // Starts another batch when a quad is drawn otherwise than the one under way: blended or not, clipped or not.
+    private void Use(in CoverPlan.Cut cut)
     {
-        Texture2D texture;
-        Rectangle source;
-        XnaVector2 scale = new(c.Scale.X, c.Scale.Y);
+        bool wantSolid = cut.Solid;
+        int top = cut.ClipTop, bottom = cut.ClipBottom;
+        if (wantSolid == solid && top == clipTop && bottom == clipBottom) return;
+        Begin(wantSolid, top, bottom);
+    }
+
+    private void Unclipped()
+    {
+        if (solid || clipTop != 0 || clipBottom != viewport.Height) Begin(false, 0, viewport.Height);
+    }
+
+    private void Begin(bool opaqueQuads, int top, int bottom)
+    {
+        batch.End();
+        solid = opaqueQuads;
+        clipTop = top;
+        clipBottom = bottom;
+        bool clipped = top > 0 || bottom < viewport.Height;
+        // The scissor is in the back buffer's pixels and must stay put until this batch is drawn, at its End.
+        if (clipped) device.ScissorRectangle = new Rectangle(viewport.X, viewport.Y + top, viewport.Width, bottom - top);
+        batch.Begin(SpriteSortMode.Deferred, solid ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clipped ? clipping : RasterizerState.CullNone);
+    }
+
+    private void DrawQuad(in DrawCommand c, in CoverPlan.Cut cut)
+    {
         if (c.Texture is { Handle: null, Pixels: not null } fresh) Upload(fresh);
         // A sprite asked for outside any scene's building: its atlas comes now.
         else if (c.Texture is { Handle: null } atlas && atlasIndex.ContainsKey(atlas)) LoadAtlas(atlas);
+        SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
+        XnaColor color = Premultiply(c.Color);
+        Texture2D texture = Resolve(in c, out Rectangle source, out XnaVector2 scale);
+        var position = new XnaVector2(c.Position.X, c.Position.Y);
+        observer?.Sprite(texture == white ? -1 : texture.Tag is int id ? id : -2, position, source, color, c.Rotation, scale, effects);
+        if (cut.Skip) return;
+        Use(in cut);
+        batch.Draw(texture, position, source, color, c.Rotation, XnaVector2.Zero, scale, effects, 0f);
+    }
+
+    // The GPU texture, source rectangle and scale a quad is drawn with: a plain quad is the same rectangle on screen,
+    // filled from the white pixel.
+    private Texture2D Resolve(in DrawCommand c, out Rectangle source, out XnaVector2 scale)
+    {
+        scale = new XnaVector2(c.Scale.X, c.Scale.Y);
         if (c.Texture?.Handle is Texture2D t)
         {
-            texture = t;
             source = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+            return t;
         }
-        else
-        {
-            // A plain quad: the same rectangle on screen, filled from the white pixel.
-            texture = white;
-            source = WhitePixel;
-            scale *= new XnaVector2(c.Source.Width, c.Source.Height);
-        }
-        SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
-        var position = new XnaVector2(c.Position.X, c.Position.Y);
-        XnaColor color = Premultiply(c.Color);
-        batch.Draw(texture, position, source, color, c.Rotation, XnaVector2.Zero, scale, effects, 0f);
-        observer?.Sprite(texture == white ? -1 : texture.Tag is int id ? id : -2, position, source, color, c.Rotation, scale, effects);
+        source = WhitePixel;
+        scale *= new XnaVector2(c.Source.Width, c.Source.Height);
+        return white;
     }
 
     private static readonly Rectangle WhitePixel = new(0, 0, 1, 1);
 
-    private void Line(DynamicSpriteFont font, int pixelSize, string line, XnaVector2 at, XnaColor color, float rotation)
+    private void Line(DynamicSpriteFont font, int pixelSize, string line, XnaVector2 at, XnaColor color, float rotation, bool draw)
     {
         observer?.Text(pixelSize, line, at, color, rotation);
-        font.DrawText(glyphs, line, at, color, rotation: rotation);
+        if (draw) font.DrawText(glyphs, line, at, color, rotation: rotation);
     }
 
     /// <summary>
@@ -216,9 +285,10 @@ public sealed class DrawListRenderer : IDisposable
         return lines;
     }
 
-    private void DrawText(in DrawCommand c)
+    private void DrawText(in DrawCommand c, bool draw)
     {
         if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0f && c.OutlineColor.A <= 0f) return;
+        if (draw) Unclipped();
         int pixelSize = Math.Max(1, (int)MathF.Round(c.FontSize));
         DynamicSpriteFont font = fonts.GetFont(pixelSize);
         string[] lines = LinesOf(c.Text);
@@ -237,18 +307,27 @@ public sealed class DrawListRenderer : IDisposable
         XnaColor outline = Premultiply(c.OutlineColor);
         // Every line's outline goes down before any fill, so a line's outline never covers the line above it.
         if (ring != null)
+        {
+            OutlineFonts.Outline o = outlines.For(OutlineKey(c.OutlineWidth), ring, pixelSize);
+            // The outline font draws its glyphs Margin pixels down and right of the fill's: drawn that far up and left.
+            float m = o.Margin;
+            var back = new XnaVector2(-m * cos + m * sin, -m * sin - m * cos);
             for (int i = 0; i < lines.Length; i++)
             {
                 if (lines[i].Length == 0) continue;
                 XnaVector2 at = LineOrigin(in c, lineOrigins[i], cos, sin, upright);
-                foreach (System.Numerics.Vector2 o in ring)
-                    Line(font, pixelSize, lines[i], at + new XnaVector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos), outline, c.Rotation);
+                // An observer is shown the copies the outline stands for, as a program drawing it the plain way draws it.
+                if (observer != null)
+                    foreach (System.Numerics.Vector2 r in ring)
+                        observer.Text(pixelSize, lines[i], at + new XnaVector2(r.X * cos - r.Y * sin, r.X * sin + r.Y * cos), outline, c.Rotation);
+                if (draw) o.Font.DrawText(glyphs, lines[i], at + back, outline, rotation: c.Rotation, effect: FontSystemEffect.Stroked, effectAmount: o.Margin);
             }
+        }
         if (c.Color.A <= 0f) return;
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
-            Line(font, pixelSize, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, c.Rotation);
+            Line(font, pixelSize, lines[i], LineOrigin(in c, lineOrigins[i], cos, sin, upright), fill, c.Rotation, draw);
         }
     }
 
@@ -259,9 +338,12 @@ public sealed class DrawListRenderer : IDisposable
         return upright ? new XnaVector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
     }
 
+    // Outline widths in quarter pixels: the copies of nearby widths would look the same.
+    private static float OutlineKey(float width) => MathF.Round(width * 4f) / 4f;
+
     private List<System.Numerics.Vector2> OutlineOffsets(float width)
     {
-        float key = MathF.Round(width * 4f) / 4f;
+        float key = OutlineKey(width);
         if (!outlineOffsets.TryGetValue(key, out var offsets)) outlineOffsets[key] = offsets = TextLayout.OutlineOffsets(key);
         return offsets;
     }
@@ -278,8 +360,10 @@ public sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        clipping.Dispose();
         white.Dispose();
         fonts.Dispose();
+        outlines.Dispose();
         foreach (SushiCounter.Engine.Texture t in assets.Textures)
         {
             (t.Handle as Texture2D)?.Dispose();

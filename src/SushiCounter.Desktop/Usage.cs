@@ -8,9 +8,10 @@ namespace SushiCounter.Desktop;
 /// </summary>
 public static class Usage
 {
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    /// <summary>Runs <paramref name="args"/>; <paramref name="plotter"/> draws the balance report's picture (the balance plot tool's).</summary>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, IBalancePlotter? plotter = null)
     {
-        ParseResult parse = CommandLine.Build(output, error).Parse(args);
+        ParseResult parse = CommandLine.Build(output, error, plotter).Parse(args);
         if (parse.Errors.Count > 0)
         {
             // An unknown word comes first: what follows it is often read wrongly because of it. The parser reports

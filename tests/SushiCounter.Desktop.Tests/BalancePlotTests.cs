@@ -1,6 +1,7 @@
 using StbImageSharp;
 using SushiCounter.Game;
 using SushiCounter.Game.Bot;
+using SushiCounter.Tools;
 
 namespace SushiCounter.Desktop.Tests;
 
@@ -29,5 +30,24 @@ public sealed class BalancePlotTests
             new(level, seed, achieved >= target, 3, false, target, achieved, 0, 0);
         var margins = BalancePlot.WorstMargins([Run(2, 1, 90, 100), Run(1, 1, 150, 100), Run(2, 2, 120, 100), Run(1, 2, 125, 100)]);
         Assert.Equal([(1, 25.0), (2, -10.0)], margins.Select(m => (m.Level, Math.Round(m.WorstPercent, 3))));
+    }
+
+    // The plot's folder is checked before the bots play, or the mistake would show only after the whole run.
+    [Theory]
+    [InlineData("no-such-folder/margins.png", "no-such-folder")]
+    [InlineData(".", "--plot")]
+    public void The_plot_tool_names_a_plot_file_it_cannot_write_before_the_bots_play(string file, string named)
+    {
+        using var home = new TempFolder();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        string path = file == "." ? home.Path : Path.Combine(home.Path, file);
+
+        int code = Usage.Run(["balance", "--plot", path], output, error, new BalancePlot());
+
+        Assert.Equal(Launcher.ExitUsage, code);
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains(named, line);
+        Assert.Empty(output.ToString());
     }
 }

@@ -23,9 +23,8 @@ public sealed class CommandLineTests
         { ["--frames", "0"], "--frames" },
         { ["--scene", "no-such-scene", "--frames", "1"], "no-such-scene" },
         { ["balance", "--seeds", "none"], "--seeds" },
-        // The plot's folder is checked before the bots play, or the mistake would show only after the whole run.
-        { ["balance", "--plot", "no-such-folder/margins.png"], "no-such-folder" },
-        { ["balance", "--plot", "."], "--plot" },
+        // The player's executable draws no plot; the line says which tool does.
+        { ["balance", "--plot", "margins.png"], "tools/BalancePlot" },
         { ["balance", "--skill", "pro"], "--skill" },
         { ["balance", "--skill", "novice,"], "--skill" },
         { ["balance", "--interval", "0"], "--interval" },

@@ -21,6 +21,9 @@ public sealed class Assets
     public IReadOnlyCollection<AudioClip> Clips => clips.Values;
     public IReadOnlyCollection<string> SpriteNames => sprites.Keys;
 
+    /// <summary>Every sprite of every atlas, without counting them as asked for (see <see cref="CollectAsked"/>).</summary>
+    public IReadOnlyCollection<Sprite> Sprites => sprites.Values;
+
     /// <summary>The PNG file a texture comes from.</summary>
     public string PathOf(Texture texture) => texturePaths[texture];
 

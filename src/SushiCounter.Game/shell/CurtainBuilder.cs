@@ -10,7 +10,7 @@ public static class CurtainBuilder
     public static SplashController Build(Scene scene, SceneKit kit, CurtainLayout layout)
     {
         GameObject canvas = kit.Canvas(scene, "SplashCanvas", 900);
-        kit.FullScreenImage(canvas, "Curtain", "ui/white", layout.Colour, catchesTaps: true);
+        UIImage curtain = kit.FullScreenImage(canvas, "Curtain", "ui/white", layout.Colour, catchesTaps: false);
         float open = layout.OpeningSeconds, close = layout.ClosingSeconds;
         var opening = new AnimationClip("Splash_Opening", open, loop: false,
             new AnimationTrack("Curtain", TrackProperty.Active, Keyframe.Num(0f, 1f), Keyframe.Num(open, 0f)),
@@ -24,6 +24,7 @@ public static class CurtainBuilder
         var splash = canvas.AddComponent<SplashController>();
         splash.openingAnimation = opening;
         splash.closingAnimation = closing;
+        splash.Take(curtain);
         return splash;
     }
 }

@@ -14,6 +14,13 @@ public sealed class SplashController : Component
     public AnimationClip? closingAnimation;
     public Animator? myAnimator;
 
+    // The curtain picture: it lets taps through while it clears, so the screen answers as soon as it shows, and
+    // holds them back while it closes, so nothing else starts once the player is leaving.
+    private UIImage? curtain;
+
+    /// <summary>Takes the curtain picture from the curtain's builder.</summary>
+    public void Take(UIImage picture) => curtain = picture;
+
     static SplashController() => AppRun.OnReset(() => instance = null);
 
     protected override void Awake() => instance = this;
@@ -26,11 +33,13 @@ public sealed class SplashController : Component
 
     public void OpenSplash()
     {
+        if (curtain != null) curtain.CatchesTaps = false;
         if (openingAnimation != null) myAnimator?.Play(openingAnimation.Name);
     }
 
     public void CloseSplash()
     {
+        if (curtain != null) curtain.CatchesTaps = true;
         if (closingAnimation != null) myAnimator?.Play(closingAnimation.Name);
     }
 

@@ -194,4 +194,19 @@ public class NextSceneButtonTests
         // Only the tap that was taken says so: the time to interactive is read from this line.
         Assert.Single(h.Game.Log.Lines, l => l == "PlayButton tapped: going to " + SelectionSceneBuilder.Name);
     }
+
+    [Fact]
+    public void The_title_takes_a_tap_while_its_curtain_clears_and_none_once_it_closes()
+    {
+        var h = new GameHarness(options: new GameOptions { Ads = AdsMode.Off });
+        h.Start(TitleSceneBuilder.Name);
+        h.Game.Step(); // the title's first frame: the curtain still covers it
+        GameObject play = h.Find("Canvas/PlayButton");
+        h.Game.TapUI(play);
+        Assert.True(play.GetComponent<GoToNextSceneScript>()!.leaving);
+
+        h.Game.StepSeconds(0.6f); // the curtain has begun to close
+        h.Game.TapUI(h.Find("Canvas/SettingsButton"));
+        Assert.False(h.Component<Game.Settings.SettingsPopUp>().IsOpen);
+    }
 }

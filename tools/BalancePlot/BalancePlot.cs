@@ -1,17 +1,23 @@
+using SushiCounter.Desktop;
 using SushiCounter.Game.Bot;
 
-namespace SushiCounter.Desktop;
+namespace SushiCounter.Tools;
 
 /// <summary>
 /// The balance report as a picture, one series per skill: each level's worst margin over the seeds as a share of its
 /// target, or, for campaigns, the share of the seeds' campaigns that won each level.
 /// </summary>
-public static class BalancePlot
+public sealed class BalancePlot : IBalancePlotter
 {
     public const int DefaultWidth = 1200, DefaultHeight = 600;
 
     private static readonly ScottPlot.Color[] Colours =
         [ScottPlot.Colors.Crimson, ScottPlot.Colors.DarkOrange, ScottPlot.Colors.SeaGreen, ScottPlot.Colors.RoyalBlue, ScottPlot.Colors.Purple];
+
+    void IBalancePlotter.Save(IReadOnlyList<(string Skill, IReadOnlyList<LevelOutcome> Outcomes)> skills, string path) => Save(skills, path);
+
+    void IBalancePlotter.SaveCampaigns(IReadOnlyList<(string Skill, IReadOnlyList<CampaignOutcome> Campaigns)> skills, int levels, string path) =>
+        SaveCampaigns(skills, levels, path);
 
     /// <summary>Each level's worst margin in per cent of its target, in level order.</summary>
     public static IReadOnlyList<(int Level, double WorstPercent)> WorstMargins(IEnumerable<LevelOutcome> outcomes) =>
