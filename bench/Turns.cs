@@ -72,4 +72,6 @@ public sealed record WindowReport(double[] FrameMs, double[] DrawMs, long[] Byte
 {
     public double[] TurnCpuMs { get; init; } = [];
     public double[] Overdraw { get; init; } = [];
+    /// <summary>The length of each frame's draw list (the game's side only).</summary>
+    public int[] DrawCommands { get; init; } = [];
 }

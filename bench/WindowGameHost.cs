@@ -102,6 +102,7 @@ internal static class WindowGameHost
         private readonly double[] frameMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
         private readonly int[] sprites = new int[rec.LastFrame + 1], glyphs = new int[rec.LastFrame + 1];
         private readonly ulong[] hashes = new ulong[rec.LastFrame + 1];
+        private readonly int[] drawCommands = new int[rec.LastFrame + 1];
         private readonly double[] drawMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
         private long updated, allocatedBefore, waitBytes;
         private readonly long[] bytes = new long[rec.LastFrame + 1];
@@ -151,6 +152,7 @@ internal static class WindowGameHost
             drawMs[f] = (now - updated) * 1000.0 / Stopwatch.Frequency;
             last = now;
             Drawn = (int)f;
+            drawCommands[f] = game.DrawList.Count;
             if (game.DrawList.Count != rec.DrawCommands[f]) mismatches++;
             sprites[f] = recorder.Tally.Sprites;
             glyphs[f] = recorder.Tally.Glyphs;
@@ -178,6 +180,7 @@ internal static class WindowGameHost
         {
             TurnCpuMs = turnCpuMs.ToArray(),
             Overdraw = overdraw,
+            DrawCommands = drawCommands,
         };
     }
 }

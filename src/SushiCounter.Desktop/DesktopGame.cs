@@ -335,6 +335,14 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void TakeMouse()
     {
+        // A scripted or screenshot run's pointer is the script's: the host's mouse resting over the window where it
+        // opened (under Xvfb, the middle of the screen) would otherwise be a move of the player's and hide the
+        // keycaps, so the run would draw what another run of the same script, or the same play headless, does not.
+        if (options.ScreenshotPath != null || options.Script != null)
+        {
+            mouseEvents?.Drain();
+            return;
+        }
         if (mouseEvents == null)
         {
             MouseState mouse = Mouse.GetState();
