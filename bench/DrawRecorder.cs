@@ -5,7 +5,8 @@ using SushiCounter.Desktop;
 namespace SushiCounter.Bench;
 
 /// <summary>
-/// Watches the game's renderer: counts every frame (<see cref="Tally"/>) and, when given a trace file, writes the
+/// Watches the game's renderer: counts every frame (<see cref="Tally"/>: the sprites and text the renderer shows it the
+/// plain way, and the glyph quads it really draws) and, when given a trace file, writes the
 /// frame's draw calls to it. Consecutive draws of one line in one colour (the outline copies) become one record with
 /// all their places. Writing is for the run that makes the trace; the timed runs only count, which allocates nothing.
 /// </summary>
@@ -43,6 +44,7 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
 
     public void Text(int pixelSize, string line, Vector2 position, Color color, float rotation)
     {
+        Tally.Text(pixelSize, line, position, color, rotation);
         if (file == null) return;
         if (pendingLine != null && (!ReferenceEquals(pendingLine, line) && pendingLine != line || pending.PixelSize != pixelSize
                                     || pending.Color != color.PackedValue || pending.Rotation != rotation))
@@ -81,7 +83,7 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
         {
             FlushText();
             frame.WriteByte(FrameTrace.EndRecord);
-            FrameTrace.Write(frame, new FrameTrace.EndData { Sprites = Tally.Sprites, Glyphs = Tally.Glyphs, Hash = Tally.Hash });
+            FrameTrace.Write(frame, new FrameTrace.EndData { Sprites = Tally.Sprites, Texts = Tally.Texts, Hash = Tally.Hash });
             Span<byte> head = stackalloc byte[8];
             BitConverter.TryWriteBytes(head, (int)number);
             BitConverter.TryWriteBytes(head[4..], (int)frame.Length);

@@ -85,7 +85,7 @@ public static class FrameTrace
     public struct EndData
     {
         public int Sprites;
-        public int Glyphs;
+        public int Texts;
         public ulong Hash;
     }
 
@@ -139,46 +139,44 @@ public static class FrameTrace
 }
 
 /// <summary>
-/// Counts a frame's sprites and glyph quads as they go to the sprite batch and folds each one's texture, source,
-/// place, colour, turn and scale into a hash, so two programs can show they drew the same. Allocates nothing.
+/// Counts a frame's drawing and folds it into a hash, so two programs can show they meant the same picture: every
+/// sprite (texture, source, place, colour, turn, scale, flip) and every line of text given to the font (size, line,
+/// place, colour, turn; each outline copy once), the plain way. The glyph quads the font makes of the text are
+/// counted apart and left out of the hash: the game draws an outline as one cached glyph per letter where the plain
+/// way draws every copy, so the quads differ while the picture does not. Allocates nothing.
 /// </summary>
 public sealed class FrameTally
 {
     private const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
 
     public int Sprites { get; private set; }
+    public int Texts { get; private set; }
     public int Glyphs { get; private set; }
     public ulong Hash { get; private set; } = Offset;
 
-    /// <summary>Pixels of area the frame's quads cover, overlaps counted each time (the fill the rasteriser pays).</summary>
-    public double Area { get; private set; }
+    /// <summary>Pixels of area the frame's sprites cover, overlaps counted each time (the fill the rasteriser pays).</summary>
+    public double SpriteArea { get; private set; }
+
+    /// <summary>Pixels of area the frame's glyph quads cover, overlaps counted each time.</summary>
+    public double GlyphArea { get; private set; }
+
+    public double Area => SpriteArea + GlyphArea;
 
     public void Reset()
     {
         Sprites = 0;
+        Texts = 0;
         Glyphs = 0;
         Hash = Offset;
-        Area = 0;
+        SpriteArea = 0;
+        GlyphArea = 0;
     }
 
     public void Sprite(int texture, Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale, SpriteEffects effects)
     {
         Sprites++;
+        SpriteArea += Math.Abs(source.Width * scale.X * source.Height * scale.Y);
         Mix((uint)texture);
-        Quad(position, source, color, rotation, scale);
-        Mix((uint)effects);
-    }
-
-    public void Glyph(Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale)
-    {
-        Glyphs++;
-        Mix(0xF0F0F0F0u);
-        Quad(position, source, color, rotation, scale);
-    }
-
-    private void Quad(Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale)
-    {
-        Area += Math.Abs(source.Width * scale.X * source.Height * scale.Y);
         Mix(Bits(position.X));
         Mix(Bits(position.Y));
         Mix((uint)source.X);
@@ -189,6 +187,27 @@ public sealed class FrameTally
         Mix(Bits(rotation));
         Mix(Bits(scale.X));
         Mix(Bits(scale.Y));
+        Mix((uint)effects);
+    }
+
+    public void Text(int pixelSize, string line, Vector2 position, Color color, float rotation)
+    {
+        Texts++;
+        Mix(0xF0F0F0F0u);
+        Mix((uint)pixelSize);
+        // The characters themselves: a string's own hash code differs from one process to the next.
+        foreach (char c in line) Mix(c);
+        Mix((uint)line.Length);
+        Mix(Bits(position.X));
+        Mix(Bits(position.Y));
+        Mix(color.PackedValue);
+        Mix(Bits(rotation));
+    }
+
+    public void Glyph(Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale)
+    {
+        Glyphs++;
+        GlyphArea += Math.Abs(source.Width * scale.X * source.Height * scale.Y);
     }
 
     private static uint Bits(float f) => BitConverter.SingleToUInt32Bits(f);

@@ -65,7 +65,9 @@ public static class Turns
 /// What a window child measured, frame by frame (index = frame number; excluded frames are NaN): the whole frame, and
 /// its drawing alone (from the end of the update to the end of the sprite batch, before the frame is presented), and
 /// the bytes the main thread allocated since the frame before; the process's CPU time in each of its turns (every
-/// thread, the wait left out) and each frame's overdraw (screens of area its quads cover).
+/// thread, the wait left out) and each frame's overdraw (screens of area its quads cover). Sprites, texts and hashes
+/// are the picture meant (the plain way, as the game's renderer shows them to its observer); glyphs, sprites drawn and
+/// overdraw are what the program really drew.
 /// </summary>
 public sealed record WindowReport(double[] FrameMs, double[] DrawMs, long[] Bytes, int[] Sprites, int[] Glyphs, ulong[] Hashes, double BytesPerFrame, double PeakRssMb,
     int Diverged, int DrawListMismatches, long LoadBytes)
@@ -74,4 +76,8 @@ public sealed record WindowReport(double[] FrameMs, double[] DrawMs, long[] Byte
     public double[] Overdraw { get; init; } = [];
     /// <summary>The length of each frame's draw list (the game's side only).</summary>
     public int[] DrawCommands { get; init; } = [];
+    /// <summary>Lines of text given to the font, each outline copy once: the picture meant, as <see cref="Sprites"/> is.</summary>
+    public int[] Texts { get; init; } = [];
+    /// <summary>Quads really drawn (the game leaves out what a later opaque picture covers); the bare window draws every sprite.</summary>
+    public int[] SpritesDrawn { get; init; } = [];
 }

@@ -68,11 +68,14 @@ internal static class WindowBench
         }
         double[] gameMs = Measured(g.FrameMs, 1, last), bareMs = Measured(b.FrameMs, 1, last);
         double spread = ratios.Max() / ratios.Min();
-        int differing = 0, tracedDiffering = 0;
+        // The picture meant (sprites and lines of text the plain way) must be the same on both sides; what each really
+        // drew differs by design (the game leaves covered quads out and draws outlines from cached glyphs).
+        int differing = 0;
+        var tracedDiffering = new List<int>();
         for (int f = 1; f <= last; f++)
         {
-            if (g.Sprites[f] != b.Sprites[f] || g.Glyphs[f] != b.Glyphs[f] || g.Hashes[f] != b.Hashes[f]) differing++;
-            if (g.Hashes[f] != traced.Hashes[f]) tracedDiffering++;
+            if (g.Sprites[f] != b.Sprites[f] || g.Texts[f] != b.Texts[f] || g.Hashes[f] != b.Hashes[f]) differing++;
+            if (g.Hashes[f] != traced.Hashes[f] || g.DrawCommands[f] != rec.DrawCommands[f] || traced.DrawCommands[f] != rec.DrawCommands[f]) tracedDiffering.Add(f);
         }
 
         double gameMedian = Stats.Median(gameMs), bareMedian = Stats.Median(bareMs);
@@ -89,13 +92,18 @@ internal static class WindowBench
         result.Add("window_bare_ms_p99", Stats.Percentile(bareMs, 0.99), "ms");
         result.Add("window_game_draw_ms_median", Stats.Median(Measured(g.DrawMs, 1, last)), "ms, the game's drawing alone (draw list to the end of the batch)");
         result.Add("window_bare_draw_ms_median", Stats.Median(Measured(b.DrawMs, 1, last)), "ms, the bare window's drawing alone");
-        result.Add("window_game_sprites", g.Sprites.Sum(), $"sprites drawn over all frames by the game (bare: {b.Sprites.Sum()})");
-        result.Add("window_game_glyphs", g.Glyphs.Sum(), $"glyph quads drawn over all frames by the game (bare: {b.Glyphs.Sum()})");
-        result.Add("window_game_checksum", Fold(g.Hashes) % 1_000_000_007, $"hash of every quad drawn, mod 1e9+7 (bare: {Fold(b.Hashes) % 1_000_000_007}, trace run: {Fold(traced.Hashes) % 1_000_000_007})");
-        result.Add("window_frames_differing", differing, "frames whose sprite count, glyph count or quad hash differ between the game and bare", "0", v => v == 0);
-        result.Add("window_trace_frames_differing", tracedDiffering + g.DrawListMismatches, "frames that differ between the trace run and the timed run, or from the headless draw list", "0", v => v == 0);
+        result.Add("window_game_sprites", g.Sprites.Sum(), $"sprites the game means over all frames, the plain way (bare: {b.Sprites.Sum()})");
+        result.Add("window_game_texts", g.Texts.Sum(), $"lines of text given to the font over all frames, outline copies included (bare: {b.Texts.Sum()})");
+        result.Add("window_game_sprites_drawn", g.SpritesDrawn.Sum(), $"sprites the game really drew over all frames, covered ones left out (bare: {b.SpritesDrawn.Sum()})");
+        result.Add("window_game_glyphs", g.Glyphs.Sum(), $"glyph quads the game really drew over all frames, an outline one quad a glyph (bare, every outline copy: {b.Glyphs.Sum()})");
+        result.Add("window_game_checksum", Fold(g.Hashes) % 1_000_000_007,
+            $"hash of the picture meant (every sprite and line of text the plain way), mod 1e9+7 (bare: {Fold(b.Hashes) % 1_000_000_007}, trace run: {Fold(traced.Hashes) % 1_000_000_007})");
+        result.Add("window_frames_differing", differing, "frames whose sprites, lines of text or picture hash differ between the game and bare", "0", v => v == 0);
+        result.Add("window_trace_frames_differing", tracedDiffering.Count,
+            "frames whose picture differs between the trace run and the timed run, or whose draw list differs from the headless play's" + Frames(tracedDiffering), "0", v => v == 0);
         result.Add("window_sprites", Stats.Median(g.Sprites[1..].Select(x => (double)x).ToArray()), "sprites in the median frame");
-        result.Add("window_glyphs", Stats.Median(g.Glyphs[1..].Select(x => (double)x).ToArray()), "glyph quads in the median frame (outline copies included)");
+        result.Add("window_glyphs", Stats.Median(g.Glyphs[1..].Select(x => (double)x).ToArray()),
+            $"glyph quads the game drew in the median frame (bare, every outline copy: {Stats.Median(b.Glyphs[1..].Select(x => (double)x).ToArray())})");
         result.Add("window_busiest_frame_sprites", g.Sprites.Max(), $"sprites in the busiest frame (glyph quads up to {g.Glyphs.Max()})");
         result.Add("window_bytes_per_frame", g.BytesPerFrame, "bytes the game's window allocates per frame (main thread, every frame load to result page)", "0", v => v == 0);
         result.Add("window_bare_bytes_per_frame", b.BytesPerFrame, "bytes the bare window allocates per frame (main thread)");
@@ -110,7 +118,7 @@ internal static class WindowBench
             "≤ 0.8", v => v <= 0.8);
 
         AddCpu(g, b, last, length, result);
-        AddOverdraw(g, result);
+        AddOverdraw(g, b, result);
         AddExtraAllocations(g, b, last, result);
         return new Outcome(gameMs, bareMs, trace);
     }
@@ -135,15 +143,25 @@ internal static class WindowBench
         result.Add("cpu_per_frame_spread", ratios.Max() / ratios.Min(), "× (largest pair's CPU ratio over smallest)");
     }
 
-    /// <summary>Screens of area the game's quads fill per frame, outline copies and overlaps counted each time.</summary>
-    private static void AddOverdraw(WindowReport g, BenchResult result)
+    /// <summary>
+    /// Screens of area filled per frame, overlaps counted each time: the game's own (the quads its renderer left in,
+    /// inside the view, and the glyphs it drew) and the plain way's (the bare window: every sprite whole, every
+    /// outline copy).
+    /// </summary>
+    private static void AddOverdraw(WindowReport g, WindowReport b, BenchResult result)
     {
         double[] screens = g.Overdraw.Length > 1 ? g.Overdraw[1..] : [double.NaN];
+        double[] plain = b.Overdraw.Length > 1 ? b.Overdraw[1..] : [double.NaN];
         double median = Stats.Median(screens), p99 = Stats.Percentile(screens, 0.99);
         // Counted, not timed: the same in every run, so met or missed on its own.
-        result.Add("overdraw_screens_per_frame", median, $"screens of area filled in the median frame (p99 {p99:0.00}, most {screens.Max():0.00})", "≤ 2", v => v <= 2);
-        result.Add("overdraw_screens_p99", p99, "screens of area filled, 99th percentile frame");
+        result.Add("overdraw_screens_per_frame", median, $"screens of area the game filled in the median frame (p99 {p99:0.00}, most {screens.Max():0.00})", "≤ 2", v => v <= 2);
+        result.Add("overdraw_screens_p99", p99, "screens of area the game filled, 99th percentile frame");
+        result.Add("overdraw_plain_screens_per_frame", Stats.Median(plain),
+            $"screens of area the same picture fills drawn the plain way, the bare window, median frame (p99 {Stats.Percentile(plain, 0.99):0.00})");
     }
+
+    private static string Frames(List<int> frames) => frames.Count == 0 ? ""
+        : " (" + string.Join(" ", frames.Take(10).Select(f => f.ToString(CultureInfo.InvariantCulture))) + (frames.Count > 10 ? " …" : "") + ")";
 
     /// <summary>Frames in which the game's window allocates and the bare window, drawing the same frame, does not.</summary>
     private static void AddExtraAllocations(WindowReport g, WindowReport b, int last, BenchResult result)

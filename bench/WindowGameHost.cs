@@ -103,6 +103,7 @@ internal static class WindowGameHost
         private readonly int[] sprites = new int[rec.LastFrame + 1], glyphs = new int[rec.LastFrame + 1];
         private readonly ulong[] hashes = new ulong[rec.LastFrame + 1];
         private readonly int[] drawCommands = new int[rec.LastFrame + 1];
+        private readonly int[] texts = new int[rec.LastFrame + 1], spritesDrawn = new int[rec.LastFrame + 1];
         private readonly double[] drawMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
         private long updated, allocatedBefore, waitBytes;
         private readonly long[] bytes = new long[rec.LastFrame + 1];
@@ -155,9 +156,12 @@ internal static class WindowGameHost
             drawCommands[f] = game.DrawList.Count;
             if (game.DrawList.Count != rec.DrawCommands[f]) mismatches++;
             sprites[f] = recorder.Tally.Sprites;
+            texts[f] = recorder.Tally.Texts;
             glyphs[f] = recorder.Tally.Glyphs;
             hashes[f] = recorder.Tally.Hash;
-            overdraw[f] = recorder.Tally.Area / ((double)runtime.Screen.Width * runtime.Screen.Height);
+            // What the renderer really filled: the quads it left in, and the glyphs the font drew (cached outlines).
+            spritesDrawn[f] = game.Renderer!.SpritesDrawn;
+            overdraw[f] = (game.Renderer.SpriteAreaDrawn + recorder.Tally.GlyphArea) / ((double)runtime.Screen.Width * runtime.Screen.Height);
             recorder.EndFrame(f);
             if (f == rec.LastFrame)
             {
@@ -181,6 +185,8 @@ internal static class WindowGameHost
             TurnCpuMs = turnCpuMs.ToArray(),
             Overdraw = overdraw,
             DrawCommands = drawCommands,
+            Texts = texts,
+            SpritesDrawn = spritesDrawn,
         };
     }
 }

@@ -41,7 +41,7 @@ internal sealed class BareGame : Game
     private readonly double[] frameMs, drawMs;
     private long updated, allocatedBefore, waitBytes;
     private readonly long[] bytes;
-    private readonly int[] sprites, glyphs;
+    private readonly int[] sprites, texts, glyphs;
     private readonly ulong[] hashes;
     // Frames read and atlases loaded ahead of the timed frames, in stretches of this many when not taking turns.
     private const int Stretch = 600;
@@ -75,6 +75,7 @@ internal sealed class BareGame : Game
         drawMs = Enumerable.Repeat(double.NaN, lastFrame + 1).ToArray();
         bytes = new long[lastFrame + 1];
         sprites = new int[lastFrame + 1];
+        texts = new int[lastFrame + 1];
         glyphs = new int[lastFrame + 1];
         hashes = new ulong[lastFrame + 1];
         _ = new GraphicsDeviceManager(this)
@@ -147,6 +148,7 @@ internal sealed class BareGame : Game
         last = now;
         drawn = frame;
         sprites[frame] = tally.Sprites;
+        texts[frame] = tally.Texts;
         glyphs[frame] = tally.Glyphs;
         hashes[frame] = tally.Hash;
         if (head != null) overdraw[frame] = tally.Area / ((double)head.Width * head.Height);
@@ -167,6 +169,8 @@ internal sealed class BareGame : Game
                 {
                     TurnCpuMs = turnCpuMs.ToArray(),
                     Overdraw = overdraw,
+                    Texts = texts,
+                    SpritesDrawn = sprites,
                 };
                 File.WriteAllText(reportPath, JsonSerializer.Serialize(report, Turns.Json));
             }
@@ -199,13 +203,14 @@ internal sealed class BareGame : Game
                 for (int i = 0; i < t.Places; i++)
                 {
                     var place = FrameTrace.Read<Vector2>(data, ref at);
+                    tally.Text(t.PixelSize, line, place, color, t.Rotation);
                     font.DrawText(glyphSink, line, place, color, rotation: t.Rotation);
                 }
             }
             else
             {
                 var end = FrameTrace.Read<FrameTrace.EndData>(data, ref at);
-                if (end.Sprites != tally.Sprites || end.Glyphs != tally.Glyphs || end.Hash != tally.Hash) mismatches++;
+                if (end.Sprites != tally.Sprites || end.Texts != tally.Texts || end.Hash != tally.Hash) mismatches++;
             }
         }
     }

@@ -54,6 +54,9 @@ internal sealed class CoverPlan(OpaqueSprites opaque)
     /// <summary>Screen pixels the quads left to draw cover inside the viewport (the clear quad's included).</summary>
     public double Area { get; private set; }
 
+    /// <summary>Quads left to draw (the clear quad's included).</summary>
+    public int Drawn { get; private set; }
+
     public void Make(ReadOnlySpan<DrawCommand> commands, int viewportWidth, int viewportHeight)
     {
         width = viewportWidth;
@@ -102,8 +105,13 @@ internal sealed class CoverPlan(OpaqueSprites opaque)
             if (!cuts[i].Skip) CutUnder(ref cuts[i], k);
         }
         Area = Clear.Skip ? 0 : OnScreen(in Clear);
+        Drawn = Clear.Skip ? 0 : 1;
         for (int i = 0; i < commands.Length; i++)
-            if (commands[i].Kind == DrawKind.Quad && !cuts[i].Skip) Area += OnScreen(in cuts[i]);
+        {
+            if (commands[i].Kind != DrawKind.Quad || cuts[i].Skip) continue;
+            Area += OnScreen(in cuts[i]);
+            Drawn++;
+        }
     }
 
     // Clips from the quad the bands that the large quads after the k-th large one hide across its width.

@@ -140,6 +140,7 @@ public sealed class DrawListRenderer : IDisposable
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         plan.Make(commands, viewport.Width, viewport.Height);
         SpriteAreaDrawn = plan.Area;
+        SpritesDrawn = plan.Drawn;
         EngineColor clear = list.ClearColor;
         var whole = new XnaVector2(viewport.Width, viewport.Height);
         XnaColor clearColor = Premultiply(clear with { A = 1f });
@@ -167,6 +168,9 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Screen pixels of the quads drawn in the last frame (covered ones left out), the clear quad's included.</summary>
     public double SpriteAreaDrawn { get; private set; }
+
+    /// <summary>Quads drawn in the last frame (covered ones left out), the clear quad's included; text's glyphs apart.</summary>
+    public int SpritesDrawn { get; private set; }
 
     // The batch under way: whether it draws without blending, and the viewport rows it is clipped to.
     private bool solid;

@@ -52,6 +52,7 @@ public sealed class CoverPlanTests
         Assert.False(plan[1].Skip);
         Assert.True(plan[1].Solid);
         Assert.False(plan[2].Skip);
+        Assert.Equal(2, plan.Drawn);
     }
 
     // Each case: the quad laid over a full-screen background, and the background's rows left to draw (null: all).
@@ -93,5 +94,6 @@ public sealed class CoverPlanTests
         Assert.True(plan[2].Skip);
         Assert.Equal((0, H), (plan[0].ClipTop, plan[0].ClipBottom));
         Assert.Equal(W * H, plan.Area, 3);
+        Assert.Equal(1, plan.Drawn); // the background alone: the clear quad under it and the two off the screen are not drawn
     }
 }
