@@ -60,4 +60,33 @@ public class TraceTests
         tally.Reset();
         Assert.Equal(0, tally.Area);
     }
+
+    // A frame: one sprite and the line "12" at (10, 20), and the glyph quads the font made of it.
+    private static FrameTally Frame(string line = "12", float x = 10f, int glyphs = 2, float glyphSize = 8f)
+    {
+        var tally = new FrameTally();
+        tally.Sprite(3, Vector2.Zero, new Rectangle(0, 0, 4, 4), Color.White, 0f, Vector2.One, SpriteEffects.None);
+        tally.Text(24, line, new Vector2(x, 20f), Color.Black, 0f);
+        for (int i = 0; i < glyphs; i++) tally.Glyph(new Vector2(x + i * 9, 20f), new Rectangle(i * 8, 0, 8, 8), Color.Black, 0f, new Vector2(glyphSize / 8f));
+        return tally;
+    }
+
+    public static TheoryData<string, FrameTally, bool> Frames() => new()
+    {
+        // The game draws an outline as one cached glyph where the plain way draws every copy: the picture is the same.
+        { "other glyph quads for the same text", Frame(glyphs: 5, glyphSize: 12f), true },
+        { "the same characters in another string", Frame(line: new string(['1', '2'])), true },
+        { "another line", Frame(line: "13"), false },
+        { "the line elsewhere", Frame(x: 11f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void The_picture_hash_holds_the_sprites_and_lines_of_text_meant_and_not_the_glyph_quads_drawn(string name, FrameTally other, bool same)
+    {
+        FrameTally frame = Frame();
+        Assert.True((frame.Hash == other.Hash) == same, name);
+        Assert.Equal((1, 1), (other.Sprites, other.Texts));
+        Assert.Equal(4 * 4, other.SpriteArea);
+    }
 }
