@@ -1,10 +1,10 @@
 namespace SushiCounter.Desktop;
 
-/// <summary>What one change of scene cost the window: its longest frame and how many frames it took to be on screen.</summary>
-public readonly record struct SceneChangeReport(string Scene, double LongestFrameMs, int Frames)
+/// <summary>What one change of scene cost the window: its longest frame, and how many frames and how long it took to be on screen.</summary>
+public readonly record struct SceneChangeReport(string Scene, double LongestFrameMs, int Frames, double TotalMs)
 {
-    public override string ToString() =>
-        $"scene change to {Scene}: longest frame {LongestFrameMs.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} ms over {Frames} frame(s)";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"scene change to {Scene}: longest frame {LongestFrameMs:0.0} ms, {Frames} frame(s) in {TotalMs:0.0} ms until it showed whole");
 }
 
 /// <summary>
@@ -17,6 +17,7 @@ internal sealed class SceneChangeWatch
     private long lastStart = -1;
     private string? scene;
     private long longest;
+    private long first;
     private int frames;
     private bool loading;
 
@@ -32,10 +33,11 @@ internal sealed class SceneChangeWatch
         long previous = lastStart;
         lastStart = timestamp;
         if (scene == null || previous < 0) return null;
+        if (frames == 0) first = previous;
         longest = Math.Max(longest, timestamp - previous);
         frames++;
         if (loading) return null;
-        var report = new SceneChangeReport(scene, longest * 1000.0 / frequency, frames);
+        var report = new SceneChangeReport(scene, longest * 1000.0 / frequency, frames, (timestamp - first) * 1000.0 / frequency);
         scene = null;
         return report;
     }
