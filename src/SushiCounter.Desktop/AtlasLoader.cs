@@ -8,8 +8,9 @@ namespace SushiCounter.Desktop;
 /// <summary>
 /// Brings atlas pictures to the GPU without stopping the game: reading, PNG decoding and premultiplying run on the
 /// thread pool, a few at once; the upload, which the GL context allows only on the main thread, goes in slices of
-/// rows so that each frame takes as little of it as it has time for. Each decoded picture is dropped as soon as its
-/// last row is up, and one collection after a batch gives the memory back.
+/// rows so that each frame takes as little of it as it has time for. Decoded pictures waiting for their upload are
+/// held to a byte budget, and each is dropped and its memory collected as soon as its last row is up, so loading a
+/// scene's atlases side by side costs little more memory than loading them one after another.
 /// </summary>
 internal sealed class AtlasLoader
 {
@@ -18,12 +19,16 @@ internal sealed class AtlasLoader
 
     internal sealed record Decoded(int Width, int Height, byte[] Rgba);
 
-    private sealed class Job(SushiCounter.Engine.Texture texture, string path, bool half, Task<Decoded> pixels)
+    /// <summary>Decoded pixels allowed to wait for their upload at once (one picture always may, whatever its size).</summary>
+    public const long DecodedBudget = 16L << 20;
+
+    private sealed class Job(SushiCounter.Engine.Texture texture, string path, bool half, long bytes)
     {
         public SushiCounter.Engine.Texture Texture { get; } = texture;
         public string Path { get; } = path;
         public bool Half { get; } = half;
-        public Task<Decoded> Pixels { get; } = pixels;
+        public long Bytes { get; } = bytes;
+        public Task<Decoded> Pixels { get; set; } = Task.FromResult<Decoded>(null!);
         public Texture2D? Gpu;
         public int Row;
     }
@@ -31,8 +36,7 @@ internal sealed class AtlasLoader
     private readonly GraphicsDevice device;
     private readonly Action<SushiCounter.Engine.Texture, Texture2D, bool> done;
     private readonly List<Job> jobs = new();
-    // More decodes at once than cores only adds decoded pictures waiting in memory.
-    private readonly SemaphoreSlim decoders = new(Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
+    private readonly ByteGate decoded = new(DecodedBudget);
     private bool collectOwed;
 
     /// <param name="done">Told on the main thread when a picture is wholly on the GPU (the texture, its GPU copy, whether it is the half set's).</param>
@@ -40,6 +44,7 @@ internal sealed class AtlasLoader
     {
         this.device = device;
         this.done = done;
+        NativeHeap.KeepLargeBlocksMapped();
     }
 
     /// <summary>Pictures asked for and not yet wholly on the GPU.</summary>
@@ -58,11 +63,16 @@ internal sealed class AtlasLoader
         return false;
     }
 
-    /// <summary>Starts decoding <paramref name="path"/> for <paramref name="texture"/> on the thread pool.</summary>
-    public void Start(SushiCounter.Engine.Texture texture, string path, bool half)
+    /// <summary>
+    /// Starts decoding <paramref name="path"/> for <paramref name="texture"/> on the thread pool; the picture is
+    /// <paramref name="width"/> × <paramref name="height"/> as its index says (what it holds in memory once decoded).
+    /// </summary>
+    public void Start(SushiCounter.Engine.Texture texture, string path, bool half, int width, int height)
     {
         Cancel(texture);
-        jobs.Add(new Job(texture, path, half, Task.Run(() => DecodeGated(path))));
+        var job = new Job(texture, path, half, Math.Max(1L, (long)width * height * 4));
+        job.Pixels = Task.Run(() => DecodeGated(job));
+        jobs.Add(job);
     }
 
     /// <summary>Forgets the picture of a texture no longer wanted; a part already uploaded is freed.</summary>
@@ -70,9 +80,12 @@ internal sealed class AtlasLoader
     {
         for (int i = jobs.Count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(jobs[i].Texture, texture)) continue;
-            jobs[i].Gpu?.Dispose();
+            Job job = jobs[i];
+            if (!ReferenceEquals(job.Texture, texture)) continue;
+            job.Gpu?.Dispose();
             jobs.RemoveAt(i);
+            // Its pixels leave the budget once decoded; a failed decode has already left it.
+            job.Pixels.ContinueWith(t => decoded.Leave(job.Bytes), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         }
     }
 
@@ -82,16 +95,13 @@ internal sealed class AtlasLoader
     /// </summary>
     public bool Pump(TimeSpan budget)
     {
-        if (jobs.Count == 0)
+        if (collectOwed)
         {
-            if (collectOwed)
-            {
-                collectOwed = false;
-                // In the background: the frame goes on while the decoded pictures' memory is returned.
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
-            }
-            return true;
+            collectOwed = false;
+            // In the background: the frame goes on while the uploaded pictures' memory is returned.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
+        if (jobs.Count == 0) return true;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool first = true;
         while (jobs.Count > 0)
@@ -114,14 +124,7 @@ internal sealed class AtlasLoader
     /// <summary>Waits for every picture asked for and uploads them whole (screenshots, scripted runs, start-up).</summary>
     public void Finish()
     {
-        if (jobs.Count == 0) return;
-        while (jobs.Count > 0)
-        {
-            Job j = jobs[0];
-            while (jobs.Count > 0 && ReferenceEquals(jobs[0], j)) UploadSlice(j);
-        }
-        collectOwed = false;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        while (jobs.Count > 0) UploadNextWhole();
     }
 
     /// <summary>Waits for the picture of one texture and uploads it whole; false when none was on its way.</summary>
@@ -131,8 +134,21 @@ internal sealed class AtlasLoader
         foreach (Job j in jobs)
             if (ReferenceEquals(j.Texture, texture)) job = j;
         if (job == null) return false;
-        while (jobs.Contains(job)) UploadSlice(job);
+        // Others may hold the budget its decode waits for: upload whichever is ready until it is done.
+        while (jobs.Contains(job)) UploadNextWhole();
         return true;
+    }
+
+    /// <summary>Uploads whole the first picture to be decoded, waiting for one if none is yet.</summary>
+    private void UploadNextWhole()
+    {
+        var waiting = new Task[jobs.Count];
+        for (int i = 0; i < jobs.Count; i++) waiting[i] = jobs[i].Pixels;
+        Job job = jobs[Task.WaitAny(waiting)];
+        while (jobs.Contains(job)) UploadSlice(job);
+        collectOwed = false;
+        // The picture is a large array of its own: collected now, it does not add to the next one's.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
     }
 
     private void UploadSlice(Job job)
@@ -145,6 +161,7 @@ internal sealed class AtlasLoader
         job.Row += rows;
         if (job.Row < pixels.Height) return;
         jobs.Remove(job);
+        decoded.Leave(job.Bytes);
         collectOwed = true;
         done(job.Texture, job.Gpu, job.Half);
     }
@@ -163,16 +180,17 @@ internal sealed class AtlasLoader
         }
     }
 
-    private Decoded DecodeGated(string path)
+    private Decoded DecodeGated(Job job)
     {
-        decoders.Wait();
+        decoded.Enter(job.Bytes);
         try
         {
-            return Decode(path);
+            return Decode(job.Path);
         }
-        finally
+        catch
         {
-            decoders.Release();
+            decoded.Leave(job.Bytes);
+            throw;
         }
     }
 

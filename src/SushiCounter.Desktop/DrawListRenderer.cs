@@ -118,8 +118,11 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>How many of them are from the half set.</summary>
     public int HalfAtlasesLoaded => drawnHalf.Count;
 
-    private void StartLoad(SushiCounter.Engine.Texture texture, bool fromHalf) =>
-        loader.Start(texture, fromHalf ? HalfOf(texture)!.ImagePath : assets.PathOf(texture), fromHalf);
+    private void StartLoad(SushiCounter.Engine.Texture texture, bool fromHalf)
+    {
+        if (fromHalf && HalfOf(texture) is { } h) loader.Start(texture, h.ImagePath, true, h.Width, h.Height);
+        else loader.Start(texture, assets.PathOf(texture), false, texture.Width, texture.Height);
+    }
 
     private void Loaded(SushiCounter.Engine.Texture texture, Texture2D gpu, bool fromHalf)
     {
