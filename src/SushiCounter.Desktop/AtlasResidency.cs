@@ -8,7 +8,7 @@ namespace SushiCounter.Desktop;
 /// scene (the kept-across-loads objects) are kept, the rest freed. They come from the set that suits the view's
 /// height (<see cref="AtlasScale"/>); a change of set reloads them all.
 /// </summary>
-internal sealed class AtlasResidency(Assets assets)
+internal sealed class AtlasResidency(Assets assets, ILog log)
 {
     private readonly HashSet<Texture> always = new();
     private readonly HashSet<Texture> needed = new();
@@ -32,6 +32,7 @@ internal sealed class AtlasResidency(Assets assets)
     public bool Follow(Scene active, int viewHeight, DrawListRenderer renderer)
     {
         bool newSet = scale.Follow(viewHeight);
+        if (newSet) log.Info($"atlases from the {(scale.Half ? "half-resolution" : "full")} set for a view {viewHeight} px tall");
         if (ReferenceEquals(active, shown) && !newSet) return false;
         if (!ReferenceEquals(active, shown))
         {

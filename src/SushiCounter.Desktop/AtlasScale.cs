@@ -26,7 +26,7 @@ internal sealed class AtlasScale
         {
             null => viewHeight <= HalfUpTo,
             true => viewHeight <= HalfUpTo + Margin,
-            false => viewHeight < HalfUpTo - Margin,
+            false => viewHeight <= HalfUpTo - Margin,
         };
         if (next == half) return false;
         half = next;

@@ -140,7 +140,7 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
         bool capturing = options.ScreenshotPath != null || options.FrameLimit != null || options.Script != null;
         renderer.Streaming = options.StreamAtlases ?? !capturing;
-        atlases = new AtlasResidency(assets);
+        atlases = new AtlasResidency(assets, runtime.Log);
         atlases.Begin();
         UpdateViewport();
         if (options.Playback != null) options.Playback.Begin(assets);
