@@ -58,6 +58,10 @@ internal sealed class HalfAtlas
                 throw Bad(jsonPath, $"holds {found.Count} sprites where the full atlas {fullImagePath} holds {fullSprites.Count}");
             string imagePath = Path.Combine(folder, image);
             if (!File.Exists(imagePath)) throw Bad(jsonPath, $"its image {imagePath} is missing");
+            // The same check as the full set's at start-up: a picture cut short or too small never reaches the GPU.
+            PngInfo picture = PngInfo.Read(imagePath);
+            if (picture.Width < width || picture.Height < height)
+                throw Bad(imagePath, $"atlas image is {picture.Width}x{picture.Height} pixels, smaller than the {width}x{height} its index {jsonPath} cuts sprites from");
             return new HalfAtlas(imagePath, width, height, found.ToArray());
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)

@@ -11,15 +11,18 @@ public sealed class HalfAtlasTests
     private static readonly PixelRect Bar = new(3, 3, 101, 50);
     private static readonly PixelRect Coin = new(110, 3, 40, 40);
 
-    private static HalfAtlas Make(TempFolder folder, string halfSprites, Dictionary<string, PixelRect>? full = null)
+    // A real picture larger than the 128 x 64 the test index says.
+    private static readonly string SomePng = Path.Combine(GameProcess.OutputFolder, "content", "atlas", "half", "dialog.png");
+
+    private static HalfAtlas Make(TempFolder folder, string halfSprites, byte[]? halfPng = null)
     {
         string fullPng = Path.Combine(folder.Path, "ui.png");
         File.WriteAllBytes(fullPng, [0]);
         Directory.CreateDirectory(Path.Combine(folder.Path, "half"));
-        File.WriteAllBytes(Path.Combine(folder.Path, "half", "ui.png"), [0]);
+        File.WriteAllBytes(Path.Combine(folder.Path, "half", "ui.png"), halfPng ?? File.ReadAllBytes(SomePng));
         File.WriteAllText(Path.Combine(folder.Path, "half", "ui.json"),
             $$"""{ "image": "ui.png", "width": 128, "height": 64, "pixelsPerUnit": 84.375, "sprites": [ {{halfSprites}} ] }""");
-        return HalfAtlas.Find(fullPng, full ?? new Dictionary<string, PixelRect> { ["ui/bar"] = Bar, ["ui/coin"] = Coin })!;
+        return HalfAtlas.Find(fullPng, new Dictionary<string, PixelRect> { ["ui/bar"] = Bar, ["ui/coin"] = Coin })!;
     }
 
     private const string BothSprites = """
@@ -69,5 +72,15 @@ public sealed class HalfAtlasTests
         var e = Assert.Throws<AssetException>(() => Make(folder, sprites));
         Assert.Contains(Path.Combine(folder.Path, "half", "ui.json"), e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_half_picture_cut_short_is_named_before_it_is_drawn()
+    {
+        using var folder = new TempFolder();
+        byte[] whole = File.ReadAllBytes(SomePng);
+        var e = Assert.Throws<AssetException>(() => Make(folder, BothSprites, whole[..(whole.Length / 2)]));
+        Assert.Contains(Path.Combine(folder.Path, "half", "ui.png"), e.Message);
+        Assert.Contains("cut short", e.Message);
     }
 }
