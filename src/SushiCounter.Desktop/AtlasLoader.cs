@@ -9,8 +9,9 @@ namespace SushiCounter.Desktop;
 /// Brings atlas pictures to the GPU without stopping the game: reading, PNG decoding and premultiplying run on the
 /// thread pool, a few at once; the upload, which the GL context allows only on the main thread, goes in slices of
 /// rows so that each frame takes as little of it as it has time for. Decoded pictures waiting for their upload are
-/// held to a byte budget, and each is dropped and its memory collected as soon as its last row is up, so loading a
-/// scene's atlases side by side costs little more memory than loading them one after another.
+/// held to a byte budget, each is dropped and its memory collected as soon as its last row is up, and the decoder's
+/// C-heap leftovers go back to the system after a batch, so loading a scene's atlases side by side costs little more
+/// memory than loading them one after another.
 /// </summary>
 internal sealed class AtlasLoader
 {
@@ -44,7 +45,6 @@ internal sealed class AtlasLoader
     {
         this.device = device;
         this.done = done;
-        NativeHeap.KeepLargeBlocksMapped();
     }
 
     /// <summary>Pictures asked for and not yet wholly on the GPU.</summary>
@@ -70,6 +70,7 @@ internal sealed class AtlasLoader
     public void Start(SushiCounter.Engine.Texture texture, string path, bool half, int width, int height)
     {
         Cancel(texture);
+        if (jobs.Count == 0) NativeHeap.LoadsBegin();
         var job = new Job(texture, path, half, Math.Max(1L, (long)width * height * 4));
         job.Pixels = Task.Run(() => DecodeGated(job));
         jobs.Add(job);
@@ -84,6 +85,7 @@ internal sealed class AtlasLoader
             if (!ReferenceEquals(job.Texture, texture)) continue;
             job.Gpu?.Dispose();
             jobs.RemoveAt(i);
+            if (jobs.Count == 0) NativeHeap.LoadsEnd();
             // Its pixels leave the budget once decoded; a failed decode has already left it.
             job.Pixels.ContinueWith(t => decoded.Leave(job.Bytes), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         }
@@ -163,6 +165,7 @@ internal sealed class AtlasLoader
         jobs.Remove(job);
         decoded.Leave(job.Bytes);
         collectOwed = true;
+        if (jobs.Count == 0) NativeHeap.LoadsEnd();
         done(job.Texture, job.Gpu, job.Half);
     }
 
@@ -176,6 +179,7 @@ internal sealed class AtlasLoader
         {
             jobs.Remove(job);
             job.Gpu?.Dispose();
+            if (jobs.Count == 0) NativeHeap.LoadsEnd();
             throw new AssetException($"{job.Path}: cannot load atlas image ({e.Message})", e);
         }
     }
