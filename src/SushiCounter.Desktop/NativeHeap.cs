@@ -12,18 +12,27 @@ namespace SushiCounter.Desktop;
 internal static class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD in glibc's malloc.h
+    private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
     private const int WhileLoading = 128 * 1024; // glibc's own starting value
     private const int BetweenLoads = 32 * 1024 * 1024; // the most glibc raises it to by itself on 64-bit systems
+    // Setting the threshold stops glibc raising the trim threshold with it, as it does by itself; left at its start
+    // value, every free would shrink the heap and the next frame's blocks grow it again.
+    private const int KeepFreeAtTop = 2 * BetweenLoads;
 
     private static bool missing = !OperatingSystem.IsLinux();
 
     /// <summary>Atlases start loading: large blocks are mapped from now on.</summary>
-    public static void LoadsBegin() => Call(() => mallopt(MmapThreshold, WhileLoading));
+    public static void LoadsBegin() => Call(() =>
+    {
+        mallopt(TrimThreshold, KeepFreeAtTop);
+        mallopt(MmapThreshold, WhileLoading);
+    });
 
     /// <summary>The loads are done: large blocks come from the arenas again, and their free pages go back.</summary>
     public static void LoadsEnd() => Call(() =>
     {
         mallopt(MmapThreshold, BetweenLoads);
+        mallopt(TrimThreshold, KeepFreeAtTop);
         malloc_trim(0);
     });
 
