@@ -21,6 +21,13 @@ public sealed record WindowOptions(string FirstScene, string FontPath, string? S
     /// <summary>Go to full screen as soon as the window is up (the player's saved choice).</summary>
     public bool StartFullscreen { get; init; }
 
+    /// <summary>
+    /// Whether a new scene's atlases come over the frames after it is built while the window goes on showing the last
+    /// whole picture (null: yes for a player's run, no for a screenshot or scripted run, whose frame N must always
+    /// show the same).
+    /// </summary>
+    public bool? StreamAtlases { get; init; }
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 }
@@ -60,6 +67,13 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     // F12 was pressed: what the window shows is saved once this frame is drawn.
     private bool screenshotAsked;
     private readonly System.Diagnostics.Stopwatch settleClock = new();
+    private readonly SceneChangeWatch sceneChanges = new(System.Diagnostics.Stopwatch.Frequency);
+    // A new scene's atlases are still coming: the frame is not shown, so the window keeps the last whole picture.
+    private bool holding;
+    private Scene? watchedScene;
+
+    // How long a frame may spend uploading atlas rows while a new scene's pictures come in.
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(8);
 
     public DesktopGame(GameRuntime runtime, Assets assets, WindowOptions options)
     {
@@ -95,6 +109,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>What draws the list, once the window has loaded its content.</summary>
     public DrawListRenderer? Renderer => renderer;
 
+    /// <summary>Told after each change of scene with its longest frame (the same is logged); for the benchmark.</summary>
+    public event Action<SceneChangeReport>? SceneChangeMeasured;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -123,7 +140,9 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new DrawListRenderer(GraphicsDevice, assets, options.FontPath);
-        atlases = new AtlasResidency(assets);
+        bool capturing = options.ScreenshotPath != null || options.FrameLimit != null || options.Script != null;
+        renderer.Streaming = options.StreamAtlases ?? !capturing;
+        atlases = new AtlasResidency(assets, runtime.Log);
         atlases.Begin();
         UpdateViewport();
         if (options.Playback != null) options.Playback.Begin(assets);
@@ -226,6 +245,11 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (sceneChanges.FrameStarts(System.Diagnostics.Stopwatch.GetTimestamp()) is { } change)
+        {
+            runtime.Log.Info(change.ToString());
+            SceneChangeMeasured?.Invoke(change);
+        }
         if (!settled)
         {
             base.Update(gameTime);
@@ -264,6 +288,12 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
         StepOrStop(seconds);
         framesStepped++;
         base.Update(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        // While a new scene's pictures come in, the window keeps showing the last whole frame.
+        if (!holding) base.EndDraw();
     }
 
     /// <summary>Clears the frame and reads its four corners back: all there means the frame buffer has the window's size.</summary>
@@ -383,8 +413,22 @@ public sealed partial class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         sceneRenderer.Collect(runtime, drawList);
-        atlases!.Follow(runtime.ActiveScene, renderer!);
-        renderer!.Draw(drawList, viewport, BarColor);
+        atlases!.Follow(runtime.ActiveScene, viewport.Height, renderer!);
+        if (!ReferenceEquals(runtime.ActiveScene, watchedScene))
+        {
+            watchedScene = runtime.ActiveScene;
+            sceneChanges.SceneShown(watchedScene.Name);
+        }
+        holding = !renderer!.PumpLoads(UploadBudget);
+        sceneChanges.Loading(holding);
+        if (holding)
+        {
+            // Nothing to upload yet: let the decoding threads have the processor rather than spin.
+            if (renderer.AtlasesPending > 0) Thread.Sleep(1);
+            base.Draw(gameTime);
+            return;
+        }
+        renderer.Draw(drawList, viewport, BarColor);
         base.Draw(gameTime);
         if (screenshotAsked)
         {

@@ -25,6 +25,11 @@ public sealed class DrawListRenderer : IDisposable
     private IDrawObserver? observer;
     private readonly Assets assets;
     private readonly Dictionary<SushiCounter.Engine.Texture, int> atlasIndex = new();
+    private readonly AtlasLoader loader;
+    // The half copy of each atlas, read when first wanted (null: it has none), and those drawn from it now.
+    private readonly Dictionary<SushiCounter.Engine.Texture, HalfAtlas?> halves = new();
+    private readonly Dictionary<SushiCounter.Engine.Texture, HalfAtlas> drawnHalf = new();
+    private bool half;
     private readonly List<(WeakReference<SushiCounter.Engine.Texture> Owner, Texture2D Gpu)> made = new();
     private readonly Dictionary<float, List<System.Numerics.Vector2>> outlineOffsets = new();
     private float[] lineWidths = new float[8];
@@ -40,6 +45,7 @@ public sealed class DrawListRenderer : IDisposable
         this.assets = assets;
         opaque = new OpaqueSprites(assets);
         plan = new CoverPlan(opaque);
+        loader = new AtlasLoader(device, Loaded);
         // Its place in the content's list, for an observer to name it by.
         for (int i = 0; i < assets.Textures.Count; i++) atlasIndex[assets.Textures[i]] = i;
 
@@ -77,51 +83,75 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Loads the atlases in <paramref name="needed"/> that are not on the GPU yet and frees those that are and are not
-    /// needed. The picture decoded on the way is let go at once, so no CPU copy outlives its upload.
+    /// Frees the atlases on the GPU that are not in <paramref name="needed"/> or are from the other set, and starts
+    /// loading those in it that are not there yet, from the half set when <paramref name="half"/> (an atlas without a
+    /// half copy comes whole). Unless <see cref="Streaming"/>, they are all on the GPU when this returns.
     /// </summary>
-    public void Keep(IReadOnlySet<SushiCounter.Engine.Texture> needed)
+    public void Keep(IReadOnlySet<SushiCounter.Engine.Texture> needed, bool half)
     {
+        this.half = half;
         foreach (SushiCounter.Engine.Texture t in assets.Textures)
         {
-            if (t.Handle is Texture2D gpu && !needed.Contains(t))
+            bool want = needed.Contains(t);
+            bool wantHalf = want && half && HalfOf(t) != null;
+            if (t.Handle is Texture2D gpu && (!want || drawnHalf.ContainsKey(t) != wantHalf))
             {
                 opaque.Forget(t);
                 gpu.Dispose();
                 t.Handle = null;
+                drawnHalf.Remove(t);
             }
-            else if (t.Handle == null && needed.Contains(t)) LoadAtlas(t);
+            if (!want) loader.Cancel(t);
+            else if (t.Handle == null && (!loader.IsLoading(t, out bool comingHalf) || comingHalf != wantHalf)) StartLoad(t, wantHalf);
         }
+        if (!Streaming) loader.Finish();
     }
+
+    /// <summary>
+    /// Whether <see cref="Keep"/> leaves the atlases to come over the next frames (<see cref="PumpLoads"/>) instead
+    /// of waiting for them: a player's run. A screenshot or scripted run waits, so frame N always shows the same.
+    /// </summary>
+    public bool Streaming { get; set; }
+
+    /// <summary>Atlases asked for and not yet wholly on the GPU.</summary>
+    public int AtlasesPending => loader.Pending;
+
+    /// <summary>Uploads what has been decoded for up to <paramref name="budget"/>; true when every atlas asked for is on the GPU.</summary>
+    public bool PumpLoads(TimeSpan budget) => loader.Pump(budget);
 
     /// <summary>How many atlases are on the GPU now.</summary>
     public int AtlasesLoaded => assets.Textures.Count(t => t.Handle != null);
 
-    private void LoadAtlas(SushiCounter.Engine.Texture texture)
+    /// <summary>How many of them are from the half set.</summary>
+    public int HalfAtlasesLoaded => drawnHalf.Count;
+
+    private void StartLoad(SushiCounter.Engine.Texture texture, bool fromHalf)
     {
-        Texture2D t = LoadTexture(texture);
-        t.Tag = atlasIndex[texture];
-        texture.Handle = t;
-        // The decoded picture is a large array of its own: collected now, it does not add to the next one's.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        if (fromHalf && HalfOf(texture) is { } h) loader.Start(texture, h.ImagePath, true, h.Width, h.Height);
+        else loader.Start(texture, assets.PathOf(texture), false, texture.Width, texture.Height);
     }
 
-    private Texture2D LoadTexture(SushiCounter.Engine.Texture texture)
+    private void Loaded(SushiCounter.Engine.Texture texture, Texture2D gpu, bool fromHalf, byte[] rgba)
     {
-        string path = assets.PathOf(texture);
-        try
-        {
-            // The decoded pixels pass by once on their way to the GPU: the moment to see which large sprites are opaque.
-            return Texture2D.FromFile(device, path, rgba =>
-            {
-                DefaultColorProcessors.PremultiplyAlpha(rgba);
-                opaque.Measure(texture, rgba);
-            });
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new AssetException($"{path}: cannot load atlas image ({e.Message})", e);
-        }
+        gpu.Tag = atlasIndex[texture];
+        texture.Handle = gpu;
+        // The decoded pixels pass by once on their way to the GPU: the moment to see which large sprites are opaque.
+        if (fromHalf) opaque.MeasureHalf(texture, rgba, drawnHalf[texture] = HalfOf(texture)!);
+        else opaque.Measure(texture, rgba);
+    }
+
+    private HalfAtlas? HalfOf(SushiCounter.Engine.Texture texture)
+    {
+        if (!halves.TryGetValue(texture, out HalfAtlas? found))
+            halves[texture] = found = HalfAtlas.Find(assets.PathOf(texture), assets.RectanglesOf(texture));
+        return found;
+    }
+
+    /// <summary>A sprite asked for outside any scene's building: its atlas comes now, from the set in use.</summary>
+    private void LoadAtlasNow(SushiCounter.Engine.Texture texture)
+    {
+        if (!loader.IsLoading(texture, out _)) StartLoad(texture, half && HalfOf(texture) != null);
+        loader.FinishOne(texture);
     }
 
     /// <summary>
@@ -210,7 +240,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (c.Texture is { Handle: null, Pixels: not null } fresh) Upload(fresh);
         // A sprite asked for outside any scene's building: its atlas comes now.
-        else if (c.Texture is { Handle: null } atlas && atlasIndex.ContainsKey(atlas)) LoadAtlas(atlas);
+        else if (c.Texture is { Handle: null } atlas && atlasIndex.ContainsKey(atlas)) LoadAtlasNow(atlas);
         SpriteEffects effects = (c.FlipX ? SpriteEffects.FlipHorizontally : 0) | (c.FlipY ? SpriteEffects.FlipVertically : 0);
         XnaColor color = Premultiply(c.Color);
         Texture2D texture = Resolve(in c, out Rectangle source, out XnaVector2 scale);
@@ -228,7 +258,14 @@ public sealed class DrawListRenderer : IDisposable
         scale = new XnaVector2(c.Scale.X, c.Scale.Y);
         if (c.Texture?.Handle is Texture2D t)
         {
-            source = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+            PixelRect cut = c.Source;
+            // Drawn from the half-size picture: its own rectangle, the quad enlarged to cover the same pixels.
+            if (t.Width != c.Texture.Width && drawnHalf.TryGetValue(c.Texture, out HalfAtlas? halfAtlas))
+            {
+                cut = halfAtlas.Map(c.Source, out float growX, out float growY);
+                scale *= new XnaVector2(growX, growY);
+            }
+            source = new Rectangle(cut.X, cut.Y, cut.Width, cut.Height);
             return t;
         }
         source = WhitePixel;
@@ -372,7 +409,9 @@ public sealed class DrawListRenderer : IDisposable
         {
             (t.Handle as Texture2D)?.Dispose();
             t.Handle = null;
+            loader.Cancel(t);
         }
+        drawnHalf.Clear();
         foreach ((_, Texture2D gpu) in made) gpu.Dispose();
         made.Clear();
     }

@@ -35,6 +35,28 @@ internal sealed class OpaqueSprites(Assets assets)
         }
     }
 
+    /// <summary>
+    /// Notes what <paramref name="texture"/>'s large sprites hide when it is drawn from its half-size picture
+    /// (<paramref name="rgba"/>, <paramref name="half"/>'s pixels): each sprite is measured where it lies in the half
+    /// picture, and its band given back in the full atlas's rows, rounded inwards, as the draw list names them.
+    /// </summary>
+    public void MeasureHalf(Texture texture, byte[] rgba, HalfAtlas half)
+    {
+        if (!known.TryGetValue(texture, out List<Entry>? found)) known[texture] = found = new List<Entry>();
+        found.Clear();
+        foreach (Sprite s in assets.Sprites)
+        {
+            PixelRect r = s.Source;
+            if (!ReferenceEquals(s.Texture, texture) || r.Width * r.Height < MinTexels) continue;
+            PixelRect h = half.Map(r, out _, out _);
+            if (Rows(rgba, half.Width, half.Height, h) is not { } e) continue;
+            double k = r.Height / (double)h.Height;
+            int top = r.Y + (int)Math.Ceiling((e.BandTop - h.Y) * k), bottom = r.Y + (int)Math.Floor((e.BandBottom - h.Y) * k);
+            if (e.Whole) found.Add(new Entry(r, true, r.Y, r.Y + r.Height));
+            else if (bottom - top >= MinBandRows) found.Add(new Entry(r, false, top, bottom));
+        }
+    }
+
     /// <summary>The texture was let go: nothing is known of its sprites any more.</summary>
     public void Forget(Texture texture) => known.Remove(texture);
 

@@ -18,6 +18,14 @@ public static class Atlases
 
     public static List<AtlasIndex> All => _all.Value;
 
+    /// <summary>The half-resolution set under content/atlas/half.</summary>
+    public static readonly string HalfDir = Path.Combine(AtlasDir, "half");
+
+    private static readonly Lazy<List<AtlasIndex>> _half = new(() =>
+        Directory.GetFiles(HalfDir, "*.json").OrderBy(f => f, StringComparer.Ordinal).Select(Read).ToList());
+
+    public static List<AtlasIndex> Half => _half.Value;
+
     public static IEnumerable<object[]> Names() => All.Select(a => new object[] { a.Name });
 
     public static AtlasIndex Get(string name) => All.Single(a => a.Name == name);

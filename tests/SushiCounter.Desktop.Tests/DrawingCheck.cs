@@ -14,6 +14,7 @@ public static class DrawingCheck
 {
     public const string QuadsAndLabels = "quads-and-labels";
     public const string Bars = "bars";
+    public const string AtlasUpload = "atlas-upload";
 
     public static readonly EngineColor Background = EngineColor.FromHex("#204080");
     private const float TextSize = 80f; // canvas units; 40 px on a 540 px wide viewport
@@ -22,8 +23,14 @@ public static class DrawingCheck
     {
         if (args.Length != 2)
         {
-            Console.Error.WriteLine($"usage: {QuadsAndLabels}|{Bars} OUTPUT.png");
+            Console.Error.WriteLine($"usage: {QuadsAndLabels}|{Bars} OUTPUT.png, or {AtlasUpload} OUTPUT.txt");
             return 2;
+        }
+        if (args[0] == AtlasUpload)
+        {
+            using var check = new AtlasUploadCheck(Path.Combine(GameProcess.OutputFolder, "content", "atlas", "ui_0.png"), args[1]);
+            check.Run();
+            return 0;
         }
         (int width, int height, Action<Scene> build) = args[0] switch
         {

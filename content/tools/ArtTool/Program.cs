@@ -54,25 +54,19 @@ internal static class ArtBuild
                 sprites.Add(SpriteSource.Load(full, name, Rel(root, full)));
             }
 
-            var atlases = BuildAtlases(sprites);
-            Directory.CreateDirectory(atlasDir);
-            var written = new HashSet<string>(StringComparer.Ordinal);
-            int changed = 0;
-            foreach (var atlas in atlases)
-            {
-                changed += WriteIfChanged(Path.Combine(atlasDir, atlas.Name + ".png"), atlas.Png) ? 1 : 0;
-                changed += WriteIfChanged(Path.Combine(atlasDir, atlas.Name + ".json"), atlas.Json) ? 1 : 0;
-                written.Add(atlas.Name + ".png");
-                written.Add(atlas.Name + ".json");
-            }
-            // Atlases of groups that shrank or went away would otherwise linger with stale names.
-            int removed = 0;
-            foreach (var old in Directory.GetFiles(atlasDir).Where(f => f.EndsWith(".png") || f.EndsWith(".json")))
-                if (!written.Contains(Path.GetFileName(old)))
-                {
-                    File.Delete(old);
-                    removed++;
-                }
+            var pages = Paginate(sprites);
+            var atlases = pages.Select(p => Compose(p.Name, p.Width, p.Height, p.Items, PixelsPerUnit)).ToList();
+            var (changed, removed) = WriteSet(atlasDir, atlases);
+
+            // The half set: every page again with its sprites rendered from the SVGs at half size, packed anew, so
+            // a window up to about 1080 px tall loads a quarter of the pixels. Pages keep their names and sprites.
+            var fullPaths = files.ToDictionary(f => f.Name, f => f.Full, StringComparer.Ordinal);
+            var half = new List<Atlas>();
+            foreach (var page in pages)
+                half.Add(ComposeHalf(page, fullPaths, root));
+            var (halfChanged, halfRemoved) = WriteSet(Path.Combine(atlasDir, HalfFolder), half);
+            changed += halfChanged;
+            removed += halfRemoved;
 
             var sheet = ContactSheet.Render(sprites, FindFont(root));
             changed += WriteIfChanged(Path.Combine(artDir, "contact-sheet.png"), sheet) ? 1 : 0;
@@ -85,7 +79,7 @@ internal static class ArtBuild
             Console.WriteLine(
                 $"ArtTool: {sprites.Count} sprites -> {atlases.Count} atlases ("
                 + string.Join(", ", atlases.Select(a => $"{a.Name} {a.Width}x{a.Height}"))
-                + $"), {changed} files changed, {removed} removed, contact sheet content/art/contact-sheet.png, icon content/icon/sushi-counter.png");
+                + $") and their half set in content/atlas/{HalfFolder}, {changed} files changed, {removed} removed, contact sheet content/art/contact-sheet.png, icon content/icon/sushi-counter.png");
             return 0;
         }
         finally
@@ -117,11 +111,62 @@ internal static class ArtBuild
         return parts[0] == "bg" ? "bg_" + string.Join("_", parts.Skip(1)) : parts[0];
     }
 
+    /// <summary>The folder under content/atlas that holds the half-resolution set.</summary>
+    public const string HalfFolder = "half";
+
     private sealed record Atlas(string Name, int Width, int Height, byte[] Png, byte[] Json);
 
-    private static List<Atlas> BuildAtlases(List<SpriteSource> sprites)
+    private sealed record Page(string Name, int Width, int Height, List<(SpriteSource Sprite, int X, int Y)> Items);
+
+    /// <summary>Writes a set of atlases into a folder and deletes the atlases of groups that shrank or went away.</summary>
+    private static (int Changed, int Removed) WriteSet(string folder, List<Atlas> atlases)
     {
-        var result = new List<Atlas>();
+        Directory.CreateDirectory(folder);
+        var written = new HashSet<string>(StringComparer.Ordinal);
+        int changed = 0;
+        foreach (var atlas in atlases)
+        {
+            changed += WriteIfChanged(Path.Combine(folder, atlas.Name + ".png"), atlas.Png) ? 1 : 0;
+            changed += WriteIfChanged(Path.Combine(folder, atlas.Name + ".json"), atlas.Json) ? 1 : 0;
+            written.Add(atlas.Name + ".png");
+            written.Add(atlas.Name + ".json");
+        }
+        int removed = 0;
+        foreach (var old in Directory.GetFiles(folder).Where(f => f.EndsWith(".png") || f.EndsWith(".json")))
+            if (!written.Contains(Path.GetFileName(old)))
+            {
+                File.Delete(old);
+                removed++;
+            }
+        return (changed, removed);
+    }
+
+    private static Atlas ComposeHalf(Page page, Dictionary<string, string> fullPaths, string root)
+    {
+        var halves = new List<SpriteSource>();
+        try
+        {
+            foreach (var (s, _, _) in page.Items)
+                halves.Add(SpriteSource.Load(fullPaths[s.Name], s.Name, s.RelativePath, 0.5));
+            var sizes = halves.Select(s => (s.Width, s.Height)).ToList();
+            var (placed, w, h) = Packer.PackOne(sizes, Enumerable.Range(0, halves.Count).ToList());
+            // Half of a page that fits fits too; a page split differently would break the one-to-one mapping.
+            if (placed.Count != halves.Count)
+                throw new ArtException($"content/atlas/{HalfFolder}/{page.Name}.png", "the half-size sprites of the page do not fit one atlas");
+            var items = placed.OrderBy(q => halves[q.Index].Name, StringComparer.Ordinal)
+                .Select(q => (halves[q.Index], q.X, q.Y)).ToList();
+            return Compose(page.Name, w, h, items, PixelsPerUnit / 2);
+        }
+        finally
+        {
+            foreach (var s in halves)
+                s.Dispose();
+        }
+    }
+
+    private static List<Page> Paginate(List<SpriteSource> sprites)
+    {
+        var result = new List<Page>();
         foreach (var group in sprites.GroupBy(s => GroupOf(s.Name)).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var members = group.OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
@@ -143,14 +188,14 @@ internal static class ArtBuild
             {
                 var name = pages.Count == 1 ? group.Key : $"{group.Key}_{p}";
                 var (placed, w, h) = pages[p];
-                result.Add(Compose(name, w, h, placed.OrderBy(q => members[q.Index].Name, StringComparer.Ordinal)
+                result.Add(new Page(name, w, h, placed.OrderBy(q => members[q.Index].Name, StringComparer.Ordinal)
                     .Select(q => (members[q.Index], q.X, q.Y)).ToList()));
             }
         }
         return result;
     }
 
-    private static Atlas Compose(string name, int width, int height, List<(SpriteSource Sprite, int X, int Y)> items)
+    private static Atlas Compose(string name, int width, int height, List<(SpriteSource Sprite, int X, int Y)> items, double pixelsPerUnit)
     {
         using var image = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         image.Erase(SKColors.Transparent);
@@ -167,7 +212,7 @@ internal static class ArtBuild
             json.WriteString("image", name + ".png");
             json.WriteNumber("width", width);
             json.WriteNumber("height", height);
-            json.WriteNumber("pixelsPerUnit", PixelsPerUnit);
+            json.WriteNumber("pixelsPerUnit", pixelsPerUnit);
             json.WriteStartArray("sprites");
             foreach (var (s, x, y) in items)
             {

@@ -6,7 +6,7 @@ using Svg.Skia;
 
 namespace SushiCounter.ArtTool;
 
-/// <summary>One SVG under content/art, rendered at its own width and height.</summary>
+/// <summary>One SVG under content/art, rendered at its own width and height (or a fraction of them, for the half set).</summary>
 public sealed class SpriteSource : IDisposable
 {
     public required string Name { get; init; }
@@ -21,7 +21,11 @@ public sealed class SpriteSource : IDisposable
 
     public void Dispose() => Bitmap.Dispose();
 
-    public static SpriteSource Load(string path, string name, string relativePath)
+    /// <summary>
+    /// Renders the SVG at <paramref name="scale"/> times its size, each side rounded up so nothing is cut; the
+    /// nine-slice margins scale with it.
+    /// </summary>
+    public static SpriteSource Load(string path, string name, string relativePath, double scale = 1.0)
     {
         string text;
         XElement root;
@@ -41,6 +45,12 @@ public sealed class SpriteSource : IDisposable
         int height = ReadSize(root, "height", relativePath);
         var (pivotX, pivotY) = ReadPivot(root, relativePath);
         var border = ReadBorder(root, relativePath, width, height);
+        if (scale != 1.0)
+        {
+            width = Scaled(width, scale);
+            height = Scaled(height, scale);
+            border = border.Select(b => (int)Math.Round(b * scale, MidpointRounding.AwayFromZero)).ToArray();
+        }
 
         using var svg = new SKSvg();
         SKPicture? picture;
@@ -77,6 +87,9 @@ public sealed class SpriteSource : IDisposable
             Border = border,
         };
     }
+
+    /// <summary>A side at <paramref name="scale"/>, rounded up: a 5 px sprite is 3 px in the half set.</summary>
+    public static int Scaled(int side, double scale) => Math.Max(1, (int)Math.Ceiling(side * scale - 1e-9));
 
     private static int ReadSize(XElement root, string attribute, string file)
     {

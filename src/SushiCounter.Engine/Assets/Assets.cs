@@ -53,6 +53,15 @@ public sealed class Assets
 
     public bool HasSprite(string name) => sprites.ContainsKey(name);
 
+    /// <summary>The rectangles of the sprites cut from <paramref name="texture"/>, by name; not counted as asked for.</summary>
+    public Dictionary<string, PixelRect> RectanglesOf(Texture texture)
+    {
+        var found = new Dictionary<string, PixelRect>(StringComparer.Ordinal);
+        foreach (Sprite s in sprites.Values)
+            if (ReferenceEquals(s.Texture, texture)) found[s.Name] = s.Source;
+        return found;
+    }
+
     public AudioClip GetClip(string name) =>
         clips.TryGetValue(name, out AudioClip? c) ? c : throw new AssetException($"sound \"{name}\" is not in content/sound (expected {name}.wav)");
 
