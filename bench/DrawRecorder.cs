@@ -29,6 +29,9 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
 
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Whether this recorder writes a trace (the untimed run) rather than only counting.</summary>
+    public bool Writing => file != null;
+
     public void Sprite(int texture, Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale, SpriteEffects effects)
     {
         Tally.Sprite(texture, position, source, color, rotation, scale, effects);

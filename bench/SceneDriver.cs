@@ -15,6 +15,11 @@ namespace SushiCounter.Bench;
 public sealed record SceneRun(double[] AtMs, double[] FrameMs, SceneRun.Change[] Changes)
 {
     public sealed record Change(string From, string To, int Frame);
+
+    /// <summary>The window's own report of each change (<see cref="SceneChangeReport"/>): from the frame that builds the scene to the first that shows it whole.</summary>
+    public sealed record Measured(string Scene, double LongestFrameMs, int Frames, double TotalMs);
+
+    public Measured[] Reports { get; init; } = [];
 }
 
 /// <summary>
@@ -31,6 +36,8 @@ internal sealed class SceneDriver(DesktopGame game, GameRuntime runtime) : Drawa
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<double> at = new(), frameMs = new();
     private readonly List<SceneRun.Change> changes = new();
+    private readonly List<SceneRun.Measured> reports = new();
+    private bool listening;
     private readonly List<Component> found = new();
     private readonly LevelDriver level = new(runtime) { KeepPlaying = false };
     private Scene? shown;
@@ -44,6 +51,11 @@ internal sealed class SceneDriver(DesktopGame game, GameRuntime runtime) : Drawa
 
     public override void Update(GameTime gameTime)
     {
+        if (!listening)
+        {
+            listening = true;
+            game.SceneChangeMeasured += r => reports.Add(new SceneRun.Measured(r.Scene, r.LongestFrameMs, r.Frames, r.TotalMs));
+        }
         if (!ReferenceEquals(runtime.ActiveScene, shown))
         {
             shown = runtime.ActiveScene;
@@ -129,5 +141,5 @@ internal sealed class SceneDriver(DesktopGame game, GameRuntime runtime) : Drawa
         return null;
     }
 
-    public SceneRun Report() => new(at.ToArray(), frameMs.ToArray(), changes.ToArray());
+    public SceneRun Report() => new(at.ToArray(), frameMs.ToArray(), changes.ToArray()) { Reports = reports.ToArray() };
 }

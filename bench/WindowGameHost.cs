@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using SushiCounter.Desktop;
 using SushiCounter.Engine;
 using SushiCounter.Game;
@@ -30,13 +31,15 @@ internal static class WindowGameHost
             ReplayHook hook = ReplayHook.AddTo(runtime);
             hook.Check(rec);
             using var recorder = new DrawRecorder(tracePath);
-            var probe = new ReplayProbe(game, runtime, rec, recorder, tracePath == null ? pairs : 0);
+            var probe = new ReplayProbe(game, runtime, assets, rec, recorder, tracePath == null ? pairs : 0);
             game.Components.Add(probe);
             game.Run();
             (audio.Inner as IDisposable)?.Dispose();
             if (tracePath != null)
             {
-                string[] names = assets.Textures.Select(t => Path.GetFileName(assets.PathOf(t))).ToArray();
+                // Each atlas by the file the window really drew it from (the half set's at a small window), so the bare
+                // window loads the same pictures and the sources in the trace fit them.
+                string[] names = assets.Textures.Select((t, i) => (probe.DrawnHalf[i] ? "half/" : "") + Path.GetFileName(assets.PathOf(t))).ToArray();
                 new FrameTrace.Head(runtime.Screen.Width, runtime.Screen.Height, rec.LastFrame, names, recorder.FirstFrames(names.Length), recorder.Lines.ToArray())
                     .Save(tracePath + ".head");
             }
@@ -97,7 +100,7 @@ internal static class WindowGameHost
     /// Between frames: queues the recorded tap of the next frame and, at the start of each turn, waits for it. After
     /// each drawn frame: stamps its end, checks the draw list against the headless play, and ends the frame's count.
     /// </summary>
-    private sealed class ReplayProbe(DesktopGame game, GameRuntime runtime, LevelRecording rec, DrawRecorder recorder, int pairs) : DrawableGameComponent(game)
+    private sealed class ReplayProbe(DesktopGame game, GameRuntime runtime, Assets assets, LevelRecording rec, DrawRecorder recorder, int pairs) : DrawableGameComponent(game)
     {
         private readonly double[] frameMs = Enumerable.Repeat(double.NaN, rec.LastFrame + 1).ToArray();
         private readonly int[] sprites = new int[rec.LastFrame + 1], glyphs = new int[rec.LastFrame + 1];
@@ -114,6 +117,9 @@ internal static class WindowGameHost
         private double turnStartCpu = double.NaN;
 
         public int Drawn { get; private set; }
+
+        /// <summary>For each atlas, whether a frame drew it from its half-size copy (the GPU picture narrower than the atlas).</summary>
+        public bool[] DrawnHalf { get; } = new bool[assets.Textures.Count];
 
         public override void Update(GameTime gameTime)
         {
@@ -163,6 +169,7 @@ internal static class WindowGameHost
             spritesDrawn[f] = game.Renderer!.SpritesDrawn;
             overdraw[f] = (game.Renderer.SpriteAreaDrawn + recorder.Tally.GlyphArea) / ((double)runtime.Screen.Width * runtime.Screen.Height);
             recorder.EndFrame(f);
+            if (recorder.Writing) NoteHalves();
             if (f == rec.LastFrame)
             {
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -170,6 +177,13 @@ internal static class WindowGameHost
                 if (pairs > 0) Turns.SayDone();
                 game.Exit();
             }
+        }
+
+        private void NoteHalves()
+        {
+            IReadOnlyList<SushiCounter.Engine.Texture> textures = assets.Textures;
+            for (int i = 0; i < textures.Count; i++)
+                if (textures[i].Handle is Texture2D gpu && gpu.Width < textures[i].Width) DrawnHalf[i] = true;
         }
 
         private void EndTurnCpu()
