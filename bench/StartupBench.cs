@@ -171,7 +171,7 @@ internal static class StartupBench
         double? seen = null;
         while (clock.Elapsed < Children.Timeout)
         {
-            if (File.Exists(file))
+            if (WholePng(file))
             {
                 seen = clock.Elapsed.TotalMilliseconds;
                 break;
@@ -184,6 +184,33 @@ internal static class StartupBench
         if (seen == null || p.ExitCode != 0)
             throw new InvalidOperationException($"{info.FileName} drew no first frame (exit {p.ExitCode})\n{output.Result}\n{error.Result}");
         return seen.Value;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="file"/> holds a whole PNG, down to its end chunk. Its mere presence says nothing: the
+    /// game tries the screenshot's path at start (making an empty file and removing it again), and a picture being
+    /// written is there before its last bytes are.
+    /// </summary>
+    public static bool WholePng(string file)
+    {
+        try
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.Length < 12) return false;
+            Span<byte> end = stackalloc byte[12];
+            f.Seek(-12, SeekOrigin.End);
+            f.ReadExactly(end);
+            // The last chunk: a zero length, "IEND", and its checksum.
+            return end[..4].SequenceEqual(stackalloc byte[4]) && end[4..8].SequenceEqual("IEND"u8);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static double PeakResidentMb(ProcessStartInfo info)
