@@ -30,7 +30,7 @@ internal static class AllBenchmarks
                     foreach (string key in new[] { "frame_ratio_vs_bare", "frame_ratio_spread", "window_bytes_per_frame", "start_ratio_vs_bare",
                                  "rss_ratio_vs_bare", "interactive_ms_vs_bare_first_frame", "first_frame_ratio_vs_fair_bare", "interactive_ms_after_loading_animation",
                                  "rss_ratio_vs_fair_bare", "cpu_per_frame_ratio_vs_fair_bare", "cpu_per_frame_spread", "overdraw_screens_per_frame",
-                                 "scene_change_max_frame_ms", "window_extra_allocating_frames" })
+                                 "overdraw_plain_screens_per_frame", "scene_change_max_frame_ms", "scene_fade_max_frame_ms", "window_extra_allocating_frames" })
                         result.Add(key, double.NaN, "no display for a window", "", _ => false);
                 }
                 else
