@@ -10,8 +10,9 @@ namespace SushiCounter.Game.Kitchen;
 /// shown station carries its key on a small keycap. Space taps the hand and Backspace the trash bin. A key is a real
 /// tap at the control's centre, made in the next frame, and only when that tap would reach the control: a page,
 /// popup or overlay over it keeps the key for itself (a result page's buttons lie over the hand, and Space must not
-/// press them), unless it is the tutorial's spotlight, which takes the tap for the control beneath it. A pad plays the same controls by the chords of
-/// <see cref="KitchenPad"/>, and the keycaps show those chords' glyphs while a pad is in use (<see cref="KeyPrompts"/>).
+/// press them), unless it is the tutorial's spotlight, which takes the tap for the control beneath it. A pad plays
+/// the same controls by the chords of <see cref="KitchenPad"/>, and the keycaps show those chords' glyphs while a
+/// pad is in use (<see cref="KeyPrompts"/>).
 /// </summary>
 public sealed class KitchenKeys : Component
 {

@@ -8,9 +8,9 @@ namespace SushiCounter.Game.Kitchen;
 /// The seats on a keyboard: H, J, K and L tap the seats from left to right, each shown on a keycap by its seat. A
 /// key taps what sits on its seat (the customer, or the coins a customer left), at the middle of its tap box, as a
 /// finger would: the customer takes what is held, the coins are collected. Like the station keys, the tap is the
-/// game's own and made in the next frame, and only when no page, popup or overlay would catch it first (the tutorial's
-/// spotlight aside, which takes the tap for what lies beneath it). On a pad
-/// the left trigger held and a thumb's button tap them (<see cref="KitchenPad.Seat"/>).
+/// game's own and made in the next frame, and only when no page, popup or overlay would catch it first (the
+/// tutorial's spotlight aside, which takes the tap for what lies beneath it). On a pad the left trigger held and a
+/// thumb's button tap them (<see cref="KitchenPad.Seat"/>).
 /// </summary>
 public sealed class SeatKeys : Component
 {

@@ -64,7 +64,10 @@ public sealed class ControlsPadColumn : Component
             UIImage glyph = UiFactory.Image(at, "Glyph", null, new Vector2(0.5f), Vector2.Zero, size).GetComponent<UIImage>()!;
             glyph.CatchesTaps = false;
             glyph.PreserveAspect = true;
-            glyphs.Add((glyph, Text(at, "Name", word, 0f, size, style), key));
+            UIText name = Text(at, "Name", word, 0f, size, style);
+            glyphs.Add((glyph, name, key));
+            // Drawn right away as the generic pad's, so the page never shows a frame without its glyphs.
+            Show(glyph, name, key, PadFamily.Generic);
             x += size.X + gap;
         }
     }
@@ -77,13 +80,15 @@ public sealed class ControlsPadColumn : Component
         PadFamily family = Runtime.Platform.PadFamily;
         if (shown == family) return;
         shown = family;
-        foreach ((UIImage glyph, UIText name, Key key) in glyphs)
-        {
-            Sprite? sprite = sprites?.For(key, family);
-            glyph.Sprite = sprite;
-            glyph.GameObject.SetActive(sprite != null);
-            name.GameObject.SetActive(sprite == null);
-        }
+        foreach ((UIImage glyph, UIText name, Key key) in glyphs) Show(glyph, name, key, family);
+    }
+
+    private void Show(UIImage glyph, UIText name, Key key, PadFamily family)
+    {
+        Sprite? sprite = sprites?.For(key, family);
+        glyph.Sprite = sprite;
+        glyph.GameObject.SetActive(sprite != null);
+        name.GameObject.SetActive(sprite == null);
     }
 
     // A glyph's width over its height, from the generic pad's picture (every family's is drawn to the same size).
