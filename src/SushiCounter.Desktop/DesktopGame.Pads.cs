@@ -13,6 +13,9 @@ public sealed partial class DesktopGame
     private VirtualPad? virtualPad;
     private readonly List<Key> scriptPadTaps = new();
     private PadFamily loggedFamily;
+    // The family the script's virtual pad passes for, and the one to plug in next frame (a swap of pads).
+    private PadFamily virtualPadFamily;
+    private PadFamily? plugNext;
 
     /// <summary>The family of the pad that pressed last (generic until one has).</summary>
     public PadFamily PadFamily => pads.LastFamily;
@@ -36,13 +39,34 @@ public sealed partial class DesktopGame
             case InputScript.StepKind.Stick: virtualPad?.SetStick(s.Point.X, s.Point.Y); break;
             case InputScript.StepKind.Unplug: virtualPad?.Unplug(); break;
             case InputScript.StepKind.Plug:
-                if (virtualPad?.Plugged != true) virtualPad = VirtualPad.Plug(runtime.Log, (PadFamily)(int)s.Point.X);
-                break;
+                {
+                    // Plugging a pad of another family while one is in swaps them, as a player changing pads would:
+                    // out now, the other in a frame later, so the pads' reader sees the one go before the other comes.
+                    var family = (PadFamily)(int)s.Point.X;
+                    if (virtualPad?.Plugged == true)
+                    {
+                        if (family != virtualPadFamily)
+                        {
+                            virtualPad.Unplug();
+                            plugNext = family;
+                        }
+                        break;
+                    }
+                    virtualPad = VirtualPad.Plug(runtime.Log, family);
+                    virtualPadFamily = family;
+                    break;
+                }
         }
     }
 
     private void ReleaseScriptPadTaps()
     {
+        if (plugNext is { } swapIn)
+        {
+            plugNext = null;
+            virtualPad = VirtualPad.Plug(runtime.Log, swapIn);
+            virtualPadFamily = swapIn;
+        }
         foreach (Key key in scriptPadTaps) virtualPad?.SetButton(key, false);
         scriptPadTaps.Clear();
     }

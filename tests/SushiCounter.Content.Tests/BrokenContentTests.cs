@@ -139,6 +139,9 @@ public sealed class BrokenContentTests : IDisposable
             "content/data/controls.json: row 2: field \"action\": expected a text that is not empty, got \"  \"" },
         { "controls.json", "rows/0/pad", null,
             "content/data/controls.json: row 0: field \"pad\": missing, expected a text" },
+        { "controls.json", "rows/7/pad", "\"LB + Lft Up\"",
+            "content/data/controls.json: row 7: field \"pad\": expected pad buttons (A B X Y LB RB LT RT Start Back Up Down Left Right Stick) " +
+            "with \"+\" or \"/\" between them, separated by spaces, got \"Lft\" in \"LB + Lft Up\"" },
         { "menu.json", "arrayOfCards/4/dish", "5",
             "content/data/menu.json: card 4: field \"dish\": expected a whole number between 0 and 4, got 5" },
         { "levels.json", "levelButtons/7/unlockButtonAt", "\"9\"",

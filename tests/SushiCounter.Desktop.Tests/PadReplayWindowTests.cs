@@ -81,17 +81,19 @@ public sealed class PadReplayWindowTests : IClassFixture<PadReplayWindowTests.Wi
         Assert.Contains($"differs at frame {pressed + 1}: the board differs", output.ToString());
     }
 
-    // A pad SDL takes for each family's (by its maker's USB numbers) shows that family's glyphs once it is pressed.
+    // A pad SDL takes for each family's (by its maker's USB numbers) shows that family's glyphs once it is pressed;
+    // plugged while the script's first pad is still in, it takes that one's place.
     [SkippableTheory]
-    [InlineData("xbox", "Xbox")]
-    [InlineData("playstation", "PlayStation")]
-    [InlineData("nintendo", "Nintendo")]
-    public void The_prompts_follow_the_family_SDL_gives_the_pad_that_pressed_last(string plugged, string family)
+    [InlineData("xbox", "Xbox", false)]
+    [InlineData("playstation", "PlayStation", false)]
+    [InlineData("nintendo", "Nintendo", false)]
+    [InlineData("xbox", "Xbox", true)]
+    public void The_prompts_follow_the_family_SDL_gives_the_pad_that_pressed_last(string plugged, string family, bool swapped)
     {
         RealWindowTests.RequireDisplay();
         using var home = new TempFolder();
         string script = Path.Combine(home.Path, "family.txt");
-        File.WriteAllText(script, $"200 unplug\n202 plug {plugged}\n260 pad start\n300 pad start\n");
+        File.WriteAllText(script, (swapped ? "" : "200 unplug\n") + $"202 plug {plugged}\n260 pad start\n300 pad start\n");
         GameProcess.Result run = GameProcess.RunLong(TimeSpan.FromMinutes(2), home.Path, ["--script", script, "--level", "2", "--ads", "off", "--verbose"]);
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Contains($"virtual pad plugged in ({family})", run.Output);

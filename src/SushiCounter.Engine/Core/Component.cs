@@ -99,19 +99,22 @@ public abstract class Component
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverrides = new();
 
-    internal bool HasUpdate
+    // Looked up as the component is made (with its scene, or as a template's copy, which copies the field), not when
+    // it is first shown: the first look at a type reflects over it and grows the table, and a type's first showing
+    // can fall in the middle of play.
+    protected Component() => HasUpdate = OverridesUpdate(GetType());
+
+    internal bool HasUpdate { get; }
+
+    private static bool OverridesUpdate(Type t)
     {
-        get
+        if (!UpdateOverrides.TryGetValue(t, out bool has))
         {
-            Type t = GetType();
-            if (!UpdateOverrides.TryGetValue(t, out bool has))
-            {
-                MethodInfo? m = t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-                    Type.EmptyTypes);
-                has = m != null && m.DeclaringType != typeof(Component);
-                UpdateOverrides[t] = has;
-            }
-            return has;
+            MethodInfo? m = t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+                Type.EmptyTypes);
+            has = m != null && m.DeclaringType != typeof(Component);
+            UpdateOverrides[t] = has;
         }
+        return has;
     }
 }

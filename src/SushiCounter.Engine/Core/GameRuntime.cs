@@ -31,6 +31,18 @@ public sealed partial class GameRuntime
         for (int i = 0; i < 8; i++) lists.Push(new List<GameObject>(256));
         return lists;
     }
+    // Snapshots of a button's tap actions (an action may change the list it is in); an action may tap another
+    // button, hence a few.
+    internal readonly Stack<Action[]> ActionSnapshots = NewActionSnapshots();
+    internal const int ActionSnapshotRoom = 16;
+
+    private static Stack<Action[]> NewActionSnapshots()
+    {
+        var snapshots = new Stack<Action[]>(16);
+        for (int i = 0; i < 4; i++) snapshots.Push(new Action[ActionSnapshotRoom]);
+        return snapshots;
+    }
+
     internal readonly ContactState ContactState = new();
     internal readonly PointerState PointerState = new();
 

@@ -5,7 +5,7 @@ namespace SushiCounter.Engine;
 /// which the runtime makes on its first use for each type: a frame that hides the first component of a kind would
 /// allocate for it, in the middle of play.
 /// </summary>
-internal static class SameRemoval
+public static class SameRemoval
 {
     public static bool RemoveSame<T>(this List<T> list, T item) where T : class
     {

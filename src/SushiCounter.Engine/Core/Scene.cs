@@ -68,6 +68,7 @@ public sealed class Scene
     {
         if (!template.RecycleCopies) throw new InvalidOperationException($"\"{template.Name}\" does not recycle its copies");
         while ((template.recycled?.Count ?? 0) < count) TemplateCopier.MakeSpare(template, this);
+        TemplateRecycler.Rehearse(template, this);
     }
 
     internal void GoLive()

@@ -60,6 +60,25 @@ internal static class TemplateRecycler
         return null;
     }
 
+    /// <summary>
+    /// Refills one waiting copy and lets it go again at once, never placed or woken: a template's first refill
+    /// builds its components' copy plans and the field readers the refill reflects through, and made here, while
+    /// the level loads, that first refill does not fall in play.
+    /// </summary>
+    public static void Rehearse(GameObject template, Scene scene)
+    {
+        if (template.recycled is not { Count: > 0 } waiting) return;
+        CopyRecord record = waiting.Pop();
+        if (!StillFits(record))
+        {
+            record.Root.copyRecord = null;
+            return;
+        }
+        Refill(record, scene);
+        foreach ((_, Component copy) in record.Components) copy.RunOnRecycled();
+        scene.Runtime.DestroyNow(record.Root);
+    }
+
     private static bool StillFits(CopyRecord record)
     {
         int objects = 0, components = 0;

@@ -60,7 +60,11 @@ public static class TweenExtensions
 
     /// <summary>Tweens any float (owned by <paramref name="owner"/>, dying with it).</summary>
     public static Tween TweenValue(this GameObject owner, Func<float> get, Action<float> set, float to, float duration) =>
-        Start(owner, Rent<FloatTween>(owner).With(get, set, to), owner, duration);
+        Start(owner, Rent<FloatTween>(owner).With(get, 0f, set, to), owner, duration);
+
+    /// <summary>Tweens any float from a fixed start (owned by <paramref name="owner"/>, dying with it); no getter to make.</summary>
+    public static Tween TweenValue(this GameObject owner, float from, Action<float> set, float to, float duration) =>
+        Start(owner, Rent<FloatTween>(owner).With(null, from, set, to), owner, duration);
 
     /// <summary>Pauses every running tween of this object (moves, jumps, scales, shakes).</summary>
     public static void PauseTweens(this GameObject obj) => RunnerOf(obj).Pause(obj);

@@ -175,17 +175,18 @@ internal sealed class VolumeTween : TweenCore
 
 internal sealed class FloatTween : TweenCore
 {
-    public Func<float> Get = null!;
+    // No getter: the tween starts at Start.
+    public Func<float>? Get;
     public Action<float> Set = null!;
-    public float To;
+    public float Start, To;
     private float from;
 
-    public FloatTween With(Func<float> get, Action<float> set, float to)
+    public FloatTween With(Func<float>? get, float start, Action<float> set, float to)
     {
-        (Get, Set, To) = (get, set, to);
+        (Get, Start, Set, To) = (get, start, set, to);
         return this;
     }
 
-    protected override void Capture() => from = Get();
+    protected override void Capture() => from = Get?.Invoke() ?? Start;
     protected override void Apply(float t) => Set(from + (To - from) * t);
 }

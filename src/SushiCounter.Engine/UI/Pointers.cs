@@ -36,7 +36,7 @@ internal static class Pointers
                     if (target == null || button == null || !button.Interactable || !button.enabledNotified) return;
                     GameObject? over = RaycastUI(runtime, p);
                     if (over != null && (over == target || over.IsDescendantOf(target)))
-                        Run(runtime, button, static b => ((UIButton)b).InvokeClick());
+                        Run(runtime, button, state.Click);
                     return;
                 }
             case PointerEdge.Cancel:
@@ -72,7 +72,7 @@ internal static class Pointers
         var comps = handler.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is IPointerDownHandler && comps[i].enabledNotified)
-                Run(runtime, comps[i], static c => ((IPointerDownHandler)c).OnPointerDown());
+                Run(runtime, comps[i], runtime.PointerState.Down);
     }
 
     private static void TellUp(GameRuntime runtime, GameObject target)
@@ -80,7 +80,7 @@ internal static class Pointers
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is IPointerUpHandler && comps[i].enabledNotified && !comps[i].IsDestroyed)
-                Run(runtime, comps[i], static c => ((IPointerUpHandler)c).OnPointerUp());
+                Run(runtime, comps[i], runtime.PointerState.Up);
     }
 
     /// <summary>The object, from the hit element upwards, that handles presses (a button or a pointer handler).</summary>
@@ -108,7 +108,7 @@ internal static class Pointers
         {
             Canvas c = canvases[i];
             int at = order.Count;
-            while (at > 0 && CanvasHitOrder.Instance.Compare(order[at - 1], c) > 0) at--;
+            while (at > 0 && runtime.PointerState.HitOrder.Compare(order[at - 1], c) > 0) at--;
             order.Insert(at, c);
         }
         Camera? camera = runtime.ActiveScene.MainCamera;
@@ -149,7 +149,7 @@ internal static class Pointers
         var comps = best.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ITapHandler && comps[i].enabledNotified && !comps[i].IsDestroyed)
-                Run(runtime, comps[i], static c => ((ITapHandler)c).OnTap());
+                Run(runtime, comps[i], runtime.PointerState.Tap);
     }
 
     /// <summary>The world shape a tap at the screen point reaches (when no UI element catches it first), or null.</summary>
@@ -185,10 +185,8 @@ internal static class Pointers
 
     private static void Run(GameRuntime runtime, Component c, Action<Component> action) => runtime.Invoke(c, action);
 
-    private sealed class CanvasHitOrder : IComparer<Canvas>
+    internal sealed class CanvasHitOrder : IComparer<Canvas>
     {
-        public static readonly CanvasHitOrder Instance = new();
-
         // Screen canvases lie over the world; within each kind the one drawn last is hit first.
         public int Compare(Canvas? a, Canvas? b)
         {
@@ -206,4 +204,12 @@ internal sealed class PointerState
     public GameObject? PressTarget;
     // Sized for many canvases up front, so the first tap in play does not grow it.
     public readonly List<Canvas> CanvasOrder = new(256);
+    public readonly Pointers.CanvasHitOrder HitOrder = new();
+
+    // The steps a press runs, made with the runtime: a lambda's delegate is made on its first use, which would
+    // otherwise be the level's first tap of each kind.
+    public readonly Action<Component> Click = static b => ((UIButton)b).InvokeClick();
+    public readonly Action<Component> Down = static c => ((IPointerDownHandler)c).OnPointerDown();
+    public readonly Action<Component> Up = static c => ((IPointerUpHandler)c).OnPointerUp();
+    public readonly Action<Component> Tap = static c => ((ITapHandler)c).OnTap();
 }

@@ -29,7 +29,7 @@ public sealed class UIButton : Component
     public void AddListener(Action action) => OnClick.Add(action);
 
     /// <summary>Runs the tap actions as a tap would, whether interactable or not (scripted presses).</summary>
-    public void InvokeClick() => ActionList.InvokeAll(OnClick);
+    public void InvokeClick() => ActionList.InvokeAll(this, OnClick);
 
     /// <summary>The tint of the target picture now, colour multiplier applied.</summary>
     public Color CurrentTint => new(tint.R * Colors.ColorMultiplier, tint.G * Colors.ColorMultiplier,
@@ -88,19 +88,24 @@ public sealed class UIPointerEvents : Component, IPointerDownHandler, IPointerUp
     public List<Action> Down = new();
     public List<Action> Up = new();
 
-    public void OnPointerDown() => ActionList.InvokeAll(Down);
+    public void OnPointerDown() => ActionList.InvokeAll(this, Down);
 
-    public void OnPointerUp() => ActionList.InvokeAll(Up);
+    public void OnPointerUp() => ActionList.InvokeAll(this, Up);
 }
 
 /// <summary>Runs a list of actions over a snapshot (an action may change the list) without allocating.</summary>
 internal static class ActionList
 {
-    public static void InvokeAll(List<Action> actions)
+    public static void InvokeAll(Component owner, List<Action> actions)
     {
         int n = actions.Count;
         if (n == 0) return;
-        Action[] snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        // The runtime's snapshots, not the shared array pool: the pool makes its per-type store on its first rent,
+        // which would be the level's first tap.
+        Stack<Action[]>? pool = owner.gameObjectRef?.Scene.Runtime.ActionSnapshots;
+        Action[]? snapshot = pool is { Count: > 0 } ? pool.Pop() : null;
+        // A short one is let go for the longer one made here, so the runtime keeps as many as before.
+        if (snapshot == null || snapshot.Length < n) snapshot = new Action[Math.Max(n, GameRuntime.ActionSnapshotRoom)];
         actions.CopyTo(snapshot);
         try
         {
@@ -109,7 +114,7 @@ internal static class ActionList
         finally
         {
             Array.Clear(snapshot, 0, n);
-            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
+            pool?.Push(snapshot);
         }
     }
 }

@@ -28,6 +28,9 @@ public static class UIHitTest
         return hit != null && Pointers.FindHandler(hit) == element;
     }
 
+    /// <summary>True when no UI element catches a tap at the screen point, so the tap goes on to the world beneath.</summary>
+    public static bool ReachesWorld(GameRuntime runtime, Vector2 screen) => Pointers.RaycastUI(runtime, screen) == null;
+
     /// <summary>The middle of a shape's tap box on screen: where a finger taps it.</summary>
     public static Vector2? ScreenCenter(Shape2D shape)
     {

@@ -41,6 +41,20 @@ internal static class ContentValidator
                 achievements.achievements.Select(a => a.achievementNumber), "achievementNumber", report);
         if (files.Get<CustomerContent>() is { } customers)
             CheckCustomers(customers, report);
+        if (files.Get<ControlsFile>() is { } controls)
+            CheckControls(controls, report);
+    }
+
+    // ---- the Controls page ----
+
+    private static void CheckControls(ControlsFile file, Report report)
+    {
+        var where = File("controls.json");
+        for (var i = 0; i < file.rows.Count; i++)
+            if (Settings.ControlsPadColumn.UnknownWord(file.rows[i].pad) is { } word)
+                report.Add(where.Entry($"row {i}").At("pad"),
+                    $"expected pad buttons ({string.Join(" ", Settings.ControlsPadColumn.Buttons.Keys)}) with \"+\" or \"/\" between them, " +
+                    $"separated by spaces, got \"{word}\" in \"{file.rows[i].pad}\"");
     }
 
     private static Where File(string name) => Where.InFile(GameContent.DisplayFolder + name);

@@ -64,7 +64,7 @@ public sealed partial class CustomerController
         Vector3 p = GameObject.Position;
         ItemFlight flight = FreeFlight();
         flight.Begin(item, new Vector3(p.X, p.Y + 0.5f, 0));
-        flight.DrivenBy(GameObject.TweenValue(static () => 0f, flight.Move, 1f, 1f).SetEase(Ease.Linear).OnComplete(flight.Land));
+        flight.DrivenBy(GameObject.TweenValue(0f, flight.Move, 1f, 1f).SetEase(Ease.Linear).OnComplete(flight.Land));
     }
 
     private ItemFlight FreeFlight()

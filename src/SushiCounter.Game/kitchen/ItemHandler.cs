@@ -103,7 +103,7 @@ public sealed class ItemHandler : Component
         List<GameObject> held = MainController.arrayOfHoldingItems;
         if (itemHolding != null && held.Contains(itemHolding))
         {
-            held.Remove(itemHolding);
+            held.RemoveSame(itemHolding);
             itemHolding.Destroy();
             return;
         }

@@ -13,6 +13,8 @@ namespace SushiCounter.Game.Kitchen;
 /// <param name="Stations">The stations, by index.</param>
 /// <param name="Hand">The chef's hand.</param>
 /// <param name="CoinBundleTemplate">The hidden coin bundle a paying customer copies onto its seat.</param>
+/// <param name="Keys">The stations', hand's and bin's keys and chords.</param>
+/// <param name="SeatKeys">The seats' keys and chords.</param>
 public sealed record KitchenParts(
     GameObject Counter,
     GameObject Seats,
@@ -21,7 +23,9 @@ public sealed record KitchenParts(
     ItemHandler[] Stations,
     HandController Hand,
     TrashBinController TrashBin,
-    GameObject CoinBundleTemplate);
+    GameObject CoinBundleTemplate,
+    KitchenKeys Keys,
+    SeatKeys SeatKeys);
 
 /// <summary>
 /// Builds the counter with everything on it, from the station data and the kitchen's layout file: the seats
@@ -68,7 +72,7 @@ public static class KitchenBuilder
 
         GameObject coinBundle = CoinBundleBuilder.Build(kit, scene, content);
         HandBuilder.DishTemplate(kit, hand);
-        return new KitchenParts(counter, seats, belt, board, stations, hand, trashBin, coinBundle);
+        return new KitchenParts(counter, seats, belt, board, stations, hand, trashBin, coinBundle, keys, seatKeys);
     }
 
     private static readonly Vector2 Center = new(0.5f);

@@ -8,9 +8,11 @@ namespace SushiCounter.Game.Kitchen;
 /// The kitchen on a keyboard. The keys follow the counter's rows of stations: the number keys 1 to 9, then 0, tap
 /// the shown stations of the upper row from left to right, and the letter row Q to P those of the lower row; each
 /// shown station carries its key on a small keycap. Space taps the hand and Backspace the trash bin. A key is a real
-/// tap at the control's centre, made in the next frame, so whatever would stop a finger (a page or the dimming
-/// overlay on top, a control switched off) stops the key too. A pad plays the same controls by the chords of
-/// <see cref="KitchenPad"/>, and the keycaps show those chords' glyphs while a pad is in use (<see cref="KeyPrompts"/>).
+/// tap at the control's centre, made in the next frame, and only when that tap would reach the control: a page,
+/// popup or overlay over it keeps the key for itself (a result page's buttons lie over the hand, and Space must not
+/// press them), unless it is the tutorial's spotlight, which takes the tap for the control beneath it. A pad plays
+/// the same controls by the chords of <see cref="KitchenPad"/>, and the keycaps show those chords' glyphs while a
+/// pad is in use (<see cref="KeyPrompts"/>).
 /// </summary>
 public sealed class KitchenKeys : Component
 {
@@ -46,6 +48,7 @@ public sealed class KitchenKeys : Component
     private GameObject? hand;
     private GameObject? trashBin;
     private KeyPrompts prompts = new(null);
+    private Func<GameObject, bool>? spotlit;
 
     /// <summary>Each station's keycap, by station index.</summary>
     public IReadOnlyList<StationKeycap> Keycaps => keycaps;
@@ -65,6 +68,9 @@ public sealed class KitchenKeys : Component
         hand = handButton;
         trashBin = binButton;
     }
+
+    /// <summary>Takes what says whether the tutorial's spotlight takes a tap on a control for it, from the level's builder.</summary>
+    public void TakeSpotlight(Func<GameObject, bool> takenBySpotlight) => spotlit = takenBySpotlight;
 
     // The station each key taps, [row][place]; rebuilt whenever the set of shown stations changes.
     private ItemHandler?[][] byKey = RowKeys.Select(r => new ItemHandler?[r.Length]).ToArray();
@@ -168,6 +174,7 @@ public sealed class KitchenKeys : Component
     private void Tap(GameObject? control)
     {
         if (control == null || !control.ActiveInHierarchy) return;
+        if (!UIHitTest.TapReaches(control) && spotlit?.Invoke(control) != true) return;
         if (UILayout.ScreenCenter(control) is not { } centre) return;
         // The game's own tap: a replay presses the key again and gets it again, so it is not recorded as input.
         Input.QueueGameTap(centre);

@@ -8,8 +8,9 @@ namespace SushiCounter.Game.Kitchen;
 /// The seats on a keyboard: H, J, K and L tap the seats from left to right, each shown on a keycap by its seat. A
 /// key taps what sits on its seat (the customer, or the coins a customer left), at the middle of its tap box, as a
 /// finger would: the customer takes what is held, the coins are collected. Like the station keys, the tap is the
-/// game's own and made in the next frame, so a page or overlay that would stop a finger stops the key too. On a pad
-/// the left trigger held and a thumb's button tap them (<see cref="KitchenPad.Seat"/>).
+/// game's own and made in the next frame, and only when no page, popup or overlay would catch it first (the
+/// tutorial's spotlight aside, which takes the tap for what lies beneath it). On a pad the left trigger held and a
+/// thumb's button tap them (<see cref="KitchenPad.Seat"/>).
 /// </summary>
 public sealed class SeatKeys : Component
 {
@@ -22,6 +23,7 @@ public sealed class SeatKeys : Component
     private GameObject[] seats = Array.Empty<GameObject>();
     private StationKeycap[] keycaps = Array.Empty<StationKeycap>();
     private KeyPrompts prompts = new(null);
+    private Func<Vector2, bool>? spotlit;
 
     /// <summary>Each seat's keycap, left to right.</summary>
     public IReadOnlyList<StationKeycap> Keycaps => keycaps;
@@ -36,6 +38,9 @@ public sealed class SeatKeys : Component
             if (i < seats.Length && i < Keys.Length) keycaps[i].Label.Text = KeyNames[i];
         ShowPrompts();
     }
+
+    /// <summary>Takes what says whether the tutorial's spotlight takes a tap at a screen point, from the level's builder.</summary>
+    public void TakeSpotlight(Func<Vector2, bool> takesTapAt) => spotlit = takesTapAt;
 
     private void ShowPrompts()
     {
@@ -58,8 +63,10 @@ public sealed class SeatKeys : Component
     {
         if (!seat.IsAlive() || TapBoxOnSeat(seat) is not { } box || GameObject.Scene.MainCamera is not { } camera) return;
         (Vector2 min, Vector2 max) = box.Bounds;
+        Vector2 centre = camera.WorldToScreenPoint((min + max) * 0.5f);
+        if (!UIHitTest.ReachesWorld(Runtime, centre) && spotlit?.Invoke(centre) != true) return;
         // The game's own tap: a replay presses the key again and gets it again, so it is not recorded as input.
-        Input.QueueGameTap(camera.WorldToScreenPoint((min + max) * 0.5f));
+        Input.QueueGameTap(centre);
     }
 
     /// <summary>The tap box of what sits on the seat (a seat holds one customer or one coin bundle), if any shows.</summary>

@@ -42,7 +42,6 @@ public sealed class StationRefusal : Component
         sound = knock;
     }
 
-    [NotCopied] private Func<float>? fromZero;
     [NotCopied] private Action<float>? wiggle;
     private Tween tilt, grey;
     private Color restColour = Color.White;
@@ -67,9 +66,8 @@ public sealed class StationRefusal : Component
             picture.Color = restColour;
             grey = picture.TweenColor(tint, seconds / 2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
         }
-        fromZero ??= static () => 0f;
         wiggle ??= Wiggle;
-        tilt = GameObject.TweenValue(fromZero, wiggle, 1f, seconds).SetEase(Ease.Linear);
+        tilt = GameObject.TweenValue(0f, wiggle, 1f, seconds).SetEase(Ease.Linear);
         SoundManager.instance?.PlayEffect(sound);
     }
 

@@ -21,7 +21,7 @@ public sealed class TrashBinController : Component
     public void DestoryAllItemsOnWoodenSpot()
     {
         GameObject? dish = MainController.mainProduct;
-        if (dish != null) MainController.arrayOfHoldingItems.Remove(dish);
+        if (dish != null) MainController.arrayOfHoldingItems.RemoveSame(dish);
         if (dish.IsAlive())
         {
             dish!.Destroy();

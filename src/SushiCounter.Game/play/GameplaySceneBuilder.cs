@@ -116,6 +116,8 @@ public static class GameplaySceneBuilder
         TutorialScript tutorial = TutorialBuilder.Build(scene, kit, content, new TutorialControls(pages.Starting.StartButton.GetComponent<UIButton>()!,
             bar.PauseButton.GetComponent<UIButton>()!, bar.LevelsButton.GetComponent<UIButton>()!, refill.OpenButton, kitchen)).Script;
         startKey.Take(pages.Starting.StartButton, tutorial.TakesTapOn);
+        kitchen.Keys.TakeSpotlight(tutorial.TakesTapOn);
+        kitchen.SeatKeys.TakeSpotlight(tutorial.TakesTapAt);
 
         // Handed over last, as the tutorial built over everything is one of its parts; nothing before reads them.
         mc.Take(new LevelControllerParts(kitchen, bar, pages, background, room, coinsDestination,

@@ -14,10 +14,19 @@ public sealed partial class MainController
     /// </summary>
     public int DishIndexOf(ProductData dish)
     {
-        int i = Array.IndexOf(arrayOfTotalProducts, dish);
+        int i = IndexOfSame(arrayOfTotalProducts, dish);
         if (i >= 0) return i;
-        int s = Array.IndexOf(arrayOfSideProducts, dish);
+        int s = IndexOfSame(arrayOfSideProducts, dish);
         return s >= 0 ? arrayOfTotalProducts.Length + s : LevelBreakdown.NoDish;
+    }
+
+    // By identity: Array.IndexOf asks the type's default equality comparer, made on its first use, which would be
+    // the level's first served dish.
+    private static int IndexOfSame(ProductData[] dishes, ProductData dish)
+    {
+        for (int i = 0; i < dishes.Length; i++)
+            if (ReferenceEquals(dishes[i], dish)) return i;
+        return -1;
     }
 
     /// <summary>How much of the level's time has passed, from 0 to 1.</summary>

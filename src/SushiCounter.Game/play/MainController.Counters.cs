@@ -78,7 +78,7 @@ public sealed partial class MainController
     {
         if (countUp.Banked) return;
         countUp.Banked = true;
-        pendingCoins.Remove(countUp);
+        pendingCoins.RemoveSame(countUp);
         if (isTutorialOn)
         {
             tutorialCoins += countUp.Amount;

@@ -104,12 +104,17 @@ public static class SettingsBuilder
         Cell(page, "KeysHeading", texts.controlsKeys, layout.ControlsKeys, heading, layout.ControlsHeadingStyle, TextAlign.Left);
         Cell(page, "PadHeading", texts.controlsPad, layout.ControlsPad, heading, layout.ControlsHeadingStyle, TextAlign.Left);
         IReadOnlyList<ControlRow> rows = content.Controls.rows;
+        ControlsPadColumn padColumn = page.AddComponent<ControlsPadColumn>();
+        padColumn.Take(new PadGlyphs(kit));
+        Box pad = layout.ControlsPad;
         for (int i = 0; i < rows.Count; i++)
         {
             float y = layout.ControlsRows[0] + i * layout.ControlsRows[1];
             Cell(page, $"Action{i}", rows[i].action, layout.ControlsAction, y, layout.ControlsStyle, TextAlign.Left);
             Cell(page, $"Keys{i}", rows[i].keys, layout.ControlsKeys, y, layout.ControlsStyle, TextAlign.Left);
-            Cell(page, $"Pad{i}", rows[i].pad, layout.ControlsPad, y, layout.ControlsStyle, TextAlign.Left);
+            GameObject padRow = UiFactory.Element(page, $"Pad{i}", DialogParts.Centre, pad.At + new Vector2(0, y), pad.Size);
+            GameObject fromLeft = UiFactory.Element(padRow, "Buttons", new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+            padColumn.AddRow(fromLeft, rows[i].pad, layout.ControlsGlyph, layout.ControlsStyle);
         }
         GameObject back = WideButton(kit, page, "BackButton", texts.controlsBack, layout.ControlsBack, layout, popup.CloseControls);
         return (page, back);

@@ -34,7 +34,8 @@ namespace SushiCounter.Game.Settings;
 /// <param name="ControlsRows">The Controls page's first row's centre height and the step down to each next row.</param>
 /// <param name="ControlsAction">A row's action, from the row's centre.</param>
 /// <param name="ControlsKeys">A row's keys, from the row's centre.</param>
-/// <param name="ControlsPad">A row's pad buttons, from the row's centre.</param>
+/// <param name="ControlsPad">A row's pad buttons, from the row's centre; they are drawn from its left edge.</param>
+/// <param name="ControlsGlyph">How tall a pad button's glyph is drawn in the pad column.</param>
 /// <param name="ControlsStyle">How the rows are written.</param>
 /// <param name="ControlsHeadingStyle">How the column headings are written.</param>
 /// <param name="ControlsBack">The Controls page's back button.</param>
@@ -78,6 +79,7 @@ public sealed record SettingsLayout(
     Box ControlsAction,
     Box ControlsKeys,
     Box ControlsPad,
+    [Range(8, 200)] float ControlsGlyph,
     TextStyle ControlsStyle,
     TextStyle ControlsHeadingStyle,
     Box ControlsBack,

@@ -201,11 +201,14 @@ public sealed partial class TutorialScript : Component
     /// the shown spotlight. The overlay takes such a tap for the element it lies over, so a key that taps the element
     /// asks this as well as whether the tap reaches it.
     /// </summary>
-    public bool TakesTapOn(GameObject element)
+    public bool TakesTapOn(GameObject element) =>
+        element.ActiveInHierarchy && UILayout.ScreenCenter(element) is { } centre && TakesTapAt(centre);
+
+    /// <summary>Whether a tap at the screen point would move the tutorial on (see <see cref="TakesTapOn"/>).</summary>
+    public bool TakesTapAt(Vector2 screen)
     {
         if (stop || spotlightShape == null || transparentCircle is not { ActiveSelf: true } || myCamera == null || myCamera.IsDestroyed) return false;
-        if (!element.ActiveInHierarchy || UILayout.ScreenCenter(element) is not { } centre) return false;
-        Vector2 at = myCamera.ScreenToWorldPoint(centre);
+        Vector2 at = myCamera.ScreenToWorldPoint(screen);
         (Vector2 min, Vector2 max) = spotlightShape.Bounds;
         return at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y;
     }

@@ -42,6 +42,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_value_tween_from_a_fixed_start_starts_there_even_on_a_tween_that_last_read_a_getter()
+    {
+        var (game, obj) = Game();
+        int reads = 0;
+        float value = 0f;
+        // Finished, this tween goes back to the pool, and the next value tween is likely to be this very one.
+        obj.TweenValue(() => { reads++; return 10f; }, v => value = v, 20f, 0.1f);
+        game.StepSeconds(0.5f);
+        Assert.Equal((1, 20f), (reads, value));
+
+        obj.TweenValue(0.25f, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+        game.StepSeconds(0.5f);
+        Assert.Equal(0.625f, value, 1);
+        game.StepSeconds(0.6f);
+        Assert.Equal((1, 1f), (reads, value));
+    }
+
+    [Fact]
     public void Restart_loops_repeat_from_the_start_and_a_count_of_loops_completes_once()
     {
         var (game, obj) = Game();

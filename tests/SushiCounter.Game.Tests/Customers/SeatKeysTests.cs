@@ -70,4 +70,30 @@ public class SeatKeysTests
             Assert.Equal(i, nearest);
         }
     }
+
+    [Theory]
+    [InlineData(Key.H, null)]
+    [InlineData(Key.PadLeft, Key.PadLeftTrigger)]
+    public void Under_the_pause_page_a_seats_key_taps_nothing_and_the_customer_keeps_waiting(Key key, Key? modifier)
+    {
+        Restaurant r = Open(row: _ => Menu(), seed: 5).Play();
+        CustomerController c = OrderTests.ArriveWanting(r, 0, side: false);
+        r.Held(c.ProductToReceive[0].productName, 8);
+        Controller.PauseButton();
+        r.Game.StepSeconds(0.5f);
+
+        if (modifier != null) r.Game.PressPad(key, modifier);
+        else r.Game.PressKey(key);
+        Input input = r.Game.Runtime.Input;
+        Assert.DoesNotContain(Enumerable.Range(0, input.QueuedCount), i => input.QueuedByGame(i));
+        Controller.ResumeTheScene();
+        r.Game.StepSeconds(0.5f);
+        Assert.Single(c.ProductToReceive);
+
+        // With the page gone the same key serves the customer.
+        if (modifier != null) r.Game.PressPad(key, modifier);
+        else r.Game.PressKey(key);
+        r.Game.Step();
+        Assert.Empty(c.ProductToReceive);
+    }
 }
