@@ -65,38 +65,9 @@ public static class LevelPlay
             taps[long.Parse(f[0], CultureInfo.InvariantCulture)] = new Vector2(float.Parse(f[1], CultureInfo.InvariantCulture), float.Parse(f[2], CultureInfo.InvariantCulture));
         }
         GameHarness harness = NewRun();
-        GameRuntime runtime = harness.Runtime;
-        var renderer = new SceneRenderer();
-        var list = new DrawList();
-        var allocating = new List<string>();
-        int judged = 0;
         Open(harness);
-        runtime.Step(HeadlessGame.FrameSeconds);
-        renderer.Collect(runtime, list);
-        while (runtime.Time.FrameCount < lastFrame)
-        {
-            long frame = runtime.Time.FrameCount + 1;
-            if (taps.TryGetValue(frame, out Vector2 at))
-            {
-                runtime.Input.QueuePress(at);
-                runtime.Input.QueueRelease(at);
-            }
-            GameState before = GamePlay.instance?.GameStates ?? GameState.Start;
-            bool pageBefore = MainController.instance?.winningPage?.ActiveSelf == true;
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            runtime.Step(HeadlessGame.FrameSeconds);
-            renderer.Collect(runtime, list);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            GameState after = GamePlay.instance?.GameStates ?? GameState.Start;
-            bool pageAfter = MainController.instance?.winningPage?.ActiveSelf == true;
-            if ((before != after && after is GameState.End or GameState.Win or GameState.Lose) || pageBefore != pageAfter)
-            {
-                judged++;
-                continue;
-            }
-            if (bytes != 0) allocating.Add($"frame {frame} ({after}): {bytes} bytes");
-        }
-        return new Replayed(GamePlay.instance?.Result ?? -1, judged, allocating);
+        List<string> allocating = FrameAllocations.Replay(harness, taps, lastFrame, out int coins, out int judged);
+        return new Replayed(coins, judged, allocating);
     }
 
     private static GameHarness NewRun()

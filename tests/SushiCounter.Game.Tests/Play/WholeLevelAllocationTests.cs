@@ -79,39 +79,8 @@ public sealed class WholeLevelAllocationTests
     private static List<string> Replay(Dictionary<long, Vector2> taps, long lastFrame, out int coins, out int judged)
     {
         GameHarness harness = NewRun();
-        GameRuntime runtime = harness.Runtime;
-        var renderer = new SceneRenderer();
-        var list = new DrawList();
-        var allocating = new List<string>();
-        judged = 0;
         Open(harness);
-        runtime.Step(HeadlessGame.FrameSeconds);
-        renderer.Collect(runtime, list);
-        while (runtime.Time.FrameCount < lastFrame)
-        {
-            long frame = runtime.Time.FrameCount + 1;
-            if (taps.TryGetValue(frame, out Vector2 at))
-            {
-                runtime.Input.QueuePress(at);
-                runtime.Input.QueueRelease(at);
-            }
-            GameState before = GamePlay.instance?.GameStates ?? GameState.Start;
-            bool pageBefore = MainController.instance?.winningPage?.ActiveSelf == true;
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            runtime.Step(HeadlessGame.FrameSeconds);
-            renderer.Collect(runtime, list);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            GameState after = GamePlay.instance?.GameStates ?? GameState.Start;
-            bool pageAfter = MainController.instance?.winningPage?.ActiveSelf == true;
-            if ((before != after && after is GameState.End or GameState.Win or GameState.Lose) || pageBefore != pageAfter)
-            {
-                judged++;
-                continue;
-            }
-            if (bytes != 0) allocating.Add($"frame {frame} ({after}): {bytes} bytes");
-        }
-        coins = GamePlay.instance?.Result ?? -1;
-        return allocating;
+        return FrameAllocations.Replay(harness, taps, lastFrame, out coins, out judged);
     }
 
     private static string FrameOf(string allocation) => allocation[..allocation.IndexOf(' ', "frame ".Length)];
