@@ -23,6 +23,9 @@ public static class LevelPlay
     /// <summary>What a replay found: the frames that allocated (frame, state, bytes), and the frames left out.</summary>
     public sealed record Replayed(int Coins, int Judged, List<string> Allocating);
 
+    /// <summary>The frame an allocation line names: "frame 61 (Start): 88 bytes" is "frame 61".</summary>
+    public static string FrameOf(string allocation) => allocation[..allocation.IndexOf(' ', "frame ".Length)];
+
     /// <summary>The bot plays the level; every tap's frame and point is noted, as "frame x y" lines.</summary>
     public static List<string> Record(out long lastFrame, out int coins)
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using SushiCounter.Engine;
-using SushiCounter.Game.Save;
 
 namespace SushiCounter.Desktop.Tests;
 
@@ -12,29 +11,12 @@ namespace SushiCounter.Desktop.Tests;
 /// </summary>
 public sealed class KeyboardOnlyWindowTests
 {
-    // The rice station's upgrade, the shop's first row: the level's coins pay for it.
-    private const int Rice = 0;
-
     [SkippableFact]
     public void From_the_title_a_level_is_won_and_an_upgrade_bought_with_keys_alone()
     {
         RealWindowTests.RequireDisplay();
         using var home = new TempFolder();
-        string saves = Path.Combine(home.Path, "saves");
-        Directory.CreateDirectory(saves);
-        string db = Path.Combine(saves, "progress.db");
-        using (SqliteStore save = SqliteStore.Open(db, new MemoryLog()))
-            save.SetInt(ProgressKeys.TutorialDone, 1);
-        string script = Path.Combine(home.Path, "keys.txt");
-        File.WriteAllText(script, Script());
-        // A long run (the level's 90 s of play): generous room for a busy machine.
-        GameProcess.Result run = GameProcess.RunLong(TimeSpan.FromMinutes(10), home.Path,
-            ["--script", script, "--scene", "1.MainScene", "--ads", "off", "--seed", "3", "--data-dir", saves]);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
-
-        using SqliteStore after = SqliteStore.Open(db, new MemoryLog());
-        Assert.True(after.GetInt(ProgressKeys.Level(1)) == 1, "level 1 was not won\n" + run.Output);
-        Assert.True(after.GetInt(ProgressKeys.ItemLevel(Rice)) == 2, $"the rice upgrade was not bought; {after.GetInt(ProgressKeys.Coins)} coins\n" + run.Output);
+        FirstWinAndUpgrade.Play(home, Script());
     }
 
     /// <summary>

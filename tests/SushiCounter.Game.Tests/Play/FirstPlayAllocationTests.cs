@@ -30,13 +30,11 @@ public sealed class FirstPlayAllocationTests
         // What the game makes on first use is made in every fresh process, on the same frame. A frame that allocates
         // in one process only is a race with the runtime's own threads on a busy machine (which of them first runs a
         // type's set-up), not the game's: a frame counts when a second fresh process allocates in it too.
-        var again = new HashSet<string>(RunChild(tapsFile, lastFrame)[2..].Select(FrameOf));
-        string[] both = allocating.Where(a => again.Contains(FrameOf(a))).ToArray();
+        var again = new HashSet<string>(RunChild(tapsFile, lastFrame)[2..].Select(LevelPlay.FrameOf));
+        string[] both = allocating.Where(a => again.Contains(LevelPlay.FrameOf(a))).ToArray();
         Assert.True(both.Length == 0, $"frames that allocated in two fresh processes:\n{string.Join("\n", both)}");
     }
 
-    // "frame 61 (Start): 88 bytes" -> "frame 61"
-    private static string FrameOf(string line) => line[..line.IndexOf(' ', "frame ".Length)];
 
     private static string[] RunChild(string tapsFile, long lastFrame)
     {
